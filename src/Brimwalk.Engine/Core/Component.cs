@@ -1,0 +1,118 @@
+using System.Collections;
+
+namespace Brimwalk.Engine;
+
+/// <summary>
+/// Behaviour attached to a node. The engine calls the lifecycle methods in this order:
+/// Awake when the node first becomes active, OnEnable / OnDisable as it is enabled and disabled,
+/// Start before its first Update, Update and LateUpdate every frame, OnDestroy when destroyed;
+/// and OnApplicationPause, OnApplicationFocus and OnApplicationQuit for the app's notices.
+/// </summary>
+public abstract class Component : EngineObject
+{
+    private bool enabled = true;
+
+    public Node Node { get; internal set; } = null!;
+
+    public string Name => Node.Name;
+
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value)
+            {
+                return;
+            }
+
+            enabled = value;
+            if (Node is not null)
+            {
+                World.Current?.Lifecycle.Refresh(Node, stoppedByDeactivation: false);
+            }
+        }
+    }
+
+    public bool IsActiveAndEnabled => IsRunning;
+
+    internal bool IsAwake { get; set; }
+
+    internal bool IsStarted { get; set; }
+
+    internal bool IsRunning { get; set; }
+
+    internal int FrameSlot { get; set; } = -1;
+
+    internal bool StartQueued { get; set; }
+
+    /// <summary>Sets the enabled flag of a clone before it is attached, without lifecycle calls.</summary>
+    internal bool EnabledSilently
+    {
+        set => enabled = value;
+    }
+
+    internal Node? PendingNode { get; set; }
+
+    public T? GetComponent<T>()
+        where T : class => Node.GetComponent<T>();
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false)
+        where T : class => Node.GetComponentInChildren<T>(includeInactive);
+
+    public T? GetComponentInParent<T>(bool includeInactive = false)
+        where T : class => Node.GetComponentInParent<T>(includeInactive);
+
+    /// <summary>Starts an iterator routine owned by this component; it runs at once up to its first wait.</summary>
+    public Routine StartRoutine(IEnumerator routine) => World.Require().Routines.Start(routine, this);
+
+    public void StopRoutine(Routine? routine) => World.Current?.Routines.Stop(routine);
+
+    public void StopAllRoutines() => World.Current?.Routines.StopAll(this);
+
+    protected internal virtual void Awake()
+    {
+    }
+
+    protected internal virtual void OnEnable()
+    {
+    }
+
+    protected internal virtual void Start()
+    {
+    }
+
+    protected internal virtual void Update()
+    {
+    }
+
+    protected internal virtual void LateUpdate()
+    {
+    }
+
+    protected internal virtual void OnGui()
+    {
+    }
+
+    protected internal virtual void OnDisable()
+    {
+    }
+
+    protected internal virtual void OnDestroy()
+    {
+    }
+
+    protected internal virtual void OnApplicationPause(bool paused)
+    {
+    }
+
+    protected internal virtual void OnApplicationFocus(bool focused)
+    {
+    }
+
+    protected internal virtual void OnApplicationQuit()
+    {
+    }
+
+    public override string ToString() => $"{Node?.Name} ({GetType().Name})";
+}

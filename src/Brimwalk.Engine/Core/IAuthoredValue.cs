@@ -1,0 +1,7 @@
+namespace Brimwalk.Engine;
+
+/// <summary>An authored value held by reference that each clone must own a copy of (a curve, a gradient).</summary>
+public interface IAuthoredValue
+{
+    object CopyValue();
+}

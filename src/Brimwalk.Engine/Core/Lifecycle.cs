@@ -1,0 +1,343 @@
+using System.Reflection;
+
+namespace Brimwalk.Engine;
+
+/// <summary>
+/// Brings components into the state their node and enabled flag ask for (awake, enabled, started)
+/// and keeps the lists of components the frame loop calls.
+/// </summary>
+public sealed class Lifecycle
+{
+    private static readonly Dictionary<Type, FrameHooks> HooksByType = new();
+
+    private readonly World world;
+    private readonly List<Component> startQueue = new();
+    private readonly List<Component?> updaters = new();
+    private readonly List<Component?> lateUpdaters = new();
+    private readonly List<Component?> guiDrawers = new();
+    private int deferDepth;
+    private readonly List<Node> deferred = new();
+    private int holes;
+
+    internal Lifecycle(World world)
+    {
+        this.world = world;
+    }
+
+    [Flags]
+    private enum FrameHooks
+    {
+        None = 0,
+        Update = 1,
+        LateUpdate = 2,
+        Gui = 4,
+    }
+
+    /// <summary>Components in a live scene, running or not; used for the app's notices.</summary>
+    internal int RunningCount { get; private set; }
+
+    /// <summary>Holds back Awake and OnEnable until a whole tree has been built and wired (a scene or a clone).</summary>
+    internal void BeginDefer() => deferDepth++;
+
+    internal void EndDefer()
+    {
+        deferDepth--;
+        if (deferDepth > 0)
+        {
+            return;
+        }
+
+        // Nodes are woken in the order they were built, parents before their children.
+        for (var i = 0; i < deferred.Count; i++)
+        {
+            Refresh(deferred[i], stoppedByDeactivation: false);
+        }
+
+        deferred.Clear();
+    }
+
+    internal void Refresh(Node node, bool stoppedByDeactivation)
+    {
+        if (node.IsTemplate || node.IsDestroyed)
+        {
+            return;
+        }
+
+        if (deferDepth > 0)
+        {
+            deferred.Add(node);
+            return;
+        }
+
+        var live = node.ActiveInHierarchy && !node.IsDestroyPending;
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var component = components[i];
+            if (component.IsDestroyed)
+            {
+                continue;
+            }
+
+            if (live && !component.IsAwake)
+            {
+                component.IsAwake = true;
+                component.Awake();
+                if (!node.ActiveInHierarchy || component.IsDestroyed)
+                {
+                    continue;
+                }
+            }
+
+            var shouldRun = live && component.Enabled && !component.IsDestroyPending && node.ActiveInHierarchy;
+            if (shouldRun && !component.IsRunning)
+            {
+                component.IsRunning = true;
+                AddToFrame(component);
+                if (!component.IsStarted && !component.StartQueued)
+                {
+                    component.StartQueued = true;
+                    startQueue.Add(component);
+                }
+
+                component.OnEnable();
+            }
+            else if (!shouldRun && component.IsRunning)
+            {
+                component.IsRunning = false;
+                RemoveFromFrame(component);
+                component.OnDisable();
+            }
+
+            if (stoppedByDeactivation && !node.ActiveInHierarchy)
+            {
+                world.Routines.StopAll(component);
+            }
+        }
+    }
+
+    internal void RunStarts()
+    {
+        for (var i = 0; i < startQueue.Count; i++)
+        {
+            var component = startQueue[i];
+            component.StartQueued = false;
+            if (component.IsRunning && !component.IsStarted && !component.IsDestroyed)
+            {
+                component.IsStarted = true;
+                component.Start();
+            }
+        }
+
+        startQueue.Clear();
+    }
+
+    internal void RunUpdates() => RunList(updaters, FrameHooks.Update);
+
+    internal void RunLateUpdates() => RunList(lateUpdaters, FrameHooks.LateUpdate);
+
+    internal void RunGui() => RunList(guiDrawers, FrameHooks.Gui);
+
+    private void RunList(List<Component?> list, FrameHooks hook)
+    {
+        var count = list.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var component = list[i];
+            if (component is null || !component.IsStarted || !component.IsRunning)
+            {
+                continue;
+            }
+
+            switch (hook)
+            {
+                case FrameHooks.Update:
+                    component.Update();
+                    break;
+                case FrameHooks.LateUpdate:
+                    component.LateUpdate();
+                    break;
+                default:
+                    component.OnGui();
+                    break;
+            }
+        }
+    }
+
+    /// <summary>Closes the gaps that disabled components left in the frame lists.</summary>
+    internal void Compact()
+    {
+        if (holes == 0)
+        {
+            return;
+        }
+
+        CompactList(updaters);
+        CompactList(lateUpdaters);
+        CompactList(guiDrawers);
+        holes = 0;
+    }
+
+    private static void CompactList(List<Component?> list)
+    {
+        var write = 0;
+        for (var read = 0; read < list.Count; read++)
+        {
+            var component = list[read];
+            if (component is not null)
+            {
+                list[write++] = component;
+            }
+        }
+
+        list.RemoveRange(write, list.Count - write);
+    }
+
+    private void AddToFrame(Component component)
+    {
+        RunningCount++;
+        var hooks = HooksOf(component.GetType());
+        if ((hooks & FrameHooks.Update) != 0)
+        {
+            updaters.Add(component);
+        }
+
+        if ((hooks & FrameHooks.LateUpdate) != 0)
+        {
+            lateUpdaters.Add(component);
+        }
+
+        if ((hooks & FrameHooks.Gui) != 0)
+        {
+            guiDrawers.Add(component);
+        }
+    }
+
+    private void RemoveFromFrame(Component component)
+    {
+        RunningCount--;
+        var hooks = HooksOf(component.GetType());
+        if ((hooks & FrameHooks.Update) != 0)
+        {
+            Clear(updaters, component);
+        }
+
+        if ((hooks & FrameHooks.LateUpdate) != 0)
+        {
+            Clear(lateUpdaters, component);
+        }
+
+        if ((hooks & FrameHooks.Gui) != 0)
+        {
+            Clear(guiDrawers, component);
+        }
+    }
+
+    private void Clear(List<Component?> list, Component component)
+    {
+        var index = list.IndexOf(component);
+        if (index >= 0)
+        {
+            list[index] = null;
+            holes++;
+        }
+    }
+
+    /// <summary>Tears a component down: OnDisable if it was running, OnDestroy if it ever woke.</summary>
+    internal void Teardown(Component component)
+    {
+        if (component.IsDestroyed)
+        {
+            return;
+        }
+
+        if (component.IsRunning)
+        {
+            component.IsRunning = false;
+            RemoveFromFrame(component);
+            component.OnDisable();
+        }
+
+        world.Routines.StopAll(component);
+        if (component.IsAwake)
+        {
+            component.OnDestroy();
+        }
+
+        component.IsDestroyed = true;
+    }
+
+    /// <summary>Every component that is awake in a live scene, for the pause, focus and quit notices.</summary>
+    internal List<Component> CollectAwake(IReadOnlyList<Scene> scenes)
+    {
+        var scratch = new List<Component>();
+        for (var s = 0; s < scenes.Count; s++)
+        {
+            var roots = scenes[s].Roots;
+            for (var r = 0; r < roots.Count; r++)
+            {
+                Collect(roots[r], scratch);
+            }
+        }
+
+        return scratch;
+    }
+
+    private static void Collect(Node node, List<Component> scratch)
+    {
+        if (!node.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i].IsRunning)
+            {
+                scratch.Add(components[i]);
+            }
+        }
+
+        for (var i = 0; i < node.ChildCount; i++)
+        {
+            Collect(node.GetChild(i), scratch);
+        }
+    }
+
+    private static FrameHooks HooksOf(Type type)
+    {
+        lock (HooksByType)
+        {
+            if (HooksByType.TryGetValue(type, out var hooks))
+            {
+                return hooks;
+            }
+
+            hooks = FrameHooks.None;
+            if (Overrides(type, nameof(Component.Update)))
+            {
+                hooks |= FrameHooks.Update;
+            }
+
+            if (Overrides(type, nameof(Component.LateUpdate)))
+            {
+                hooks |= FrameHooks.LateUpdate;
+            }
+
+            if (Overrides(type, nameof(Component.OnGui)))
+            {
+                hooks |= FrameHooks.Gui;
+            }
+
+            HooksByType[type] = hooks;
+            return hooks;
+        }
+    }
+
+    private static bool Overrides(Type type, string method)
+    {
+        var info = type.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
+        return info is not null && info.GetBaseDefinition().DeclaringType != info.DeclaringType;
+    }
+}

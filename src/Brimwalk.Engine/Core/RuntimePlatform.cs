@@ -1,0 +1,7 @@
+namespace Brimwalk.Engine;
+
+public enum RuntimePlatform
+{
+    Desktop,
+    Android,
+}

@@ -1,0 +1,321 @@
+namespace Brimwalk.Engine;
+
+/// <summary>
+/// One running game: clock, scenes, lifecycle, routines, input, log, randomness and the engine systems.
+/// Hosts create it, feed it frames and report the app's notices; game code reaches it through Current.
+/// </summary>
+public sealed class World : IDisposable
+{
+    private readonly Dictionary<Type, IWorldSystem> systems = new();
+    private readonly List<IFrameSystem>[] phases =
+    {
+        new List<IFrameSystem>(), new List<IFrameSystem>(), new List<IFrameSystem>(),
+    };
+
+    private readonly List<EngineObject> destroyQueue = new();
+    private readonly List<(EngineObject Target, double At)> delayedDestroys = new();
+    private readonly Stack<Scene?> targetScenes = new();
+
+    public World(ulong seed = 0)
+    {
+        Clock = new Clock();
+        Log = new Logger(() => Clock.FrameCount);
+        Random = new Rng(seed);
+        Dispatcher = new MainThreadDispatcher();
+        Lifecycle = new Lifecycle(this);
+        Routines = new RoutineRunner(this);
+        Scenes = new SceneManager(this);
+        Input = new InputState();
+        Current = this;
+    }
+
+    /// <summary>The world game code is running in.</summary>
+    public static World? Current { get; set; }
+
+    public static World Require() => Current ?? throw new InvalidOperationException("No world is running.");
+
+    public Clock Clock { get; }
+
+    public Logger Log { get; }
+
+    public Rng Random { get; }
+
+    public MainThreadDispatcher Dispatcher { get; }
+
+    public Lifecycle Lifecycle { get; }
+
+    public RoutineRunner Routines { get; }
+
+    public SceneManager Scenes { get; }
+
+    public InputState Input { get; }
+
+    /// <summary>The platform the game believes it runs on; the desktop build is not Android unless asked.</summary>
+    public RuntimePlatform Platform { get; set; } = RuntimePlatform.Desktop;
+
+    public bool IsQuitting { get; private set; }
+
+    /// <summary>Raised once when the app is about to quit, before the components' OnApplicationQuit.</summary>
+    public event Action? Quitting;
+
+    /// <summary>The scene new nodes go to: a scene being built, else the active scene.</summary>
+    public Scene? TargetScene => targetScenes.Count > 0 ? targetScenes.Peek() : Scenes.ActiveScene;
+
+    internal void PushTargetScene(Scene? scene) => targetScenes.Push(scene);
+
+    internal void PopTargetScene() => targetScenes.Pop();
+
+    /// <summary>Builds a template (a prefab): nodes made inside the builder belong to no scene and never run.</summary>
+    public Node BuildTemplate(Func<Node> build)
+    {
+        targetScenes.Push(null);
+        try
+        {
+            return build();
+        }
+        finally
+        {
+            targetScenes.Pop();
+        }
+    }
+
+    /// <summary>The world's instance of an engine system, created on first use.</summary>
+    public T System<T>()
+        where T : class, IWorldSystem, new()
+    {
+        if (systems.TryGetValue(typeof(T), out var existing))
+        {
+            return (T)existing;
+        }
+
+        var system = new T();
+        systems[typeof(T)] = system;
+        system.Attach(this);
+        if (system is IFrameSystem frame)
+        {
+            phases[(int)frame.Phase].Add(frame);
+        }
+
+        return system;
+    }
+
+    /// <summary>One frame of the game, given the real time since the last one.</summary>
+    public void Tick(float realDelta)
+    {
+        Current = this;
+        Clock.Advance(realDelta);
+        Scenes.ApplyPending();
+        Dispatcher.Drain(Log);
+        Lifecycle.RunStarts();
+        RunPhase(FramePhase.BeforeUpdate);
+        Lifecycle.RunUpdates();
+        Routines.Tick();
+        RunPhase(FramePhase.AfterRoutines);
+        Lifecycle.RunLateUpdates();
+        RunPhase(FramePhase.AfterLateUpdate);
+        Lifecycle.RunGui();
+        FlushDestroys();
+        Lifecycle.Compact();
+    }
+
+    private void RunPhase(FramePhase phase)
+    {
+        var list = phases[(int)phase];
+        for (var i = 0; i < list.Count; i++)
+        {
+            list[i].Tick();
+        }
+    }
+
+    // ---- creation and destruction ----
+
+    /// <summary>Copies a node tree under a parent (or into the active scene), with its authored component fields.</summary>
+    public Node Instantiate(Node template, Node? parent = null) => Cloner.Clone(this, template, parent);
+
+    public T Instantiate<T>(T template, Node? parent = null)
+        where T : Component
+    {
+        var copy = Cloner.Clone(this, template.Node, parent);
+        var index = template.Node.Components.Count;
+        for (var i = 0; i < template.Node.Components.Count; i++)
+        {
+            if (template.Node.Components[i] == template)
+            {
+                index = i;
+            }
+        }
+
+        return (T)copy.Components[index];
+    }
+
+    /// <summary>Destroys a node or component at the end of this frame (or after a delay of game time).</summary>
+    public void Destroy(EngineObject? target, float delay = 0f)
+    {
+        if (target is null || target.IsDestroyed || target.IsDestroyPending)
+        {
+            return;
+        }
+
+        if (delay > 0f)
+        {
+            delayedDestroys.Add((target, Clock.Time + delay));
+            return;
+        }
+
+        target.IsDestroyPending = true;
+        destroyQueue.Add(target);
+    }
+
+    public void DestroyImmediate(EngineObject? target)
+    {
+        switch (target)
+        {
+            case null:
+                return;
+            case Node node:
+                DestroyNode(node);
+                break;
+            case Component component:
+                Lifecycle.Teardown(component);
+                component.Node.Detach(component);
+                break;
+        }
+    }
+
+    private void DestroyNode(Node node)
+    {
+        if (node.IsDestroyed)
+        {
+            return;
+        }
+
+        TeardownTree(node);
+        node.DetachFromHierarchy();
+        MarkDestroyed(node);
+    }
+
+    private void TeardownTree(Node node)
+    {
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            Lifecycle.Teardown(components[i]);
+        }
+
+        for (var i = 0; i < node.ChildCount; i++)
+        {
+            TeardownTree(node.GetChild(i));
+        }
+    }
+
+    private static void MarkDestroyed(Node node)
+    {
+        node.IsDestroyed = true;
+        for (var i = 0; i < node.ChildCount; i++)
+        {
+            MarkDestroyed(node.GetChild(i));
+        }
+    }
+
+    private void FlushDestroys()
+    {
+        if (delayedDestroys.Count > 0)
+        {
+            for (var i = delayedDestroys.Count - 1; i >= 0; i--)
+            {
+                if (delayedDestroys[i].At <= Clock.Time)
+                {
+                    Destroy(delayedDestroys[i].Target);
+                    delayedDestroys.RemoveAt(i);
+                }
+            }
+        }
+
+        for (var i = 0; i < destroyQueue.Count; i++)
+        {
+            DestroyImmediate(destroyQueue[i]);
+        }
+
+        destroyQueue.Clear();
+    }
+
+    /// <summary>The first active component of T in the loaded scenes, the persistent scene included.</summary>
+    public T? FindObjectOfType<T>()
+        where T : class
+    {
+        var found = FindIn(Scenes.Persistent);
+        for (var s = 0; found is null && s < Scenes.Loaded.Count; s++)
+        {
+            found = FindIn(Scenes.Loaded[s]);
+        }
+
+        return found;
+
+        static T? FindIn(Scene scene)
+        {
+            for (var r = 0; r < scene.Roots.Count; r++)
+            {
+                var match = scene.Roots[r].GetComponentInChildren<T>();
+                if (match is not null)
+                {
+                    return match;
+                }
+            }
+
+            return null;
+        }
+    }
+
+    // ---- the app's notices ----
+
+    public void NotifyPause(bool paused)
+    {
+        foreach (var component in Lifecycle.CollectAwake(AllScenes()))
+        {
+            component.OnApplicationPause(paused);
+        }
+    }
+
+    public void NotifyFocus(bool focused)
+    {
+        foreach (var component in Lifecycle.CollectAwake(AllScenes()))
+        {
+            component.OnApplicationFocus(focused);
+        }
+    }
+
+    /// <summary>The app is about to quit: the quit notices run, then every scene is torn down.</summary>
+    public void Quit()
+    {
+        if (IsQuitting)
+        {
+            return;
+        }
+
+        Current = this;
+        IsQuitting = true;
+        Quitting?.Invoke();
+        foreach (var component in Lifecycle.CollectAwake(AllScenes()))
+        {
+            component.OnApplicationQuit();
+        }
+
+        Scenes.TeardownAll();
+    }
+
+    private List<Scene> AllScenes()
+    {
+        var all = new List<Scene>(Scenes.Loaded.Count + 1) { Scenes.Persistent };
+        all.AddRange(Scenes.Loaded);
+        return all;
+    }
+
+    public void Dispose()
+    {
+        Quit();
+        if (Current == this)
+        {
+            Current = null;
+        }
+    }
+}

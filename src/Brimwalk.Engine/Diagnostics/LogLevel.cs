@@ -1,0 +1,9 @@
+namespace Brimwalk.Engine;
+
+public enum LogLevel
+{
+    Debug,
+    Info,
+    Warning,
+    Error,
+}

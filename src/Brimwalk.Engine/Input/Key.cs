@@ -1,0 +1,27 @@
+namespace Brimwalk.Engine;
+
+public enum Key
+{
+    None,
+    Left,
+    Right,
+    Up,
+    Down,
+    Space,
+    Enter,
+    Escape,
+    Backspace,
+    Tab,
+    A,
+    D,
+    M,
+    P,
+    R,
+    S,
+    W,
+    F1,
+    F2,
+    F3,
+    F11,
+    F12,
+}

@@ -1,0 +1,10 @@
+namespace Brimwalk.Engine;
+
+public enum TouchPhase
+{
+    Began,
+    Moved,
+    Stationary,
+    Ended,
+    Canceled,
+}

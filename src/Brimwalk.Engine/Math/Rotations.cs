@@ -1,0 +1,98 @@
+using System.Numerics;
+
+namespace Brimwalk.Engine;
+
+/// <summary>
+/// Rotation helpers in the game's convention: left-handed, Y up, Z forward, X right; Euler angles
+/// in degrees applied Z first, then X, then Y, as the editor shows them.
+/// </summary>
+public static class Rotations
+{
+    private const float Deg2Rad = MathF.PI / 180f;
+    private const float Rad2Deg = 180f / MathF.PI;
+
+    public static Quaternion AngleAxis(float degrees, Vector3 axis)
+        => Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), degrees * Deg2Rad);
+
+    public static Quaternion Euler(float x, float y, float z)
+        => AngleAxis(y, Vector3.UnitY) * AngleAxis(x, Vector3.UnitX) * AngleAxis(z, Vector3.UnitZ);
+
+    public static Quaternion Euler(Vector3 degrees) => Euler(degrees.X, degrees.Y, degrees.Z);
+
+    /// <summary>Euler angles in degrees, each in [0, 360), that Euler turns back into the same rotation.</summary>
+    public static Vector3 ToEuler(Quaternion q)
+    {
+        q = Quaternion.Normalize(q);
+        float x = q.X, y = q.Y, z = q.Z, w = q.W;
+        var m12 = 2f * ((y * z) - (w * x));
+        var sinX = Math.Clamp(-m12, -1f, 1f);
+        float ax, ay, az;
+        if (MathF.Abs(sinX) < 0.99999f)
+        {
+            ax = MathF.Asin(sinX);
+            ay = MathF.Atan2(2f * ((x * z) + (w * y)), 1f - (2f * ((x * x) + (y * y))));
+            az = MathF.Atan2(2f * ((x * y) + (w * z)), 1f - (2f * ((x * x) + (z * z))));
+        }
+        else
+        {
+            ax = MathF.CopySign(MathF.PI / 2f, sinX);
+            ay = MathF.Atan2(-2f * ((x * z) - (w * y)), 1f - (2f * ((y * y) + (z * z))));
+            az = 0f;
+        }
+
+        return new Vector3(Wrap(ax * Rad2Deg), Wrap(ay * Rad2Deg), Wrap(az * Rad2Deg));
+    }
+
+    private static float Wrap(float degrees)
+    {
+        var wrapped = degrees % 360f;
+        if (wrapped < 0f)
+        {
+            wrapped += 360f;
+        }
+
+        return wrapped >= 359.9999f ? 0f : wrapped;
+    }
+
+    /// <summary>The rotation that turns +Z onto forward and +Y as close to up as possible.</summary>
+    public static Quaternion LookRotation(Vector3 forward, Vector3 up)
+    {
+        if (forward.LengthSquared() < 1e-12f)
+        {
+            return Quaternion.Identity;
+        }
+
+        var f = Vector3.Normalize(forward);
+        var r = Vector3.Cross(up, f);
+        if (r.LengthSquared() < 1e-12f)
+        {
+            // Up is parallel to forward: any right-angle axis will do, as long as it is stable.
+            r = Vector3.Cross(MathF.Abs(f.X) < 0.9f ? Vector3.UnitX : Vector3.UnitZ, f);
+            r = Vector3.Cross(f, r);
+        }
+
+        r = Vector3.Normalize(r);
+        var u = Vector3.Cross(f, r);
+        var basis = new Matrix4x4(
+            r.X, r.Y, r.Z, 0f,
+            u.X, u.Y, u.Z, 0f,
+            f.X, f.Y, f.Z, 0f,
+            0f, 0f, 0f, 1f);
+        return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(basis));
+    }
+
+    public static Quaternion LookRotation(Vector3 forward) => LookRotation(forward, Vector3.UnitY);
+
+    /// <summary>Spherical interpolation with the factor clamped to [0, 1].</summary>
+    public static Quaternion Slerp(Quaternion from, Quaternion to, float t)
+        => Quaternion.Normalize(Quaternion.Slerp(from, to, Math.Clamp(t, 0f, 1f)));
+
+    /// <summary>The angle in degrees between two rotations.</summary>
+    public static float Angle(Quaternion a, Quaternion b)
+    {
+        var dot = MathF.Min(MathF.Abs(Quaternion.Dot(Quaternion.Normalize(a), Quaternion.Normalize(b))), 1f);
+        return 2f * MathF.Acos(dot) * Rad2Deg;
+    }
+
+    public static Vector3 Rotate(Quaternion rotation, Vector3 vector) => Vector3.Transform(vector, rotation);
+}

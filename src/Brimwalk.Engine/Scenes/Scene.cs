@@ -1,0 +1,33 @@
+namespace Brimwalk.Engine;
+
+/// <summary>A loaded scene: its name, its position in the scene list and its root nodes.</summary>
+public sealed class Scene
+{
+    private readonly List<Node> roots = new();
+
+    internal Scene(string name, int buildIndex)
+    {
+        Name = name;
+        BuildIndex = buildIndex;
+    }
+
+    public string Name { get; }
+
+    /// <summary>Position in the scene list; -1 for the scene that holds objects surviving loads.</summary>
+    public int BuildIndex { get; }
+
+    public bool IsLoaded { get; internal set; }
+
+    /// <summary>True once an unload of this scene has been started; it goes away next frame.</summary>
+    public bool IsUnloading { get; internal set; }
+
+    public IReadOnlyList<Node> Roots => roots;
+
+    internal void AddRoot(Node node) => roots.Add(node);
+
+    internal void RemoveRoot(Node node) => roots.Remove(node);
+
+    internal int IndexOfRoot(Node node) => roots.IndexOf(node);
+
+    public override string ToString() => $"{Name} ({BuildIndex})";
+}

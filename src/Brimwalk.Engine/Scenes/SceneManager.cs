@@ -1,0 +1,215 @@
+namespace Brimwalk.Engine;
+
+/// <summary>
+/// The scene list and the loaded scenes. Scenes are built by registered builders; every load and
+/// unload started in one frame takes effect at the start of the next.
+/// </summary>
+public sealed class SceneManager
+{
+    private readonly World world;
+    private readonly List<(string Name, Action<Scene> Build)> registry = new();
+    private readonly List<Scene> loaded = new();
+    private readonly List<SceneLoadRequest> pending = new();
+    private readonly List<SceneLoadRequest> applying = new();
+
+    internal SceneManager(World world)
+    {
+        this.world = world;
+        Persistent = new Scene("DontDestroyOnLoad", -1) { IsLoaded = true };
+    }
+
+    /// <summary>Raised after a scene has been built and woken.</summary>
+    public event Action<Scene>? SceneLoaded;
+
+    public event Action<Scene>? SceneUnloaded;
+
+    /// <summary>The scenes in load order (the persistent scene is not among them).</summary>
+    public IReadOnlyList<Scene> Loaded => loaded;
+
+    public int LoadedCount => loaded.Count;
+
+    public Scene Persistent { get; }
+
+    /// <summary>The scene new objects go to; the first loaded scene, or the persistent one when none is loaded.</summary>
+    public Scene ActiveScene => loaded.Count > 0 ? loaded[0] : Persistent;
+
+    public int RegisteredCount => registry.Count;
+
+    /// <summary>Adds a scene to the scene list; its position is the order of registration.</summary>
+    public int Register(string name, Action<Scene> build)
+    {
+        for (var i = 0; i < registry.Count; i++)
+        {
+            if (registry[i].Name == name)
+            {
+                throw new InvalidOperationException($"Scene '{name}' is registered twice.");
+            }
+        }
+
+        registry.Add((name, build));
+        return registry.Count - 1;
+    }
+
+    public int IndexOf(string name)
+    {
+        for (var i = 0; i < registry.Count; i++)
+        {
+            if (registry[i].Name == name)
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
+    public Scene GetLoadedAt(int index) => loaded[index];
+
+    /// <summary>Starts loading a scene by name, added to those already loaded.</summary>
+    public SceneLoadRequest LoadAdditive(string name) => Enqueue(SceneOperation.LoadAdditive, IndexOrThrow(name));
+
+    /// <summary>Starts a replacing load: every loaded scene goes and the fresh one becomes the only scene.</summary>
+    public SceneLoadRequest LoadReplacing(int buildIndex) => Enqueue(SceneOperation.LoadReplacing, CheckIndex(buildIndex));
+
+    public SceneLoadRequest LoadReplacing(string name) => Enqueue(SceneOperation.LoadReplacing, IndexOrThrow(name));
+
+    /// <summary>Starts unloading one loaded scene at this position of the scene list.</summary>
+    public SceneLoadRequest Unload(int buildIndex) => Enqueue(SceneOperation.Unload, CheckIndex(buildIndex));
+
+    private int IndexOrThrow(string name)
+    {
+        var index = IndexOf(name);
+        if (index < 0)
+        {
+            throw new ArgumentException($"Scene '{name}' is not in the scene list.", nameof(name));
+        }
+
+        return index;
+    }
+
+    private int CheckIndex(int index)
+    {
+        if (index < 0 || index >= registry.Count)
+        {
+            throw new ArgumentOutOfRangeException(nameof(index), $"No scene at position {index} of the scene list.");
+        }
+
+        return index;
+    }
+
+    private SceneLoadRequest Enqueue(SceneOperation operation, int index)
+    {
+        var request = new SceneLoadRequest(operation, index);
+        pending.Add(request);
+        return request;
+    }
+
+    /// <summary>Loads a scene at once; for hosts starting the first scene.</summary>
+    public Scene LoadNow(string name) => Build(IndexOrThrow(name));
+
+    internal void ApplyPending()
+    {
+        if (pending.Count == 0)
+        {
+            return;
+        }
+
+        applying.AddRange(pending);
+        pending.Clear();
+        for (var i = 0; i < applying.Count; i++)
+        {
+            Apply(applying[i]);
+        }
+
+        applying.Clear();
+    }
+
+    private void Apply(SceneLoadRequest request)
+    {
+        switch (request.Operation)
+        {
+            case SceneOperation.LoadAdditive:
+                request.Scene = Build(request.BuildIndex);
+                break;
+            case SceneOperation.LoadReplacing:
+                while (loaded.Count > 0)
+                {
+                    Teardown(loaded[^1]);
+                }
+
+                request.Scene = Build(request.BuildIndex);
+                break;
+            default:
+                for (var i = 0; i < loaded.Count; i++)
+                {
+                    if (loaded[i].BuildIndex == request.BuildIndex)
+                    {
+                        Teardown(loaded[i]);
+                        break;
+                    }
+                }
+
+                break;
+        }
+
+        request.Complete();
+    }
+
+    private Scene Build(int index)
+    {
+        var (name, build) = registry[index];
+        var scene = new Scene(name, index);
+        loaded.Add(scene);
+        world.Lifecycle.BeginDefer();
+        world.PushTargetScene(scene);
+        try
+        {
+            build(scene);
+        }
+        finally
+        {
+            world.PopTargetScene();
+            world.Lifecycle.EndDefer();
+        }
+
+        scene.IsLoaded = true;
+        SceneLoaded?.Invoke(scene);
+        return scene;
+    }
+
+    private void Teardown(Scene scene)
+    {
+        scene.IsUnloading = true;
+        while (scene.Roots.Count > 0)
+        {
+            world.DestroyImmediate(scene.Roots[^1]);
+        }
+
+        loaded.Remove(scene);
+        scene.IsLoaded = false;
+        SceneUnloaded?.Invoke(scene);
+    }
+
+    internal void TeardownAll()
+    {
+        while (loaded.Count > 0)
+        {
+            Teardown(loaded[^1]);
+        }
+
+        while (Persistent.Roots.Count > 0)
+        {
+            world.DestroyImmediate(Persistent.Roots[^1]);
+        }
+    }
+
+    /// <summary>Marks the root of a node's tree to survive scene loads.</summary>
+    public void KeepAcrossLoads(Node node)
+    {
+        var root = node.Root;
+        if (root.Scene != Persistent)
+        {
+            root.MoveToScene(Persistent);
+        }
+    }
+}

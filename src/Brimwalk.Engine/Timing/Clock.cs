@@ -1,0 +1,67 @@
+namespace Brimwalk.Engine;
+
+/// <summary>
+/// The frame clock. Hosts feed it one real frame duration per frame: the window host its measured
+/// frame time, the headless host a fixed step.
+/// </summary>
+public sealed class Clock
+{
+    private const int SmoothingFrames = 10;
+    private readonly float[] history = new float[SmoothingFrames];
+    private int historyCount;
+    private int historyNext;
+    private float historySum;
+
+    /// <summary>The longest game step of one frame, so a hitch never teleports the game.</summary>
+    public float MaximumDeltaTime { get; set; } = 1f / 3f;
+
+    /// <summary>Game time of the last frame, scaled by TimeScale.</summary>
+    public float DeltaTime { get; private set; }
+
+    /// <summary>Running average of the recent scaled frame times.</summary>
+    public float SmoothDeltaTime { get; private set; }
+
+    public float UnscaledDeltaTime { get; private set; }
+
+    public float TimeScale { get; set; } = 1f;
+
+    /// <summary>Game time since start-up, scaled.</summary>
+    public double Time { get; private set; }
+
+    public double UnscaledTime { get; private set; }
+
+    /// <summary>Real seconds since start-up, unaffected by the time scale.</summary>
+    public double RealtimeSinceStartup { get; private set; }
+
+    public int FrameCount { get; private set; }
+
+    internal void Advance(float realDelta)
+    {
+        if (realDelta < 0f || float.IsNaN(realDelta))
+        {
+            realDelta = 0f;
+        }
+
+        RealtimeSinceStartup += realDelta;
+        var step = MathF.Min(realDelta, MaximumDeltaTime);
+        UnscaledDeltaTime = step;
+        UnscaledTime += step;
+        DeltaTime = step * TimeScale;
+        Time += DeltaTime;
+        FrameCount++;
+
+        if (historyCount == SmoothingFrames)
+        {
+            historySum -= history[historyNext];
+        }
+        else
+        {
+            historyCount++;
+        }
+
+        history[historyNext] = DeltaTime;
+        historySum += DeltaTime;
+        historyNext = (historyNext + 1) % SmoothingFrames;
+        SmoothDeltaTime = historySum / historyCount;
+    }
+}

@@ -1,0 +1,147 @@
+using System.Collections;
+
+namespace Brimwalk.Engine;
+
+/// <summary>
+/// Runs iterator routines once a frame after Update. A routine yields null for the next frame,
+/// WaitForSeconds, WaitForSecondsRealtime, WaitUntil, or another iterator to run it to its end first.
+/// </summary>
+public sealed class RoutineRunner
+{
+    private readonly World world;
+    private readonly List<Routine> running = new();
+
+    internal RoutineRunner(World world)
+    {
+        this.world = world;
+    }
+
+    public int Count => running.Count;
+
+    public Routine Start(IEnumerator body, Component? owner)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        var routine = new Routine(body, owner);
+        if (owner is not null && (!owner.Node.ActiveInHierarchy || owner.Node.IsTemplate || owner.IsDestroyed))
+        {
+            world.Log.Error($"Routine cannot start: '{owner.Node.Name}' is inactive.");
+            routine.IsRunning = false;
+            return routine;
+        }
+
+        running.Add(routine);
+        Step(routine);
+        return routine;
+    }
+
+    /// <summary>Calls an action after a delay of game time (or real time), unless stopped first.</summary>
+    public Routine Delay(float seconds, Action action, bool realtime = false, Component? owner = null)
+        => Start(DelayBody(seconds, action, realtime), owner);
+
+    private static IEnumerator DelayBody(float seconds, Action action, bool realtime)
+    {
+        yield return realtime ? new WaitForSecondsRealtime(seconds) : new WaitForSeconds(seconds);
+        action();
+    }
+
+    public void Stop(Routine? routine)
+    {
+        if (routine is not null)
+        {
+            routine.IsRunning = false;
+        }
+    }
+
+    public void StopAll(Component owner)
+    {
+        for (var i = 0; i < running.Count; i++)
+        {
+            if (running[i].Owner == owner)
+            {
+                running[i].IsRunning = false;
+            }
+        }
+    }
+
+    internal void Tick()
+    {
+        var clock = world.Clock;
+        var count = running.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var routine = running[i];
+            if (!routine.IsRunning || routine.ResumeFrame > clock.FrameCount)
+            {
+                continue;
+            }
+
+            if (clock.Time < routine.WakeGameTime || clock.RealtimeSinceStartup < routine.WakeRealTime)
+            {
+                continue;
+            }
+
+            if (routine.WaitCondition is not null && !routine.WaitCondition())
+            {
+                continue;
+            }
+
+            Step(routine);
+        }
+
+        running.RemoveAll(static r => !r.IsRunning);
+    }
+
+    private void Step(Routine routine)
+    {
+        var clock = world.Clock;
+        routine.WakeGameTime = double.NegativeInfinity;
+        routine.WakeRealTime = double.NegativeInfinity;
+        routine.WaitCondition = null;
+        while (routine.IsRunning)
+        {
+            var top = routine.Frames.Peek();
+            bool moved;
+            try
+            {
+                moved = top.MoveNext();
+            }
+            catch (Exception error)
+            {
+                routine.IsRunning = false;
+                world.Log.Error($"Routine of '{routine.Owner?.Node.Name ?? "world"}' failed: {error}");
+                return;
+            }
+
+            if (!moved)
+            {
+                routine.Frames.Pop();
+                if (routine.Frames.Count == 0)
+                {
+                    routine.IsRunning = false;
+                    return;
+                }
+
+                continue;
+            }
+
+            switch (top.Current)
+            {
+                case WaitForSeconds wait:
+                    routine.WakeGameTime = clock.Time + wait.Seconds;
+                    break;
+                case WaitForSecondsRealtime wait:
+                    routine.WakeRealTime = clock.RealtimeSinceStartup + wait.Seconds;
+                    break;
+                case WaitUntil wait:
+                    routine.WaitCondition = wait.Condition;
+                    break;
+                case IEnumerator nested:
+                    routine.Frames.Push(nested);
+                    continue;
+            }
+
+            routine.ResumeFrame = clock.FrameCount + 1;
+            return;
+        }
+    }
+}
