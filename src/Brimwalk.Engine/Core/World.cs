@@ -26,6 +26,11 @@ public sealed class World : IDisposable
         Routines = new RoutineRunner(this);
         Scenes = new SceneManager(this);
         Input = new InputState();
+        Render = new RenderSettings();
+        Resources = new ResourceTable();
+        Device = new DeviceInfo();
+        Prefs = new Preferences(() => Device.DataFolder, Log);
+        Audio = new RecordingAudioOutput();
         Current = this;
     }
 
@@ -49,6 +54,17 @@ public sealed class World : IDisposable
     public SceneManager Scenes { get; }
 
     public InputState Input { get; }
+
+    public RenderSettings Render { get; }
+
+    public ResourceTable Resources { get; }
+
+    public DeviceInfo Device { get; }
+
+    public Preferences Prefs { get; }
+
+    /// <summary>Where sounds go; hosts replace it with a real output.</summary>
+    public IAudioOutput Audio { get; set; }
 
     /// <summary>The platform the game believes it runs on; the desktop build is not Android unless asked.</summary>
     public RuntimePlatform Platform { get; set; } = RuntimePlatform.Desktop;

@@ -1,0 +1,7 @@
+namespace Brimwalk.Engine;
+
+/// <summary>Plays one-shot clips; overlapping plays of the same clip are heard together.</summary>
+public interface IAudioOutput
+{
+    void PlayOneShot(AudioClip clip, float volume);
+}

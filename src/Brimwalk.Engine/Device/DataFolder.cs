@@ -1,0 +1,29 @@
+namespace Brimwalk.Engine;
+
+/// <summary>Where the game keeps its files: an explicit folder, else BRIMWALK_DATA_DIR, else the XDG data folder.</summary>
+public static class DataFolder
+{
+    public const string EnvironmentVariable = "BRIMWALK_DATA_DIR";
+
+    public static string Resolve(string? explicitFolder)
+    {
+        if (!string.IsNullOrWhiteSpace(explicitFolder))
+        {
+            return Path.GetFullPath(explicitFolder);
+        }
+
+        var fromEnvironment = Environment.GetEnvironmentVariable(EnvironmentVariable);
+        if (!string.IsNullOrWhiteSpace(fromEnvironment))
+        {
+            return Path.GetFullPath(fromEnvironment);
+        }
+
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (string.IsNullOrWhiteSpace(xdg))
+        {
+            xdg = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        }
+
+        return Path.Combine(xdg, "Brimwalk");
+    }
+}

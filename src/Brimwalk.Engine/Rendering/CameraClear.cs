@@ -1,0 +1,10 @@
+namespace Brimwalk.Engine;
+
+public enum CameraClear
+{
+    /// <summary>Fills the view with the background colour first.</summary>
+    Color,
+
+    /// <summary>Draws over what earlier cameras drew, clearing only depth.</summary>
+    DepthOnly,
+}

@@ -1,0 +1,8 @@
+namespace Brimwalk.Engine;
+
+/// <summary>The node's mesh slot.</summary>
+public sealed class MeshFilter : Component
+{
+    [Authored]
+    public Mesh? SharedMesh;
+}
