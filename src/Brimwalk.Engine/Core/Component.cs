@@ -29,7 +29,7 @@ public abstract class Component : EngineObject
             enabled = value;
             if (Node is not null)
             {
-                World.Current?.Lifecycle.Refresh(Node, stoppedByDeactivation: false);
+                World.Current?.Lifecycle.Refresh(this);
             }
         }
     }
