@@ -52,8 +52,6 @@ public abstract class Component : EngineObject
         set => enabled = value;
     }
 
-    internal Node? PendingNode { get; set; }
-
     public T? GetComponent<T>()
         where T : class => Node.GetComponent<T>();
 
