@@ -245,4 +245,25 @@ public sealed class PointerTests : UIFixture
 
         Assert.Equal(0, leftClicks);
     }
+
+    [Fact]
+    public void ClonesKeepTheirLookButNotTheirListeners()
+    {
+        var template = World.BuildTemplate(() =>
+        {
+            var chest = new Node("chest");
+            chest.AddComponent<UIRect>(r => r.SizeDelta = ButtonSize);
+            chest.AddComponent<UIImage>(i => i.FillAmount = 0.4f);
+            chest.AddComponent<UIButton>(b => b.Interactable = false).OnClick.AddListener(() => leftClicks++);
+            return chest;
+        });
+
+        var copy = World.Instantiate(template, canvas.Node);
+
+        Assert.Equal(0.4f, copy.GetComponent<UIImage>()!.FillAmount);
+        var button = copy.GetComponent<UIButton>()!;
+        Assert.False(button.Interactable);
+        Assert.Equal(0, button.OnClick.ListenerCount);
+        Assert.Equal(ButtonSize.X * 0.5f, copy.GetComponent<UIRect>()!.ScreenRect.Width);
+    }
 }
