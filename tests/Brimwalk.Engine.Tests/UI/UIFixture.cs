@@ -54,7 +54,7 @@ public class UIFixture : IDisposable
     /// <summary>The pixel under a point given in reference units from the canvas centre (y up).</summary>
     public Vector2 Pixel(Vector2 reference)
     {
-        var scale = Math.Min(World.Input.ScreenWidth / 1080f, World.Input.ScreenHeight / 1920f);
+        var scale = System.Math.Min(World.Input.ScreenWidth / 1080f, World.Input.ScreenHeight / 1920f);
         return new Vector2((World.Input.ScreenWidth * 0.5f) + (reference.X * scale), (World.Input.ScreenHeight * 0.5f) - (reference.Y * scale));
     }
 
