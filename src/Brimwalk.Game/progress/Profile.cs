@@ -119,14 +119,21 @@ public sealed class Profile : Singleton<Profile>
     /// <summary>Writes the record now; tells whether it reached the disk.</summary>
     public bool SaveData() => Store.Write(Data);
 
-    /// <summary>Removes the saved progress from the data folder, so that the next start is a first launch.</summary>
+    /// <summary>
+    /// Removes the saved progress from the data folder, so that the next start is a first launch. A running
+    /// game keeps its record in memory and writes it again at its next save.
+    /// </summary>
     public static void ClearUserData(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
         new SaveFile(world.Device.DataFolder, SAVE_NAME, world.Log).Delete();
     }
 
-    protected override void Awake() => _ = Data;
+    protected override void Awake()
+    {
+        base.Awake();
+        _ = Data;
+    }
 
     protected override void LateUpdate()
     {

@@ -33,7 +33,11 @@ public sealed class UserSettings : Singleton<UserSettings>
         }
     }
 
-    protected override void Awake() => EnsureLoaded();
+    protected override void Awake()
+    {
+        base.Awake();
+        EnsureLoaded();
+    }
 
     private void EnsureLoaded()
     {

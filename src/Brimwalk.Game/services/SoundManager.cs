@@ -50,5 +50,9 @@ public sealed class SoundManager : Singleton<SoundManager>
 
     private AudioSource Source => sfxAS ??= GetComponent<AudioSource>() ?? Node.AddComponent<AudioSource>();
 
-    protected override void Awake() => _ = Source;
+    protected override void Awake()
+    {
+        base.Awake();
+        _ = Source;
+    }
 }

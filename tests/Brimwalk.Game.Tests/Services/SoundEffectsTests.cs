@@ -1,5 +1,6 @@
 using Brimwalk.Engine;
 using Brimwalk.Game.Content;
+using Brimwalk.Game.Services;
 
 namespace Brimwalk.Game.Tests.Services;
 
@@ -30,6 +31,26 @@ public sealed class SoundEffectsTests
         Assert.InRange(clip.Samples[^1], -1e-3f, 1e-3f);
     }
 
+    [Theory]
+    [InlineData(SoundKeys.Grow, true)]
+    [InlineData(SoundKeys.Shrink, false)]
+    [InlineData(SoundKeys.Jump, true)]
+    [InlineData(SoundKeys.SpeedUp, true)]
+    [InlineData(SoundKeys.TakeOff, true)]
+    [InlineData(SoundKeys.KeyPickup, true)]
+    [InlineData(SoundKeys.Lose, false)]
+    public void RisingEffectsEndHigherThanTheyStartAndFallingOnesLower(string key, bool rises)
+    {
+        using var world = new World();
+        SoundLibrary.Register(world);
+        var samples = world.Resources.Load<AudioClip>(SoundLibrary.Folder + "/" + key)!.Samples;
+
+        var start = CrossingsPerSample(samples, 0, samples.Length / 3);
+        var end = CrossingsPerSample(samples, samples.Length * 2 / 3, samples.Length);
+
+        Assert.True(rises ? end > start * 1.1 : end < start / 1.1, $"{key}: {start:0.000} to {end:0.000} crossings a sample.");
+    }
+
     [Fact]
     public void NoTwoEffectsSoundAlike()
     {
@@ -49,6 +70,21 @@ public sealed class SoundEffectsTests
                 Assert.True(Similarity(clips[a].Samples, clips[b].Samples) < 0.5, $"{clips[a].Name} and {clips[b].Name} are too alike.");
             }
         }
+    }
+
+    // How often the wave crosses zero, which follows the pitch of a tone and the band of filtered noise.
+    private static double CrossingsPerSample(float[] samples, int from, int to)
+    {
+        var crossings = 0;
+        for (var i = from + 1; i < to; i++)
+        {
+            if ((samples[i] >= 0f) != (samples[i - 1] >= 0f))
+            {
+                crossings++;
+            }
+        }
+
+        return crossings / (double)(to - from);
     }
 
     // The normalised correlation of two sounds laid over each other from their starts.
