@@ -1,5 +1,7 @@
 using Brimwalk.Engine;
+using Brimwalk.Game.Content;
 using Brimwalk.Game.Content.Scenes;
+using Brimwalk.Game.Progress;
 
 namespace Brimwalk.Game;
 
@@ -10,5 +12,7 @@ public static class GameSetup
     {
         ArgumentNullException.ThrowIfNull(world);
         SceneList.Register(world);
+        ProgressSetup.Register(world);
+        SoundLibrary.Register(world);
     }
 }
