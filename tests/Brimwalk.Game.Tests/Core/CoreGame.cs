@@ -6,9 +6,12 @@ namespace Brimwalk.Game.Tests.Core;
 /// <summary>A configured game started on its gameplay scene, stepped by a headless host.</summary>
 internal sealed class CoreGame : IDisposable
 {
+    private readonly Progress.SaveFolder dataFolder = new();
+
     public CoreGame()
     {
         World = new World(seed: 7);
+        World.Device.DataFolder = dataFolder.Path;
         GameSetup.Configure(World);
         World.Scenes.LoadNow(nameof(SceneID.Gameplay));
         Host = new HeadlessHost(World);
@@ -21,7 +24,8 @@ internal sealed class CoreGame : IDisposable
 
     public IReadOnlyList<LogEntry> Warnings => World.Log.At(LogLevel.Warning);
 
-    public IReadOnlyList<LogEntry> Errors => World.Log.At(LogLevel.Error);
+    /// <summary>Errors beyond the one every first launch logs for its missing save.</summary>
+    public IReadOnlyList<LogEntry> Errors => World.Log.At(LogLevel.Error).FindAll(static e => e.Message != "Cannot load game data!");
 
     /// <summary>The names of the loaded scenes, in load order.</summary>
     public List<string> LoadedSceneNames()
@@ -35,5 +39,9 @@ internal sealed class CoreGame : IDisposable
         return names;
     }
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose()
+    {
+        Host.Dispose();
+        dataFolder.Dispose();
+    }
 }
