@@ -150,10 +150,9 @@ public sealed class Sequence : Tween
     {
         var from = position;
         position = to;
-        var root = Root;
         if (to >= from)
         {
-            for (var i = 0; i < entries.Count && root.IsActive; i++)
+            for (var i = 0; i < entries.Count && IsActive; i++)
             {
                 var entry = entries[i];
                 if (entry.Tween is null)
@@ -172,7 +171,7 @@ public sealed class Sequence : Tween
             return;
         }
 
-        for (var i = entries.Count - 1; i >= 0 && root.IsActive; i--)
+        for (var i = entries.Count - 1; i >= 0 && IsActive; i--)
         {
             var entry = entries[i];
             if (entry.Tween is not null && entry.Start <= from && entry.End >= to)

@@ -12,6 +12,7 @@ public abstract class Tween
     private float delayElapsed;
     private long loop = -1;
     private bool nestedComplete;
+    private bool alive = true;
 
     private protected Tween(float duration)
     {
@@ -41,8 +42,8 @@ public abstract class Tween
     /// <summary>The sequence that drives this tween, if it is part of one.</summary>
     public Sequence? Parent { get; private set; }
 
-    /// <summary>False once the tween has completed or been killed.</summary>
-    public bool IsActive { get; private set; } = true;
+    /// <summary>False once the tween (or the sequence it is part of) has completed or been killed.</summary>
+    public bool IsActive => Parent?.IsActive ?? alive;
 
     /// <summary>True once the delay is over and the tween has read its start values.</summary>
     public bool IsStarted { get; private set; }
@@ -57,8 +58,6 @@ public abstract class Tween
     internal Action? CompleteCallback { get; set; }
 
     private protected virtual Ease DefaultEase => Parent is null ? Ease.OutQuad : Ease.Linear;
-
-    internal Tween Root => Parent is null ? this : Parent.Root;
 
     /// <summary>True when the object the tween animates has been destroyed.</summary>
     internal virtual bool TargetLost => Target is not null && Target.IsDestroyed;
@@ -86,7 +85,7 @@ public abstract class Tween
     {
         if (Parent is not null)
         {
-            Root.Kill(complete);
+            Parent.Kill(complete);
             return;
         }
 
@@ -97,7 +96,7 @@ public abstract class Tween
 
         if (!complete || TargetLost)
         {
-            IsActive = false;
+            alive = false;
             return;
         }
 
@@ -238,7 +237,7 @@ public abstract class Tween
             return;
         }
 
-        IsActive = false;
+        alive = false;
         CompleteCallback?.Invoke();
     }
 

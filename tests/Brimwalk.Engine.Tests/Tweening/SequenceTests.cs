@@ -194,6 +194,7 @@ public class SequenceTests
         stage.Seconds(1f);
 
         Assert.False(sequence.IsActive);
+        Assert.False(inner.IsActive);
         Assert.Equal((2f, 0f), (node.LocalPosition.X, node.LocalPosition.Y));
     }
 
