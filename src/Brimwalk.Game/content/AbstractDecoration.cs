@@ -34,7 +34,8 @@ internal static class AbstractDecoration
 
     private static void Solid(MeshBuilder builder, DecorationLayout layout, Rng rng, ThemeStyle style, Vector3 centre, float size)
     {
-        if (!layout.IsClear(centre, size))
+        // A turned cube reaches past its half size; its corners must keep clear too.
+        if (!layout.IsClear(centre, size * 1.15f))
         {
             return;
         }

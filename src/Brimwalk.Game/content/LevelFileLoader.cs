@@ -57,7 +57,10 @@ public static class LevelFileLoader
         {
             var line = (e.LineNumber ?? 0) + 1;
             var position = (e.BytePositionInLine ?? 0) + 1;
-            return Failure(displayName, string.Create(CultureInfo.InvariantCulture, $"is not valid JSON at line {line}, position {position}"));
+            var reason = e.Message;
+            var where = reason.IndexOf(" LineNumber:", StringComparison.Ordinal);
+            reason = where >= 0 ? reason[..where] : reason;
+            return Failure(displayName, string.Create(CultureInfo.InvariantCulture, $"is not valid JSON at line {line}, position {position}: {reason}"));
         }
         catch (LevelFileException e)
         {

@@ -62,8 +62,9 @@ internal static class WaterDecoration
     private static void Island(MeshBuilder builder, DecorationLayout layout, Rng rng, ThemeStyle style, DecorationLayout.Station station, int side, float level)
     {
         var radius = rng.Range(3f, 8f);
-        var ground = station.Beside(side * (3f + DecorationLayout.Verge + radius + rng.Range(1f, 30f)));
-        if (!layout.IsClear(ground, radius))
+        var beach = radius * 1.1f;
+        var ground = station.Beside(side * (3f + DecorationLayout.Verge + beach + rng.Range(1f, 30f)));
+        if (!layout.IsClear(ground, beach))
         {
             return;
         }
@@ -74,7 +75,7 @@ internal static class WaterDecoration
         var trunk = style.Palette[3];
         var turn = rng.Range(0f, 40f);
         var foot = new Vector3(ground.X, level - 0.6f, ground.Z);
-        Shapes.Frustum(builder, foot, radius * 1.1f, radius * 0.85f, 1.3f, 9, turn, sand * 0.85f, sand, capTop: true);
+        Shapes.Frustum(builder, foot, beach, radius * 0.85f, 1.3f, 9, turn, sand * 0.85f, sand, capTop: true);
         var lawn = foot + new Vector3(0f, 1.3f, 0f);
         Shapes.Frustum(builder, lawn, radius * 0.7f, radius * 0.4f, rng.Range(0.8f, 2f), 9, turn + 20f, darkGrass, grass, capTop: true);
 
