@@ -114,15 +114,24 @@ public sealed class SceneManagerTests : IDisposable
     public void Builder_components_wake_after_the_whole_scene_is_built()
     {
         Finder? finder = null;
+        var template = world.BuildTemplate(() =>
+        {
+            var t = new Node("cloned finder");
+            t.AddComponent<Finder>();
+            return t;
+        });
+        Node? clone = null;
         scenes.Register("Wired", _ =>
         {
             finder = new Node("finder").AddComponent<Finder>();
+            clone = world.Instantiate(template);
             new Node("target");
         });
 
         scenes.LoadNow("Wired");
 
         Assert.Equal("target", finder!.found);
+        Assert.Equal("target", clone!.GetComponent<Finder>()!.found);
         Assert.Equal("Wired", finder.Node.Scene!.Name);
         Assert.True(scenes.Loaded[0].IsLoaded);
     }
@@ -138,6 +147,9 @@ public sealed class SceneManagerTests : IDisposable
         scenes.KeepAcrossLoads(service);
         var child = new Node("pooled");
         child.SetParent(service);
+        var adopted = new Node("adopted");
+        Assert.Same(scenes.Loaded[0], adopted.Scene);
+        adopted.SetParent(service);
         var unloaded = new List<string>();
         scenes.SceneUnloaded += scene => unloaded.Add(scene.Name);
         journal.Clear();
@@ -153,6 +165,8 @@ public sealed class SceneManagerTests : IDisposable
         Assert.DoesNotContain("service.OnDestroy", journal.Lines);
         Assert.False(service.IsDestroyed);
         Assert.Same(scenes.Persistent, child.Scene);
+        Assert.False(adopted.IsDestroyed);
+        Assert.Same(scenes.Persistent, adopted.Scene);
         Assert.Same(scenes.Loaded[0], scenes.ActiveScene);
         Assert.Same(scenes.Loaded[0], new Node("fresh").Scene);
     }
