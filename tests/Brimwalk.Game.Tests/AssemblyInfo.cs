@@ -1,2 +1,2 @@
-// The engine's World.Current is one static for the whole process, so game tests never run side by side.
+// The engine's World.Current is one per process, so game tests run one at a time.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]
