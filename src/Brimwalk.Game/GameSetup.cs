@@ -14,5 +14,6 @@ public static class GameSetup
         SceneList.Register(world);
         ProgressSetup.Register(world);
         SoundLibrary.Register(world);
+        LevelFiles.Register(world, LevelFiles.DefaultFolder);
     }
 }

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Brimwalk.Engine;
+using Brimwalk.Game.Core;
 
 namespace Brimwalk.Game.Track;
 
@@ -10,17 +11,6 @@ namespace Brimwalk.Game.Track;
 /// </summary>
 public sealed class Level : Component
 {
-    /// <summary>How far into its first segment a level starts.</summary>
-    public const float StartPosition = 6f;
-
-    /// <summary>Gems credited per body left when the snake reaches the finish approach.</summary>
-    public const int BABY_VALUE = 1;
-
-    /// <summary>The fog distances the finish approach pulls the fog in to.</summary>
-    public const float FogStartDistanceNear = 80f;
-
-    public const float FogEndDistanceNear = 150f;
-
     private const float FogPullSeconds = 4f;
 
     [Authored]
@@ -33,7 +23,7 @@ public sealed class Level : Component
     public EnvironmentTheme theme = EnvironmentTheme.PurpleCity;
 
     private int iPath;
-    private float travelDistance = StartPosition;
+    private float travelDistance = GameConstanst.StartPosition;
     private float totalPartTravelDistance;
     private EnvironmentPart[] environmentParts = Array.Empty<EnvironmentPart>();
 
@@ -113,7 +103,7 @@ public sealed class Level : Component
         }
         else if (iPath == levelParts.Length - 2)
         {
-            run.EarnedGem += BABY_VALUE * (run.Snake?.BodyCount ?? 0);
+            run.EarnedGem += GameConstanst.BABY_VALUE * (run.Snake?.BodyCount ?? 0);
             StartRoutine(PullFogIn());
         }
     }
@@ -160,8 +150,8 @@ public sealed class Level : Component
             var x = elapsed / FogPullSeconds;
             var v = x * (2f - x);
             var render = world.Render;
-            render.FogStartDistance += (FogStartDistanceNear - render.FogStartDistance) * v;
-            render.FogEndDistance += (FogEndDistanceNear - render.FogEndDistance) * v;
+            render.FogStartDistance += (GameConstanst.FogStartDistanceNear - render.FogStartDistance) * v;
+            render.FogEndDistance += (GameConstanst.FogEndDistanceNear - render.FogEndDistance) * v;
         }
     }
 

@@ -2,6 +2,8 @@ using System.Numerics;
 using Brimwalk.Engine;
 using Brimwalk.Game.Content;
 using Brimwalk.Game.Elements;
+using Brimwalk.Game.Progress;
+using Brimwalk.Game.Tests.Progress;
 using Brimwalk.Game.Track;
 
 namespace Brimwalk.Game.Tests.Track;
@@ -22,7 +24,7 @@ public sealed class LevelFileTests : IDisposable
         var registered = LevelFiles.Register(world, LevelFiles.DefaultFolder);
         Assert.Contains($"Levels/{name}", registered);
 
-        var template = world.Resources.Load<Level>($"Levels/{name}");
+        var template = world.Resources.Load<Node>($"Levels/{name}")?.GetComponent<Level>();
 
         Assert.NotNull(template);
         Assert.True(template.Node.IsTemplate);
@@ -147,11 +149,26 @@ public sealed class LevelFileTests : IDisposable
         var registered = LevelFiles.Register(world, folder);
 
         Assert.Equal(new[] { "Levels/Level1", "Levels/Level2" }, registered);
-        Assert.NotNull(world.Resources.Load<Level>("Levels/Level1"));
-        Assert.Null(world.Resources.Load<Level>("Levels/Level2"));
-        Assert.Null(world.Resources.Load<Level>("Levels/Level3"));
+        Assert.NotNull(world.Resources.Load<Node>("Levels/Level1")?.GetComponent<Level>());
+        Assert.Null(world.Resources.Load<Node>("Levels/Level2"));
+        Assert.Null(world.Resources.Load<Node>("Levels/Level3"));
         var error = Assert.Single(world.Log.At(LogLevel.Error));
         Assert.Equal("Level file 'Level2.json': segments[0].points needs at least two points", error.Message);
+    }
+
+    [Fact]
+    public void CatalogueHandsOutTheLevelFileOfThePlayersLevel()
+    {
+        using var saves = new SaveFolder();
+        using var game = new ProgressGame(saves);
+        Write("Level2.json", """{ "snakeLength": 6, "segments": [ { "kind": "road", "points": [[0, 0, 0], [0, 0, 30]] } ] }""");
+        LevelFiles.Register(game.World, folder);
+        game.Profile.Level = AssetManager.levelCount + 2;
+
+        var template = AssetManager.Instance!.GetLevel();
+
+        Assert.Equal(6, template?.GetComponent<Level>()?.SnakeLength);
+        Assert.Equal("Level2", template!.Name);
     }
 
     [Fact]
