@@ -186,7 +186,11 @@ public sealed class LevelFileTests : IDisposable
 
             var node = new Node("Counter");
             new Node("Model").SetParent(node, worldPositionStays: false);
-            return node.AddComponent<CounterProbe>(counter => counter.counts = counts);
+            return node.AddComponent<CounterProbe>(counter =>
+            {
+                counter.counts = counts;
+                counter.colors = values.Colors("colors", new[] { Color.White });
+            });
         });
 
         var result = LevelFileLoader.Parse(world, """
@@ -196,7 +200,7 @@ public sealed class LevelFileTests : IDisposable
                 "kind": "road",
                 "points": [[0, 0, 0], [0, 0, 40]],
                 "elements": [
-                  { "kind": "counter", "position": 5, "x": -1.5, "counts": [3, 0, 1] },
+                  { "kind": "counter", "position": 5, "x": -1.5, "counts": [3, 0, 1], "colors": ["#FF8000", "#00FF0080"] },
                   { "kind": "group", "position": 20, "x": 1, "elements": [
                     { "kind": "counter", "position": 4, "x": 0.5, "counts": [2] }
                   ] }
@@ -208,6 +212,8 @@ public sealed class LevelFileTests : IDisposable
         Assert.Null(result.Error);
         var counters = result.Level!.Node.GetComponentsInChildren<CounterProbe>();
         Assert.Equal(new[] { 3, 0, 1 }, counters[0].counts);
+        Assert.Equal(new[] { Color.FromHex("#FF8000"), new Color(0f, 1f, 0f, 128 / 255f) }, counters[0].colors);
+        Assert.Equal(new[] { Color.White }, counters[1].colors);
         Assert.Equal(5f, counters[0].Position);
         Assert.Equal(-1.5f, counters[0].Node.GetChild(0).LocalPosition.X);
         Assert.Equal(24f, counters[1].Position);
@@ -221,6 +227,12 @@ public sealed class LevelFileTests : IDisposable
               "elements": [ { "kind": "counter", "position": 5, "counts": [] } ] } ] }
             """, "elements.json");
         Assert.Equal("Level file 'elements.json': segments[0].elements[0].counts needs at least one count", bad.Error);
+
+        var badColour = LevelFileLoader.Parse(world, """
+            { "snakeLength": 2, "segments": [ { "kind": "road", "points": [[0, 0, 0], [0, 0, 40]],
+              "elements": [ { "kind": "counter", "position": 5, "counts": [1], "colors": ["red"] } ] } ] }
+            """, "elements.json");
+        Assert.Equal("Level file 'elements.json': segments[0].elements[0].colors[0] needs a colour \"#RRGGBB\" or \"#RRGGBBAA\", not \"red\"", badColour.Error);
     }
 
     [Fact]
@@ -251,6 +263,9 @@ public sealed class LevelFileTests : IDisposable
     {
         [Authored]
         public int[] counts = Array.Empty<int>();
+
+        [Authored]
+        public Color[] colors = Array.Empty<Color>();
 
         public int Validations;
 
