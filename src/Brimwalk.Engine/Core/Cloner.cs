@@ -43,13 +43,6 @@ internal static class Cloner
                 root.LocalScale = scale;
             }
 
-            foreach (var (_, to) in pairs)
-            {
-                var node = to.PendingNode!;
-                to.PendingNode = null;
-                node.Attach(to);
-            }
-
             return root;
         }
         finally
@@ -81,9 +74,11 @@ internal static class Cloner
             var twin = (Component)(Activator.CreateInstance(component.GetType(), nonPublic: true)
                 ?? throw new InvalidOperationException($"{component.GetType().Name} cannot be copied."));
             twin.EnabledSilently = component.Enabled;
-            twin.PendingNode = copy;
             map[component] = twin;
             pairs.Add((component, twin));
+
+            // Attached now so that the copies wake in tree order; waking waits until every field is copied.
+            copy.Attach(twin);
         }
 
         foreach (var child in source.Children)

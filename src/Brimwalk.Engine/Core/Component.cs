@@ -29,7 +29,7 @@ public abstract class Component : EngineObject
             enabled = value;
             if (Node is not null)
             {
-                World.Current?.Lifecycle.Refresh(Node, stoppedByDeactivation: false);
+                World.Current?.Lifecycle.Refresh(this);
             }
         }
     }
@@ -51,8 +51,6 @@ public abstract class Component : EngineObject
     {
         set => enabled = value;
     }
-
-    internal Node? PendingNode { get; set; }
 
     public T? GetComponent<T>()
         where T : class => Node.GetComponent<T>();

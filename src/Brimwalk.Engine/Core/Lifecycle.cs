@@ -16,6 +16,7 @@ public sealed class Lifecycle
     private readonly List<Component?> lateUpdaters = new();
     private readonly List<Component?> guiDrawers = new();
     private int deferDepth;
+    private int deferStart;
     private readonly List<Node> deferred = new();
     private int holes;
 
@@ -37,7 +38,13 @@ public sealed class Lifecycle
     internal int RunningCount { get; private set; }
 
     /// <summary>Holds back Awake and OnEnable until a whole tree has been built and wired (a scene or a clone).</summary>
-    internal void BeginDefer() => deferDepth++;
+    internal void BeginDefer()
+    {
+        if (deferDepth++ == 0)
+        {
+            deferStart = deferred.Count;
+        }
+    }
 
     internal void EndDefer()
     {
@@ -47,72 +54,97 @@ public sealed class Lifecycle
             return;
         }
 
-        // Nodes are woken in the order they were built, parents before their children.
-        for (var i = 0; i < deferred.Count; i++)
+        // Nodes are woken in the order they were built, parents before their children. An Awake
+        // that builds a tree of its own wakes that tree at once and leaves the rest of this batch alone.
+        var start = deferStart;
+        for (var i = start; i < deferred.Count; i++)
         {
             Refresh(deferred[i], stoppedByDeactivation: false);
         }
 
-        deferred.Clear();
+        deferred.RemoveRange(start, deferred.Count - start);
     }
 
     internal void Refresh(Node node, bool stoppedByDeactivation)
     {
-        if (node.IsTemplate || node.IsDestroyed)
+        if (Holds(node))
         {
             return;
+        }
+
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            Apply(node, components[i], stoppedByDeactivation);
+        }
+    }
+
+    /// <summary>Brings one component up to date after it was attached or switched, leaving its siblings as they are.</summary>
+    internal void Refresh(Component component)
+    {
+        if (!Holds(component.Node))
+        {
+            Apply(component.Node, component, stoppedByDeactivation: false);
+        }
+    }
+
+    private bool Holds(Node node)
+    {
+        if (node.IsTemplate || node.IsDestroyed)
+        {
+            return true;
         }
 
         if (deferDepth > 0)
         {
             deferred.Add(node);
+            return true;
+        }
+
+        return false;
+    }
+
+    private void Apply(Node node, Component component, bool stoppedByDeactivation)
+    {
+        if (component.IsDestroyed)
+        {
             return;
         }
 
         var live = node.ActiveInHierarchy && !node.IsDestroyPending;
-        var components = node.Components;
-        for (var i = 0; i < components.Count; i++)
+        if (live && !component.IsAwake)
         {
-            var component = components[i];
-            if (component.IsDestroyed)
+            component.IsAwake = true;
+            component.Awake();
+            if (!node.ActiveInHierarchy || component.IsDestroyed)
             {
-                continue;
+                return;
+            }
+        }
+
+        var shouldRun = live && component.Enabled && !component.IsDestroyPending && node.ActiveInHierarchy;
+        if (shouldRun && !component.IsRunning)
+        {
+            component.IsRunning = true;
+            AddToFrame(component);
+            if (!component.IsStarted && !component.StartQueued)
+            {
+                component.StartQueued = true;
+                startQueue.Add(component);
             }
 
-            if (live && !component.IsAwake)
-            {
-                component.IsAwake = true;
-                component.Awake();
-                if (!node.ActiveInHierarchy || component.IsDestroyed)
-                {
-                    continue;
-                }
-            }
+            component.OnEnable();
+        }
+        else if (!shouldRun && component.IsRunning)
+        {
+            component.IsRunning = false;
+            RemoveFromFrame(component);
+            component.OnDisable();
+        }
 
-            var shouldRun = live && component.Enabled && !component.IsDestroyPending && node.ActiveInHierarchy;
-            if (shouldRun && !component.IsRunning)
-            {
-                component.IsRunning = true;
-                AddToFrame(component);
-                if (!component.IsStarted && !component.StartQueued)
-                {
-                    component.StartQueued = true;
-                    startQueue.Add(component);
-                }
-
-                component.OnEnable();
-            }
-            else if (!shouldRun && component.IsRunning)
-            {
-                component.IsRunning = false;
-                RemoveFromFrame(component);
-                component.OnDisable();
-            }
-
-            if (stoppedByDeactivation && !node.ActiveInHierarchy)
-            {
-                world.Routines.StopAll(component);
-            }
+        if (stoppedByDeactivation && !node.ActiveInHierarchy)
+        {
+            world.Routines.StopAll(component);
         }
     }
 

@@ -400,7 +400,7 @@ public sealed class Node : EngineObject
 
         component.Node = this;
         components.Add(component);
-        World.Current?.Lifecycle.Refresh(this, stoppedByDeactivation: false);
+        World.Current?.Lifecycle.Refresh(component);
     }
 
     internal void Detach(Component component) => components.Remove(component);

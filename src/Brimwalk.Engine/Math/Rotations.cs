@@ -22,25 +22,27 @@ public static class Rotations
     /// <summary>Euler angles in degrees, each in [0, 360), that Euler turns back into the same rotation.</summary>
     public static Vector3 ToEuler(Quaternion q)
     {
+        // Worked in double: near a quarter turn about X the angles are ill-conditioned in float.
         q = Quaternion.Normalize(q);
-        float x = q.X, y = q.Y, z = q.Z, w = q.W;
-        var m12 = 2f * ((y * z) - (w * x));
-        var sinX = Math.Clamp(-m12, -1f, 1f);
-        float ax, ay, az;
-        if (MathF.Abs(sinX) < 0.99999f)
+        double x = q.X, y = q.Y, z = q.Z, w = q.W;
+        var sinX = Math.Clamp(2.0 * ((w * x) - (y * z)), -1.0, 1.0);
+        var m10 = 2.0 * ((x * y) + (w * z));
+        var m11 = 1.0 - (2.0 * ((x * x) + (z * z)));
+        var cosX = Math.Sqrt((m10 * m10) + (m11 * m11));
+        var ax = Math.Atan2(sinX, cosX);
+        double ay, az;
+        if (cosX > 1e-6)
         {
-            ax = MathF.Asin(sinX);
-            ay = MathF.Atan2(2f * ((x * z) + (w * y)), 1f - (2f * ((x * x) + (y * y))));
-            az = MathF.Atan2(2f * ((x * y) + (w * z)), 1f - (2f * ((x * x) + (z * z))));
+            ay = Math.Atan2(2.0 * ((x * z) + (w * y)), 1.0 - (2.0 * ((x * x) + (y * y))));
+            az = Math.Atan2(m10, m11);
         }
         else
         {
-            ax = MathF.CopySign(MathF.PI / 2f, sinX);
-            ay = MathF.Atan2(-2f * ((x * z) - (w * y)), 1f - (2f * ((y * y) + (z * z))));
-            az = 0f;
+            ay = Math.Atan2(2.0 * ((w * y) - (x * z)), 1.0 - (2.0 * ((y * y) + (z * z))));
+            az = 0.0;
         }
 
-        return new Vector3(Wrap(ax * Rad2Deg), Wrap(ay * Rad2Deg), Wrap(az * Rad2Deg));
+        return new Vector3(Wrap((float)(ax * Rad2Deg)), Wrap((float)(ay * Rad2Deg)), Wrap((float)(az * Rad2Deg)));
     }
 
     private static float Wrap(float degrees)

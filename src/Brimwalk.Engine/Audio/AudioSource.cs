@@ -1,0 +1,11 @@
+namespace Brimwalk.Engine;
+
+/// <summary>A node's voice: plays one-shot clips at its own volume through the world's audio output.</summary>
+public sealed class AudioSource : Component
+{
+    [Authored]
+    public float volume = 1f;
+
+    /// <summary>Plays a clip once at the source's volume times volumeScale; sounds already playing go on.</summary>
+    public void PlayOneShot(AudioClip clip, float volumeScale = 1f) => World.Require().Audio.PlayOneShot(clip, volume * volumeScale);
+}

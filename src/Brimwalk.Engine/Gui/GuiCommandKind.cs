@@ -1,0 +1,9 @@
+namespace Brimwalk.Engine;
+
+public enum GuiCommandKind
+{
+    Label,
+    Box,
+    Button,
+    Toggle,
+}

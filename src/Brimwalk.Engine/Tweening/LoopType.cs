@@ -1,0 +1,11 @@
+namespace Brimwalk.Engine;
+
+/// <summary>How a looping tween begins its next loop.</summary>
+public enum LoopType
+{
+    /// <summary>Every loop starts again from the start values.</summary>
+    Restart,
+
+    /// <summary>Loops alternate forwards and backwards.</summary>
+    Yoyo,
+}

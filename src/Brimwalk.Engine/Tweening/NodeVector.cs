@@ -1,0 +1,9 @@
+namespace Brimwalk.Engine;
+
+/// <summary>The vector properties of a node that tweens move.</summary>
+internal enum NodeVector
+{
+    Position,
+    LocalPosition,
+    LocalScale,
+}

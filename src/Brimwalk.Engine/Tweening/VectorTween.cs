@@ -1,0 +1,59 @@
+using System.Numerics;
+
+namespace Brimwalk.Engine;
+
+/// <summary>A node's world position, local position or local scale moved to a target, whole or along one axis.</summary>
+internal sealed class VectorTween : PropertyTween
+{
+    /// <summary>Animates every axis.</summary>
+    public const int AllAxes = -1;
+
+    private readonly Node node;
+    private readonly NodeVector property;
+    private readonly int axis;
+    private readonly Vector3 to;
+    private Vector3 from;
+
+    public VectorTween(Node node, NodeVector property, Vector3 to, float duration, int axis = AllAxes)
+        : base(duration)
+    {
+        this.node = node ?? throw new ArgumentNullException(nameof(node));
+        this.property = property;
+        this.axis = axis;
+        this.to = to;
+        Target = node;
+    }
+
+    private protected override void Startup() => from = Read();
+
+    protected override void Apply(float factor)
+    {
+        var value = Vector3.Lerp(from, to, factor);
+        if (axis != AllAxes)
+        {
+            var current = Read();
+            current[axis] = value[axis];
+            value = current;
+        }
+
+        switch (property)
+        {
+            case NodeVector.Position:
+                node.Position = value;
+                break;
+            case NodeVector.LocalPosition:
+                node.LocalPosition = value;
+                break;
+            default:
+                node.LocalScale = value;
+                break;
+        }
+    }
+
+    private Vector3 Read() => property switch
+    {
+        NodeVector.Position => node.Position,
+        NodeVector.LocalPosition => node.LocalPosition,
+        _ => node.LocalScale,
+    };
+}

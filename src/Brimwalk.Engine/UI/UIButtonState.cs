@@ -1,0 +1,10 @@
+namespace Brimwalk.Engine;
+
+/// <summary>How a button looks this frame.</summary>
+public enum UIButtonState
+{
+    Normal,
+    Highlighted,
+    Pressed,
+    Disabled,
+}

@@ -1,0 +1,11 @@
+namespace Brimwalk.Engine;
+
+/// <summary>What a UI draw item asks the renderer to draw.</summary>
+public enum UIDrawKind
+{
+    /// <summary>An image: its Shape (or its Icon) in Rect.</summary>
+    Image,
+
+    /// <summary>One line of text at TextPosition.</summary>
+    Text,
+}

@@ -1,0 +1,93 @@
+using Brimwalk.Engine;
+
+namespace Brimwalk.Game.Core;
+
+#pragma warning disable IDE1006 // The bus's operations take the same parameter names as its listeners.
+
+/// <summary>
+/// The synchronous event bus: listeners per event, called in registration order on the poster's stack.
+/// </summary>
+public sealed class EventManager : Singleton<EventManager>
+{
+    public Dictionary<GameEvent, List<OnEvent?>> Listeners = new();
+
+    private World? world;
+
+    public void AddListener(GameEvent Event_Type, OnEvent? Listener)
+    {
+        if (!Listeners.TryGetValue(Event_Type, out var list))
+        {
+            list = new List<OnEvent?>();
+            Listeners.Add(Event_Type, list);
+        }
+
+        list.Add(Listener);
+    }
+
+    public void PostNotification(GameEvent Event_Type, Component Sender, object? Param = null)
+    {
+        if (!Listeners.TryGetValue(Event_Type, out var list))
+        {
+            return;
+        }
+
+        // The length is read again at every step: a listener may add or remove listeners of this
+        // same event while it runs.
+        for (var i = 0; i < list.Count; i++)
+        {
+            list[i]?.Invoke(Event_Type, Sender, Param);
+        }
+    }
+
+    public void RemoveEvent(GameEvent Event_Type) => Listeners.Remove(Event_Type);
+
+    public void RemoveEvent(GameEvent Event_Type, OnEvent onEvent)
+    {
+        if (Listeners.TryGetValue(Event_Type, out var list))
+        {
+            list.Remove(onEvent);
+        }
+    }
+
+    /// <summary>Drops empty entries and the events left without listeners.</summary>
+    public void RemoveRedundancies()
+    {
+        var pruned = new Dictionary<GameEvent, List<OnEvent?>>();
+        foreach (var (eventType, list) in Listeners)
+        {
+            for (var i = list.Count - 1; i >= 0; i--)
+            {
+                if (list[i] is null)
+                {
+                    list.RemoveAt(i);
+                }
+            }
+
+            if (list.Count > 0)
+            {
+                pruned.Add(eventType, list);
+            }
+        }
+
+        Listeners = pruned;
+    }
+
+    protected override void Awake()
+    {
+        world = World.Require();
+        world.Scenes.SceneLoaded += OnSceneLoaded;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (world is not null)
+        {
+            world.Scenes.SceneLoaded -= OnSceneLoaded;
+            world = null;
+        }
+
+        base.OnDestroy();
+    }
+
+    private void OnSceneLoaded(Brimwalk.Engine.Scene scene) => RemoveRedundancies();
+}

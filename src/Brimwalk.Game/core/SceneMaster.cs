@@ -1,0 +1,45 @@
+using Brimwalk.Engine;
+
+namespace Brimwalk.Game.Core;
+
+/// <summary>
+/// Opens, closes and reloads the game's scenes. Every operation only starts the change; the scenes
+/// are in place, or gone, from the next frame on. Whether a scene is loaded is always read from the
+/// engine's list of loaded scenes.
+/// </summary>
+public sealed class SceneMaster : Singleton<SceneMaster>
+{
+    /// <summary>Loads a scene over those already loaded; opening it twice loads two copies.</summary>
+    public void OpenScene(SceneID scene) => World.Require().Scenes.LoadAdditive(scene.ToString());
+
+    /// <summary>Starts unloading every loaded copy of the scene.</summary>
+    public void CloseScene(SceneID scene)
+    {
+        var scenes = World.Require().Scenes;
+        var position = (int)scene;
+        for (var i = 0; i < scenes.LoadedCount; i++)
+        {
+            if (scenes.GetLoadedAt(i).BuildIndex == position)
+            {
+                scenes.Unload(position);
+            }
+        }
+    }
+
+    /// <summary>When the scene is loaded, replaces every loaded scene with a fresh copy of it.</summary>
+    public void ReloadScene(SceneID scene)
+    {
+        var scenes = World.Require().Scenes;
+        var position = (int)scene;
+        var found = false;
+        for (var i = 0; i < scenes.LoadedCount; i++)
+        {
+            found |= scenes.GetLoadedAt(i).BuildIndex == position;
+        }
+
+        if (found)
+        {
+            scenes.LoadReplacing(position);
+        }
+    }
+}

@@ -1,0 +1,167 @@
+using Brimwalk.Engine;
+using Brimwalk.Game.Core;
+
+namespace Brimwalk.Game.Progress;
+
+/// <summary>
+/// The player's progress. Everything that reads or changes progress goes through here; a change marks
+/// the record dirty and the record is written at most once a frame, after every Update has had its say,
+/// and at once when the app is paused or quits.
+/// </summary>
+public sealed class Profile : Singleton<Profile>
+{
+    public const string SAVE_NAME = "user.dat";
+
+    private UserData? data;
+    private SaveFile? file;
+    private bool needSave;
+
+    public bool Initialized { get; private set; }
+
+    public int Coins
+    {
+        get => Data.coins;
+        set
+        {
+            Data.coins = value;
+            needSave = true;
+            EventManager.Instance?.PostNotification(GameEvent.OnCoinChange, this, null);
+        }
+    }
+
+    public int Level
+    {
+        get => Data.level;
+        set
+        {
+            Data.level = value;
+            needSave = true;
+        }
+    }
+
+    public int KeyAmount
+    {
+        get => Data.keyAmount;
+        set
+        {
+            Data.keyAmount = value;
+            needSave = true;
+        }
+    }
+
+    public PlayerSkin CurrentSkin
+    {
+        get => Data.currentSkin;
+        set
+        {
+            Data.currentSkin = value;
+            needSave = true;
+        }
+    }
+
+    public float SkinProgress
+    {
+        get => Data.skinProgress;
+        set
+        {
+            Data.skinProgress = value;
+            needSave = true;
+        }
+    }
+
+    public bool NoAds
+    {
+        get => Data.noAds;
+        set
+        {
+            Data.noAds = value;
+            needSave = true;
+        }
+    }
+
+    public bool RateShowed
+    {
+        get => Data.rateShowed;
+        set
+        {
+            Data.rateShowed = value;
+            needSave = true;
+        }
+    }
+
+    public bool FirstOpen => Data.firstOpen;
+
+    public int UnlockSkinIndex => Data.unlockSkinIndex;
+
+    /// <summary>The record, read from the disk the first time anything asks for it.</summary>
+    private UserData Data => data ?? LoadData();
+
+    private SaveFile Store => file ??= new SaveFile(World.Require().Device.DataFolder, SAVE_NAME, World.Require().Log);
+
+    /// <summary>Wears a skin and adds it to the owned skins; a skin won twice is listed twice.</summary>
+    public void UnlockSkin(PlayerSkin skin)
+    {
+        Data.currentSkin = skin;
+        needSave = true;
+        Data.ownedSkins.Add(skin);
+    }
+
+    public bool OwnedSkin(PlayerSkin skin) => Data.ownedSkins.Contains(skin);
+
+    /// <summary>Starts earning the next skin in the unlock order.</summary>
+    public void CreateNewSkinProgress()
+    {
+        Data.skinProgress = 0f;
+        Data.unlockSkinIndex++;
+        needSave = true;
+    }
+
+    /// <summary>Writes the record now; tells whether it reached the disk.</summary>
+    public bool SaveData() => Store.Write(Data);
+
+    /// <summary>
+    /// Removes the saved progress from the data folder, so that the next start is a first launch. A running
+    /// game keeps its record in memory and writes it again at its next save.
+    /// </summary>
+    public static void ClearUserData(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        new SaveFile(world.Device.DataFolder, SAVE_NAME, world.Log).Delete();
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        _ = Data;
+    }
+
+    protected override void LateUpdate()
+    {
+        // A write that fails leaves the record dirty, so it is tried again next frame.
+        if (needSave && SaveData())
+        {
+            needSave = false;
+        }
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused)
+        {
+            SaveData();
+        }
+    }
+
+    protected override void OnApplicationQuit()
+    {
+        Data.firstOpen = false;
+        SaveData();
+    }
+
+    private UserData LoadData()
+    {
+        data = Store.Load();
+        Initialized = true;
+        return data;
+    }
+}

@@ -1,0 +1,107 @@
+using Brimwalk.Engine;
+using Brimwalk.Game.Core;
+
+namespace Brimwalk.Game.Tests.Core;
+
+public sealed class SingletonTests
+{
+    private const string Warning = "[Singleton] Instance 'ProbeService' already destroyed. Returning null.";
+
+    public enum Shutdown
+    {
+        DestroyInstance,
+        QuitAfterAccess,
+        QuitBeforeAccess,
+    }
+
+    [Fact]
+    public void FirstAccessCreatesOneNamedInstanceThatSurvivesReloads()
+    {
+        using var game = new CoreGame();
+
+        var first = ProbeService.Instance;
+
+        Assert.NotNull(first);
+        Assert.Equal("ProbeService (Singleton)", first.Node.Name);
+        Assert.Same(game.World.Scenes.Persistent, first.Node.Scene);
+        Assert.Same(first, ProbeService.Instance);
+
+        SceneMaster.Instance!.ReloadScene(SceneID.Gameplay);
+        game.Host.Frames(2);
+
+        Assert.False(first.IsDestroyed);
+        Assert.Same(first, ProbeService.Instance);
+        Assert.Single(game.World.Scenes.Persistent.Roots, root => root.Name == "ProbeService (Singleton)");
+    }
+
+    [Fact]
+    public void InstancePlacedInASceneIsFoundAndDiesWithItsScene()
+    {
+        using var game = new CoreGame();
+        var gameplayScene = game.World.Scenes.Loaded[0];
+        var placed = new Node("Placed service").AddComponent<ProbeService>();
+
+        Assert.Same(placed, ProbeService.Instance);
+        Assert.Same(gameplayScene, placed.Node.Scene);
+
+        SceneMaster.Instance!.ReloadScene(SceneID.Gameplay);
+        game.Host.Frames(1);
+
+        Assert.True(placed.IsDestroyed);
+        Assert.Null(ProbeService.Instance);
+        Assert.Contains(game.Warnings, entry => entry.Message == Warning);
+    }
+
+    [Theory]
+    [InlineData(Shutdown.DestroyInstance)]
+    [InlineData(Shutdown.QuitAfterAccess)]
+    [InlineData(Shutdown.QuitBeforeAccess)]
+    public void AfterShutdownEveryAccessWarnsAndReturnsNoneWithoutCreatingOne(Shutdown shutdown)
+    {
+        using var game = new CoreGame();
+        switch (shutdown)
+        {
+            case Shutdown.DestroyInstance:
+                game.World.Destroy(ProbeService.Instance!.Node);
+                game.Host.Frames(1);
+                break;
+            case Shutdown.QuitAfterAccess:
+                Assert.NotNull(ProbeService.Instance);
+                game.World.Quit();
+                break;
+            default:
+                game.World.Quit();
+                break;
+        }
+
+        game.World.Log.Clear();
+
+        Assert.Null(ProbeService.Instance);
+        Assert.Null(ProbeService.Instance);
+
+        Assert.Equal([Warning, Warning], game.Warnings.Select(entry => entry.Message));
+        Assert.DoesNotContain(game.World.Scenes.Persistent.Roots, root => root.Name == "ProbeService (Singleton)");
+    }
+
+    [Fact]
+    public void ANewWorldGetsAFreshInstanceAfterTheOldWorldQuit()
+    {
+        ProbeService? old;
+        using (var first = new CoreGame())
+        {
+            old = ProbeService.Instance;
+        }
+
+        using var second = new CoreGame();
+        var fresh = ProbeService.Instance;
+
+        Assert.NotNull(fresh);
+        Assert.NotSame(old, fresh);
+        Assert.Same(second.World.Scenes.Persistent, fresh.Node.Scene);
+        Assert.Empty(second.Warnings);
+    }
+
+    public sealed class ProbeService : Singleton<ProbeService>
+    {
+    }
+}

@@ -1,0 +1,183 @@
+using System.Text;
+using System.Text.RegularExpressions;
+using Brimwalk.Engine;
+using Brimwalk.Game.Progress;
+
+namespace Brimwalk.Game.Tests.Progress;
+
+public sealed partial class SaveFileMendTests
+{
+    private const string PlayedRecord =
+        "{\"noAds\":false,\"firstOpen\":false,\"rateShowed\":false,\"coins\":250,\"level\":14,\"currentSkin\":1,"
+        + "\"ownedSkins\":[1],\"skinProgress\":0.5,\"unlockSkinIndex\":1,\"keyAmount\":2}";
+
+    public static TheoryData<string, byte[]> DamagedFiles => new()
+    {
+        { "garbage", [0x00, 0x9F, 0x13, 0x37, 0xFE, 0x7B, 0x22] },
+        { "cut in half", Encoding.UTF8.GetBytes(PlayedRecord[..(PlayedRecord.Length / 2)]) },
+        { "empty", [] },
+        { "an array", Encoding.UTF8.GetBytes("[1,2,3]") },
+        { "null", Encoding.UTF8.GetBytes("null") },
+        { "a number", Encoding.UTF8.GetBytes("14") },
+        { "two objects", Encoding.UTF8.GetBytes(PlayedRecord + PlayedRecord) },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedFiles))]
+    public void ADamagedSaveIsKeptAsideWithOneErrorAndANewRecordPlaysOnAndIsSavedAtQuit(string kind, byte[] damaged)
+    {
+        using var folder = new SaveFolder();
+        folder.Write("user.dat", damaged);
+
+        using (var game = new ProgressGame(folder))
+        {
+            var error = Assert.Single(game.Errors);
+            var aside = Assert.Single(DamagedCopies(folder));
+            Assert.Contains(folder.SavePath, error.Message, StringComparison.Ordinal);
+            Assert.Contains(aside, error.Message, StringComparison.Ordinal);
+            Assert.Contains("new record", error.Message, StringComparison.Ordinal);
+            Assert.Equal(damaged, File.ReadAllBytes(Path.Combine(folder.Path, aside)));
+            Assert.False(File.Exists(folder.SavePath), $"A save that is {kind} is moved out of the way.");
+
+            Assert.Equal(1, game.Profile.Level);
+            game.Profile.Coins += 30;
+            game.Host.Frames(10);
+            game.Quit();
+            Assert.Single(game.Errors);
+        }
+
+        Assert.Equal(
+            "{\"noAds\":false,\"firstOpen\":false,\"rateShowed\":false,\"coins\":30,\"level\":1,\"currentSkin\":0,"
+            + "\"ownedSkins\":[],\"skinProgress\":0.0,\"unlockSkinIndex\":0,\"keyAmount\":0}",
+            folder.ReadSave());
+        Assert.Single(DamagedCopies(folder));
+
+        using var next = new ProgressGame(folder);
+        Assert.Empty(next.Errors);
+        Assert.Equal(30, next.Profile.Coins);
+    }
+
+    [Fact]
+    public void ADamagedSaveGivesWayToAGoodBackup()
+    {
+        using var folder = new SaveFolder();
+        folder.Write("user.dat", Encoding.UTF8.GetBytes(PlayedRecord[..40]));
+        folder.Write("user.dat.bak", Encoding.UTF8.GetBytes(PlayedRecord));
+
+        using var game = new ProgressGame(folder);
+        var error = Assert.Single(game.Errors);
+        Assert.Contains(folder.BackupPath, error.Message, StringComparison.Ordinal);
+        Assert.Equal((250, 14, PlayerSkin.Boxer), (game.Profile.Coins, game.Profile.Level, game.Profile.CurrentSkin));
+
+        game.Profile.Level = 15;
+        game.Host.Frames(1);
+
+        Assert.Equal(PlayedRecord.Replace("\"level\":14", "\"level\":15"), folder.ReadSave());
+        Assert.Equal(PlayedRecord, File.ReadAllText(folder.BackupPath));
+        Assert.Single(DamagedCopies(folder));
+    }
+
+    [Fact]
+    public void ADamagedSaveWithADamagedBackupStartsANewRecordAndKeepsOnlyTheSaveAside()
+    {
+        using var folder = new SaveFolder();
+        folder.Write("user.dat", Encoding.UTF8.GetBytes("{\"coins\":"));
+        folder.Write("user.dat.bak", Encoding.UTF8.GetBytes("not a record"));
+
+        using var game = new ProgressGame(folder);
+
+        Assert.Single(game.Errors);
+        Assert.Equal(0, game.Profile.Coins);
+        Assert.True(game.Profile.FirstOpen);
+        Assert.Single(DamagedCopies(folder));
+    }
+
+    [Fact]
+    public void TwoDamagedSavesInARowAreBothKept()
+    {
+        using var folder = new SaveFolder();
+        for (var i = 0; i < 2; i++)
+        {
+            folder.WriteSave("{\"broken\" " + i);
+            using var game = new ProgressGame(folder);
+            Assert.Single(game.Errors);
+        }
+
+        Assert.Equal(2, DamagedCopies(folder).Count);
+    }
+
+    [Fact]
+    public void EverySaveReplacesTheFileWholeAndKeepsThePreviousOneAsTheBackup()
+    {
+        using var folder = new SaveFolder();
+        folder.Write("user.dat.tmp", Encoding.UTF8.GetBytes("left over from a crash"));
+        using var game = new ProgressGame(folder);
+
+        game.Profile.Coins = 10;
+        game.Host.Frames(1);
+        Assert.Contains("\"coins\":10", folder.ReadSave(), StringComparison.Ordinal);
+        Assert.False(File.Exists(folder.BackupPath));
+
+        game.Profile.Coins = 20;
+        game.Host.Frames(1);
+        Assert.Contains("\"coins\":20", folder.ReadSave(), StringComparison.Ordinal);
+        Assert.Contains("\"coins\":10", File.ReadAllText(folder.BackupPath), StringComparison.Ordinal);
+
+        game.Profile.Coins = 30;
+        game.Host.Frames(1);
+        Assert.Contains("\"coins\":20", File.ReadAllText(folder.BackupPath), StringComparison.Ordinal);
+        Assert.Equal(new[] { "user.dat", "user.dat.bak" }, folder.FileNames());
+    }
+
+    [Fact]
+    public void AFolderThatCannotBeMadeReportsOnceKeepsPlayingFromMemoryAndSavesOnceItCan()
+    {
+        using var folder = new SaveFolder();
+        var blocker = Path.GetDirectoryName(folder.Path)!;
+        Directory.CreateDirectory(Path.GetDirectoryName(blocker)!);
+        File.WriteAllText(blocker, "a file where the data folder's parent should be");
+
+        using var game = new ProgressGame(folder);
+        Assert.Equal("Cannot load game data!", Assert.Single(game.Errors).Message);
+        for (var i = 0; i < 120; i++)
+        {
+            game.Profile.Coins++;
+            game.Host.Frames(1);
+        }
+
+        game.World.NotifyPause(true);
+        Assert.Equal(2, game.Errors.Count);
+        Assert.Contains(folder.SavePath, game.Errors[1].Message, StringComparison.Ordinal);
+        Assert.Equal(120, game.Profile.Coins);
+
+        File.Delete(blocker);
+        game.Host.Frames(1);
+        Assert.Contains("\"coins\":120,", folder.ReadSave(), StringComparison.Ordinal);
+        Assert.Equal(2, game.Errors.Count);
+        Assert.Contains(game.World.Log.At(LogLevel.Info), entry => entry.Message.Contains("saved to", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void AFailedWriteIsTriedAgainEveryFrameUntilItSucceeds()
+    {
+        using var folder = new SaveFolder();
+        Directory.CreateDirectory(folder.Path);
+        Directory.CreateDirectory(folder.SavePath);
+        using var game = new ProgressGame(folder);
+        game.World.Log.Clear();
+
+        game.Profile.KeyAmount = 3;
+        game.Host.Frames(5);
+        Assert.Single(game.Errors);
+
+        Directory.Delete(folder.SavePath);
+        game.Host.Frames(1);
+        Assert.Contains("\"keyAmount\":3", folder.ReadSave(), StringComparison.Ordinal);
+    }
+
+    private static List<string> DamagedCopies(SaveFolder folder) =>
+        folder.FileNames().FindAll(name => DamagedName().IsMatch(name));
+
+    [GeneratedRegex(@"^user\.dat\.corrupt-\d{8}T\d{6}Z(-\d+)?$")]
+    private static partial Regex DamagedName();
+}
