@@ -84,11 +84,16 @@ public sealed class LauncherTests : IDisposable
     }
 
     [Fact]
-    public void TheGameRunsHeadlessWithoutWarningsOrErrors()
+    public void TheGameRunsHeadlessAndItsNextStartFindsTheSavedProgress()
     {
-        var code = Launcher.Run(new LaunchOptions { DataDir = DataDir, Seed = 5, Headless = true, Frames = 600 }, error, GameSetup.Configure);
+        var options = new LaunchOptions { DataDir = DataDir, Seed = 5, Headless = true, Frames = 600 };
 
-        Assert.Equal(0, code);
+        var first = Launcher.Run(options, new StringWriter(), GameSetup.Configure);
+        var second = Launcher.Run(options, error, GameSetup.Configure);
+
+        Assert.Equal(0, first);
+        Assert.Equal(0, second);
+        Assert.True(File.Exists(Path.Combine(DataDir, "user.dat")));
         Assert.Equal(string.Empty, error.ToString());
     }
 
