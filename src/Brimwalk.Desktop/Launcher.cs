@@ -11,7 +11,8 @@ namespace Brimwalk.Desktop;
 /// </summary>
 public static class Launcher
 {
-    public const int Crashed = 1;
+    /// <summary>The exit code of a run that crashed or could not open its window.</summary>
+    public const int Failed = 1;
     public const string FirstScene = "Gameplay";
 
     public static int Run(LaunchOptions options) => Run(options, Console.Error, GameSetup.Configure);
@@ -49,7 +50,7 @@ public static class Launcher
             var details = logFile is null ? string.Empty : $" (details in {logFile.Path})";
             world.Log.Error($"Unhandled exception: {crash.GetType().Name}: {crash.Message}{details}");
             logFile?.Append(crash.ToString());
-            return Crashed;
+            return Failed;
         }
         finally
         {
@@ -68,6 +69,12 @@ public static class Launcher
 
     private static int RunWindow(World world, LaunchOptions options)
     {
+        if (DisplayCheck.Problem() is { } problem)
+        {
+            world.Log.Error($"No window can open: {problem}. Play in a desktop session, under a virtual screen (xvfb-run -a), or with --headless --frames N.");
+            return Failed;
+        }
+
         var defaults = new WindowOptions();
         var window = new WindowOptions(
             Width: options.Window?.Width ?? defaults.Width,

@@ -63,7 +63,7 @@ public sealed class LauncherTests : IDisposable
     {
         var code = Launcher.Run(new LaunchOptions { DataDir = DataDir, Headless = true, Frames = 10 }, error, Setup(failAt: 3));
 
-        Assert.Equal(Launcher.Crashed, code);
+        Assert.Equal(Launcher.Failed, code);
         var lines = error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Single(lines);
         Assert.Contains("Unhandled exception: InvalidOperationException: the probe broke", lines[0]);
@@ -79,8 +79,36 @@ public sealed class LauncherTests : IDisposable
     {
         var code = Launcher.Run(new LaunchOptions { DataDir = DataDir, Headless = true, Frames = 10 }, error, _ => throw new InvalidOperationException("no road"));
 
-        Assert.Equal(Launcher.Crashed, code);
+        Assert.Equal(Launcher.Failed, code);
         Assert.Contains("Unhandled exception: InvalidOperationException: no road", error.ToString());
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData(":4077")]
+    public void WindowWithNoDisplaySaysWhatToDoInsteadOfCrashing(string? display)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            // Elsewhere the window needs no X display and would really open.
+            return;
+        }
+
+        var saved = Environment.GetEnvironmentVariable("DISPLAY");
+        Environment.SetEnvironmentVariable("DISPLAY", display);
+        try
+        {
+            var code = Launcher.Run(new LaunchOptions { DataDir = DataDir, Frames = 5 }, error, Setup());
+
+            Assert.Equal(Launcher.Failed, code);
+            Assert.Contains("No window can open", error.ToString());
+            Assert.Contains("xvfb-run", error.ToString());
+            Assert.Contains("--headless", error.ToString());
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", saved);
+        }
     }
 
     [Fact]
