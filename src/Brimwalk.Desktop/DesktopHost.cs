@@ -73,19 +73,23 @@ public sealed class DesktopHost
     {
         using var font = GameFont.Load(world.Log);
         var painter = new TextPainter(font);
-        using var renderer = new SceneRenderer(world.Log, painter, font.BaseSize);
+        using var scene = new SceneRenderer(world.Log, painter, font.BaseSize);
+        var ui = new UiPainter(painter, world.Log);
         using var audio = new RaylibAudioOutput(world.Log);
+        var uiSystem = world.System<UISystem>();
+        var previousMeasurer = uiSystem.TextMeasurer;
         var previousAudio = world.Audio;
+        uiSystem.TextMeasurer = new FontTextMeasurer(painter);
         world.Audio = audio;
         world.Device.OpenUrl = url => UrlOpener.Open(url, world.Log);
 
         try
         {
-            Loop(renderer);
+            Loop(scene, ui);
             if (options.ScreenshotPath is { } path && !world.IsQuitting)
             {
                 Raylib.BeginDrawing();
-                DrawFrame(renderer);
+                DrawFrame(scene, ui);
                 Screenshot.Save(path, world.Log);
                 Raylib.EndDrawing();
             }
@@ -95,11 +99,13 @@ public sealed class DesktopHost
         }
         finally
         {
+            // The font and the sound device close with the window; the world may outlive both.
+            uiSystem.TextMeasurer = previousMeasurer;
             world.Audio = previousAudio;
         }
     }
 
-    private void Loop(SceneRenderer renderer)
+    private void Loop(SceneRenderer scene, UiPainter ui)
     {
         var focused = true;
         var minimised = false;
@@ -137,9 +143,9 @@ public sealed class DesktopHost
             var gameEnd = FrameMeter.Now;
 
             Raylib.BeginDrawing();
-            DrawFrame(renderer);
+            DrawFrame(scene, ui);
             Raylib.EndDrawing();
-            meter.Frame(frameStart, gameEnd, FrameMeter.Now, renderer.DrawCalls);
+            meter.Frame(frameStart, gameEnd, FrameMeter.Now, scene.DrawCalls);
 
             frames++;
             if (options.FrameLimit is { } limit && frames >= limit)
@@ -149,6 +155,9 @@ public sealed class DesktopHost
         }
     }
 
-    private void DrawFrame(SceneRenderer renderer)
-        => renderer.Draw(world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.GetTime());
+    private void DrawFrame(SceneRenderer scene, UiPainter ui)
+    {
+        scene.Draw(world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.GetTime());
+        ui.Draw(world);
+    }
 }

@@ -1,2 +1,2 @@
-// The engine's World.Current is one per process, so worlds must not run side by side.
+// Each world becomes the process's current one, so worlds must not overlap.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]
