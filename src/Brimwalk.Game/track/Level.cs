@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Brimwalk.Engine;
 using Brimwalk.Game.Core;
@@ -104,7 +103,7 @@ public sealed class Level : Component
         else if (iPath == levelParts.Length - 2)
         {
             run.EarnedGem += GameConstanst.BABY_VALUE * (run.Snake?.BodyCount ?? 0);
-            StartRoutine(PullFogIn());
+            Tween.Value(0f, 1f, FogPullSeconds, PullFogIn).SetTarget(this);
         }
     }
 
@@ -136,23 +135,14 @@ public sealed class Level : Component
     }
 
     /// <summary>
-    /// Eases the fog towards the near distances over four seconds (out-quad); each step closes the gap
-    /// from the distances in force at that moment, so whatever set the fog meanwhile is drawn in too.
+    /// One step of the fog's pull towards the near distances: each step closes the gap from the distances
+    /// in force at that moment, so whatever set the fog meanwhile is drawn in too.
     /// </summary>
-    private IEnumerator PullFogIn()
+    private static void PullFogIn(float v)
     {
-        var world = World.Require();
-        var elapsed = 0f;
-        while (elapsed < FogPullSeconds)
-        {
-            yield return null;
-            elapsed = MathF.Min(elapsed + world.Clock.DeltaTime, FogPullSeconds);
-            var x = elapsed / FogPullSeconds;
-            var v = x * (2f - x);
-            var render = world.Render;
-            render.FogStartDistance += (GameConstanst.FogStartDistanceNear - render.FogStartDistance) * v;
-            render.FogEndDistance += (GameConstanst.FogEndDistanceNear - render.FogEndDistance) * v;
-        }
+        var render = World.Require().Render;
+        render.FogStartDistance += (GameConstanst.FogStartDistanceNear - render.FogStartDistance) * v;
+        render.FogEndDistance += (GameConstanst.FogEndDistanceNear - render.FogEndDistance) * v;
     }
 
     /// <summary>Picks one of the first four themes at random; water is never drawn.</summary>
