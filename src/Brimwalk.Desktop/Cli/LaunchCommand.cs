@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Brimwalk.Engine;
 
 namespace Brimwalk.Desktop.Cli;
 
@@ -57,6 +58,26 @@ public sealed class LaunchCommand
         Description = "Start in full screen (F11 toggles it while playing).",
     };
 
+    private readonly Option<string?> levelFile = new("--level-file")
+    {
+        Description = "Play this level file in every run instead of the catalogue's level (for level authors).",
+        HelpName = "FILE",
+        CustomParser = result => ParsePath(result, "--level-file needs the path of a level file."),
+    };
+
+    private readonly Option<RuntimePlatform> platform = new("--platform")
+    {
+        Description = "Behave as the desktop build (default) or as the Android build: android shows ads and toasts.",
+        HelpName = "desktop|android",
+        CustomParser = ParsePlatform,
+        DefaultValueFactory = _ => RuntimePlatform.Desktop,
+    };
+
+    private readonly Option<bool> autoplay = new("--autoplay")
+    {
+        Description = "Let the built-in player play: it taps to start, steers and taps through the screens.",
+    };
+
     private readonly RootCommand root;
 
     /// <param name="play">Runs the game with valid options and gives the program's exit code.</param>
@@ -64,7 +85,7 @@ public sealed class LaunchCommand
     {
         root = new RootCommand("Brimwalk: steer a snake of little walkers down a winding road.")
         {
-            dataDir, seed, frames, screenshot, headless, window, fullscreen,
+            dataDir, seed, frames, screenshot, headless, window, fullscreen, levelFile, platform, autoplay,
         };
         root.SetAction(result => play(Read(result)));
     }
@@ -113,6 +134,9 @@ public sealed class LaunchCommand
         Headless = result.GetValue(headless),
         Window = result.GetValue(window),
         Fullscreen = result.GetValue(fullscreen),
+        LevelFile = result.GetValue(levelFile),
+        Platform = result.GetValue(platform),
+        Autoplay = result.GetValue(autoplay),
     };
 
     private static string? ParsePath(ArgumentResult result, string message)
@@ -149,6 +173,21 @@ public sealed class LaunchCommand
 
         result.AddError($"--frames needs a whole number of frames, 1 or more, not '{text}'.");
         return null;
+    }
+
+    private static RuntimePlatform ParsePlatform(ArgumentResult result)
+    {
+        var text = result.Tokens[0].Value;
+        switch (text.ToLowerInvariant())
+        {
+            case "desktop":
+                return RuntimePlatform.Desktop;
+            case "android":
+                return RuntimePlatform.Android;
+            default:
+                result.AddError($"--platform needs desktop or android, not '{text}'.");
+                return RuntimePlatform.Desktop;
+        }
     }
 
     private static WindowSize? ParseWindow(ArgumentResult result)
