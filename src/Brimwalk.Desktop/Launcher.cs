@@ -4,6 +4,7 @@ using Brimwalk.Engine;
 using Brimwalk.Game;
 using Brimwalk.Game.Content;
 using Brimwalk.Game.Run;
+using Brimwalk.Game.Services;
 
 namespace Brimwalk.Desktop;
 
@@ -43,6 +44,11 @@ public static class Launcher
             if (options.LevelFile is { } levelFile && !UseLevelFile(world, levelFile, error))
             {
                 return LaunchCommand.UsageError;
+            }
+
+            if (options.Debug)
+            {
+                ServicesSetup.ShowDebugOverlay(world, true);
             }
 
             world.Scenes.LoadNow(FirstScene);

@@ -30,6 +30,7 @@ public class LaunchCommandTests
             new LaunchOptions { LevelFile = "levels/mine.json", Platform = Brimwalk.Engine.RuntimePlatform.Android, Autoplay = true }
         },
         { ["--platform", "desktop"], new LaunchOptions() },
+        { ["--debug"], new LaunchOptions { Debug = true } },
     };
 
     public static TheoryData<string[], string> BadLines => new()

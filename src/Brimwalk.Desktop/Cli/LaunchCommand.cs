@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using Brimwalk.Engine;
+using Brimwalk.Game.Services;
 
 namespace Brimwalk.Desktop.Cli;
 
@@ -78,6 +79,11 @@ public sealed class LaunchCommand
         Description = "Let the built-in player play: it taps to start, steers and taps through the screens.",
     };
 
+    private readonly Option<bool> debug = new("--debug")
+    {
+        Description = "Show the developer's overlay from the start (F3 shows and hides it).",
+    };
+
     private readonly RootCommand root;
 
     /// <param name="play">Runs the game with valid options and gives the program's exit code.</param>
@@ -85,7 +91,7 @@ public sealed class LaunchCommand
     {
         root = new RootCommand("Brimwalk: steer a snake of little walkers down a winding road.")
         {
-            dataDir, seed, frames, screenshot, headless, window, fullscreen, levelFile, platform, autoplay,
+            dataDir, seed, frames, screenshot, headless, window, fullscreen, levelFile, platform, autoplay, debug,
         };
         root.SetAction(result => play(Read(result)));
     }
@@ -137,6 +143,7 @@ public sealed class LaunchCommand
         LevelFile = result.GetValue(levelFile),
         Platform = result.GetValue(platform),
         Autoplay = result.GetValue(autoplay),
+        Debug = result.GetValue(debug),
     };
 
     private static string? ParsePath(ArgumentResult result, string message)
@@ -178,16 +185,12 @@ public sealed class LaunchCommand
     private static RuntimePlatform ParsePlatform(ArgumentResult result)
     {
         var text = result.Tokens[0].Value;
-        switch (text.ToLowerInvariant())
+        if (!PlatformOption.TryParse(text, out var platform))
         {
-            case "desktop":
-                return RuntimePlatform.Desktop;
-            case "android":
-                return RuntimePlatform.Android;
-            default:
-                result.AddError($"--platform needs desktop or android, not '{text}'.");
-                return RuntimePlatform.Desktop;
+            result.AddError($"--platform needs {string.Join(" or ", PlatformOption.Names)}, not '{text}'.");
         }
+
+        return platform;
     }
 
     private static WindowSize? ParseWindow(ArgumentResult result)

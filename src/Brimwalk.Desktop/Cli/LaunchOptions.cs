@@ -32,6 +32,9 @@ public sealed record LaunchOptions
     /// <summary>The built-in player plays instead of the person at the keyboard.</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>The developer's overlay shows from the start.</summary>
+    public bool Debug { get; init; }
+
     /// <summary>What is wrong with this combination of options, or null when the game can start with it.</summary>
     public string? Problem()
     {
