@@ -6,7 +6,8 @@ namespace Brimwalk.Desktop;
 
 /// <summary>
 /// Draws the world through its cameras, lowest depth first: every active renderer whose layer the
-/// camera sees, opaque surfaces near to far, then blended ones far to near, then the 3D text. The
+/// camera sees, opaque surfaces near to far, then blended ones far to near, then the particles of the
+/// running bursts, then the 3D text. The
 /// cameras of model views draw later, each into its view's picture (DrawView), from the same frame's scene.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
@@ -18,6 +19,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly MeshCache meshes = new();
     private readonly LitShader shader;
     private readonly WorldTextDrawer texts;
+    private readonly ParticleDrawer particles = new();
     private readonly List<RenderCandidate> candidates = new();
     private readonly List<TextMesh> textMeshes = new();
     private readonly List<DrawItem> opaque = new();
@@ -25,6 +27,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<Camera> screenCameras = new();
     private readonly FillSpans fills = new();
     private RenderSettings render = new();
+    private IReadOnlyList<ParticleBurst> bursts = Array.Empty<ParticleBurst>();
     private double now;
 
     public SceneRenderer(Logger log, TextPainter painter, float textLayoutSize)
@@ -43,6 +46,7 @@ internal sealed class SceneRenderer : IDisposable
         now = realTime;
         DrawCalls = 0;
         render = world.Render;
+        bursts = world.System<ParticleBurstSystem>().Bursts;
         Gather(world);
 
         ScreenCameras.Collect(world, screenCameras);
@@ -163,6 +167,11 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableDepthMask();
         DrawItems(transparent);
         Rlgl.EnableDepthMask();
+        if (particles.Draw(bursts, camera, frustum))
+        {
+            DrawCalls++;
+        }
+
         texts.Draw(textMeshes, camera, frustum);
 
         Rlgl.DrawRenderBatchActive();
@@ -258,5 +267,6 @@ internal sealed class SceneRenderer : IDisposable
     {
         meshes.Dispose();
         shader.Dispose();
+        particles.Dispose();
     }
 }
