@@ -7,8 +7,8 @@ namespace Brimwalk.Desktop;
 /// <summary>
 /// Draws the world through its cameras, lowest depth first: every active renderer whose layer the
 /// camera sees, opaque surfaces near to far, then blended ones far to near, then the particles of the
-/// running bursts, then the 3D text. The
-/// cameras of model views draw later, each into its view's picture (DrawView), from the same frame's scene.
+/// running bursts, then the 3D text. The cameras of model views draw later, each into its view's
+/// picture (DrawView), from the same frame's scene.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
