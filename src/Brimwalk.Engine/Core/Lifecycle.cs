@@ -325,7 +325,7 @@ public sealed class Lifecycle
         var components = node.Components;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i].IsRunning)
+            if (components[i].IsAwake && !components[i].IsDestroyed)
             {
                 scratch.Add(components[i]);
             }

@@ -248,18 +248,7 @@ public sealed class Node : EngineObject
             return localToWorld.Translation;
         }
 
-        set
-        {
-            if (Parent is null)
-            {
-                LocalPosition = value;
-            }
-            else
-            {
-                Matrix4x4.Invert(Parent.LocalToWorldMatrix, out var worldToParent);
-                LocalPosition = Vector3.Transform(value, worldToParent);
-            }
-        }
+        set => LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
     }
 
     public Quaternion Rotation
@@ -314,7 +303,21 @@ public sealed class Node : EngineObject
 
     public Vector3 TransformPoint(Vector3 point) => Vector3.Transform(point, LocalToWorldMatrix);
 
-    public Vector3 InverseTransformPoint(Vector3 point) => Vector3.Transform(point, WorldToLocalMatrix);
+    public Vector3 InverseTransformPoint(Vector3 point)
+    {
+        if (Matrix4x4.Invert(LocalToWorldMatrix, out var inverse))
+        {
+            return Vector3.Transform(point, inverse);
+        }
+
+        // Scaled to nothing along an axis (a pop-in tween starting from zero): every point lands at zero
+        // along it, so zero is the answer there rather than a poisoned pose.
+        var local = Vector3.Transform(point - Position, Quaternion.Inverse(Rotation));
+        var scale = LossyScale;
+        return new Vector3(Unscale(local.X, scale.X), Unscale(local.Y, scale.Y), Unscale(local.Z, scale.Z));
+    }
+
+    private static float Unscale(float value, float scale) => scale == 0 ? 0f : value / scale;
 
     public Vector3 TransformDirection(Vector3 direction) => Vector3.Transform(direction, Rotation);
 

@@ -18,10 +18,12 @@ public static class DataFolder
             return Path.GetFullPath(fromEnvironment);
         }
 
+        // A relative XDG_DATA_HOME is invalid by the XDG rules; the home folder need not exist yet.
         var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        if (string.IsNullOrWhiteSpace(xdg))
+        if (string.IsNullOrWhiteSpace(xdg) || !Path.IsPathRooted(xdg))
         {
-            xdg = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+            var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify);
+            xdg = Path.Combine(home, ".local", "share");
         }
 
         return Path.Combine(xdg, "Brimwalk");

@@ -101,7 +101,26 @@ public sealed class SceneManager
     {
         var request = new SceneLoadRequest(operation, index);
         pending.Add(request);
+        MarkUnloading(operation, index);
         return request;
+    }
+
+    /// <summary>Flags the scenes the operation will take away, in the order Apply takes them.</summary>
+    private void MarkUnloading(SceneOperation operation, int index)
+    {
+        for (var i = 0; i < loaded.Count; i++)
+        {
+            var scene = loaded[i];
+            if (operation == SceneOperation.LoadReplacing)
+            {
+                scene.IsUnloading = true;
+            }
+            else if (operation == SceneOperation.Unload && scene.BuildIndex == index && !scene.IsUnloading)
+            {
+                scene.IsUnloading = true;
+                return;
+            }
+        }
     }
 
     /// <summary>Loads a scene at once; for hosts starting the first scene.</summary>

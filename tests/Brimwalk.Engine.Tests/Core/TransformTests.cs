@@ -199,4 +199,20 @@ public sealed class TransformTests : IDisposable
         Approx.Equal(Vector3.UnitX, node.Forward);
         Approx.Equal(new Vector3(0, 90, 0), node.LocalEulerAngles, 1e-2f);
     }
+
+    [Fact]
+    public void Placing_a_child_under_a_parent_scaled_to_nothing_keeps_it_finite()
+    {
+        var parent = new Node("parent") { LocalPosition = new Vector3(1, 0, 0), LocalScale = Vector3.Zero };
+        var child = new Node("child") { LocalPosition = new Vector3(5, 5, 5) };
+        child.SetParent(parent);
+        child.Position = new Vector3(3, 0, 0);
+
+        parent.LocalScale = Vector3.One;
+
+        Approx.Equal(new Vector3(1, 0, 0), child.Position);
+        Approx.Equal(Vector3.Zero, child.LocalPosition);
+        parent.LocalScale = new Vector3(0, 2, 2);
+        Approx.Equal(new Vector3(0, 1, 1), parent.InverseTransformPoint(new Vector3(4, 2, 2)));
+    }
 }

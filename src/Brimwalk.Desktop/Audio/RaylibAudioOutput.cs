@@ -1,0 +1,142 @@
+using Brimwalk.Engine;
+using Raylib_cs;
+
+namespace Brimwalk.Desktop;
+
+/// <summary>
+/// Plays the game's clips through the sound card. Each clip becomes a raylib sound once, with a few
+/// aliases sharing its samples so that quick repeats overlap instead of cutting each other off.
+/// With no sound card the device fails to open and every play is silently skipped.
+/// </summary>
+internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
+{
+    /// <summary>How many plays of one clip can be heard at once.</summary>
+    public const int VoicesPerClip = 4;
+
+    private readonly Dictionary<AudioClip, ClipVoices?> clips = new(ReferenceEqualityComparer.Instance);
+    private bool open;
+
+    public RaylibAudioOutput(Logger log)
+    {
+        Raylib.InitAudioDevice();
+        open = Raylib.IsAudioDeviceReady();
+        if (!open)
+        {
+            log.Warning("No audio device could be opened; the game runs without sound.");
+        }
+    }
+
+    public bool IsOpen => open;
+
+    public void PlayOneShot(AudioClip clip, float volume)
+    {
+        if (!open || volume <= 0f)
+        {
+            return;
+        }
+
+        if (!clips.TryGetValue(clip, out var voices))
+        {
+            voices = ClipVoices.Load(clip);
+            clips[clip] = voices;
+        }
+
+        voices?.Play(Math.Clamp(volume, 0f, 1f));
+    }
+
+    public void Dispose()
+    {
+        if (!open)
+        {
+            return;
+        }
+
+        foreach (var voices in clips.Values)
+        {
+            voices?.Unload();
+        }
+
+        clips.Clear();
+        Raylib.CloseAudioDevice();
+        open = false;
+    }
+
+    private sealed class ClipVoices
+    {
+        private readonly Sound source;
+        private readonly Sound[] voices;
+        private int next;
+
+        private ClipVoices(Sound source, Sound[] voices)
+        {
+            this.source = source;
+            this.voices = voices;
+        }
+
+        /// <summary>The clip as a sound and its aliases; none when raylib could not make it.</summary>
+        public static unsafe ClipVoices? Load(AudioClip clip)
+        {
+            if (clip.Samples.Length == 0 || clip.SampleRate <= 0)
+            {
+                return null;
+            }
+
+            var samples = Raylib.New<float>((uint)clip.Samples.Length);
+            clip.Samples.CopyTo(new Span<float>(samples, clip.Samples.Length));
+            var wave = new Wave
+            {
+                SampleCount = (uint)clip.Samples.Length,
+                SampleRate = (uint)clip.SampleRate,
+                SampleSize = 32,
+                Channels = 1,
+                Data = samples,
+            };
+            var sound = Raylib.LoadSoundFromWave(wave);
+            Raylib.UnloadWave(wave);
+
+            // An alias of a sound that failed to load takes the process down.
+            if (!Raylib.IsSoundValid(sound))
+            {
+                return null;
+            }
+
+            var voices = new Sound[VoicesPerClip];
+            voices[0] = sound;
+            for (var i = 1; i < voices.Length; i++)
+            {
+                voices[i] = Raylib.LoadSoundAlias(sound);
+            }
+
+            return new ClipVoices(sound, voices);
+        }
+
+        /// <summary>Plays on a free voice, or restarts the one that started longest ago.</summary>
+        public void Play(float volume)
+        {
+            var voice = next;
+            for (var i = 0; i < voices.Length; i++)
+            {
+                var candidate = (next + i) % voices.Length;
+                if (!Raylib.IsSoundPlaying(voices[candidate]))
+                {
+                    voice = candidate;
+                    break;
+                }
+            }
+
+            next = (voice + 1) % voices.Length;
+            Raylib.SetSoundVolume(voices[voice], volume);
+            Raylib.PlaySound(voices[voice]);
+        }
+
+        public void Unload()
+        {
+            for (var i = 1; i < voices.Length; i++)
+            {
+                Raylib.UnloadSoundAlias(voices[i]);
+            }
+
+            Raylib.UnloadSound(source);
+        }
+    }
+}

@@ -1,0 +1,53 @@
+using Brimwalk.Engine;
+
+namespace Brimwalk.Desktop.Cli;
+
+/// <summary>How the player asked the game to start. Values left null take the game's defaults.</summary>
+public sealed record LaunchOptions
+{
+    /// <summary>The folder for progress, settings and logs; null leaves it to BRIMWALK_DATA_DIR or the XDG data folder.</summary>
+    public string? DataDir { get; init; }
+
+    /// <summary>The one seed for every random draw; null draws one from the clock.</summary>
+    public ulong? Seed { get; init; }
+
+    /// <summary>Quit cleanly after this many frames; null plays until the player quits.</summary>
+    public int? Frames { get; init; }
+
+    public string? ScreenshotPath { get; init; }
+
+    public bool Headless { get; init; }
+
+    /// <summary>The window's size; null keeps the portrait size the game is laid out for.</summary>
+    public WindowSize? Window { get; init; }
+
+    public bool Fullscreen { get; init; }
+
+    /// <summary>A level file every run plays in place of the catalogue's level.</summary>
+    public string? LevelFile { get; init; }
+
+    /// <summary>The platform the game behaves as: the desktop build, or the Android build's ads and toasts.</summary>
+    public RuntimePlatform Platform { get; init; } = RuntimePlatform.Desktop;
+
+    /// <summary>The built-in player plays instead of the person at the keyboard.</summary>
+    public bool Autoplay { get; init; }
+
+    /// <summary>The developer's overlay shows from the start.</summary>
+    public bool Debug { get; init; }
+
+    /// <summary>What is wrong with this combination of options, or null when the game can start with it.</summary>
+    public string? Problem()
+    {
+        if (Headless && Frames is null)
+        {
+            return "--headless needs --frames N: with no window there is no other way to quit.";
+        }
+
+        if (Headless && ScreenshotPath is not null)
+        {
+            return "--screenshot needs a window and cannot be used with --headless.";
+        }
+
+        return null;
+    }
+}

@@ -1,0 +1,167 @@
+using Brimwalk.Engine;
+using Raylib_cs;
+
+namespace Brimwalk.Desktop;
+
+/// <summary>
+/// Runs a world in a desktop window: feeds it the mouse, the keyboard and real frame times, reports
+/// focus, minimising and quitting, and draws its cameras, 3D text and screen UI every frame.
+/// </summary>
+public sealed class DesktopHost
+{
+    private const int MinimumWidth = 180;
+    private const int MinimumHeight = 320;
+    private const int FallbackRefreshRate = 60;
+
+    private readonly World world;
+    private readonly WindowOptions options;
+    private readonly FrameMeter meter = new();
+    private readonly PointerCursor cursor = new();
+
+    public DesktopHost(World world, WindowOptions options)
+    {
+        this.world = world;
+        this.options = options;
+    }
+
+    /// <summary>What the frames of the last run cost.</summary>
+    public FrameStatistics Statistics => meter.Statistics;
+
+    /// <summary>Opens the window and runs until the player closes it, presses Esc, the game quits or the frame limit is reached.</summary>
+    public int Run()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        if (!options.Uncapped)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            world.Log.Error("The window could not be opened.");
+            return 1;
+        }
+
+        try
+        {
+            Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
+            Raylib.SetExitKey(KeyboardKey.Escape);
+            Raylib.SetTargetFPS(options.Uncapped ? 0 : RefreshRate());
+            if (options.Fullscreen)
+            {
+                Raylib.ToggleBorderlessWindowed();
+            }
+
+            RunWorld();
+            return 0;
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static int RefreshRate()
+    {
+        var rate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        return rate > 0 ? rate : FallbackRefreshRate;
+    }
+
+    private void RunWorld()
+    {
+        using var font = GameFont.Load(world.Log);
+        var painter = new TextPainter(font);
+        using var scene = new SceneRenderer(world.Log, painter, font.BaseSize);
+        using var models = new ModelViewPainter(scene);
+        var ui = new UiPainter(painter, models, world.Log);
+        using var audio = new RaylibAudioOutput(world.Log);
+        var uiSystem = world.System<UISystem>();
+        var previousMeasurer = uiSystem.TextMeasurer;
+        var previousAudio = world.Audio;
+        uiSystem.TextMeasurer = new FontTextMeasurer(painter);
+        world.Audio = audio;
+        world.Device.OpenUrl = url => UrlOpener.Open(url, world.Log);
+
+        try
+        {
+            Loop(scene, ui);
+            if (options.ScreenshotPath is { } path && !world.IsQuitting)
+            {
+                Raylib.BeginDrawing();
+                DrawFrame(scene, ui);
+                Screenshot.Save(path, world.Log);
+                Raylib.EndDrawing();
+            }
+
+            world.Quit();
+            world.Log.Info(Statistics.ToString());
+        }
+        finally
+        {
+            // The font and the sound device close with the window; the world may outlive both.
+            uiSystem.TextMeasurer = previousMeasurer;
+            world.Audio = previousAudio;
+        }
+    }
+
+    private void Loop(SceneRenderer scene, UiPainter ui)
+    {
+        var focused = true;
+        var minimised = false;
+        var frames = 0;
+        while (!Raylib.WindowShouldClose() && !world.IsQuitting)
+        {
+            if (options.FrameLimit is { } limit && frames >= limit)
+            {
+                break;
+            }
+
+            if (Raylib.IsKeyPressed(KeyboardKey.F11))
+            {
+                Raylib.ToggleBorderlessWindowed();
+            }
+
+            if (Raylib.IsWindowFocused() != focused)
+            {
+                focused = !focused;
+                world.NotifyFocus(focused);
+            }
+
+            if (Raylib.IsWindowMinimized() != minimised)
+            {
+                minimised = !minimised;
+                world.NotifyPause(minimised);
+            }
+
+            if (minimised)
+            {
+                // Still runs the window's frame so that events arrive and the restore is seen.
+                Raylib.BeginDrawing();
+                Raylib.EndDrawing();
+                continue;
+            }
+
+            var frameStart = FrameMeter.Now;
+            InputReader.Read(world.Input, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            world.Tick(Raylib.GetFrameTime());
+            cursor.Follow(world.System<UISystem>().IsPointerOverButton());
+            var gameEnd = FrameMeter.Now;
+
+            Raylib.BeginDrawing();
+            DrawFrame(scene, ui);
+            Raylib.EndDrawing();
+            meter.Frame(frameStart, gameEnd, FrameMeter.Now, scene.DrawCalls);
+            frames++;
+        }
+    }
+
+    private void DrawFrame(SceneRenderer scene, UiPainter ui)
+    {
+        var now = Raylib.GetTime();
+        scene.Draw(world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), now);
+        ui.Draw(world, now);
+    }
+}

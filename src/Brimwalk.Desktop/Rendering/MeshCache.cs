@@ -1,0 +1,74 @@
+using Mesh = Brimwalk.Engine.Mesh;
+
+namespace Brimwalk.Desktop;
+
+/// <summary>
+/// The GPU copies of the engine's meshes: uploaded once per mesh version, and freed a while after no
+/// active renderer has asked for them (a level's road once the next level is built, say).
+/// </summary>
+internal sealed class MeshCache : IDisposable
+{
+    /// <summary>How long a mesh may go unused before its GPU copy is freed.</summary>
+    public const double IdleSeconds = 10.0;
+
+    private const double SweepInterval = 5.0;
+
+    private readonly Dictionary<Mesh, GpuMesh> entries = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Mesh> idle = new();
+    private double nextSweep = SweepInterval;
+
+    public int Count => entries.Count;
+
+    public GpuMesh Get(Mesh mesh, double now)
+    {
+        if (!entries.TryGetValue(mesh, out var gpu) || gpu.Version != mesh.Version)
+        {
+            if (gpu is not null)
+            {
+                MeshUploader.Unload(gpu);
+            }
+
+            gpu = MeshUploader.Upload(mesh);
+            entries[mesh] = gpu;
+        }
+
+        gpu.LastUsed = now;
+        return gpu;
+    }
+
+    /// <summary>Frees the meshes that have not been used for a while; cheap to call every frame.</summary>
+    public void Sweep(double now)
+    {
+        if (now < nextSweep)
+        {
+            return;
+        }
+
+        nextSweep = now + SweepInterval;
+        foreach (var (mesh, gpu) in entries)
+        {
+            if (now - gpu.LastUsed > IdleSeconds)
+            {
+                idle.Add(mesh);
+            }
+        }
+
+        foreach (var mesh in idle)
+        {
+            MeshUploader.Unload(entries[mesh]);
+            entries.Remove(mesh);
+        }
+
+        idle.Clear();
+    }
+
+    public void Dispose()
+    {
+        foreach (var gpu in entries.Values)
+        {
+            MeshUploader.Unload(gpu);
+        }
+
+        entries.Clear();
+    }
+}

@@ -1,0 +1,13 @@
+using System.Numerics;
+using Brimwalk.Engine;
+
+namespace Brimwalk.Desktop;
+
+/// <summary>An active renderer found this frame, with its mesh on the GPU and its pose.</summary>
+internal readonly record struct RenderCandidate(
+    GpuMesh Gpu,
+    MeshRenderer Renderer,
+    Matrix4x4 LocalToWorld,
+    float MaxScale,
+    int Layer,
+    bool Mirrored);

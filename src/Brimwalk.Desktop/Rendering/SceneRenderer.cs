@@ -1,0 +1,272 @@
+using System.Numerics;
+using Brimwalk.Engine;
+using Raylib_cs;
+
+namespace Brimwalk.Desktop;
+
+/// <summary>
+/// Draws the world through its cameras, lowest depth first: every active renderer whose layer the
+/// camera sees, opaque surfaces near to far, then blended ones far to near, then the particles of the
+/// running bursts, then the 3D text. The cameras of model views draw later, each into its view's
+/// picture (DrawView), from the same frame's scene.
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    // rlgl's face names; which one is culled flips with the handedness change (see ViewMath).
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+
+    private readonly MeshCache meshes = new();
+    private readonly LitShader shader;
+    private readonly WorldTextDrawer texts;
+    private readonly ParticleDrawer particles = new();
+    private readonly List<RenderCandidate> candidates = new();
+    private readonly List<TextMesh> textMeshes = new();
+    private readonly List<DrawItem> opaque = new();
+    private readonly List<DrawItem> transparent = new();
+    private readonly List<Camera> screenCameras = new();
+    private readonly FillSpans fills = new();
+    private RenderSettings render = new();
+    private IReadOnlyList<ParticleBurst> bursts = Array.Empty<ParticleBurst>();
+    private double now;
+
+    public SceneRenderer(Logger log, TextPainter painter, float textLayoutSize)
+    {
+        shader = new LitShader(log);
+        texts = new WorldTextDrawer(painter, textLayoutSize);
+    }
+
+    /// <summary>Draw calls of the last frame, for the benchmark figures.</summary>
+    public int DrawCalls { get; private set; }
+
+    public int UploadedMeshes => meshes.Count;
+
+    public void Draw(World world, int width, int height, double realTime)
+    {
+        now = realTime;
+        DrawCalls = 0;
+        render = world.Render;
+        bursts = world.System<ParticleBurstSystem>().Bursts;
+        Gather(world);
+
+        ScreenCameras.Collect(world, screenCameras);
+        if (ScreenCameras.ScreenNeedsClear(screenCameras))
+        {
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+        }
+
+        for (var i = 0; i < screenCameras.Count; i++)
+        {
+            DrawCamera(screenCameras[i], width, height, intoView: false);
+        }
+
+        meshes.Sweep(now);
+    }
+
+    /// <summary>
+    /// Draws a model view's camera into the render texture in use, over its picture's pixels, after
+    /// this frame's Draw. The picture keeps premultiplied alpha: colour blends as usual, and coverage
+    /// adds up, so the picture can be laid over the UI without dark fringes.
+    /// </summary>
+    public void DrawView(Camera camera, ViewSize size)
+    {
+        Rlgl.Viewport(0, 0, size.Width, size.Height);
+        Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
+        Rlgl.SetBlendMode(BlendMode.CustomSeparate);
+        DrawCamera(camera, size.Width, size.Height, intoView: true);
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+    }
+
+    private void Gather(World world)
+    {
+        candidates.Clear();
+        textMeshes.Clear();
+        GatherScene(world.Scenes.Persistent);
+        var loaded = world.Scenes.Loaded;
+        for (var s = 0; s < loaded.Count; s++)
+        {
+            GatherScene(loaded[s]);
+        }
+    }
+
+    private void GatherScene(Scene scene)
+    {
+        var roots = scene.Roots;
+        for (var r = 0; r < roots.Count; r++)
+        {
+            GatherNode(roots[r]);
+        }
+    }
+
+    private void GatherNode(Node node)
+    {
+        if (!node.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        MeshRenderer? renderer = null;
+        MeshFilter? filter = null;
+        var components = node.Components;
+        for (var c = 0; c < components.Count; c++)
+        {
+            switch (components[c])
+            {
+                case MeshRenderer r when r.IsActiveAndEnabled:
+                    renderer = r;
+                    break;
+                case MeshFilter f when !f.IsDestroyed:
+                    filter = f;
+                    break;
+                case TextMesh t when t.IsActiveAndEnabled:
+                    textMeshes.Add(t);
+                    break;
+            }
+        }
+
+        if (renderer is not null && filter?.SharedMesh is { } mesh)
+        {
+            var localToWorld = node.LocalToWorldMatrix;
+            candidates.Add(new RenderCandidate(
+                meshes.Get(mesh, now),
+                renderer,
+                localToWorld,
+                ViewMath.MaxScale(localToWorld),
+                node.Layer,
+                ViewMath.Mirrors(localToWorld)));
+        }
+
+        for (var i = 0; i < node.ChildCount; i++)
+        {
+            GatherNode(node.GetChild(i));
+        }
+    }
+
+    private void DrawCamera(Camera camera, int width, int height, bool intoView)
+    {
+        var view = camera.ViewMatrix;
+        var aspect = camera.Aspect(width, height);
+        var near = MathF.Max(camera.NearClip, 0.001f);
+        var far = MathF.Max(camera.FarClip, near + 0.001f);
+        var frustum = new ViewFrustum(view, camera.FieldOfView, aspect, near, far);
+        Collect(camera, frustum);
+
+        Clear(camera, intoView);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(ViewMath.Projection(camera.FieldOfView, aspect, near, far)));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(ViewMath.ModelView(view)));
+        Rlgl.EnableDepthTest();
+        Rlgl.SetCullFace(CullFront);
+
+        shader.BeginView(render, camera.Node.Position, camera.Node.Forward);
+        DrawItems(opaque);
+        Rlgl.DisableDepthMask();
+        DrawItems(transparent);
+        Rlgl.EnableDepthMask();
+        if (particles.Draw(bursts, camera, frustum))
+        {
+            DrawCalls++;
+        }
+
+        texts.Draw(textMeshes, camera, frustum);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(CullBack);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+    }
+
+    private static void Clear(Camera camera, bool intoView)
+    {
+        if (intoView)
+        {
+            Raylib.ClearBackground(Colors.Premultiplied(camera.Clear == CameraClear.Color ? camera.Background : Engine.Color.Clear));
+            return;
+        }
+
+        if (camera.Clear == CameraClear.Color)
+        {
+            Raylib.ClearBackground(Colors.ToRaylib(camera.Background.WithAlpha(1f)));
+            return;
+        }
+
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.ColorMask(true, true, true, true);
+    }
+
+    private void Collect(Camera camera, in ViewFrustum frustum)
+    {
+        opaque.Clear();
+        transparent.Clear();
+        fills.Clear();
+        for (var i = 0; i < candidates.Count; i++)
+        {
+            var candidate = candidates[i];
+            if (!camera.Draws(candidate.Layer))
+            {
+                continue;
+            }
+
+            var chunks = candidate.Gpu.Chunks;
+            for (var c = 0; c < chunks.Length; c++)
+            {
+                var center = Vector3.Transform(chunks[c].Center, candidate.LocalToWorld);
+                var material = candidate.Renderer.MaterialFor(chunks[c].SubMesh);
+                if (FillSpans.Fills(material))
+                {
+                    // Counted before culling, so that a model partly out of view keeps its cut.
+                    var reach = ViewMath.HeightReach(candidate.LocalToWorld, chunks[c].Extents);
+                    fills.Include(material!, center.Y - reach, center.Y + reach);
+                }
+
+                if (!frustum.Intersects(center, chunks[c].Radius * candidate.MaxScale))
+                {
+                    continue;
+                }
+
+                var item = new DrawItem(i, c, material, frustum.Depth(center));
+                (material is { Transparent: true } ? transparent : opaque).Add(item);
+            }
+        }
+
+        opaque.Sort(DepthOrder.NearToFar);
+        transparent.Sort(DepthOrder.FarToNear);
+    }
+
+    private void DrawItems(List<DrawItem> items)
+    {
+        for (var i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            var candidate = candidates[item.Candidate];
+            if (candidate.Mirrored)
+            {
+                Rlgl.SetCullFace(CullBack);
+            }
+
+            var cut = fills.Count == 0 ? Vector3.Zero : fills.CutFor(item.Material);
+            shader.Draw(candidate.Gpu.Chunks[item.Chunk].Mesh, item.Material, candidate.LocalToWorld, cut);
+            if (candidate.Mirrored)
+            {
+                Rlgl.SetCullFace(CullFront);
+            }
+        }
+
+        DrawCalls += items.Count;
+    }
+
+    public void Dispose()
+    {
+        meshes.Dispose();
+        shader.Dispose();
+        particles.Dispose();
+    }
+}

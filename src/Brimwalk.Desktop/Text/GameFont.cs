@@ -1,0 +1,88 @@
+using Brimwalk.Engine;
+using Raylib_cs;
+
+namespace Brimwalk.Desktop;
+
+/// <summary>
+/// The game's font, rasterised once at a large size and scaled down with filtering, with a fast
+/// codepoint-to-glyph lookup (raylib's own lookup walks every glyph).
+/// </summary>
+internal sealed class GameFont : IDisposable
+{
+    /// <summary>Pixel size the glyphs are rasterised at; text of any size is scaled from it.</summary>
+    public const int RasterSize = 96;
+
+    private const string FileName = "Fredoka-Bold.ttf";
+
+    private readonly Dictionary<int, int> glyphs = new();
+    private readonly bool owned;
+    private readonly int fallback;
+
+    private GameFont(Font font, bool owned)
+    {
+        Font = font;
+        this.owned = owned;
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            unsafe
+            {
+                glyphs[font.Glyphs[i].Value] = i;
+            }
+        }
+
+        fallback = glyphs.TryGetValue('?', out var question) ? question : 0;
+    }
+
+    public Font Font { get; }
+
+    public float BaseSize => Font.BaseSize;
+
+    public static GameFont Load(Logger log)
+    {
+        var path = Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts", FileName);
+        if (File.Exists(path))
+        {
+            var codepoints = Codepoints();
+            var font = Raylib.LoadFontEx(path, RasterSize, codepoints, codepoints.Length);
+            if (Raylib.IsFontValid(font) && font.Texture.Id != Raylib.GetFontDefault().Texture.Id)
+            {
+                var texture = font.Texture;
+                Raylib.GenTextureMipmaps(ref texture);
+                Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+                font.Texture = texture;
+                return new GameFont(font, owned: true);
+            }
+        }
+
+        log.Warning($"Font '{path}' could not be loaded; text falls back to raylib's built-in font.");
+        return new GameFont(Raylib.GetFontDefault(), owned: false);
+    }
+
+    /// <summary>Latin text with the punctuation a game's messages use.</summary>
+    private static int[] Codepoints()
+    {
+        var list = new List<int>();
+        for (var c = 32; c <= 126; c++)
+        {
+            list.Add(c);
+        }
+
+        for (var c = 160; c <= 383; c++)
+        {
+            list.Add(c);
+        }
+
+        list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC });
+        return list.ToArray();
+    }
+
+    public int GlyphIndex(int codepoint) => glyphs.TryGetValue(codepoint, out var index) ? index : fallback;
+
+    public void Dispose()
+    {
+        if (owned)
+        {
+            Raylib.UnloadFont(Font);
+        }
+    }
+}

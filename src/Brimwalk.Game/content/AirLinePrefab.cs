@@ -1,0 +1,37 @@
+using System.Numerics;
+using Brimwalk.Engine;
+using Brimwalk.Game.Track;
+
+namespace Brimwalk.Game.Content;
+
+/// <summary>A flying segment with its arc values and the decoration of every theme along the flight.</summary>
+internal static class AirLinePrefab
+{
+    public static LevelPart Build(LevelValues values, SegmentBuildContext context)
+    {
+        if (context.Index == 0 || context.Index == context.SegmentCount - 1)
+        {
+            throw new LevelFileException(values.Path, "is a flying segment and needs a segment before it to take off from and one after it to land on");
+        }
+
+        var node = new Node("Air");
+        var air = node.AddComponent<AirLine>(air =>
+        {
+            air.length = values.PositiveFloat("length", air.length);
+            air.flyHeight = values.Float("flyHeight", air.flyHeight);
+            air.flyCurve = values.Curve("flyCurve", air.flyCurve);
+            air.speed = values.PositiveFloat("speed", air.speed);
+        });
+
+        // The flight runs along the segment's own forward axis, so its decoration follows that line.
+        var line = new List<Vector3>();
+        for (var z = 0f; z <= air.length; z += GroupPath.SPACING)
+        {
+            line.Add(new Vector3(0f, 0f, z));
+        }
+
+        ThemeDecoration.Build(node, new DecorationLayout(line), context.Index, road: null, Array.Empty<MeshRenderer>());
+        context.WhenChained(air.Init);
+        return air;
+    }
+}

@@ -1,0 +1,55 @@
+using Brimwalk.Engine;
+using Brimwalk.Game.Track;
+
+namespace Brimwalk.Game.Content;
+
+/// <summary>
+/// A road segment built from its corner points: the road with its mesh slot and the level theme's
+/// paint, the painted markings on its surface, and the decoration of every theme beside it.
+/// </summary>
+internal static class RoadPrefab
+{
+    public static LevelPart Build(LevelValues values, SegmentBuildContext context)
+    {
+        var points = values.Vectors("points");
+        if (points.Length < 2)
+        {
+            throw values.Error("points", "needs at least two points");
+        }
+
+        for (var i = 1; i < points.Length; i++)
+        {
+            if (points[i] == points[i - 1])
+            {
+                throw values.Error($"points[{i}]", "is the same point as the one before it");
+            }
+        }
+
+        var node = new Node("Road");
+        var road = node.AddComponent<GroupPath>(road =>
+        {
+            road.points = points;
+            road.turnCurvePercent = values.Float("turnCurvePercent", road.turnCurvePercent);
+            road.thickness = values.PositiveFloat("thickness", road.thickness);
+            road.speed = values.PositiveFloat("speed", road.speed);
+        });
+        node.AddComponent<MeshFilter>();
+        var style = ThemeStyle.For(context.Theme);
+        node.AddComponent<MeshRenderer>(renderer => renderer.Materials = style.RoadMaterials());
+        road.CalculateEvenlySpacedPoints();
+
+        var markings = new List<MeshRenderer>();
+        var markingMaterials = style.MarkingMaterials();
+        foreach (var mesh in RoadMarkings.Build(road.EvenlySpacedPoints))
+        {
+            var piece = new Node("Markings");
+            piece.SetParent(node, worldPositionStays: false);
+            piece.AddComponent<MeshFilter>(filter => filter.SharedMesh = mesh);
+            markings.Add(piece.AddComponent<MeshRenderer>(renderer => renderer.Materials = markingMaterials));
+        }
+
+        ThemeDecoration.Build(node, new DecorationLayout(road.EvenlySpacedPoints), context.Index, road, markings.ToArray());
+        context.WhenChained(road.InitEditor);
+        return road;
+    }
+}

@@ -1,0 +1,37 @@
+using Brimwalk.Game.Track;
+
+namespace Brimwalk.Game.Content;
+
+/// <summary>What a segment builder knows about the level it builds for, and how it asks for steps that need the finished chain.</summary>
+public sealed class SegmentBuildContext
+{
+    private readonly List<Action> chainedSteps = new();
+
+    internal SegmentBuildContext(EnvironmentTheme theme, int segmentCount)
+    {
+        Theme = theme;
+        SegmentCount = segmentCount;
+    }
+
+    /// <summary>The level's theme, for the colours a segment shows before the level first runs.</summary>
+    public EnvironmentTheme Theme { get; }
+
+    /// <summary>The place of the segment being built, from 0.</summary>
+    public int Index { get; internal set; }
+
+    public int SegmentCount { get; }
+
+    /// <summary>
+    /// Runs a step once every segment is built, its elements are in place and the chain is laid, as the
+    /// level editor does after a change: placing elements along a road, spreading them over a flight.
+    /// </summary>
+    public void WhenChained(Action step) => chainedSteps.Add(step);
+
+    internal void RunChainedSteps()
+    {
+        foreach (var step in chainedSteps)
+        {
+            step();
+        }
+    }
+}

@@ -1,0 +1,166 @@
+using Brimwalk.Desktop.Cli;
+using Brimwalk.Engine;
+using Brimwalk.Game;
+
+namespace Brimwalk.Desktop.Tests;
+
+public sealed class LauncherTests : IDisposable
+{
+    private readonly string root = Directory.CreateTempSubdirectory("brimwalk-launch-").FullName;
+    private readonly StringWriter error = new();
+
+    public void Dispose() => Directory.Delete(root, recursive: true);
+
+    private Probe? probe;
+
+    private string DataDir => Path.Combine(root, "data");
+
+    [Fact]
+    public void HeadlessRunPlaysItsFramesThenRunsTheQuitNoticesAndSavesSettings()
+    {
+        var code = Launcher.Run(new LaunchOptions { DataDir = DataDir, Seed = 42, Headless = true, Frames = 30 }, error, Setup());
+
+        Assert.Equal(0, code);
+        Assert.Equal(string.Empty, error.ToString());
+        Assert.NotNull(probe);
+        Assert.Equal(30, probe.Updates);
+        Assert.Equal(42UL, probe.Seed);
+        Assert.Equal(RuntimePlatform.Desktop, probe.Platform);
+        Assert.Equal(DataDir, probe.DataFolder);
+        Assert.Contains("\"probe.quitAt\":\"30\"", File.ReadAllText(Path.Combine(DataDir, Preferences.FileName)));
+        Assert.Contains("seed 42", File.ReadAllText(Path.Combine(DataDir, LogFile.FileName)));
+        Assert.Null(World.Current);
+    }
+
+    [Fact]
+    public void EachStartReplacesTheLog()
+    {
+        Launcher.Run(new LaunchOptions { DataDir = DataDir, Seed = 1111, Headless = true, Frames = 2 }, error, Setup());
+        Launcher.Run(new LaunchOptions { DataDir = DataDir, Seed = 2222, Headless = true, Frames = 2 }, error, Setup());
+
+        var log = File.ReadAllText(Path.Combine(DataDir, LogFile.FileName));
+        Assert.Contains("seed 2222", log);
+        Assert.DoesNotContain("seed 1111", log);
+    }
+
+    [Fact]
+    public void DataFolderThatCannotBeMadeLeavesTheGameRunningAndKeepingNothing()
+    {
+        var blocker = Path.Combine(root, "a-file");
+        File.WriteAllText(blocker, "not a folder");
+
+        var code = Launcher.Run(new LaunchOptions { DataDir = Path.Combine(blocker, "data"), Headless = true, Frames = 10 }, error, Setup());
+
+        Assert.Equal(0, code);
+        Assert.Contains($"Cannot create the data folder {Path.Combine(blocker, "data")}", error.ToString());
+        Assert.NotNull(probe);
+        Assert.Equal(10, probe.Updates);
+        Assert.False(Directory.Exists(probe.DataFolder), "the session's throwaway folder is removed at quit");
+    }
+
+    [Fact]
+    public void CrashIsOneLineOnTheErrorOutputWithItsStackInTheLogAndExitsWithOne()
+    {
+        var code = Launcher.Run(new LaunchOptions { DataDir = DataDir, Headless = true, Frames = 10 }, error, Setup(failAt: 3));
+
+        Assert.Equal(Launcher.Failed, code);
+        var lines = error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines);
+        Assert.Contains("Unhandled exception: InvalidOperationException: the probe broke", lines[0]);
+        Assert.Contains(LogFile.FileName, lines[0]);
+        var log = File.ReadAllText(Path.Combine(DataDir, LogFile.FileName));
+        Assert.Contains("Unhandled exception", log);
+        Assert.Contains("Probe.Update", log);
+        Assert.Null(World.Current);
+    }
+
+    [Fact]
+    public void SetupThatThrowsIsACrashToo()
+    {
+        var code = Launcher.Run(new LaunchOptions { DataDir = DataDir, Headless = true, Frames = 10 }, error, _ => throw new InvalidOperationException("no road"));
+
+        Assert.Equal(Launcher.Failed, code);
+        Assert.Contains("Unhandled exception: InvalidOperationException: no road", error.ToString());
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData(":4077")]
+    public void WindowWithNoDisplaySaysWhatToDoInsteadOfCrashing(string? display)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            // Elsewhere the window needs no X display and would really open.
+            return;
+        }
+
+        var saved = Environment.GetEnvironmentVariable("DISPLAY");
+        Environment.SetEnvironmentVariable("DISPLAY", display);
+        try
+        {
+            var code = Launcher.Run(new LaunchOptions { DataDir = DataDir, Frames = 5 }, error, Setup());
+
+            Assert.Equal(Launcher.Failed, code);
+            Assert.Contains("No window can open", error.ToString());
+            Assert.Contains("xvfb-run", error.ToString());
+            Assert.Contains("--headless", error.ToString());
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", saved);
+        }
+    }
+
+    [Fact]
+    public void TheGameRunsHeadlessAndItsNextStartFindsTheSavedProgress()
+    {
+        var options = new LaunchOptions { DataDir = DataDir, Seed = 5, Headless = true, Frames = 600 };
+
+        var first = Launcher.Run(options, new StringWriter(), GameSetup.Configure);
+        var second = Launcher.Run(options, error, GameSetup.Configure);
+
+        Assert.Equal(0, first);
+        Assert.Equal(0, second);
+        Assert.True(File.Exists(Path.Combine(DataDir, "user.dat")));
+        Assert.Equal(string.Empty, error.ToString());
+    }
+
+    [Fact]
+    public void ABrokenLevelFileIsNamedWithWhatIsWrongAndExitsWithTwoBeforeTheGameStarts()
+    {
+        var file = Path.Combine(root, "short-road.json");
+        File.WriteAllText(file, "{ \"snakeLength\": 3, \"theme\": \"Water\", \"segments\": [ { \"kind\": \"road\", \"points\": [[0, 0, 0]] } ] }");
+
+        var code = Launcher.Run(new LaunchOptions { DataDir = DataDir, Headless = true, Frames = 5, LevelFile = file }, error, GameSetup.Configure);
+
+        Assert.Equal(LaunchCommand.UsageError, code);
+        Assert.Contains(file, error.ToString());
+        Assert.Contains("segments[0].points", error.ToString());
+        Assert.False(File.Exists(Path.Combine(DataDir, "user.dat")), "no run was played");
+    }
+
+    [Fact]
+    public void AGoodLevelFileBecomesTheLevelOfEveryRunAndThePlatformIsTheOneAskedFor()
+    {
+        var file = Path.Combine(AppContext.BaseDirectory, "Levels", "dev", "straight.json");
+        var platform = RuntimePlatform.Desktop;
+        Node? template = null;
+
+        var code = Launcher.Run(new LaunchOptions { DataDir = DataDir, Headless = true, Frames = 2, LevelFile = file, Platform = RuntimePlatform.Android }, error, world =>
+        {
+            GameSetup.Configure(world);
+            world.Quitting += () =>
+            {
+                platform = world.Platform;
+                template = world.System<Brimwalk.Game.Run.FixedLevel>().Template;
+            };
+        });
+
+        Assert.Equal(0, code);
+        Assert.Equal(RuntimePlatform.Android, platform);
+        Assert.NotNull(template);
+    }
+
+    private Action<World> Setup(int failAt = 0) => world =>
+        world.Scenes.Register(Launcher.FirstScene, _ => probe = new Node("probe").AddComponent<Probe>(p => p.FailAt = failAt));
+}
