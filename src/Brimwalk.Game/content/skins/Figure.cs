@@ -245,7 +245,7 @@ internal sealed class Figure
     /// A limb hanging from its joint: a tube from bottom up to the joint in layers, each a little thicker
     /// or thinner than the bare limb, with a rounded top inside the body.
     /// </summary>
-    private static void Limb(MeshBuilder mesh, float bottom, float radius, Layer[] layers)
+    private static void Limb(ShapeMeshBuilder mesh, float bottom, float radius, Layer[] layers)
     {
         var profile = new List<Vector2> { new(0f, bottom) };
         var colors = new List<Color>();
