@@ -93,6 +93,7 @@ public sealed class LaunchCommand
         {
             dataDir, seed, frames, screenshot, headless, window, fullscreen, levelFile, platform, autoplay, debug,
         };
+        root.Subcommands.Add(FuzzInputsCommand.Create());
         root.SetAction(result => play(Read(result)));
     }
 
