@@ -31,4 +31,18 @@ public sealed class ToolCommandsTests : IDisposable
         Assert.Contains("; 0 faults.", text, StringComparison.Ordinal);
         Assert.Contains("Passed", text, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void CrashSavesKillsTheSavingGameTenTimesAndItsProgressAlwaysLoads()
+    {
+        var output = new StringWriter();
+
+        var code = command.Invoke(["crash-saves", "--kills", "10", "--work-dir", folder], output, new StringWriter());
+
+        var text = output.ToString();
+        Assert.True(code == 0, text);
+        Assert.Contains("Save crash test, seed 1: 10 kills of a game saving in a loop", text, StringComparison.Ordinal);
+        Assert.Contains("; 0 faults.", text, StringComparison.Ordinal);
+        Assert.Contains("\"coins\":", File.ReadAllText(Path.Combine(folder, "user.dat")), StringComparison.Ordinal);
+    }
 }
