@@ -2,6 +2,7 @@ using Brimwalk.Engine;
 using Brimwalk.Game.Content;
 using Brimwalk.Game.Content.Scenes;
 using Brimwalk.Game.Progress;
+using Brimwalk.Game.Services;
 
 namespace Brimwalk.Game;
 
@@ -14,5 +15,6 @@ public static class GameSetup
         SceneList.Register(world);
         ProgressSetup.Register(world);
         SoundLibrary.Register(world);
+        ServicesSetup.Register(world);
     }
 }
