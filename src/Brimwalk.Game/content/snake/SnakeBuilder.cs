@@ -16,15 +16,15 @@ public static class SnakeBuilder
     public const float BodyDistance = 0.95f;
 
     /// <summary>How far the camera's target is tilted down at the road ahead, in degrees.</summary>
-    public const float CameraPitch = 32f;
+    public const float CameraPitch = 35f;
 
     /// <summary>Where the camera looks from, in the snake's frame: behind and above it.</summary>
-    public static readonly Vector3 CameraTargetPosition = new(0f, 7.2f, -9f);
+    public static readonly Vector3 CameraTargetPosition = new(0f, 8f, -9.5f);
 
     /// <summary>The count label's place over the head, clear of the leader and of the rising "+1".</summary>
-    public static readonly Vector3 LabelPosition = new(0f, 2.6f, 0f);
+    public static readonly Vector3 LabelPosition = new(0f, 2.7f, 0f);
 
-    private const float LabelSize = 1.1f;
+    private const float LabelSize = 1f;
 
     private static readonly Color LabelColor = Color.White;
 
