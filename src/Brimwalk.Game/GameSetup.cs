@@ -16,5 +16,6 @@ public static class GameSetup
         ProgressSetup.Register(world);
         SoundLibrary.Register(world);
         ServicesSetup.Register(world);
+        SkinModels.Register(world);
     }
 }
