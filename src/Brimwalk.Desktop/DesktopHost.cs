@@ -113,6 +113,11 @@ public sealed class DesktopHost
         var frames = 0;
         while (!Raylib.WindowShouldClose() && !world.IsQuitting)
         {
+            if (options.FrameLimit is { } limit && frames >= limit)
+            {
+                break;
+            }
+
             if (Raylib.IsKeyPressed(KeyboardKey.F11))
             {
                 Raylib.ToggleBorderlessWindowed();
@@ -148,12 +153,7 @@ public sealed class DesktopHost
             DrawFrame(scene, ui);
             Raylib.EndDrawing();
             meter.Frame(frameStart, gameEnd, FrameMeter.Now, scene.DrawCalls);
-
             frames++;
-            if (options.FrameLimit is { } limit && frames >= limit)
-            {
-                break;
-            }
         }
     }
 

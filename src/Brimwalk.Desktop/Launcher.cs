@@ -2,6 +2,9 @@ using System.Runtime.InteropServices;
 using Brimwalk.Desktop.Cli;
 using Brimwalk.Engine;
 using Brimwalk.Game;
+using Brimwalk.Game.Content;
+using Brimwalk.Game.Run;
+using Brimwalk.Game.Services;
 
 namespace Brimwalk.Desktop;
 
@@ -22,7 +25,7 @@ public static class Launcher
     public static int Run(LaunchOptions options, TextWriter error, Action<World> configure)
     {
         var seed = options.Seed ?? (ulong)DateTime.UtcNow.Ticks;
-        var world = new World(seed) { Platform = RuntimePlatform.Desktop };
+        var world = new World(seed) { Platform = options.Platform };
         world.Log.AddSink(entry =>
         {
             if (entry.Level >= LogLevel.Warning)
@@ -38,6 +41,16 @@ public static class Launcher
         try
         {
             configure(world);
+            if (options.LevelFile is { } levelFile && !UseLevelFile(world, levelFile, error))
+            {
+                return LaunchCommand.UsageError;
+            }
+
+            if (options.Debug)
+            {
+                ServicesSetup.ShowDebugOverlay(world, true);
+            }
+
             world.Scenes.LoadNow(FirstScene);
             var code = options.Headless ? RunHeadless(world, options.Frames ?? 0) : RunWindow(world, options);
             world.Quit();
@@ -59,6 +72,20 @@ public static class Launcher
                 World.Current = null;
             }
         }
+    }
+
+    /// <summary>Loads the level file every run will play; a broken file is named with what is wrong in it.</summary>
+    private static bool UseLevelFile(World world, string path, TextWriter error)
+    {
+        var result = LevelFileLoader.Load(world, path, path);
+        if (!result.Ok)
+        {
+            error.WriteLine($"Brimwalk: {result.Error}");
+            return false;
+        }
+
+        world.System<FixedLevel>().Template = result.Level!.Node;
+        return true;
     }
 
     private static int RunHeadless(World world, int frames)

@@ -25,6 +25,12 @@ public class LaunchCommandTests
         },
         { ["--window=540x960", "--headless", "--frames=1"], new LaunchOptions { Window = new WindowSize(540, 960), Headless = true, Frames = 1 } },
         { ["--window", "16384x1"], new LaunchOptions { Window = new WindowSize(16384, 1) } },
+        {
+            ["--level-file", "levels/mine.json", "--platform", "Android", "--autoplay"],
+            new LaunchOptions { LevelFile = "levels/mine.json", Platform = Brimwalk.Engine.RuntimePlatform.Android, Autoplay = true }
+        },
+        { ["--platform", "desktop"], new LaunchOptions() },
+        { ["--debug"], new LaunchOptions { Debug = true } },
     };
 
     public static TheoryData<string[], string> BadLines => new()
@@ -49,6 +55,8 @@ public class LaunchCommandTests
         { ["--data-dir", ""], "--data-dir needs a folder path" },
         { ["--screenshot", "  "], "--screenshot needs a file path" },
         { ["--headless"], "--headless needs --frames N" },
+        { ["--platform", "ios"], "--platform needs desktop or android, not 'ios'" },
+        { ["--level-file", ""], "--level-file needs the path of a level file" },
         { ["--headless", "--frames", "10", "--screenshot", "shot.png"], "--screenshot needs a window and cannot be used with --headless" },
     };
 

@@ -125,6 +125,42 @@ public sealed class LauncherTests : IDisposable
         Assert.Equal(string.Empty, error.ToString());
     }
 
+    [Fact]
+    public void ABrokenLevelFileIsNamedWithWhatIsWrongAndExitsWithTwoBeforeTheGameStarts()
+    {
+        var file = Path.Combine(root, "short-road.json");
+        File.WriteAllText(file, "{ \"snakeLength\": 3, \"theme\": \"Water\", \"segments\": [ { \"kind\": \"road\", \"points\": [[0, 0, 0]] } ] }");
+
+        var code = Launcher.Run(new LaunchOptions { DataDir = DataDir, Headless = true, Frames = 5, LevelFile = file }, error, GameSetup.Configure);
+
+        Assert.Equal(LaunchCommand.UsageError, code);
+        Assert.Contains(file, error.ToString());
+        Assert.Contains("segments[0].points", error.ToString());
+        Assert.False(File.Exists(Path.Combine(DataDir, "user.dat")), "no run was played");
+    }
+
+    [Fact]
+    public void AGoodLevelFileBecomesTheLevelOfEveryRunAndThePlatformIsTheOneAskedFor()
+    {
+        var file = Path.Combine(AppContext.BaseDirectory, "Levels", "dev", "straight.json");
+        var platform = RuntimePlatform.Desktop;
+        Node? template = null;
+
+        var code = Launcher.Run(new LaunchOptions { DataDir = DataDir, Headless = true, Frames = 2, LevelFile = file, Platform = RuntimePlatform.Android }, error, world =>
+        {
+            GameSetup.Configure(world);
+            world.Quitting += () =>
+            {
+                platform = world.Platform;
+                template = world.System<Brimwalk.Game.Run.FixedLevel>().Template;
+            };
+        });
+
+        Assert.Equal(0, code);
+        Assert.Equal(RuntimePlatform.Android, platform);
+        Assert.NotNull(template);
+    }
+
     private Action<World> Setup(int failAt = 0) => world =>
         world.Scenes.Register(Launcher.FirstScene, _ => probe = new Node("probe").AddComponent<Probe>(p => p.FailAt = failAt));
 }

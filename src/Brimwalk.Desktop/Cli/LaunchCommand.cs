@@ -1,6 +1,8 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Brimwalk.Engine;
+using Brimwalk.Game.Services;
 
 namespace Brimwalk.Desktop.Cli;
 
@@ -57,6 +59,31 @@ public sealed class LaunchCommand
         Description = "Start in full screen (F11 toggles it while playing).",
     };
 
+    private readonly Option<string?> levelFile = new("--level-file")
+    {
+        Description = "Play this level file in every run instead of the catalogue's level (for level authors).",
+        HelpName = "FILE",
+        CustomParser = result => ParsePath(result, "--level-file needs the path of a level file."),
+    };
+
+    private readonly Option<RuntimePlatform> platform = new("--platform")
+    {
+        Description = "Behave as the desktop build (default) or as the Android build: android shows ads and toasts.",
+        HelpName = "desktop|android",
+        CustomParser = ParsePlatform,
+        DefaultValueFactory = _ => RuntimePlatform.Desktop,
+    };
+
+    private readonly Option<bool> autoplay = new("--autoplay")
+    {
+        Description = "Let the built-in player play: it taps to start, steers and taps through the screens.",
+    };
+
+    private readonly Option<bool> debug = new("--debug")
+    {
+        Description = "Show the developer's overlay from the start (F3 shows and hides it).",
+    };
+
     private readonly RootCommand root;
 
     /// <param name="play">Runs the game with valid options and gives the program's exit code.</param>
@@ -64,7 +91,7 @@ public sealed class LaunchCommand
     {
         root = new RootCommand("Brimwalk: steer a snake of little walkers down a winding road.")
         {
-            dataDir, seed, frames, screenshot, headless, window, fullscreen,
+            dataDir, seed, frames, screenshot, headless, window, fullscreen, levelFile, platform, autoplay, debug,
         };
         root.SetAction(result => play(Read(result)));
     }
@@ -113,6 +140,10 @@ public sealed class LaunchCommand
         Headless = result.GetValue(headless),
         Window = result.GetValue(window),
         Fullscreen = result.GetValue(fullscreen),
+        LevelFile = result.GetValue(levelFile),
+        Platform = result.GetValue(platform),
+        Autoplay = result.GetValue(autoplay),
+        Debug = result.GetValue(debug),
     };
 
     private static string? ParsePath(ArgumentResult result, string message)
@@ -149,6 +180,17 @@ public sealed class LaunchCommand
 
         result.AddError($"--frames needs a whole number of frames, 1 or more, not '{text}'.");
         return null;
+    }
+
+    private static RuntimePlatform ParsePlatform(ArgumentResult result)
+    {
+        var text = result.Tokens[0].Value;
+        if (!PlatformOption.TryParse(text, out var platform))
+        {
+            result.AddError($"--platform needs {string.Join(" or ", PlatformOption.Names)}, not '{text}'.");
+        }
+
+        return platform;
     }
 
     private static WindowSize? ParseWindow(ArgumentResult result)

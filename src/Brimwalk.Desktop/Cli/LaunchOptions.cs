@@ -1,3 +1,5 @@
+using Brimwalk.Engine;
+
 namespace Brimwalk.Desktop.Cli;
 
 /// <summary>How the player asked the game to start. Values left null take the game's defaults.</summary>
@@ -20,6 +22,18 @@ public sealed record LaunchOptions
     public WindowSize? Window { get; init; }
 
     public bool Fullscreen { get; init; }
+
+    /// <summary>A level file every run plays in place of the catalogue's level.</summary>
+    public string? LevelFile { get; init; }
+
+    /// <summary>The platform the game behaves as: the desktop build, or the Android build's ads and toasts.</summary>
+    public RuntimePlatform Platform { get; init; } = RuntimePlatform.Desktop;
+
+    /// <summary>The built-in player plays instead of the person at the keyboard.</summary>
+    public bool Autoplay { get; init; }
+
+    /// <summary>The developer's overlay shows from the start.</summary>
+    public bool Debug { get; init; }
 
     /// <summary>What is wrong with this combination of options, or null when the game can start with it.</summary>
     public string? Problem()

@@ -1,17 +1,12 @@
 namespace Brimwalk.Desktop;
 
-/// <summary>Orders draws by depth: opaque ones near to far (hidden pixels are skipped early), blended ones far to near.</summary>
-internal sealed class DepthOrder : IComparer<DrawItem>
+/// <summary>
+/// Orders draws by depth: opaque ones near to far (hidden pixels are skipped early), blended ones far
+/// to near. Kept as delegates: sorting through an IComparer makes a new delegate on every sort.
+/// </summary>
+internal static class DepthOrder
 {
-    public static readonly DepthOrder NearToFar = new(1);
-    public static readonly DepthOrder FarToNear = new(-1);
+    public static readonly Comparison<DrawItem> NearToFar = static (x, y) => x.Depth.CompareTo(y.Depth);
 
-    private readonly int sign;
-
-    private DepthOrder(int sign)
-    {
-        this.sign = sign;
-    }
-
-    public int Compare(DrawItem x, DrawItem y) => sign * x.Depth.CompareTo(y.Depth);
+    public static readonly Comparison<DrawItem> FarToNear = static (x, y) => y.Depth.CompareTo(x.Depth);
 }

@@ -13,7 +13,8 @@ internal sealed class WorldTextDrawer
     /// <summary>Outline width as a share of the text size.</summary>
     private const float OutlineShare = 0.07f;
 
-    private static readonly FarToNear Order = new();
+    // A delegate, not an IComparer: sorting through a comparer makes a new delegate each time.
+    private static readonly Comparison<(float Depth, TextMesh Text)> FarToNear = static (x, y) => y.Depth.CompareTo(x.Depth);
 
     private readonly TextPainter painter;
     private readonly float layoutSize;
@@ -50,7 +51,7 @@ internal sealed class WorldTextDrawer
             return;
         }
 
-        visible.Sort(Order);
+        visible.Sort(FarToNear);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
@@ -76,10 +77,5 @@ internal sealed class WorldTextDrawer
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
-    }
-
-    private sealed class FarToNear : IComparer<(float Depth, TextMesh Text)>
-    {
-        public int Compare((float Depth, TextMesh Text) x, (float Depth, TextMesh Text) y) => y.Depth.CompareTo(x.Depth);
     }
 }

@@ -9,16 +9,19 @@ internal static class AbstractDecoration
     public static void Build(MeshBuilder builder, DecorationLayout layout, Rng rng, ThemeStyle style)
     {
         var count = 0;
-        foreach (var station in layout.Stations(5f))
+        foreach (var station in layout.Stations(4f))
         {
             for (var side = -1; side <= 1; side += 2)
             {
-                if (rng.Value < 0.8f)
+                for (var k = 0; k < 2; k++)
                 {
-                    var size = rng.Range(1.2f, 3.2f);
-                    var ground = station.Beside(side * (3f + DecorationLayout.Verge + size + rng.Range(0.5f, 16f)));
-                    var centre = ground + new Vector3(0f, rng.Range(-9f, 8f), 0f);
-                    Solid(builder, layout, rng, style, centre, size);
+                    if (rng.Value < 0.75f)
+                    {
+                        var size = rng.Range(1.5f, 3.8f);
+                        var ground = station.Beside(side * (3f + DecorationLayout.Verge + size + rng.Range(0.5f, 20f)));
+                        var centre = ground + new Vector3(0f, rng.Range(-8f, 7f), 0f);
+                        Solid(builder, layout, rng, style, centre, size);
+                    }
                 }
             }
 
@@ -51,7 +54,7 @@ internal static class AbstractDecoration
                 Shapes.Cube(builder, centre, size * 1.3f, rotation, color);
                 break;
             default:
-                Shapes.Frustum(builder, centre - new Vector3(0f, size * 0.6f, 0f), size, 0f, size * 1.8f, 4, rng.Range(0f, 90f), color * 0.8f, Color.Lerp(color, Color.White, 0.3f), capTop: false, capBase: true);
+                Shapes.Frustum(builder, centre - new Vector3(0f, size * 0.6f, 0f), size, 0f, size * 1.8f, 4, rng.Range(0f, 90f), color, Color.Lerp(color, Color.White, 0.35f), capTop: false, capBase: true);
                 break;
         }
     }

@@ -20,7 +20,7 @@ internal static class CityDecoration
                     Tower(builder, layout, rng, style, station, side, near: true);
                 }
 
-                if (rng.Value < 0.7f)
+                if (rng.Value < 0.55f)
                 {
                     Tower(builder, layout, rng, style, station, side, near: false);
                 }
@@ -40,7 +40,7 @@ internal static class CityDecoration
             return;
         }
 
-        var top = station.Point.Y + (near ? rng.Range(-5f, 14f) : rng.Range(4f, 30f));
+        var top = station.Point.Y + (near ? rng.Range(-9f, 5f) : rng.Range(-2f, 22f));
         var foot = new Vector3(ground.X, station.Point.Y - FootDepth, ground.Z);
         var size = new Vector3(width, top - foot.Y, depth);
         var yaw = MathF.Atan2(station.Forward.X, station.Forward.Z) * 180f / MathF.PI;

@@ -13,18 +13,18 @@ internal static class ConeDecoration
 
     public static void Build(MeshBuilder builder, DecorationLayout layout, Rng rng, ThemeStyle style)
     {
-        foreach (var station in layout.Stations(6f))
+        foreach (var station in layout.Stations(5f))
         {
             for (var side = -1; side <= 1; side += 2)
             {
                 if (rng.Value < 0.8f)
                 {
-                    Cone(builder, layout, rng, style, station, side, rng.Range(6f, 14f), rng.Range(0.5f, 5f), rng.Range(2f, 16f));
+                    Cone(builder, layout, rng, style, station, side, rng.Range(4f, 9f), rng.Range(0.5f, 6f), rng.Range(1f, 11f));
                 }
 
                 if (rng.Value < 0.6f)
                 {
-                    Cone(builder, layout, rng, style, station, side, rng.Range(12f, 24f), rng.Range(10f, 22f), rng.Range(10f, 34f));
+                    Cone(builder, layout, rng, style, station, side, rng.Range(8f, 16f), rng.Range(9f, 24f), rng.Range(6f, 26f));
                 }
             }
         }
@@ -42,6 +42,6 @@ internal static class ConeDecoration
         var color = style.Palette[rng.Range(0, style.Palette.Length)];
         var foot = new Vector3(ground.X, station.Point.Y - BaseDepth, ground.Z);
         var height = station.Point.Y + tipHeight - foot.Y;
-        Shapes.Frustum(builder, foot, footRadius, 0f, height, 8, rng.Range(0f, 45f), color * 0.5f, Color.Lerp(color, Color.White, 0.45f), capTop: false);
+        Shapes.Frustum(builder, foot, footRadius, 0f, height, 8, rng.Range(0f, 45f), color * 0.55f, Color.Lerp(color, Color.White, 0.2f), capTop: false);
     }
 }

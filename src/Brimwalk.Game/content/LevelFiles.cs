@@ -1,5 +1,4 @@
 using Brimwalk.Engine;
-using Brimwalk.Game.Track;
 
 namespace Brimwalk.Game.Content;
 
@@ -38,7 +37,8 @@ public static class LevelFiles
         return registered;
     }
 
-    private static Level? LoadOrReport(World world, string file, string displayName)
+    /// <summary>The level's template root, which carries its Level component, as the catalogue hands levels out.</summary>
+    private static Node? LoadOrReport(World world, string file, string displayName)
     {
         var result = LevelFileLoader.Load(world, file, displayName);
         if (result.Error is not null)
@@ -46,6 +46,6 @@ public static class LevelFiles
             world.Log.Error(result.Error);
         }
 
-        return result.Level;
+        return result.Level?.Node;
     }
 }

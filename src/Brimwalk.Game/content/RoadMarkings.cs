@@ -5,8 +5,9 @@ using Brimwalk.Game.Track;
 namespace Brimwalk.Game.Content;
 
 /// <summary>
-/// The painted lines on a road's surface: kerb blocks along both edges, alternating white and the theme's
-/// colour, and dashed lines between the three lanes. Sub-mesh 0 holds the white paint, 1 the coloured.
+/// The painted lines on a road's surface: kerb blocks along both edges and dashed lines between the three
+/// lanes. Sub-mesh 0 holds the dashes and every other kerb block, drawn in the theme's lane colour; sub-mesh 1
+/// the kerb blocks between them, in its kerb colour.
 /// </summary>
 internal static class RoadMarkings
 {

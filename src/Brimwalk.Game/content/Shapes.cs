@@ -105,9 +105,10 @@ internal static class Shapes
         {
             var a = tips[i];
             var b = tips[(i + 1) % 4];
-            var shade = i % 2 == 0 ? color : dark;
-            builder.Triangle(a, b, tips[4], centre, shade, shade, shade);
-            builder.Triangle(a, b, tips[5], centre, i % 2 == 0 ? dark : color, i % 2 == 0 ? dark : color, i % 2 == 0 ? dark : color);
+            var upper = i % 2 == 0 ? color : dark;
+            var lower = i % 2 == 0 ? dark : color;
+            builder.Triangle(a, b, tips[4], centre, upper, upper, upper);
+            builder.Triangle(a, b, tips[5], centre, lower, lower, lower);
         }
     }
 

@@ -15,7 +15,7 @@ internal sealed record ThemeStyle(Color Sky, Color RoadTop, Color RoadWall, Colo
         new[] { Hex("#7B3FC4"), Hex("#9B59E0"), Hex("#C17BF2"), Hex("#E5A8FF"), Hex("#FF8AD4"), Hex("#5A2D9C") });
 
     private static readonly ThemeStyle Abstract = new(
-        Hex("#FFE1C4"), Hex("#F4F1EC"), Hex("#FF8C61"), Hex("#FF9A5A"), Hex("#FF6B6B"), Hex("#FFFFFF"),
+        Hex("#FFE1C4"), Hex("#F4F1EC"), Hex("#FF8C61"), Hex("#F08A5D"), Hex("#FF6B6B"), Hex("#FFFFFF"),
         new[] { Hex("#FF8C94"), Hex("#FFD166"), Hex("#6EE7B7"), Hex("#7CC6FE"), Hex("#C3A6FF"), Hex("#FFB38A") });
 
     private static readonly ThemeStyle ConeAbstract = new(
@@ -24,7 +24,7 @@ internal sealed record ThemeStyle(Color Sky, Color RoadTop, Color RoadWall, Colo
 
     // Palette order for water: sand, grass, dark grass, trunk, water, light water, rock.
     private static readonly ThemeStyle Water = new(
-        Hex("#A6E4FF"), Hex("#E9C98F"), Hex("#A8703F"), Hex("#FFFFFF"), Hex("#FF5A4E"), Hex("#FFFFFF"),
+        Hex("#A6E4FF"), Hex("#E9C98F"), Hex("#A8703F"), Hex("#2E86C1"), Hex("#FF5A4E"), Hex("#FFFFFF"),
         new[] { Hex("#F4D78D"), Hex("#5BC96B"), Hex("#3FA653"), Hex("#9A6A3C"), Hex("#2A8CE0"), Hex("#3AA0F0"), Hex("#9AA5B1") });
 
     public static ThemeStyle For(EnvironmentTheme theme) => theme switch
@@ -43,7 +43,7 @@ internal sealed record ThemeStyle(Color Sky, Color RoadTop, Color RoadWall, Colo
         return new[] { new Material("Road surface", RoadTop), walls, walls };
     }
 
-    /// <summary>The markings' materials: lane dashes and white kerb blocks, then the coloured kerb blocks.</summary>
+    /// <summary>The markings' materials: the lane colour for the dashes and half the kerb blocks, the kerb colour for the rest.</summary>
     public Material[] MarkingMaterials() => new[] { new Material("Road lanes", Lane), new Material("Road kerbs", Kerb) };
 
     private static Color Hex(string hex) => Color.FromHex(hex);

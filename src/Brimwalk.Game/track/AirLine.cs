@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brimwalk.Engine;
 using Brimwalk.Game.Elements;
+using Brimwalk.Game.Services;
 
 namespace Brimwalk.Game.Track;
 
@@ -46,6 +47,8 @@ public sealed class AirLine : LevelPart
     }
 
     public override Quaternion GetDirectionAtTime(float t) => Rotations.LookRotation(Landing - Node.Position, Vector3.UnitY);
+
+    public override void Enter() => SoundManager.Instance?.PlaySFX(SoundKeys.TakeOff, 1f);
 
     /// <summary>Turns the segment along the take-off heading and spreads its elements over the middle of the flight.</summary>
     public override void Init()

@@ -20,6 +20,10 @@ public sealed class GroupPath : LevelPart
     /// <summary>The most vertices one mesh may hold: the desktop renderer indexes them with 16 bits.</summary>
     public const int MaxMeshVertices = 65_536;
 
+    // Two triangles between consecutive cross-sections on the surface, and two on each wall.
+    private static readonly int[] TopPattern = { 0, 8, 1, 1, 8, 9 };
+    private static readonly int[] SidePattern = { 4, 6, 14, 12, 4, 14, 5, 15, 7, 13, 15, 5 };
+
     [Authored]
     public Vector3[] points = Array.Empty<Vector3>();
 
@@ -201,8 +205,6 @@ public sealed class GroupPath : LevelPart
         var top = new int[((2 * count) - 2) * 3 + (withStartCap ? 6 : 0)];
         var sides = new int[(((2 * count) - 2) * 6) + 6];
         var third = new int[6];
-        int[] topPattern = { 0, 8, 1, 1, 8, 9 };
-        int[] sidePattern = { 4, 6, 14, 12, 4, 14, 5, 15, 7, 13, 15, 5 };
 
         for (var local = 0; local < count; local++)
         {
@@ -252,12 +254,12 @@ public sealed class GroupPath : LevelPart
             {
                 for (var k = 0; k < 6; k++)
                 {
-                    top[(6 * local) + k] = (v + topPattern[k]) % vertexCount;
+                    top[(6 * local) + k] = (v + TopPattern[k]) % vertexCount;
                 }
 
                 for (var k = 0; k < 12; k++)
                 {
-                    sides[(12 * local) + k] = (v + sidePattern[k]) % vertexCount;
+                    sides[(12 * local) + k] = (v + SidePattern[k]) % vertexCount;
                 }
             }
         }

@@ -1,6 +1,6 @@
-using System.Collections;
 using System.Numerics;
 using Brimwalk.Engine;
+using Brimwalk.Game.Core;
 
 namespace Brimwalk.Game.Track;
 
@@ -10,17 +10,6 @@ namespace Brimwalk.Game.Track;
 /// </summary>
 public sealed class Level : Component
 {
-    /// <summary>How far into its first segment a level starts.</summary>
-    public const float StartPosition = 6f;
-
-    /// <summary>Gems credited per body left when the snake reaches the finish approach.</summary>
-    public const int BABY_VALUE = 1;
-
-    /// <summary>The fog distances the finish approach pulls the fog in to.</summary>
-    public const float FogStartDistanceNear = 80f;
-
-    public const float FogEndDistanceNear = 150f;
-
     private const float FogPullSeconds = 4f;
 
     [Authored]
@@ -33,7 +22,7 @@ public sealed class Level : Component
     public EnvironmentTheme theme = EnvironmentTheme.PurpleCity;
 
     private int iPath;
-    private float travelDistance = StartPosition;
+    private float travelDistance = GameConstanst.StartPosition;
     private float totalPartTravelDistance;
     private EnvironmentPart[] environmentParts = Array.Empty<EnvironmentPart>();
 
@@ -113,8 +102,8 @@ public sealed class Level : Component
         }
         else if (iPath == levelParts.Length - 2)
         {
-            run.EarnedGem += BABY_VALUE * (run.Snake?.BodyCount ?? 0);
-            StartRoutine(PullFogIn());
+            run.EarnedGem += GameConstanst.BABY_VALUE * (run.Snake?.BodyCount ?? 0);
+            Tween.Value(0f, 1f, FogPullSeconds, PullFogIn).SetTarget(this);
         }
     }
 
@@ -146,23 +135,14 @@ public sealed class Level : Component
     }
 
     /// <summary>
-    /// Eases the fog towards the near distances over four seconds (out-quad); each step closes the gap
-    /// from the distances in force at that moment, so whatever set the fog meanwhile is drawn in too.
+    /// One step of the fog's pull towards the near distances: each step closes the gap from the distances
+    /// in force at that moment, so whatever set the fog meanwhile is drawn in too.
     /// </summary>
-    private IEnumerator PullFogIn()
+    private static void PullFogIn(float v)
     {
-        var world = World.Require();
-        var elapsed = 0f;
-        while (elapsed < FogPullSeconds)
-        {
-            yield return null;
-            elapsed = MathF.Min(elapsed + world.Clock.DeltaTime, FogPullSeconds);
-            var x = elapsed / FogPullSeconds;
-            var v = x * (2f - x);
-            var render = world.Render;
-            render.FogStartDistance += (FogStartDistanceNear - render.FogStartDistance) * v;
-            render.FogEndDistance += (FogEndDistanceNear - render.FogEndDistance) * v;
-        }
+        var render = World.Require().Render;
+        render.FogStartDistance += (GameConstanst.FogStartDistanceNear - render.FogStartDistance) * v;
+        render.FogEndDistance += (GameConstanst.FogEndDistanceNear - render.FogEndDistance) * v;
     }
 
     /// <summary>Picks one of the first four themes at random; water is never drawn.</summary>

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Brimwalk.Engine;
+using Brimwalk.Game.Services;
+using Brimwalk.Game.Tests.Progress;
 using Brimwalk.Game.Track;
 using static Brimwalk.Game.Tests.Track.TrackFixtures;
 
@@ -95,6 +97,19 @@ public class AirLineTests
         flight.Air.Init();
 
         Assert.Equal(new Vector3(1f, 2f, 3f), element.Node.LocalPosition);
+    }
+
+    [Fact]
+    public void EnteringAFlightPlaysTheTakeOffSound()
+    {
+        using var saves = new SaveFolder();
+        using var game = new ProgressGame(saves);
+        var air = new Node("Air").AddComponent<AirLine>();
+
+        air.Enter();
+        air.Exit();
+
+        Assert.Equal(new[] { (SoundKeys.TakeOff, 1f) }, ((RecordingAudioOutput)game.World.Audio).Plays);
     }
 
     [Fact]

@@ -2,6 +2,8 @@ using System.Numerics;
 using Brimwalk.Engine;
 using Brimwalk.Game.Content;
 using Brimwalk.Game.Elements;
+using Brimwalk.Game.Progress;
+using Brimwalk.Game.Tests.Progress;
 using Brimwalk.Game.Track;
 
 namespace Brimwalk.Game.Tests.Track;
@@ -22,7 +24,7 @@ public sealed class LevelFileTests : IDisposable
         var registered = LevelFiles.Register(world, LevelFiles.DefaultFolder);
         Assert.Contains($"Levels/{name}", registered);
 
-        var template = world.Resources.Load<Level>($"Levels/{name}");
+        var template = world.Resources.Load<Node>($"Levels/{name}")?.GetComponent<Level>();
 
         Assert.NotNull(template);
         Assert.True(template.Node.IsTemplate);
@@ -147,11 +149,26 @@ public sealed class LevelFileTests : IDisposable
         var registered = LevelFiles.Register(world, folder);
 
         Assert.Equal(new[] { "Levels/Level1", "Levels/Level2" }, registered);
-        Assert.NotNull(world.Resources.Load<Level>("Levels/Level1"));
-        Assert.Null(world.Resources.Load<Level>("Levels/Level2"));
-        Assert.Null(world.Resources.Load<Level>("Levels/Level3"));
+        Assert.NotNull(world.Resources.Load<Node>("Levels/Level1")?.GetComponent<Level>());
+        Assert.Null(world.Resources.Load<Node>("Levels/Level2"));
+        Assert.Null(world.Resources.Load<Node>("Levels/Level3"));
         var error = Assert.Single(world.Log.At(LogLevel.Error));
         Assert.Equal("Level file 'Level2.json': segments[0].points needs at least two points", error.Message);
+    }
+
+    [Fact]
+    public void CatalogueHandsOutTheLevelFileOfThePlayersLevel()
+    {
+        using var saves = new SaveFolder();
+        using var game = new ProgressGame(saves);
+        Write("Level2.json", """{ "snakeLength": 6, "segments": [ { "kind": "road", "points": [[0, 0, 0], [0, 0, 30]] } ] }""");
+        LevelFiles.Register(game.World, folder);
+        game.Profile.Level = AssetManager.levelCount + 2;
+
+        var template = AssetManager.Instance!.GetLevel();
+
+        Assert.Equal(6, template?.GetComponent<Level>()?.SnakeLength);
+        Assert.Equal("Level2", template!.Name);
     }
 
     [Fact]
@@ -169,7 +186,11 @@ public sealed class LevelFileTests : IDisposable
 
             var node = new Node("Counter");
             new Node("Model").SetParent(node, worldPositionStays: false);
-            return node.AddComponent<CounterProbe>(counter => counter.counts = counts);
+            return node.AddComponent<CounterProbe>(counter =>
+            {
+                counter.counts = counts;
+                counter.colors = values.Colors("colors", new[] { Color.White });
+            });
         });
 
         var result = LevelFileLoader.Parse(world, """
@@ -179,7 +200,7 @@ public sealed class LevelFileTests : IDisposable
                 "kind": "road",
                 "points": [[0, 0, 0], [0, 0, 40]],
                 "elements": [
-                  { "kind": "counter", "position": 5, "x": -1.5, "counts": [3, 0, 1] },
+                  { "kind": "counter", "position": 5, "x": -1.5, "counts": [3, 0, 1], "colors": ["#FF8000", "#00FF0080"] },
                   { "kind": "group", "position": 20, "x": 1, "elements": [
                     { "kind": "counter", "position": 4, "x": 0.5, "counts": [2] }
                   ] }
@@ -191,6 +212,8 @@ public sealed class LevelFileTests : IDisposable
         Assert.Null(result.Error);
         var counters = result.Level!.Node.GetComponentsInChildren<CounterProbe>();
         Assert.Equal(new[] { 3, 0, 1 }, counters[0].counts);
+        Assert.Equal(new[] { Color.FromHex("#FF8000"), new Color(0f, 1f, 0f, 128 / 255f) }, counters[0].colors);
+        Assert.Equal(new[] { Color.White }, counters[1].colors);
         Assert.Equal(5f, counters[0].Position);
         Assert.Equal(-1.5f, counters[0].Node.GetChild(0).LocalPosition.X);
         Assert.Equal(24f, counters[1].Position);
@@ -204,6 +227,12 @@ public sealed class LevelFileTests : IDisposable
               "elements": [ { "kind": "counter", "position": 5, "counts": [] } ] } ] }
             """, "elements.json");
         Assert.Equal("Level file 'elements.json': segments[0].elements[0].counts needs at least one count", bad.Error);
+
+        var badColour = LevelFileLoader.Parse(world, """
+            { "snakeLength": 2, "segments": [ { "kind": "road", "points": [[0, 0, 0], [0, 0, 40]],
+              "elements": [ { "kind": "counter", "position": 5, "counts": [1], "colors": ["red"] } ] } ] }
+            """, "elements.json");
+        Assert.Equal("Level file 'elements.json': segments[0].elements[0].colors[0] needs a colour \"#RRGGBB\" or \"#RRGGBBAA\", not \"red\"", badColour.Error);
     }
 
     [Fact]
@@ -234,6 +263,9 @@ public sealed class LevelFileTests : IDisposable
     {
         [Authored]
         public int[] counts = Array.Empty<int>();
+
+        [Authored]
+        public Color[] colors = Array.Empty<Color>();
 
         public int Validations;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brimwalk.Engine;
+using Brimwalk.Game.Core;
 using Brimwalk.Game.Track;
 using static Brimwalk.Game.Tests.Track.TrackFixtures;
 
@@ -115,8 +116,8 @@ public class LevelTests
         Assert.InRange(rig.World.Render.FogEndDistance, 40.5f, 149f);
 
         rig.Host.Seconds(4f);
-        Assert.Equal(Level.FogStartDistanceNear, rig.World.Render.FogStartDistance);
-        Assert.Equal(Level.FogEndDistanceNear, rig.World.Render.FogEndDistance);
+        Assert.Equal(GameConstanst.FogStartDistanceNear, rig.World.Render.FogStartDistance);
+        Assert.Equal(GameConstanst.FogEndDistanceNear, rig.World.Render.FogEndDistance);
         Assert.Equal(4, rig.Run.EarnedGem);
     }
 

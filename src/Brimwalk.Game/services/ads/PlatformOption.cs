@@ -25,17 +25,4 @@ public static class PlatformOption
         platform = RuntimePlatform.Desktop;
         return string.Equals(name, Desktop, StringComparison.OrdinalIgnoreCase);
     }
-
-    /// <summary>Sets the world's platform from the option's value; a name that is neither is refused.</summary>
-    public static void Apply(World world, string name)
-    {
-        ArgumentNullException.ThrowIfNull(world);
-        if (!TryParse(name, out var platform))
-        {
-            throw new ArgumentException($"Unknown platform '{name}': use {Desktop} or {Android}.", nameof(name));
-        }
-
-        world.Platform = platform;
-        world.Log.Info("Platform: " + (platform == RuntimePlatform.Android ? Android : Desktop));
-    }
 }

@@ -2,10 +2,10 @@ using Brimwalk.Engine;
 
 namespace Brimwalk.Game.Services;
 
-/// <summary>The desktop's key for the developer's overlay: F1 shows and hides it.</summary>
+/// <summary>The desktop's key for the developer's overlay: F3 shows and hides it.</summary>
 public sealed class GameDebugKey : Component
 {
-    public const Key ToggleKey = Key.F1;
+    public const Key ToggleKey = Key.F3;
 
     [Authored]
     public GameDebug? overlay;

@@ -47,7 +47,7 @@ public sealed class AdView : Component
         OverlayUI.Image(tag, new Color(1f, 1f, 1f, 0.9f), cornerRadius: 35f);
         OverlayUI.Text(OverlayUI.Fill(tag.Node, "Label"), "Advertisement", 36f, Ink, bold: true);
 
-        var timer = OverlayUI.Place(panel.Node, "Countdown", new Vector2(1f, 1f), new Vector2(-200f, -70f), new Vector2(340f, 70f));
+        var timer = OverlayUI.Place(panel.Node, "Countdown", new Vector2(1f, 1f), new Vector2(-230f, -70f), new Vector2(340f, 70f));
         var countdownLabel = OverlayUI.Text(timer, string.Empty, 40f, Color.White, bold: true, alignment: TextAnchor.MiddleRight);
 
         var close = OverlayUI.Place(panel.Node, "Close", new Vector2(1f, 1f), new Vector2(-150f, -70f), new Vector2(240f, 96f));

@@ -17,14 +17,9 @@ public sealed partial class SimulatedAdNetwork : IAdNetwork, IFrameSystem
     private readonly Lock gate = new();
     private readonly List<Delivery> scheduled = new();
     private readonly List<Delivery> due = new();
-    private readonly Action deliverDue;
+    private readonly ManualResetEventSlim delivered = new();
     private World world = null!;
     private Rng random = null!;
-
-    public SimulatedAdNetwork()
-    {
-        deliverDue = DeliverDue;
-    }
 
     public SimulatedAdOptions Options { get; set; } = new();
 
@@ -123,7 +118,10 @@ public sealed partial class SimulatedAdNetwork : IAdNetwork, IFrameSystem
 
         if (raises)
         {
-            Task.Run(deliverDue).Wait();
+            // A pool work item, unlike a task, is never run inline by the thread that waits for it.
+            delivered.Reset();
+            ThreadPool.QueueUserWorkItem(static network => network.DeliverDue(), this, preferLocal: false);
+            delivered.Wait();
         }
 
         due.Clear();
@@ -142,6 +140,8 @@ public sealed partial class SimulatedAdNetwork : IAdNetwork, IFrameSystem
                 world.Log.Error($"An ad network listener failed: {error}");
             }
         }
+
+        delivered.Set();
     }
 
     [GeneratedRegex("^ca-app-pub-[0-9]{16}/[0-9]{10}$", RegexOptions.CultureInvariant)]

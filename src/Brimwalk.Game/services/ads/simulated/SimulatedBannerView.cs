@@ -76,8 +76,8 @@ public sealed class SimulatedBannerView : IBannerView
         var band = OverlayUI.Place(canvas.Node, "Strip", edge, new Vector2(0f, offset), new Vector2(960f, 150f));
         OverlayUI.Image(band, creative.Background, cornerRadius: 20f, raycastTarget: true);
         OverlayUI.Image(OverlayUI.Place(band.Node, "Logo", new Vector2(0f, 0.5f), new Vector2(85f, 0f), new Vector2(110f, 110f)), creative.Accent, cornerRadius: 30f);
-        OverlayUI.Text(OverlayUI.Place(band.Node, "Title", new Vector2(0f, 0.5f), new Vector2(420f, 25f), new Vector2(560f, 60f)), creative.Title, 50f, Color.White, bold: true, alignment: TextAnchor.MiddleLeft);
-        OverlayUI.Text(OverlayUI.Place(band.Node, "Tag", new Vector2(0f, 0.5f), new Vector2(420f, -35f), new Vector2(560f, 44f)), "Sponsored", 34f, new Color(1f, 1f, 1f, 0.85f), alignment: TextAnchor.MiddleLeft);
+        OverlayUI.Text(OverlayUI.Place(band.Node, "Title", new Vector2(0f, 0.5f), new Vector2(470f, 25f), new Vector2(580f, 60f)), creative.Title, 50f, Color.White, bold: true, alignment: TextAnchor.MiddleLeft);
+        OverlayUI.Text(OverlayUI.Place(band.Node, "Tag", new Vector2(0f, 0.5f), new Vector2(470f, -35f), new Vector2(580f, 44f)), "Sponsored", 34f, new Color(1f, 1f, 1f, 0.85f), alignment: TextAnchor.MiddleLeft);
         return canvas;
     }
 }

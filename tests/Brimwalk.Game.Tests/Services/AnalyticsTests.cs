@@ -1,0 +1,107 @@
+using System.Globalization;
+using System.Text.Json;
+using Brimwalk.Game.Services;
+
+namespace Brimwalk.Game.Tests.Services;
+
+public sealed class AnalyticsTests
+{
+    [Fact]
+    public void EachEventIsAppendedAsOneJsonLineWithItsParametersInOrderAndAUtcTime()
+    {
+        using var game = new ServicesGame();
+        Directory.CreateDirectory(game.DataFolder);
+        File.WriteAllText(game.AnalyticsPath, "{\"name\":\"earlier\",\"parameters\":{},\"time\":\"2024-01-01T00:00:00.000Z\"}\n");
+        var before = DateTime.UtcNow.AddSeconds(-1);
+        var analytics = Analytics.Instance!;
+
+        analytics.LogEvent(AnalyticsEvents.Win(1));
+        analytics.LogEvent(AnalyticsEvents.Lose(2), "mode", "normal");
+        analytics.LogEvent("skin", "name", "Chef \"the\" cook", "at", "level 4");
+        game.Host.Frames(2);
+
+        var lines = File.ReadAllLines(game.AnalyticsPath);
+        Assert.Equal(4, lines.Length);
+        Assert.Equal(new[] { "earlier", "win_1", "lose_2", "skin" }, game.AnalyticsNames());
+        var events = Array.ConvertAll(lines[1..], static line => JsonDocument.Parse(line).RootElement);
+        Assert.Equal(new[] { "name", "parameters", "time" }, Names(events[0]));
+        Assert.Empty(Names(events[0].GetProperty("parameters")));
+        Assert.Equal("normal", events[1].GetProperty("parameters").GetProperty("mode").GetString());
+        var two = events[2].GetProperty("parameters");
+        Assert.Equal(new[] { "name", "at" }, Names(two));
+        Assert.Equal("Chef \"the\" cook", two.GetProperty("name").GetString());
+        foreach (var e in events)
+        {
+            var text = e.GetProperty("time").GetString()!;
+            Assert.EndsWith("Z", text, StringComparison.Ordinal);
+            var time = DateTime.Parse(text, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind);
+            Assert.Equal(DateTimeKind.Utc, time.Kind);
+            Assert.InRange(time, before, DateTime.UtcNow.AddSeconds(1));
+        }
+    }
+
+    [Fact]
+    public void AFolderThatCannotBeWrittenLogsOneErrorAndTheGameGoesOn()
+    {
+        using var game = new ServicesGame();
+        var blocked = Path.Combine(game.DataFolder, "blocked");
+        Directory.CreateDirectory(game.DataFolder);
+        File.WriteAllText(blocked, "a file where the folder should be");
+        game.World.Device.DataFolder = blocked;
+
+        Analytics.Instance!.LogEvent("win_1");
+        Analytics.Instance!.LogEvent("lose_2");
+        game.Host.Frames(3);
+
+        var error = Assert.Single(game.Errors);
+        Assert.Contains(JsonLinesAnalyticsSink.FileName, error, StringComparison.Ordinal);
+
+        game.World.Device.DataFolder = Path.Combine(game.DataFolder, "elsewhere");
+        Analytics.Instance!.LogEvent("win_2");
+        Assert.Single(File.ReadAllLines(Path.Combine(game.DataFolder, "elsewhere", JsonLinesAnalyticsSink.FileName)));
+        Assert.Single(game.Errors);
+    }
+
+    [Fact]
+    public void AnEventWithoutANameIsDroppedWithAnError()
+    {
+        using var game = new ServicesGame();
+
+        Analytics.Instance!.LogEvent(string.Empty);
+
+        Assert.False(File.Exists(game.AnalyticsPath));
+        Assert.Single(game.Errors);
+    }
+
+    [Fact]
+    public void AHostCanPutInItsOwnSink()
+    {
+        using var game = new ServicesGame();
+        var sink = new RecordingSink();
+        game.World.System<AnalyticsPlatform>().Sink = sink;
+
+        Analytics.Instance!.LogEvent("attemp_request_reward");
+        Analytics.Instance!.LogEvent("a", "k", "v");
+
+        Assert.Equal(new[] { "attemp_request_reward", "a" }, sink.Names);
+        Assert.False(File.Exists(game.AnalyticsPath));
+    }
+
+    private static List<string> Names(JsonElement element)
+    {
+        var names = new List<string>();
+        foreach (var property in element.EnumerateObject())
+        {
+            names.Add(property.Name);
+        }
+
+        return names;
+    }
+
+    private sealed class RecordingSink : IAnalyticsSink
+    {
+        public List<string> Names { get; } = new();
+
+        public void Send(string name, IReadOnlyDictionary<string, string>? parameters) => Names.Add(name);
+    }
+}
