@@ -121,6 +121,9 @@ public sealed class UISystem : IFrameSystem
     /// </summary>
     public bool IsPointerOverButton() => hovered.Exists() && hovered!.IsInteractableInHierarchy;
 
+    /// <summary>The same as <see cref="IsPointerOverButton"/>, under the name the snake's steering reads it by.</summary>
+    public bool IsPointerOverControl => IsPointerOverButton();
+
     /// <summary>How a button looks after this frame's pointer handling.</summary>
     public UIButtonState StateOf(UIButton button)
     {
