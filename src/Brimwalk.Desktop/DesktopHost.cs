@@ -16,6 +16,7 @@ public sealed class DesktopHost
     private readonly World world;
     private readonly WindowOptions options;
     private readonly FrameMeter meter = new();
+    private readonly PointerCursor cursor = new();
 
     public DesktopHost(World world, WindowOptions options)
     {
@@ -74,7 +75,8 @@ public sealed class DesktopHost
         using var font = GameFont.Load(world.Log);
         var painter = new TextPainter(font);
         using var scene = new SceneRenderer(world.Log, painter, font.BaseSize);
-        var ui = new UiPainter(painter, world.Log);
+        using var models = new ModelViewPainter(scene);
+        var ui = new UiPainter(painter, models, world.Log);
         using var audio = new RaylibAudioOutput(world.Log);
         var uiSystem = world.System<UISystem>();
         var previousMeasurer = uiSystem.TextMeasurer;
@@ -145,6 +147,7 @@ public sealed class DesktopHost
             var frameStart = FrameMeter.Now;
             InputReader.Read(world.Input, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             world.Tick(Raylib.GetFrameTime());
+            cursor.Follow(world.System<UISystem>().IsPointerOverButton());
             var gameEnd = FrameMeter.Now;
 
             Raylib.BeginDrawing();
@@ -157,7 +160,8 @@ public sealed class DesktopHost
 
     private void DrawFrame(SceneRenderer scene, UiPainter ui)
     {
-        scene.Draw(world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.GetTime());
-        ui.Draw(world);
+        var now = Raylib.GetTime();
+        scene.Draw(world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), now);
+        ui.Draw(world, now);
     }
 }
