@@ -20,13 +20,13 @@ public sealed class Gameplay : Component, IRun
     /// <summary>How far the progress marker travels along its bar, in the bar's UI units.</summary>
     public const float ProgressBarLength = 610f;
 
+    /// <summary>The level a run falls back to when neither the catalogue nor a generator can give one.</summary>
+    public const string DevelopmentLevel = "Levels/dev/winding";
+
     private const float BoostFactor = 1.7f;
     private const float BoostSeconds = 5f;
     private const float SlowFactor = 0.8f;
     private const float SlowSeconds = 1f;
-    /// <summary>The level a run falls back to when neither the catalogue nor a generator can give one.</summary>
-    public const string DevelopmentLevel = "Levels/dev/winding";
-
     private const float MinimumDifficulty = 0.6f;
     private const float MaximumDifficulty = 1f;
     private const int KeySlots = 3;
@@ -35,6 +35,8 @@ public sealed class Gameplay : Component, IRun
     private const float KeyShowSeconds = 3.5f;
 
     private static readonly Enum PlayKey = GameState.Play;
+    private static readonly Enum WinKey = GameState.Win;
+    private static readonly Enum LoseKey = GameState.Lose;
 
     public readonly StateManager stateManager;
 
@@ -109,6 +111,12 @@ public sealed class Gameplay : Component, IRun
 
     public bool IsPlaying => PlayKey.Equals(stateManager.CurrentStateKey);
 
+    /// <summary>
+    /// A second win or loss would send its event again, raise the level again or open a second result
+    /// screen over the first, so the first outcome of a run is final.
+    /// </summary>
+    private bool Ended => WinKey.Equals(stateManager.CurrentStateKey) || LoseKey.Equals(stateManager.CurrentStateKey);
+
     /// <summary>Half the width the snake may steer across, the same on every road.</summary>
     public float RoadWidth => 3f;
 
@@ -179,7 +187,7 @@ public sealed class Gameplay : Component, IRun
         var number = Profile.Instance?.Level ?? 1;
         if (number <= levelCount)
         {
-            if (AssetManager.Instance?.GetLevel() is { } authored)
+            if (AssetManager.Instance?.GetLevel()?.GetComponent<Level>() is { } authored)
             {
                 return world.Instantiate(authored, Node);
             }
@@ -196,7 +204,7 @@ public sealed class Gameplay : Component, IRun
             return elementAnalysis.GenerateLevel(world.Random.Range(MinimumDifficulty, MaximumDifficulty));
         }
 
-        var development = Resources.Load<Level>(DevelopmentLevel)
+        var development = Resources.Load<Node>(DevelopmentLevel)?.GetComponent<Level>()
             ?? throw new InvalidOperationException($"There is no level to play: neither the catalogue nor the development level {DevelopmentLevel} could be loaded.");
         return world.Instantiate(development, Node);
     }
@@ -240,10 +248,23 @@ public sealed class Gameplay : Component, IRun
         }
     }
 
-    public void Lose() => ChangeState(GameState.Lose);
+    /// <summary>The run is lost; once a run is won or lost, it stays so.</summary>
+    public void Lose()
+    {
+        if (!Ended)
+        {
+            ChangeState(GameState.Lose);
+        }
+    }
 
+    /// <summary>The run is won; once a run is won or lost, it stays so.</summary>
     public void Win()
     {
+        if (Ended)
+        {
+            return;
+        }
+
         progressArrow?.Node.Parent?.SetActive(false);
         ChangeState(GameState.Win);
     }

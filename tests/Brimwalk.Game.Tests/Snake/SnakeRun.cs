@@ -32,12 +32,18 @@ internal sealed class SnakeRun : IDisposable
         CameraController = cameraNode.AddComponent<CameraController>();
 
         var runNode = new Node("Gameplay");
-        Gameplay = runNode.AddComponent<Gameplay>(run => run.cameraController = CameraController);
+        // The run controller only answers the snake here: left disabled, it never prepares a run of its
+        // own, and this fixture's driver steps the frames.
+        Gameplay = runNode.AddComponent<Gameplay>(run =>
+        {
+            run.cameraController = CameraController;
+            run.Enabled = false;
+        });
         Gameplay.stateManager.AddState(Gameplay.GameState.Lose, Loss);
         Gameplay.stateManager.Configure(Gameplay);
 
         var template = levelText is null
-            ? World.Resources.Load<Level>($"Levels/{level}")
+            ? World.Resources.Load<Node>($"Levels/{level}")?.GetComponent<Level>()
             : LevelFileLoader.Parse(World, levelText, "test.json").Level;
         Assert.NotNull(template);
         Level = World.Instantiate(template, runNode);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Brimwalk.Engine;
 using Brimwalk.Game.Core;
 using Brimwalk.Game.Run;
+using Brimwalk.Game.Track;
 using Scene = Brimwalk.Engine.Scene;
 
 namespace Brimwalk.Game.Content.Scenes;
@@ -43,6 +44,7 @@ public static class GameplaySceneBuilder
         RunHudBuilder.Bind(hud, pause);
         run.AddComponent<Gameplay>(g =>
         {
+            g.level = world.System<FixedLevel>().Template?.GetComponent<Level>();
             g.character = snake;
             g.cameraController = follow;
             g.progressArrow = hud.ProgressArrow;
