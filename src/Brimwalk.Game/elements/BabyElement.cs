@@ -32,6 +32,7 @@ public sealed class BabyElement : Element
         var template = AssetManager.Instance?.GetSkinModel(skin);
         if (template is null)
         {
+            Log.Error($"No model for the skin {skin}; the waiting '{Node.Name}' keeps its own.");
             return;
         }
 

@@ -5,6 +5,7 @@ internal static class ElementPrefabs
 {
     public static void Register(LevelPrefabs prefabs)
     {
+        prefabs.RegisterElement(BabyPrefab.Kind, BabyPrefab.Build);
         prefabs.RegisterElement(CoinPrefab.Kind, CoinPrefab.Build);
         prefabs.RegisterElement(KeyPrefab.Kind, KeyPrefab.Build);
         prefabs.RegisterElement(KickerPrefab.Kind, KickerPrefab.Build);
