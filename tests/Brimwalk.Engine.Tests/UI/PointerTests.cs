@@ -174,6 +174,38 @@ public sealed class PointerTests : UIFixture
     }
 
     [Fact]
+    public void PointerOverAButtonMeansOneAClickWouldReach()
+    {
+        var icon = Image(RightButton.Node, "icon", Vector2.Zero, new Vector2(60f, 60f));
+        Image(canvas.Node, "plate", Empty, new Vector2(400f, 100f));
+
+        bool OverButtonAt(Vector2 reference)
+        {
+            Host.PointerMove(Pixel(reference));
+            Host.Frames(1);
+            return UI.IsPointerOverButton();
+        }
+
+        Assert.True(OverButtonAt(Left));
+        Assert.True(OverButtonAt(Right));
+        Assert.False(OverButtonAt(Empty));
+        Assert.False(OverButtonAt(new Vector2(0f, -600f)));
+
+        LeftButton.Interactable = false;
+        Assert.False(OverButtonAt(Left));
+
+        icon.Node.AddComponent<CanvasGroup>(g => g.Interactable = false);
+        Assert.True(OverButtonAt(Right));
+        RightButton.Node.AddComponent<CanvasGroup>(g => g.Interactable = false);
+        Assert.False(OverButtonAt(Right));
+
+        LeftButton.Interactable = true;
+        Assert.True(OverButtonAt(Left));
+        World.DestroyImmediate(LeftButton.Node);
+        Assert.False(UI.IsPointerOverButton());
+    }
+
+    [Fact]
     public void PointerOverUIFollowsTheAskedFinger()
     {
         World.Input.AddTouch(new Touch(3, Pixel(Left), TouchPhase.Stationary));
