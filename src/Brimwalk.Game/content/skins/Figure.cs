@@ -57,15 +57,15 @@ internal sealed class Figure
     /// <summary>The neck's height in the hips' frame; a tall hat raises it so that a held gem clears the hat.</summary>
     public float Neck { get; set; } = NeckHeight;
 
-    public MeshBuilder Torso { get; } = new();
+    public ShapeMeshBuilder Torso { get; } = new();
 
-    public MeshBuilder Head { get; } = new();
+    public ShapeMeshBuilder Head { get; } = new();
 
     /// <summary>One arm, hanging from its shoulder along −Y; both arms share it.</summary>
-    public MeshBuilder Arm { get; } = new();
+    public ShapeMeshBuilder Arm { get; } = new();
 
     /// <summary>One leg, hanging from its hip along −Y; both legs share it.</summary>
-    public MeshBuilder Leg { get; } = new();
+    public ShapeMeshBuilder Leg { get; } = new();
 
     /// <summary>The torso's radius at a height in the hips' frame (before its front-to-back flattening).</summary>
     public static float TorsoRadiusAt(float y)
