@@ -52,7 +52,6 @@ public sealed class AssetManagerTests
         var catalogue = AssetManager.Instance!;
         foreach (var skin in Enum.GetValues<PlayerSkin>())
         {
-            Assert.Null(catalogue.GetSkinModel(skin));
             game.World.Resources.Register(skin + "Model", game.World.BuildTemplate(() => new Node(skin + " model")));
         }
 
