@@ -53,10 +53,15 @@ public sealed class ChestItemView : Component
         }
     }
 
-    /// <summary>Opens the chest on its prize, which pops out of it.</summary>
+    /// <summary>Opens the chest on its prize, which pops out of it; an open chest takes no more taps.</summary>
     public void Open()
     {
         Chest.SetActive(false);
+        if (GetComponent<UIButton>() is { } button)
+        {
+            button.Interactable = false;
+        }
+
         var revealed = data.itemPreview is null ? GemGroup : ItemGroup;
         GemGroup.SetActive(data.itemPreview is null);
         ItemGroup.SetActive(data.itemPreview is not null);
