@@ -15,6 +15,7 @@ public static class GameSetup
         SceneList.Register(world);
         ProgressSetup.Register(world);
         SoundLibrary.Register(world);
+        LevelFiles.Register(world, LevelFiles.DefaultFolder);
         ServicesSetup.Register(world);
         SkinModels.Register(world);
     }
