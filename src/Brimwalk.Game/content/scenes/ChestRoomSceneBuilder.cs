@@ -21,23 +21,23 @@ public static class ChestRoomSceneBuilder
     /// <summary>Where the room keeps its models, far below the run and apart from the other screens.</summary>
     public static readonly Vector3 Stage = new(0f, -2000f, 400f);
 
-    private static readonly Vector2 Cell = new(300f, 260f);
+    private static readonly Vector2 Cell = new(290f, 250f);
 
-    private static readonly Vector2 Spacing = new(330f, 285f);
+    private static readonly Vector2 Spacing = new(320f, 268f);
 
     public static void Build(Brimwalk.Engine.Scene scene)
     {
         var root = Canvas("ChestRoomScreen", SortOrder, Stage).Node;
         Backdrop(root, ScreenPalette.Room);
         var gemText = GemBalance(root, out _);
-        var title = Title(root, "Title", "LUCKY CHESTS", new Vector2(0f, 790f), 130f, ScreenPalette.Title, ScreenPalette.TitleEdge);
+        var title = Title(root, "Title", "LUCKY CHESTS", new Vector2(0f, 690f), 110f, ScreenPalette.Title, ScreenPalette.TitleEdge);
         PopIn(title.Node, 0.05f);
 
         var (bestPrizeWraper, gemsModel) = BestPrize(root);
         var keys = Keys(root);
         var chestWraper = Chests(root);
 
-        var guide = Place(root, "Guide", new Vector2(0f, -740f), new Vector2(1000f, 100f));
+        var guide = Place(root, "Guide", new Vector2(0f, -800f), new Vector2(1000f, 100f));
         Text(Fill(guide.Node, "Label"), "TAP A CHEST TO OPEN IT!", 64f, Color.White);
         guide.Node.TweenScale(1.08f, 0.6f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
 
@@ -51,10 +51,12 @@ public static class ChestRoomSceneBuilder
             r.guideText = guide.Node;
         });
 
-        var getKeys = Button(root, "Get3Keys", new Vector2(0f, -700f), new Vector2(620f, 170f), ScreenPalette.Green, ScreenPalette.GreenLip, room.Get3Key);
-        Icon(Place(getKeys.Node.GetChild(0), "Key", new Vector2(-210f, 0f), new Vector2(96f, 96f)), "key", ScreenPalette.Key);
-        ButtonLabel(getKeys, "GET 3 KEYS", 74f, new Vector2(50f, 0f));
-        var close = Button(root, "Close", new Vector2(0f, -870f), new Vector2(400f, 130f), ScreenPalette.Blue, ScreenPalette.BlueLip, room.Close);
+        var row = Place(root, "Buttons", new Vector2(0f, -800f), new Vector2(1000f, 160f)).Node;
+        row.AddComponent<CenteredRow>();
+        var getKeys = Button(row, "Get3Keys", Vector2.Zero, new Vector2(540f, 160f), ScreenPalette.Green, ScreenPalette.GreenLip, room.Get3Key);
+        Icon(Place(getKeys.Node.GetChild(0), "Key", new Vector2(-190f, 0f), new Vector2(90f, 90f)), "key", ScreenPalette.Key);
+        ButtonLabel(getKeys, "GET 3 KEYS", 66f, new Vector2(45f, 0f));
+        var close = Button(row, "Close", Vector2.Zero, new Vector2(320f, 140f), ScreenPalette.Blue, ScreenPalette.BlueLip, room.Close);
         ButtonLabel(close, "CLOSE", 64f);
         room.get3KeyButton = getKeys;
         room.closeButton = close;
@@ -63,13 +65,13 @@ public static class ChestRoomSceneBuilder
     /// <summary>The card of the best prize; returns the turning slot a skin model goes on, and the heap of gems shown instead.</summary>
     private static (Node Wraper, Node Gems) BestPrize(Node root)
     {
-        var card = Place(root, "BestPrize", new Vector2(0f, 505f), new Vector2(600f, 360f));
+        var card = Place(root, "BestPrize", new Vector2(0f, 395f), new Vector2(600f, 380f));
         Image(card, ScreenPalette.Card, UIImageShape.RoundedRect, 56f);
-        var view = ModelPreview.Build(card.Node, "Preview", new Vector2(0f, -10f), new Vector2(420f, 320f), new Vector3(-30f, 0f, 0f), backing: new Color(1f, 0.85f, 0.35f, 0.3f));
+        var view = ModelPreview.Build(card.Node, "Preview", new Vector2(0f, -25f), new Vector2(440f, 300f), new Vector3(-30f, 0f, 0f), backing: new Color(1f, 0.85f, 0.35f, 0.3f));
         var wraper = ModelPreview.Slot(view);
         wraper.AddComponent<Turntable>(t => t.startAngle = 160f);
         var gems = StageProps.GemHeap(wraper);
-        var ribbon = Place(card.Node, "Ribbon", new Vector2(0f, 175f), new Vector2(420f, 90f));
+        var ribbon = Place(card.Node, "Ribbon", new Vector2(0f, 165f), new Vector2(400f, 84f));
         Image(ribbon, ScreenPalette.Orange, UIImageShape.RoundedRect, 45f);
         Text(Fill(ribbon.Node, "Label"), "BEST PRIZE", 56f, Color.White);
         PopIn(card.Node, 0.15f);
@@ -78,7 +80,7 @@ public static class ChestRoomSceneBuilder
 
     private static UIImage[] Keys(Node root)
     {
-        var pill = Place(root, "Keys", new Vector2(0f, 250f), new Vector2(440f, 130f));
+        var pill = Place(root, "Keys", new Vector2(0f, 148f), new Vector2(420f, 116f));
         Image(pill, ScreenPalette.Glass, UIImageShape.RoundedRect, 65f);
         var keys = new UIImage[3];
         for (var i = 0; i < keys.Length; i++)
@@ -91,7 +93,7 @@ public static class ChestRoomSceneBuilder
 
     private static Node Chests(Node root)
     {
-        var grid = Place(root, "Chests", new Vector2(0f, -200f), Spacing * new Vector2(Columns, Rows)).Node;
+        var grid = Place(root, "Chests", new Vector2(0f, -288f), Spacing * new Vector2(Columns, Rows)).Node;
         for (var i = 0; i < Columns * Rows; i++)
         {
             var column = i % Columns;

@@ -26,15 +26,15 @@ public static class RewardSkinSceneBuilder
     {
         var root = Canvas("RewardSkinScreen", SortOrder, Stage).Node;
         Backdrop(root, ScreenPalette.Room);
-        Glow(root, "Glow", new Vector2(0f, 40f), 1000f, new Color(0.75f, 0.45f, 1f, 0.22f));
+        Glow(root, "Glow", new Vector2(0f, 0f), 1000f, new Color(0.75f, 0.45f, 1f, 0.22f));
         var globalGemText = GemBalance(root, out _);
 
-        var title = Title(root, "Title", "NEW SKIN!", new Vector2(0f, 700f), 170f, ScreenPalette.Title, ScreenPalette.TitleEdge);
+        var title = Title(root, "Title", "NEW SKIN!", new Vector2(0f, 640f), 170f, ScreenPalette.Title, ScreenPalette.TitleEdge);
         PopIn(title.Node, 0.05f);
-        var subtitle = Text(Place(root, "Subtitle", new Vector2(0f, 570f), new Vector2(1000f, 80f)), "WEAR IT ON YOUR NEXT RUN", 58f, Color.White);
+        var subtitle = Text(Place(root, "Subtitle", new Vector2(0f, 515f), new Vector2(1000f, 80f)), "WEAR IT ON YOUR NEXT RUN", 58f, Color.White);
         PopIn(subtitle.Node, 0.2f);
 
-        var view = ModelPreview.Build(root, "Stage", new Vector2(0f, 20f), new Vector2(1000f, 980f), Vector3.Zero, StageFraming, shadow: 0f);
+        var view = ModelPreview.Build(root, "Stage", new Vector2(0f, -20f), new Vector2(1000f, 940f), Vector3.Zero, StageFraming, shadow: 0f);
         var wraper = ModelPreview.Slot(view);
         wraper.LocalScale = new Vector3(1.1f);
         wraper.AddComponent<Turntable>(t =>

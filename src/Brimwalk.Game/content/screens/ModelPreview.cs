@@ -13,7 +13,7 @@ namespace Brimwalk.Game.Content.Screens;
 internal static class ModelPreview
 {
     /// <summary>How the camera frames a model about one unit tall: its distance, its height, the height it looks at.</summary>
-    public static readonly Framing Figure = new(2.7f, 0.75f, 0.5f, 28f);
+    public static readonly Framing Figure = new(2.7f, 0.75f, 0.5f, 25f);
 
     public static UIRect Build(Node parent, string name, Vector2 position, Vector2 size, Vector3 place, float yaw = -22f, float shadow = 0.42f, Color? backing = null)
         => Build(parent, name, position, size, place, Figure, yaw, shadow, backing);

@@ -76,13 +76,14 @@ internal static class ScreenParts
             label.OutlineColor = outline ?? ScreenPalette.Ink;
         });
 
-    /// <summary>A big title with a drop shadow in its edge colour, breathing gently.</summary>
+    /// <summary>A big title with a drop shadow in its edge colour, breathing gently inside its rectangle, which is free to pop in.</summary>
     public static UIRect Title(Node parent, string name, string text, Vector2 position, float fontSize, Color face, Color edge)
     {
         var title = Place(parent, name, position, new Vector2(1040f, fontSize * 1.3f));
-        Text(Place(title.Node, "Shadow", new Vector2(0f, -fontSize * 0.09f), title.SizeDelta), text, fontSize, edge, edge);
-        Text(Fill(title.Node, "Face"), text, fontSize, face, edge);
-        title.Node.TweenScale(1.04f, 1.6f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        var breath = Fill(title.Node, "Breath");
+        Text(Place(breath.Node, "Shadow", new Vector2(0f, -fontSize * 0.09f), title.SizeDelta), text, fontSize, edge, edge);
+        Text(Fill(breath.Node, "Face"), text, fontSize, face, edge);
+        breath.Node.TweenScale(1.04f, 1.6f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
         return title;
     }
 
