@@ -97,9 +97,6 @@ public sealed class UISystem : IFrameSystem
         return visitor.Hit;
     }
 
-    /// <summary>Whether the primary pointer was over a button that would click, as of this frame's pointer handling; hosts show a hand cursor then.</summary>
-    public bool IsPointerOverControl => hovered is not null && hovered.IsInteractableInHierarchy;
-
     /// <summary>Whether the primary pointer is over a raycast target of an enabled canvas now.</summary>
     public bool IsPointerOverUI() => Raycast(World.Input.PointerPosition) is not null;
 
@@ -123,6 +120,9 @@ public sealed class UISystem : IFrameSystem
     /// pointer handling found it (the host shows a hand cursor there).
     /// </summary>
     public bool IsPointerOverButton() => hovered.Exists() && hovered!.IsInteractableInHierarchy;
+
+    /// <summary>The same as <see cref="IsPointerOverButton"/>, under the name the snake's steering reads it by.</summary>
+    public bool IsPointerOverControl => IsPointerOverButton();
 
     /// <summary>How a button looks after this frame's pointer handling.</summary>
     public UIButtonState StateOf(UIButton button)

@@ -16,9 +16,10 @@ public sealed class SnakeEffectsTests
         var template = SnakeEffects.BuildBurst(game.World);
         template.GetComponent<ParticleBurst>()!.StartColor = new Color(0.9f, 0.1f, 0.2f);
         template.GetChild(0).GetComponent<ParticleBurst>()!.StartColor = new Color(0.9f, 0.1f, 0.2f);
-        pool.Init("EXPLODE_BABY", template, 2);
+        // A tag of its own: the run's snake registers its bursts under the game's tags in the same pool.
+        pool.Init("PROBE_BURST", template, 2);
 
-        var burst = pool.Spawn("EXPLODE_BABY")!;
+        var burst = pool.Spawn("PROBE_BURST")!;
         burst.Position = new Vector3(2f, 1f, 30f);
         game.Host.Frames(1);
 
@@ -33,7 +34,7 @@ public sealed class SnakeEffectsTests
 
         Assert.True(game.Host.RunUntil(() => !burst.ActiveSelf, 120));
         Assert.Equal(0, sparks.LiveCount);
-        Assert.Same(burst, pool.Spawn("EXPLODE_BABY"));
+        Assert.Same(burst, pool.Spawn("PROBE_BURST"));
     }
 
     [Theory]

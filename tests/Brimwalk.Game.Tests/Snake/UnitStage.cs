@@ -17,6 +17,7 @@ internal sealed class UnitStage : IDisposable
         World = new World(seed: 7);
         World.Device.DataFolder = folder.Path;
         GameSetup.Configure(World);
+        DevelopmentRun.Use(World);
         World.Scenes.LoadNow(nameof(SceneID.Gameplay));
         Host = new HeadlessHost(World, step);
         Host.Frames(1);
