@@ -10,7 +10,7 @@ public sealed class ChestRoomTests
     private static ChestRoom Enter(ScreensGame game, int keys = 3)
     {
         game.Profile.KeyAmount = keys;
-        var room = game.Open<ChestRoom>(SceneID.ChestRoom);
+        var room = game.Leave<ChestRoom>(game.Lose());
         game.Seconds(1.5f);
         return room;
     }
@@ -173,6 +173,7 @@ public sealed class ChestRoomTests
         game.Click(room.closeButton!);
 
         Assert.Equal(3, game.Profile.KeyAmount);
-        Assert.Equal(new[] { nameof(SceneID.Gameplay) }, game.Scenes());
+        game.Host.Frames(1);
+        Assert.Equal(new[] { nameof(SceneID.Gameplay), nameof(SceneID.Home) }, game.Scenes());
     }
 }

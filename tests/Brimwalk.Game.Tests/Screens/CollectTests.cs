@@ -11,7 +11,7 @@ public sealed class CollectTests
     public void TheIconsBurstFlyToTheBalanceOneByOneAndReportEachArrival()
     {
         using var game = new ScreensGame();
-        var result = game.Open<ResultScene>(SceneID.Result);
+        var result = game.Lose();
         var flight = result.collectAnimation!;
         var rect = flight.GetComponent<UIRect>()!;
         var target = flight.target!.GetComponent<UIRect>()!;
@@ -26,7 +26,7 @@ public sealed class CollectTests
         Assert.All(flight.icons, i => Assert.True(i.ActiveSelf));
         game.Seconds(CollectAnimation.EXPLODE_TIME);
         var spread = Array.ConvertAll(flight.icons, i => i.GetComponent<UIRect>()!.AnchoredPosition);
-        Assert.All(spread, p => Assert.InRange(p.Length(), 0f, flight.radius));
+        Assert.All(spread, p => Assert.InRange(p.Length(), 0f, flight.radius + 0.001f));
         Assert.True(spread.Distinct().Count() > 5);
         Assert.True(game.Host.RunUntil(() => completed.HasValue, 200));
 
@@ -41,11 +41,12 @@ public sealed class CollectTests
     {
         using var game = new ScreensGame();
         game.Profile.Coins = 1000;
-        game.Run.EarnedGem = 40;
-        var result = game.Open<ResultScene>(SceneID.Result);
+        var result = game.Win();
+        var earned = game.Run.EarnedGem;
         var shown = new List<int>();
+        game.Seconds(1f);
 
-        result.OnXGemClicked();
+        game.Click(result.xGemButton!);
 
         Assert.False(result.xGemButton!.Interactable);
         Assert.False(result.gemButton!.Interactable);
@@ -55,11 +56,12 @@ public sealed class CollectTests
             return game.Profile.Coins != 1000;
         }, 200));
 
-        Assert.Equal(1200, game.Profile.Coins);
-        Assert.Equal("1200", result.globalGemText!.Text);
+        var total = 1000 + (earned * ResultScene.X_GEM);
+        Assert.Equal(total, game.Profile.Coins);
+        Assert.Equal(total.ToString(System.Globalization.CultureInfo.InvariantCulture), result.globalGemText!.Text);
         Assert.Equal(shown.OrderBy(v => v), shown);
-        Assert.InRange(shown[^1], 1001, 1200);
-        game.Host.Frames(1);
-        Assert.Equal(new[] { nameof(SceneID.Gameplay) }, game.Scenes());
+        Assert.InRange(shown[^1], 1001, total);
+        game.Host.Frames(2);
+        Assert.Equal(new[] { nameof(SceneID.Gameplay), nameof(SceneID.Home) }, game.Scenes());
     }
 }

@@ -10,6 +10,13 @@ public sealed class RewardSkinTests
 {
     private static UIButton Control(RewardSkin screen, string name) => screen.Node.FindChild(name)!.GetComponent<UIButton>()!;
 
+    /// <summary>A lost run with the skin bar full, left through the result's routing.</summary>
+    private static RewardSkin Reach(ScreensGame game)
+    {
+        game.Profile.SkinProgress = 1f;
+        return game.Leave<RewardSkin>(game.Lose());
+    }
+
     [Fact]
     public void TheSkinBeingEarnedStandsOnTheStageOnTheUILayerStillMoving()
     {
@@ -18,7 +25,7 @@ public sealed class RewardSkinTests
         game.Profile.CreateNewSkinProgress();
         game.Profile.Coins = 75;
 
-        var screen = game.Open<RewardSkin>(SceneID.RewardSkin);
+        var screen = Reach(game);
         game.Seconds(0.5f);
 
         Assert.Equal(PlayerSkin.Mime, screen.skinInProgress);
@@ -36,7 +43,7 @@ public sealed class RewardSkinTests
     public void ClaimingUnlocksAndWearsTheSkinWhateverTheAdServiceSays(RuntimePlatform platform)
     {
         using var game = new ScreensGame(platform);
-        var screen = game.Open<RewardSkin>(SceneID.RewardSkin);
+        var screen = Reach(game);
         game.Seconds(1.5f);
 
         game.Click(Control(screen, "Claim"));
@@ -45,7 +52,8 @@ public sealed class RewardSkinTests
         Assert.Equal(PlayerSkin.Boxer, game.Profile.CurrentSkin);
         Assert.Equal(0f, game.Profile.SkinProgress);
         Assert.Equal(1, game.Profile.UnlockSkinIndex);
-        Assert.Equal(new[] { nameof(SceneID.Gameplay) }, game.Scenes());
+        game.Host.Frames(1);
+        Assert.Equal(new[] { nameof(SceneID.Gameplay), nameof(SceneID.Home) }, game.Scenes());
         Assert.Equal(platform == RuntimePlatform.Android, game.Toasts.Contains("Toast: " + Ads.NoAdMessage));
     }
 
@@ -53,8 +61,7 @@ public sealed class RewardSkinTests
     public void SkippingStartsTheNextSkinAndLeavesTheSkinUnowned()
     {
         using var game = new ScreensGame();
-        game.Profile.SkinProgress = 1f;
-        var screen = game.Open<RewardSkin>(SceneID.RewardSkin);
+        var screen = Reach(game);
         game.Seconds(1.5f);
 
         game.Click(Control(screen, "Skip"));
@@ -63,7 +70,8 @@ public sealed class RewardSkinTests
         Assert.Equal(PlayerSkin.Default, game.Profile.CurrentSkin);
         Assert.Equal(0f, game.Profile.SkinProgress);
         Assert.Equal(1, game.Profile.UnlockSkinIndex);
-        Assert.Equal(new[] { nameof(SceneID.Gameplay) }, game.Scenes());
+        game.Host.Frames(1);
+        Assert.Equal(new[] { nameof(SceneID.Gameplay), nameof(SceneID.Home) }, game.Scenes());
     }
 
     [Fact]
@@ -75,7 +83,7 @@ public sealed class RewardSkinTests
             game.Profile.UnlockSkin(skin);
         }
 
-        var screen = game.Open<RewardSkin>(SceneID.RewardSkin);
+        var screen = Reach(game);
         screen.OnClaimClick();
 
         Assert.Equal(PlayerSkin.Default, game.Profile.CurrentSkin);
@@ -86,7 +94,7 @@ public sealed class RewardSkinTests
     public void AMissingModelShowsNoPreviewAndBothControlsStillWork()
     {
         using var game = new ScreensGame(configure: w => w.Resources.Register("BoxerModel", static () => null));
-        var screen = game.Open<RewardSkin>(SceneID.RewardSkin);
+        var screen = Reach(game);
 
         Assert.Null(screen.Preview);
         Assert.Equal(0, screen.skinWraper!.ChildCount);

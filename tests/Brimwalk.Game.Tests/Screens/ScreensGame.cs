@@ -1,18 +1,28 @@
+using System.Numerics;
 using Brimwalk.Engine;
+using Brimwalk.Game.Content;
 using Brimwalk.Game.Core;
 using Brimwalk.Game.Progress;
 using Brimwalk.Game.Run;
+using Brimwalk.Game.Screens;
 using Brimwalk.Game.Tests.Progress;
 
 namespace Brimwalk.Game.Tests.Screens;
 
 /// <summary>
-/// A configured game on its gameplay scene with a data folder of its own, stepped a twentieth of a
-/// second a frame, from which the screens between runs are opened and tapped through.
+/// A configured game on its gameplay scene with a data folder of its own, at 60 frames a second, whose
+/// runs play a development level: a short road with gems and a finish flight over multiplier balloons.
+/// The first frames have run, so the run is prepared and the home screen is up; the screens between
+/// runs are reached by winning or losing and tapped through as a player would.
 /// </summary>
 internal sealed class ScreensGame : IDisposable
 {
-    public const float Step = 0.05f;
+    public const float Step = 1f / 60f;
+
+    public const string Level = "dev/finish";
+
+    /// <summary>A point on the screen that no control of the home screen covers.</summary>
+    public static readonly Vector2 EmptySpot = new(270f, 640f);
 
     private readonly SaveFolder folder = new();
 
@@ -23,9 +33,11 @@ internal sealed class ScreensGame : IDisposable
         World.Device.OpenUrl = OpenedUrls.Add;
         GameSetup.Configure(World);
         configure?.Invoke(World);
+        World.System<FixedLevel>().Template = World.Resources.Load<Node>(LevelFiles.ResourceFolder + "/" + Level)
+            ?? throw new InvalidOperationException($"No level file {Level}.");
         World.Scenes.LoadNow(nameof(SceneID.Gameplay));
         Host = new HeadlessHost(World, Step);
-        Host.Frames(1);
+        Host.Frames(2);
     }
 
     public World World { get; }
@@ -58,11 +70,51 @@ internal sealed class ScreensGame : IDisposable
         where T : Component
         => World.FindObjectOfType<T>() ?? throw new InvalidOperationException($"No {typeof(T).Name} is loaded.");
 
-    /// <summary>Opens a screen over the current scenes and lets it come up.</summary>
-    public T Open<T>(SceneID scene)
+    public Enum? State => Run.stateManager.CurrentStateKey;
+
+    /// <summary>The tap on empty screen that closes the home screen and starts the run.</summary>
+    public void Start()
+    {
+        Host.Tap(EmptySpot);
+        Host.Frames(1);
+        Assert.Equal(Gameplay.GameState.Play, State);
+    }
+
+    /// <summary>Plays the run to its landing on the finish stage and returns the result screen that opens.</summary>
+    public ResultScene Win()
+    {
+        Start();
+        Assert.True(Host.RunUntil(() => Gameplay.GameState.Win.Equals(State), 60 * 60), "The run never reached its win.");
+        return Result();
+    }
+
+    /// <summary>Starts the run and loses it at once, having earned the given gems, and returns the result screen.</summary>
+    public ResultScene Lose(int earned = 0)
+    {
+        Start();
+        Run.EarnedGem = earned;
+        while (!Gameplay.GameState.Lose.Equals(State))
+        {
+            Assert.Equal(Gameplay.GameState.Play, State);
+            Host.PressKey(Key.R);
+            Host.Frames(2);
+        }
+
+        return Result();
+    }
+
+    /// <summary>The result screen, once it has come up.</summary>
+    public ResultScene Result()
+    {
+        Assert.True(Host.RunUntil(() => World.FindObjectOfType<ResultScene>() is not null, 10));
+        return Find<ResultScene>();
+    }
+
+    /// <summary>Leaves a result through its routing and returns the screen it leads to.</summary>
+    public T Leave<T>(ResultScene result)
         where T : Component
     {
-        SceneMaster.Instance!.OpenScene(scene);
+        result.Close();
         Host.Frames(1);
         return Find<T>();
     }

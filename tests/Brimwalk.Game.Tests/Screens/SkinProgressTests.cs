@@ -7,40 +7,52 @@ namespace Brimwalk.Game.Tests.Screens;
 
 public sealed class SkinProgressTests
 {
-    /// <summary>One result at the profile's level: the screen opens, its progress tween plays out, and the player retries.</summary>
-    private static ResultScene ResultAndRetry(ScreensGame game, out string percent, out float fill)
+    private static UIButton Control(Node group, string name) => group.FindChild(name)!.GetComponent<UIButton>()!;
+
+    /// <summary>A lost run's result, with its progress tween played out.</summary>
+    private static ResultScene Result(ScreensGame game, out string percent, out float fill)
     {
-        var result = game.Open<ResultScene>(SceneID.Result);
+        var result = game.Lose();
         game.Seconds(ResultScene.ProgressSeconds + 0.1f);
         percent = result.percentText!.Text;
         fill = result.FillMaterial?.GetFloat(ResultScene.FillProperty, float.NaN) ?? float.NaN;
-        result.OnReplayClicked();
-        game.Host.Frames(1);
         return result;
     }
 
+    /// <summary>A result, then a retry into a fresh run of the same level.</summary>
+    private static void ResultAndRetry(ScreensGame game, out string percent, out float fill)
+    {
+        var result = Result(game, out percent, out fill);
+        game.Click(Control(result.loseGroup!, "Retry"));
+        game.Host.Frames(2);
+    }
+
     [Fact]
-    public void ThreeResultsFromLevelFourFillTheBarAndTheNextLeavingOpensTheSkinReward()
+    public void ThreeResultsFromLevelFourFillTheBarAndLeavingTheThirdOpensTheSkinReward()
     {
         using var game = new ScreensGame();
         game.Profile.Level = 4;
         var percents = new List<string>();
         var progress = new List<float>();
-        for (var i = 0; i < 3; i++)
+        for (var i = 0; i < 2; i++)
         {
             ResultAndRetry(game, out var percent, out _);
             percents.Add(percent);
             progress.Add(game.Profile.SkinProgress);
         }
 
+        var third = Result(game, out var last, out var fill);
+        percents.Add(last);
+        progress.Add(game.Profile.SkinProgress);
+
         Assert.Equal(new[] { "33%", "67%", "NEW SKIN" }, percents);
         Assert.Equal(new[] { 1f / 3f, 2f / 3f, 1f }, progress);
+        Assert.Equal(ResultScene.FillFull, fill, 5);
 
-        var fourth = game.Open<ResultScene>(SceneID.Result);
-        game.Seconds(1f);
-        fourth.OnSkipLevelClicked();
+        game.Click(Control(third.loseGroup!, "SkipLevel"));
         game.Host.Frames(1);
         Assert.Equal(new[] { nameof(SceneID.Gameplay), nameof(SceneID.RewardSkin) }, game.Scenes());
+        Assert.Equal(PlayerSkin.Boxer, game.Find<RewardSkin>().skinInProgress);
     }
 
     public static TheoryData<int, float, int> Steps => new()
@@ -78,35 +90,19 @@ public sealed class SkinProgressTests
     }
 
     [Fact]
-    public void ALossFromLevelFourMovesTheBarOnToo()
-    {
-        using var game = new ScreensGame();
-        game.Profile.Level = 5;
-        game.Profile.SkinProgress = 2f / 3f;
-
-        var result = game.Open<ResultScene>(SceneID.Result);
-        Assert.True(result.loseGroup!.ActiveSelf);
-        game.Seconds(ResultScene.ProgressSeconds + 0.1f);
-
-        Assert.Equal(1f, game.Profile.SkinProgress);
-        Assert.Equal("NEW SKIN", result.percentText!.Text);
-        Assert.Equal(ResultScene.FillFull, result.FillMaterial!.GetFloat(ResultScene.FillProperty), 5);
-    }
-
-    [Fact]
     public void ThePreviewIsTheSkinInProgressStilledOnTheUILayerWithAFillOfItsOwn()
     {
         using var game = new ScreensGame();
         game.Profile.Level = 4;
         game.Profile.UnlockSkin(PlayerSkin.Boxer);
 
-        var result = game.Open<ResultScene>(SceneID.Result);
+        var result = game.Lose();
         game.Seconds(0.5f);
 
         var slot = result.skinProgress!.GetChild(0).GetChild(0);
         Assert.Equal(1, slot.ChildCount);
         var preview = slot.GetChild(0);
-        Assert.StartsWith(SkinModelName(PlayerSkin.Thief), preview.Name, StringComparison.Ordinal);
+        Assert.StartsWith(AssetManager.Instance!.GetSkinModel(PlayerSkin.Thief)!.Name, preview.Name, StringComparison.Ordinal);
         var body = preview.GetChild(0);
         Assert.True(body.GetChild(2).ActiveSelf);
         Assert.True(body.GetChild(3).ActiveSelf);
@@ -116,17 +112,17 @@ public sealed class SkinProgressTests
         var fill = result.FillMaterial!;
         Assert.InRange(fill.GetFloat(ResultScene.FillProperty), ResultScene.FillFull, ResultScene.FillEmpty);
         Assert.Same(fill, body.GetChild(2).GetComponent<MeshRenderer>()!.Material);
-        var template = AssetManager.Instance!.GetSkinModel(PlayerSkin.Thief)!;
+        var template = AssetManager.Instance.GetSkinModel(PlayerSkin.Thief)!;
         Assert.All(template.GetComponentsInChildren<MeshRenderer>(includeInactive: true), r => Assert.False(r.Material!.HasFloat(ResultScene.FillProperty)));
     }
 
     [Fact]
     public void WithoutAPreviewModelTheBarDoesNotMove()
     {
-        using var game = new ScreensGame(configure: w => w.Resources.Register(SkinModelName(PlayerSkin.Boxer), static () => null));
+        using var game = new ScreensGame(configure: w => w.Resources.Register("BoxerModel", static () => null));
         game.Profile.Level = 4;
 
-        var result = game.Open<ResultScene>(SceneID.Result);
+        var result = game.Lose();
         game.Seconds(ResultScene.ProgressSeconds + 0.1f);
 
         Assert.True(result.skinProgress!.ActiveSelf);
@@ -134,6 +130,4 @@ public sealed class SkinProgressTests
         Assert.Equal(0f, game.Profile.SkinProgress);
         Assert.Empty(game.Errors);
     }
-
-    private static string SkinModelName(PlayerSkin skin) => skin + "Model";
 }
