@@ -15,11 +15,20 @@ public sealed class PressScale : Component
     [Authored]
     public float pressed = 0.93f;
 
+    private bool down;
+
     protected override void LateUpdate()
     {
-        if (button is not null && face is not null)
+        if (button is null || face is null)
         {
-            face.LocalScale = new Vector3(button.State == UIButtonState.Pressed ? pressed : 1f);
+            return;
+        }
+
+        var now = button.State == UIButtonState.Pressed;
+        if (now != down)
+        {
+            down = now;
+            face.LocalScale = new Vector3(now ? pressed : 1f);
         }
     }
 }
