@@ -80,7 +80,7 @@ public sealed class LevelFileTests : IDisposable
         { """{ "snakeLength": 3, "theme": "Desert", "segments": [] }""", "theme 'Desert' is not one of BlueCity, PurpleCity, Abstract, ConeAbstract, Water" },
         { """{ "snakeLength": 3 }""", "segments is missing" },
         { """{ "snakeLength": 3, "segments": [] }""", "segments needs at least one segment" },
-        { """{ "snakeLength": 3, "segments": [ { "kind": "bridge" } ] }""", "segments[0].kind 'bridge' is not a segment kind; the kinds are air, road" },
+        { """{ "snakeLength": 3, "segments": [ { "kind": "bridge" } ] }""", "segments[0].kind 'bridge' is not a segment kind; the kinds are air, finish, finishPlus, road" },
         { """{ "snakeLength": 3, "segments": [ { "points": [] } ] }""", "segments[0].kind is missing" },
         { """{ "snakeLength": 3, "segments": [ { "kind": "road" } ] }""", "segments[0].points is missing" },
         { """{ "snakeLength": 3, "segments": [ { "kind": "road", "points": [[0, 0, 0], [0, 0]] } ] }""", "segments[0].points[1] needs to be a point [x, y, z], not a list of 2" },
@@ -92,9 +92,9 @@ public sealed class LevelFileTests : IDisposable
         { """{ "snakeLength": 3, "segments": [ { "kind": "road", "points": [[0, 0, 0], [0, 0, 9]], "turnCurvePrecent": 0.3 } ] }""", "segments[0].turnCurvePrecent is not a value of a road segment" },
         { """{ "snakeLength": 3, "segments": [ { "kind": "air" }, { "kind": "road", "points": [[0, 0, 0], [0, 0, 9]] } ] }""", "segments[0] is a flying segment and needs a segment before it to take off from and one after it to land on" },
         { """{ "snakeLength": 3, "segments": [ { "kind": "road", "points": [[0, 0, 0], [0, 0, 9]] }, { "kind": "air", "flyCurve": [[0, 1], [0, 2]] }, { "kind": "road", "points": [[0, 0, 0], [0, 0, 9]] } ] }""", "segments[1].flyCurve[1] needs a time later than the key before it" },
-        { """{ "snakeLength": 3, "segments": [ { "kind": "road", "points": [[0, 0, 0], [0, 0, 9]], "elements": [ { "kind": "gem", "position": 4 } ] } ] }""", "segments[0].elements[0].kind 'gem' is not an element kind; the kinds are group" },
+        { """{ "snakeLength": 3, "segments": [ { "kind": "road", "points": [[0, 0, 0], [0, 0, 9]], "elements": [ { "kind": "gem", "position": 4 } ] } ] }""", "segments[0].elements[0].kind 'gem' is not an element kind; the kinds are group, baby, blockObstacle, boxObstacle, breakObstacle, coin, colorObstacle, cubeObstacle, key, kicker, megaKicker, patrolObstacle, simpleObstacle, speedUp, spinObstacle, springs" },
         { """{ "snakeLength": 3, "segments": [ { "kind": "road", "points": [[0, 0, 0], [0, 0, 9]], "elements": [ { "kind": "group" } ] } ] }""", "segments[0].elements[0].position is missing" },
-        { """{ "snakeLength": 3, "segments": [ { "kind": "road", "points": [[0, 0, 0], [0, 0, 9]], "elements": [ { "kind": "group", "position": 2, "elements": [ { "kind": "group", "position": 0 }, { "kind": "wall", "position": 1 } ] } ] } ] }""", "segments[0].elements[0].elements[1].kind 'wall' is not an element kind; the kinds are group" },
+        { """{ "snakeLength": 3, "segments": [ { "kind": "road", "points": [[0, 0, 0], [0, 0, 9]], "elements": [ { "kind": "group", "position": 2, "elements": [ { "kind": "group", "position": 0 }, { "kind": "wall", "position": 1 } ] } ] } ] }""", "segments[0].elements[0].elements[1].kind 'wall' is not an element kind; the kinds are group, baby, blockObstacle, boxObstacle, breakObstacle, coin, colorObstacle, cubeObstacle, key, kicker, megaKicker, patrolObstacle, simpleObstacle, speedUp, spinObstacle, springs" },
         { """{ "snakeLength": 3, "segments": [ { "kind": "road", "points": [[0, 0, 0], [0, 0, 9]] } ], "length": 9 }""", "length is not a value of a level" },
     };
 
