@@ -63,6 +63,14 @@ internal static class ElementParts
         return element;
     }
 
+    /// <summary>As <see cref="Finish{T}"/>, for an element that costs bodies: tagged as an obstacle, which is how the built-in player tells what to keep clear of.</summary>
+    public static T Obstacle<T>(T element)
+        where T : Component
+    {
+        element.Node.Tag = GameConstanst.ObstacleTag;
+        return Finish(element);
+    }
+
     /// <summary>The centre of lane i of n across the road.</summary>
     public static float LaneCentre(int i, int n) => ((i + 0.5f) * RoadWidth / n) - (RoadWidth * 0.5f);
 

@@ -41,7 +41,7 @@ internal static class PatrolObstaclePrefab
         var move = Part("Block", track, start);
         Show(move, Block.Value, Paint("Patrol block"));
         Box(move, new Vector3(0f, BlockSize.Y * 0.5f, 0f), BlockSize);
-        return Finish(node.AddComponent<PatrolObstacle>(patrol =>
+        return Obstacle(node.AddComponent<PatrolObstacle>(patrol =>
         {
             patrol.start = start;
             patrol.end = end;
