@@ -10,7 +10,7 @@ public sealed class CountingRowTests
     [Fact]
     public void AColouredRowShowsItsCountsInThePaletteAndLeavesEmptyLanesOpen()
     {
-        using var run = ElementStage.Run($$"""{ "kind": "colorObstacle", "position": 80, "values": [3, 0, 1], {{FivePalette}} }""");
+        using var run = new ElementStage($$"""{ "kind": "colorObstacle", "position": 80, "values": [3, 0, 1], {{FivePalette}} }""");
         var row = run.Find<ColorObstacle>();
 
         Assert.Equal(new[] { true, false, true }, row.renderers.Select(r => r.Node.ActiveSelf));
@@ -28,7 +28,7 @@ public sealed class CountingRowTests
     public void AHitCountsTheBlockDownAndTheNewCountPicksItsColourDirectly(int count, int colours, int startColour, int hitColour)
     {
         var palette = string.Join(", ", Enumerable.Range(1, colours).Select(i => $"\"#0000{i:X2}\""));
-        using var run = ElementStage.Run($$"""{ "kind": "colorObstacle", "position": 14, "values": [9, {{count}}, 9], "colors": [{{palette}}] }""");
+        using var run = new ElementStage($$"""{ "kind": "colorObstacle", "position": 14, "values": [9, {{count}}, 9], "colors": [{{palette}}] }""");
         var row = run.Find<ColorObstacle>();
         Assert.Equal(row.colors[startColour], row.renderers[1].Material!.Color);
 
@@ -45,7 +45,7 @@ public sealed class CountingRowTests
     [Fact]
     public void EveryCopyOfARowTintsItsOwnBlocks()
     {
-        using var run = ElementStage.Run("""{ "kind": "colorObstacle", "position": 80, "values": [1, 2, 3] }""");
+        using var run = new ElementStage("""{ "kind": "colorObstacle", "position": 80, "values": [1, 2, 3] }""");
         var row = run.Find<ColorObstacle>();
         var copy = run.World.Instantiate(row.Node, row.Node.Parent).GetComponent<ColorObstacle>()!;
         Assert.Same(row.renderers[2].Material, copy.renderers[2].Material);
@@ -60,7 +60,7 @@ public sealed class CountingRowTests
     [Fact]
     public void ClearingALaneOfCountKCostsKBodiesAndOpensIt()
     {
-        using var run = ElementStage.Run("""{ "kind": "colorObstacle", "position": 14, "values": [5, 3, 5] }""", bodies: 5);
+        using var run = new ElementStage("""{ "kind": "colorObstacle", "position": 14, "values": [5, 3, 5] }""", bodies: 5);
         var row = run.Find<ColorObstacle>();
         run.Start();
         run.RunFor(30f);
@@ -68,14 +68,14 @@ public sealed class CountingRowTests
         Assert.Equal(new[] { 5, 0, 5 }, row.values);
         Assert.False(row.renderers[1].Node.ActiveSelf);
         Assert.Equal(2, run.Snake.Babies.Count);
-        Assert.Equal(0, run.Loss.Entered);
+        Assert.False(run.Lost);
     }
 
     /// <summary>The head held left of the road, as keyboard steering can take it: the row is touched beside its first lane.</summary>
     [Fact]
     public void ATouchLeftOfTheRowCountsForTheFirstColouredBlockButIsIgnoredByCubesAndBoxes()
     {
-        using var run = ElementStage.Run(
+        using var run = new ElementStage(
             """
             { "kind": "colorObstacle", "position": 20, "values": [2, 9, 9] },
             { "kind": "cubeObstacle", "position": 40, "values": [2, 9, 9] },
@@ -85,8 +85,8 @@ public sealed class CountingRowTests
         var colours = run.Find<ColorObstacle>();
         var cubes = run.Find<CubeObstacle>();
         var boxes = run.Find<BoxObstacle>();
-        run.HoldLane(-3.2f);
         run.Start();
+        run.HoldLane(-3.2f);
 
         run.RunFor(30f);
         Assert.Equal(new[] { 0, 9, 9 }, colours.values);
@@ -110,7 +110,7 @@ public sealed class CountingRowTests
     [Fact]
     public void AColumnOfThreeLosesOneBoxPerHitAndIsGoneAfterTheThird()
     {
-        using var run = ElementStage.Run("""{ "kind": "boxObstacle", "position": 14, "heights": [3, 3, 3] }""", bodies: 5);
+        using var run = new ElementStage("""{ "kind": "boxObstacle", "position": 14, "heights": [3, 3, 3] }""", bodies: 5);
         var column = run.Find<BoxObstacle>().columns[1];
         var side = column.Node.GetChild(0).LocalScale.X;
         var collider = column.boxCollider!;
@@ -142,7 +142,7 @@ public sealed class CountingRowTests
     [Fact]
     public void SetHeightZeroTakesAVisibleColumnAway()
     {
-        using var run = ElementStage.Run("""{ "kind": "boxObstacle", "position": 80, "heights": [2, 2, 2] }""");
+        using var run = new ElementStage("""{ "kind": "boxObstacle", "position": 80, "heights": [2, 2, 2] }""");
         var column = run.Find<BoxObstacle>().columns[0];
         Assert.True(column.Node.GetChild(1).ActiveInHierarchy);
 
@@ -155,7 +155,7 @@ public sealed class CountingRowTests
     [Fact]
     public void ACubeSpinsAwayOnItsFirstHitWhileItsLaneStillCostsBodiesUntilSpent()
     {
-        using var run = ElementStage.Run("""{ "kind": "cubeObstacle", "position": 14, "values": [9, 3, 9] }""", bodies: 5);
+        using var run = new ElementStage("""{ "kind": "cubeObstacle", "position": 14, "values": [9, 3, 9] }""", bodies: 5);
         var row = run.Find<CubeObstacle>();
         var cube = row.cubes[1];
         run.Start();
@@ -177,11 +177,11 @@ public sealed class CountingRowTests
     [Fact]
     public void ACubeRowHitWithNoBodyLosesTheRunAndKeepsItsCountAndLook()
     {
-        using var run = ElementStage.Run("""{ "kind": "cubeObstacle", "position": 14, "values": [1, 1, 1] }""", bodies: 0);
+        using var run = new ElementStage("""{ "kind": "cubeObstacle", "position": 14, "values": [1, 1, 1] }""", bodies: 0);
         var row = run.Find<CubeObstacle>();
         var scale = row.cubes[1].LocalScale;
         run.Start();
-        Assert.True(run.Host.RunUntil(() => run.Loss.Entered > 0, 600));
+        Assert.True(run.Host.RunUntil(() => run.Lost, 600));
         run.Host.Seconds(0.6f);
 
         Assert.Equal(new[] { 1, 1, 1 }, row.values);
@@ -191,7 +191,7 @@ public sealed class CountingRowTests
     [Fact]
     public void TheLevelGeneratorsCheapestCountIsTheSmallestOfTheRow()
     {
-        using var run = ElementStage.Run("""{ "kind": "colorObstacle", "position": 80, "values": [4, 2, 7] }""");
+        using var run = new ElementStage("""{ "kind": "colorObstacle", "position": 80, "values": [4, 2, 7] }""");
         Assert.Equal(2, run.Find<ColorObstacle>().MinValue);
         Assert.Equal(ColorObstaclePrefab.Palette, run.Find<ColorObstacle>().colors);
     }

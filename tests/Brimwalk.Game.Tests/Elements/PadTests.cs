@@ -1,7 +1,6 @@
 using Brimwalk.Engine;
 using Brimwalk.Game.Elements;
 using Brimwalk.Game.Services;
-using Brimwalk.Game.Tests.Snake;
 
 namespace Brimwalk.Game.Tests.Elements;
 
@@ -10,7 +9,7 @@ public sealed class PadTests
     [Fact]
     public void ASpringAsksForItsBounceEveryFrameOfContactButJumpsTheSnakeOnce()
     {
-        using var run = ElementStage.Run("""{ "kind": "springs", "position": 12 }""");
+        using var run = new ElementStage("""{ "kind": "springs", "position": 12 }""");
         var springs = run.Find<Springs>();
         var spring = springs.Node.GetComponentInChildren<BoxCollider>()!;
         run.Start();
@@ -33,7 +32,7 @@ public sealed class PadTests
     [Fact]
     public void TheSpringTopShootsUpToItsRaisedHeightAndStaysThere()
     {
-        using var run = ElementStage.Run("""{ "kind": "springs", "position": 12 }""");
+        using var run = new ElementStage("""{ "kind": "springs", "position": 12 }""");
         var top = run.Find<Springs>().model!;
         var rest = top.LocalPosition.Y;
         run.Start();
@@ -46,7 +45,7 @@ public sealed class PadTests
     [Fact]
     public void AJumpPadStartsOneJumpWithItsSound()
     {
-        using var run = ElementStage.Run("""{ "kind": "kicker", "position": 12 }""");
+        using var run = new ElementStage("""{ "kind": "kicker", "position": 12 }""");
         run.Start();
         Assert.True(run.Host.RunUntil(() => run.Snake.jumping, 600));
         run.RunFor(3f);
@@ -57,7 +56,7 @@ public sealed class PadTests
     [Fact]
     public void AMegaKickerHasNoEffectAtAll()
     {
-        using var run = ElementStage.Run("""{ "kind": "megaKicker", "position": 12 }""");
+        using var run = new ElementStage("""{ "kind": "megaKicker", "position": 12 }""");
         var pad = run.Find<MegaKicker>();
         run.Start();
         var speed = run.Gameplay.Speed;
@@ -73,7 +72,7 @@ public sealed class PadTests
     [Fact]
     public void ASpeedPadBoostsTheRunOnceAndSwitchesItselfOff()
     {
-        using var run = ElementStage.Run("""{ "kind": "speedUp", "position": 12 }""");
+        using var run = new ElementStage("""{ "kind": "speedUp", "position": 12 }""");
         var pad = run.Find<SpeedUp>();
         run.Start();
         Assert.True(run.Host.RunUntil(() => run.Gameplay.Speed > 10f, 600));
@@ -84,6 +83,6 @@ public sealed class PadTests
         Assert.Equal(1, run.SoundCount(SoundKeys.SpeedUp));
     }
 
-    private static bool Touching(SnakeRun run, Collider collider)
+    private static bool Touching(ElementStage run, Collider collider)
         => run.Snake.hitElement.Count > 0 && run.Snake.hitElement[0] == collider;
 }

@@ -14,7 +14,7 @@ public sealed class PickupTests
     public void AGemCountsOnceThoughTheSnakeWouldOverlapItForManyFrames()
     {
         // At this crawl the head would stay inside the gem's sphere for about half a second.
-        using var run = ElementStage.Run("""{ "kind": "coin", "position": 9 }""", speed: 2f);
+        using var run = new ElementStage("""{ "kind": "coin", "position": 9 }""", speed: 2f);
         var coin = run.Find<CoinElement>();
         var fx = coin.earnCoinFx!;
         Assert.False(fx.ActiveSelf);
@@ -31,7 +31,7 @@ public sealed class PickupTests
         Assert.False(coin.Node.ActiveSelf);
         Assert.Equal(1, run.SoundCount(SoundKeys.Gem));
         Assert.Equal((SoundKeys.Gem, 0.45f), run.Sounds[0]);
-        Assert.Empty(run.Haptics.Calls);
+        Assert.Empty(run.Haptics);
 
         // Its sparkles spent, the effect is gone rather than piling up under the pool run after run.
         Assert.True(fx.IsDestroyed);
@@ -43,21 +43,26 @@ public sealed class PickupTests
     [InlineData(7, 8)]
     public void AKeyAddsOneToTheSavedKeysWithNoCeiling(int before, int after)
     {
-        using var run = ElementStage.Run("""{ "kind": "key", "position": 12 }""");
+        using var run = new ElementStage("""{ "kind": "key", "position": 12 }""");
         Profile.Instance!.KeyAmount = before;
         run.Start();
-        run.RunFor(10f);
+        Assert.True(run.Host.RunUntil(() => Profile.Instance!.KeyAmount != before, 600));
 
+        // The run shows its key row for the new key.
+        run.Host.Seconds(0.5f);
+        Assert.Equal(1f, run.Gameplay.keyGroup!.Alpha);
+
+        run.RunFor(10f);
         Assert.Equal(after, Profile.Instance!.KeyAmount);
         Assert.False(run.Find<KeyElement>().Node.ActiveSelf);
         Assert.Equal(1, run.SoundCount(SoundKeys.KeyPickup));
-        Assert.Equal(new[] { HapticType.Selection }, run.Haptics.Calls);
+        Assert.Equal(new[] { HapticType.Selection }, run.Haptics);
     }
 
     [Fact]
     public void ABodyPickupJoinsTheSnakeOnceAndLeavesTheRoad()
     {
-        using var run = ElementStage.Run("""{ "kind": "baby", "position": 14 }""", bodies: 2);
+        using var run = new ElementStage("""{ "kind": "baby", "position": 14 }""", bodies: 2);
         var pickup = run.Find<BabyElement>();
         run.Start();
         run.RunFor(12f);
@@ -71,7 +76,7 @@ public sealed class PickupTests
     [Fact]
     public void AWaitingCharacterWearsThePlayersSkinOnTheElementLayer()
     {
-        using var run = ElementStage.Run("""{ "kind": "baby", "position": 40 }, { "kind": "baby", "position": 50 }""");
+        using var run = new ElementStage("""{ "kind": "baby", "position": 40 }, { "kind": "baby", "position": 50 }""");
         var first = run.Find<BabyElement>();
         var defaultModel = first.GetComponentInChildren<SkinModel>()!;
         run.Host.Frames(1);

@@ -10,19 +10,19 @@ public sealed class PlainObstacleTests
     [Fact]
     public void ABarrierTakesABodyEachTimeTheSnakeRunsBackIntoIt()
     {
-        using var run = ElementStage.Run("""{ "kind": "simpleObstacle", "position": 14 }""", bodies: 3);
+        using var run = new ElementStage("""{ "kind": "simpleObstacle", "position": 14 }""", bodies: 3);
         run.Start();
         run.Host.Seconds(3f);
 
         // Thrown back by each loss, the snake runs on into the barrier until it has lost every body, then the run is lost.
         Assert.Empty(run.Snake.Babies);
-        Assert.Equal(1, run.Loss.Entered);
+        Assert.True(run.Lost);
     }
 
     [Fact]
     public void APatrolWaitsMovesToItsEndWaitsAndComesBack()
     {
-        using var run = ElementStage.Run("""{ "kind": "patrolObstacle", "position": 80, "start": [-2, 0, 0], "end": [2, 0, 0], "time": 1, "delay": 0.5 }""");
+        using var run = new ElementStage("""{ "kind": "patrolObstacle", "position": 80, "start": [-2, 0, 0], "end": [2, 0, 0], "time": 1, "delay": 0.5 }""");
         var move = run.Find<PatrolObstacle>().move!;
         var seen = new List<float>();
         foreach (var at in new[] { 0.25f, 1f, 1.75f, 2.5f, 3.25f, 4f })
@@ -41,8 +41,15 @@ public sealed class PlainObstacleTests
     [InlineData(1.2f)]
     public void ARandomPatrolStartsAtItsEndAndVariesItsPauseWithoutGoingBelowZero(float delay)
     {
-        using var run = ElementStage.Run(FormattableString.Invariant($$"""{ "kind": "patrolObstacle", "position": 80, "random": true, "delay": {{delay}} }"""));
-        var patrol = run.Find<PatrolObstacle>();
+        using var run = new ElementStage("""{ "kind": "patrolObstacle", "position": 80, "random": true }""");
+
+        // A fresh patrol set up as a run sets it up, so that its loop starts now.
+        var first = run.Find<PatrolObstacle>();
+        var patrol = run.World.Instantiate(first.Node, first.Node.Parent).GetComponent<PatrolObstacle>()!;
+        first.Node.SetActive(false);
+        patrol.delay = delay;
+        patrol.Init();
+
         Assert.Equal(patrol.end, patrol.move!.LocalPosition);
         Assert.InRange(patrol.delay, MathF.Max(delay - 0.5f, 0f), delay + 0.5f);
 
@@ -54,7 +61,7 @@ public sealed class PlainObstacleTests
     [Fact]
     public void ASpinTurnsThroughTheWholeAngleAndStartsOver()
     {
-        using var run = ElementStage.Run("""{ "kind": "spinObstacle", "position": 80, "end": [0, 360, 0], "time": 2 }""");
+        using var run = new ElementStage("""{ "kind": "spinObstacle", "position": 80, "end": [0, 360, 0], "time": 2 }""");
         var beam = run.Find<SpinObstacle>().move!;
         var angles = new List<float>();
         foreach (var at in new[] { 0.5f, 1f, 1.5f, 2.5f })
@@ -69,7 +76,7 @@ public sealed class PlainObstacleTests
     [Fact]
     public void ABlockRowWithTooShortAListOfPresentBlocksHasNone()
     {
-        using var run = ElementStage.Run("""{ "kind": "blockObstacle", "position": 14, "blocks": 4, "actives": [true, true, true] }""");
+        using var run = new ElementStage("""{ "kind": "blockObstacle", "position": 14, "blocks": 4, "actives": [true, true, true] }""");
         var row = run.Find<BlockObstacle>();
 
         Assert.Equal(new bool[4], row.actives);
@@ -85,7 +92,7 @@ public sealed class PlainObstacleTests
     [Fact]
     public void ABlockRowShortOfCollidersGetsPlainNewOnesOnItsOwnNode()
     {
-        using var run = ElementStage.Run("""{ "kind": "blockObstacle", "position": 80, "blocks": 4, "actives": [true, false, true, false] }""");
+        using var run = new ElementStage("""{ "kind": "blockObstacle", "position": 80, "blocks": 4, "actives": [true, false, true, false] }""");
         var row = run.Find<BlockObstacle>();
         var kept = row.Node.GetComponent<BoxCollider>()!;
         foreach (var extra in row.Node.GetComponentsInChildren<BoxCollider>().Skip(1))
@@ -110,15 +117,15 @@ public sealed class PlainObstacleTests
     [Fact]
     public void AWallHitWithNoBodyLosesTheRunAndStillBursts()
     {
-        using var run = ElementStage.Run("""{ "kind": "breakObstacle", "position": 14 }""", bodies: 0);
+        using var run = new ElementStage("""{ "kind": "breakObstacle", "position": 14 }""", bodies: 0);
         var wall = run.Find<BreakObstacle>();
         var brick = wall.fragments[0];
         var laid = brick.LocalPosition;
         run.Start();
-        Assert.True(run.Host.RunUntil(() => run.Loss.Entered > 0, 600));
+        Assert.True(run.Host.RunUntil(() => run.Lost, 600));
         run.Host.Seconds(1.2f);
 
-        Assert.Equal(1, run.Loss.Entered);
+        Assert.True(run.Lost);
         Assert.NotEqual(laid, brick.LocalPosition);
         Assert.Equal(0f, brick.LocalPosition.Y, 3);
         Assert.Equal(Vector3.Zero, brick.LocalScale);
@@ -128,7 +135,7 @@ public sealed class PlainObstacleTests
     [Fact]
     public void AWallSpendsTheLastBodyOnlyLeavingItStandingAndTheCameraFollowing()
     {
-        using var run = ElementStage.Run("""{ "kind": "breakObstacle", "position": 14 }""", bodies: 3);
+        using var run = new ElementStage("""{ "kind": "breakObstacle", "position": 14 }""", bodies: 3);
         var last = run.Snake.Babies[2];
         run.Start();
         Assert.True(run.Host.RunUntil(() => run.Snake.Babies.Count < 3, 600));
@@ -141,7 +148,7 @@ public sealed class PlainObstacleTests
 
         run.RunFor(10f);
         Assert.Equal(2, run.Snake.Babies.Count);
-        Assert.Equal(0, run.Loss.Entered);
+        Assert.False(run.Lost);
     }
 
     private static float Heading(Node node)
