@@ -181,28 +181,35 @@ public sealed class ChainMovementTests
         var expected = bodies > 0 ? run.Snake.Babies[0].Node : run.Snake.LeaderBaby.Node;
         Assert.Equal(new[] { expected }, touched.Touches);
         Assert.Empty(otherLayer.Touches);
-        var errors = run.World.Log.At(LogLevel.Error);
-        Assert.NotEmpty(errors);
-        Assert.All(errors, e => Assert.Equal("Not is element", e.Message));
+        Assert.NotEmpty(run.Errors);
+        Assert.All(run.Errors, e => Assert.Equal("Not is element", e));
     }
 
     [Fact]
-    public void SteadyPlayAllocatesNothingInTheSnakesFrames()
+    public void SteadyPlayOfALongSnakeAllocatesNothing()
     {
         using var run = new SnakeRun("dev/winding", bodies: 30);
         run.Start();
         run.Host.PointerDown(new Vector2(270f, 700f));
-        for (var frame = 0; frame < 420; frame++)
+        for (var frame = 0; frame < 120; frame++)
+        {
+            Steer(frame);
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var frame = 120; frame < 420; frame++)
+        {
+            Steer(frame);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(run.Playing);
+
+        void Steer(int frame)
         {
             run.Host.PointerMove(new Vector2(270f + (120f * MathF.Sin(frame * 0.05f)), 700f));
             run.Host.Frames(1);
-            if (frame == 119)
-            {
-                run.ResetSnakeFrameBytes();
-            }
         }
-
-        Assert.Equal(0, run.SnakeFrameBytes);
     }
 
     private static T PlaceOnRoad<T>(SnakeRun run, LevelPart part, float distance, int layer)

@@ -17,6 +17,7 @@ public sealed class GrowthAndLossTests
         Assert.Equal("4", run.Label);
         Assert.Equal(4f, snake.Length);
         Assert.All(snake.Babies, b => Assert.Same(snake.Node.Parent, b.Node.Parent));
+        Assert.All(snake.Babies, b => Assert.Same(snake.Node.Scene, b.Node.Scene));
         for (var i = 0; i < 3; i++)
         {
             AssertNear(snake.positions[0] - (snake.Head.Forward * (snake.bodyDistance * (i + 1))), snake.positions[i + 1]);
@@ -53,7 +54,7 @@ public sealed class GrowthAndLossTests
         }
 
         Assert.Equal(bodiesLeft, run.Snake.Babies.Count);
-        Assert.Equal(0, run.Loss.Entered);
+        Assert.True(run.Playing);
 
         static Node? Grow(Character snake)
         {
@@ -92,7 +93,7 @@ public sealed class GrowthAndLossTests
         run.Host.Seconds(2f);
         Assert.Equal(0, run.ActiveEffects(Character.EXPLODE_BABY_TAG));
         Assert.Equal(0, run.ActiveEffects(Character.DECREASE_ANIMATION_TAG));
-        Assert.Equal(0, run.Loss.Entered);
+        Assert.True(run.Playing);
     }
 
     [Fact]
@@ -119,7 +120,7 @@ public sealed class GrowthAndLossTests
         var travelled = run.Level.GlobalTravelDistance;
         run.Host.Seconds(1f);
         Assert.True(run.Level.GlobalTravelDistance > travelled + 5f);
-        Assert.Equal(0, run.Loss.Entered);
+        Assert.True(run.Playing);
         Assert.Equal(0, run.ActiveEffects(Character.EXPLODE_BABY_TAG));
     }
 
@@ -133,11 +134,11 @@ public sealed class GrowthAndLossTests
         var lost = run.Snake.Decrease();
 
         Assert.Null(lost);
-        Assert.Equal(1, run.Loss.Entered);
-        Assert.Equal(8f, run.Loss.SpeedAtEntry);
+        Assert.True(run.Lost);
+        Assert.Equal(8f, run.Gameplay.Speed);
         Assert.Equal(1, run.ActiveEffects(Character.DECREASE_ANIMATION_TAG));
-        Assert.Equal((SoundKeys.Shrink, 0.5f), Assert.Single(run.Sounds));
-        Assert.Equal(HapticType.Light, Assert.Single(run.Haptics.Calls));
+        Assert.Equal(new[] { (SoundKeys.Shrink, 0.5f), (SoundKeys.Lose, 1f) }, run.Sounds);
+        Assert.Equal(new[] { HapticType.Light, HapticType.Failure }, run.Haptics.Calls);
         Assert.Equal("1", run.Label);
     }
 
@@ -176,8 +177,8 @@ public sealed class GrowthAndLossTests
 
         Assert.Null(run.Snake.DecreaseLast());
 
-        Assert.Equal(1, run.Loss.Entered);
-        Assert.Equal(10f, run.Loss.SpeedAtEntry);
+        Assert.True(run.Lost);
+        Assert.Equal(10f, run.Gameplay.Speed);
         Assert.Equal(0, run.ActiveEffects(Character.EXPLODE_BABY_TAG));
     }
 
@@ -205,7 +206,7 @@ public sealed class GrowthAndLossTests
         snake.FreeFirst();
         Assert.Empty(snake.positions);
         Assert.Equal(freed, bodies.ConvertAll(b => b.Node.Position));
-        Assert.Empty(run.World.Log.At(LogLevel.Error));
+        Assert.Empty(run.Errors);
     }
 
     [Fact]

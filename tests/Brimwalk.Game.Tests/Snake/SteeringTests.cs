@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brimwalk.Engine;
 using Brimwalk.Game.Services;
+using Brimwalk.Game.Tests.Run;
 
 namespace Brimwalk.Game.Tests.Snake;
 
@@ -64,7 +65,7 @@ public sealed class SteeringTests
         run.Host.Frames(1);
         Assert.Equal(offset, HeadX(run), 3);
 
-        run.Host.PointerDown(new Vector2(400f, 300f));
+        run.Host.PointerDown(RunGame.EmptySpot);
         run.Host.Frames(1);
 
         Assert.Equal(target, run.Snake.num, 3);
@@ -77,6 +78,7 @@ public sealed class SteeringTests
     public void APressThatBeginsOnAButtonSteersNothingUntilItIsReleased()
     {
         using var run = new SnakeRun();
+        run.Start();
         var canvas = new Node("Canvas").AddComponent<Canvas>();
         var buttonNode = new Node("Button");
         buttonNode.SetParent(canvas.Node, worldPositionStays: false);

@@ -39,6 +39,7 @@ public static class GameplaySceneBuilder
 
         var run = new Node("Gameplay");
         var snake = SnakeBuilder.Build(world, mainCamera: camera);
+        var stage = FinishStagePrefab.Build();
         var hud = RunHudBuilder.Build();
         var pause = run.AddComponent<RunPause>();
         RunHudBuilder.Bind(hud, pause);
@@ -47,6 +48,7 @@ public static class GameplaySceneBuilder
             g.level = world.System<FixedLevel>().Template?.GetComponent<Level>();
             g.character = snake;
             g.cameraController = follow;
+            g.finishStage = stage;
             g.progressArrow = hud.ProgressArrow;
             g.levelProgressText = hud.LevelText;
             g.keyGroup = hud.KeyGroup;

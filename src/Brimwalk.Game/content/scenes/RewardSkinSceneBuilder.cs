@@ -1,11 +1,64 @@
+using System.Numerics;
 using Brimwalk.Engine;
+using Brimwalk.Game.Content.Screens;
+using Brimwalk.Game.Screens;
+using static Brimwalk.Game.Content.Screens.ScreenParts;
 
 namespace Brimwalk.Game.Content.Scenes;
 
-/// <summary>Builds the scene of the skin reward screen, laid over the gameplay scene.</summary>
+/// <summary>
+/// Builds the skin reward screen: the new skin turning on a lit stage in a glow, the offer to claim it
+/// through an ad, and a modest way to pass it up.
+/// </summary>
 public static class RewardSkinSceneBuilder
 {
-    public static void Build(Scene scene)
+    public const int SortOrder = 30;
+
+    /// <summary>Where the screen keeps its stage, far below the run and apart from the other screens.</summary>
+    public static readonly Vector3 Stage = new(0f, -2000f, 200f);
+
+    /// <summary>The animation the skin shows off in.</summary>
+    public const string ShowOff = "Dancing";
+
+    private static readonly ModelPreview.Framing StageFraming = new(3.6f, 1.05f, 0.36f, 30f);
+
+    public static void Build(Brimwalk.Engine.Scene scene)
     {
+        var root = Canvas("RewardSkinScreen", SortOrder, Stage).Node;
+        Backdrop(root, ScreenPalette.Room);
+        Glow(root, "Glow", new Vector2(0f, 0f), 1000f, new Color(0.75f, 0.45f, 1f, 0.22f));
+        var globalGemText = GemBalance(root, out _);
+
+        var title = Title(root, "Title", "NEW SKIN!", new Vector2(0f, 640f), 170f, ScreenPalette.Title, ScreenPalette.TitleEdge);
+        PopIn(title.Node, 0.05f);
+        var subtitle = Text(Place(root, "Subtitle", new Vector2(0f, 515f), new Vector2(1000f, 80f)), "WEAR IT ON YOUR NEXT RUN", 58f, Color.White);
+        PopIn(subtitle.Node, 0.2f);
+
+        var view = ModelPreview.Build(root, "Stage", new Vector2(0f, -20f), new Vector2(1000f, 940f), Vector3.Zero, StageFraming, shadow: 0f);
+        var wraper = ModelPreview.Slot(view);
+        wraper.LocalScale = new Vector3(1.1f);
+        wraper.AddComponent<Turntable>(t =>
+        {
+            t.startAngle = 150f;
+            t.degreesPerSecond = 35f;
+            t.trigger = ShowOff;
+        });
+        StageProps.Stage(view.Node);
+        PopIn(view.Node, 0.1f, 0.45f);
+
+        var reward = root.AddComponent<RewardSkin>(r =>
+        {
+            r.globalGemText = globalGemText;
+            r.skinWraper = wraper;
+        });
+
+        var claim = Button(root, "Claim", new Vector2(0f, -600f), new Vector2(660f, 190f), ScreenPalette.Green, ScreenPalette.GreenLip, reward.OnClaimClick);
+        AdBadge(claim);
+        ButtonLabel(claim, "CLAIM", 90f, new Vector2(50f, 0f));
+        PopIn(claim.Node, 0.4f);
+        claim.Node.TweenScale(1.05f, 0.7f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetDelay(0.8f);
+
+        var skip = TextButton(root, "Skip", "NO, THANKS", new Vector2(0f, -790f), new Vector2(420f, 110f), 58f, reward.OnSkipClick);
+        PopIn(skip.Node, 1.2f);
     }
 }
