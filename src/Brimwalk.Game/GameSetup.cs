@@ -2,6 +2,7 @@ using Brimwalk.Engine;
 using Brimwalk.Game.Content;
 using Brimwalk.Game.Content.Scenes;
 using Brimwalk.Game.Progress;
+using Brimwalk.Game.Services;
 
 namespace Brimwalk.Game;
 
@@ -15,5 +16,7 @@ public static class GameSetup
         ProgressSetup.Register(world);
         SoundLibrary.Register(world);
         LevelFiles.Register(world, LevelFiles.DefaultFolder);
+        ServicesSetup.Register(world);
+        SkinModels.Register(world);
     }
 }

@@ -1,0 +1,7 @@
+namespace Brimwalk.Game.Services;
+
+public enum AdapterState
+{
+    NotReady,
+    Ready,
+}

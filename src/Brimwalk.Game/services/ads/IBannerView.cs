@@ -1,0 +1,9 @@
+namespace Brimwalk.Game.Services;
+
+/// <summary>A banner strip kept on the screen until it is destroyed.</summary>
+public interface IBannerView
+{
+    void LoadAd(AdRequest request);
+
+    void Destroy();
+}

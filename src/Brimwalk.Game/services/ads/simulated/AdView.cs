@@ -1,0 +1,144 @@
+using System.Globalization;
+using System.Numerics;
+using Brimwalk.Engine;
+
+namespace Brimwalk.Game.Services;
+
+/// <summary>
+/// A simulated ad on the screen: a panel for a made-up game over the whole window, a countdown, and a
+/// close control that appears when the countdown has run out. It counts real time, so a paused or
+/// slowed game does not stretch it.
+/// </summary>
+public sealed class AdView : Component
+{
+    /// <summary>Over every screen of the game; only toasts and the debug overlay draw above it.</summary>
+    public const int SortOrder = 1000;
+
+    private static readonly Color Ink = new(0.12f, 0.12f, 0.16f);
+
+    private SimulatedAd ad = null!;
+    private UIText countdownLabel = null!;
+    private UIText? rewardLabel;
+    private string[] countdownTexts = Array.Empty<string>();
+    private double shownAt;
+    private float countdown;
+    private int shownSeconds = -1;
+
+    public UIButton CloseButton { get; private set; } = null!;
+
+    public AdFormat Format => ad.Format;
+
+    public string Title { get; private set; } = string.Empty;
+
+    /// <summary>Whether the countdown has run out and the player may close the ad.</summary>
+    public bool CanClose => CloseButton.Node.ActiveSelf;
+
+    internal static AdView Build(SimulatedAd ad, AdCreative creative, float countdown)
+    {
+        var canvas = OverlayUI.Canvas("Advertisement", SortOrder);
+        var root = canvas.Node;
+        OverlayUI.Image(OverlayUI.Fill(root, "Backdrop"), new Color(0.04f, 0.05f, 0.07f, 0.94f), UIImageShape.Rect, raycastTarget: true);
+
+        var panel = OverlayUI.Place(root, "Panel", new Vector2(0.5f), Vector2.Zero, new Vector2(940f, 1560f));
+        OverlayUI.Image(panel, creative.Background, cornerRadius: 56f);
+        var top = new Vector2(0.5f, 1f);
+
+        var tag = OverlayUI.Place(panel.Node, "Tag", new Vector2(0f, 1f), new Vector2(190f, -70f), new Vector2(300f, 70f));
+        OverlayUI.Image(tag, new Color(1f, 1f, 1f, 0.9f), cornerRadius: 35f);
+        OverlayUI.Text(OverlayUI.Fill(tag.Node, "Label"), "Advertisement", 36f, Ink, bold: true);
+
+        var timer = OverlayUI.Place(panel.Node, "Countdown", new Vector2(1f, 1f), new Vector2(-200f, -70f), new Vector2(340f, 70f));
+        var countdownLabel = OverlayUI.Text(timer, string.Empty, 40f, Color.White, bold: true, alignment: TextAnchor.MiddleRight);
+
+        var close = OverlayUI.Place(panel.Node, "Close", new Vector2(1f, 1f), new Vector2(-150f, -70f), new Vector2(240f, 96f));
+        OverlayUI.Image(close, Color.White, cornerRadius: 48f, raycastTarget: true);
+        OverlayUI.Text(OverlayUI.Fill(close.Node, "Label"), "Close", 46f, Ink, bold: true);
+        var closeButton = close.Node.AddComponent<UIButton>();
+        close.Node.SetActive(false);
+
+        var art = OverlayUI.Place(panel.Node, "Art", top, new Vector2(0f, -560f), new Vector2(560f, 560f));
+        OverlayUI.Image(art, creative.Accent, cornerRadius: 140f);
+        OverlayUI.Image(OverlayUI.Place(art.Node, "Sun", new Vector2(0.5f), new Vector2(0f, 60f), new Vector2(260f, 260f)), new Color(1f, 1f, 1f, 0.85f), UIImageShape.Circle);
+        OverlayUI.Image(OverlayUI.Place(art.Node, "Hill", new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(440f, 150f)), creative.Background * 0.85f, cornerRadius: 75f);
+
+        var title = OverlayUI.Text(OverlayUI.Place(panel.Node, "Title", top, new Vector2(0f, -960f), new Vector2(880f, 120f)), creative.Title, 104f, Color.White, bold: true);
+        title.Outline = true;
+        OverlayUI.Text(OverlayUI.Place(panel.Node, "Tagline", top, new Vector2(0f, -1110f), new Vector2(880f, 120f)), creative.Tagline, 46f, new Color(1f, 1f, 1f, 0.92f));
+
+        var badge = OverlayUI.Place(panel.Node, "Badge", top, new Vector2(0f, -1300f), new Vector2(440f, 110f));
+        OverlayUI.Image(badge, creative.Accent, cornerRadius: 55f);
+        OverlayUI.Text(OverlayUI.Fill(badge.Node, "Label"), "Free to play", 52f, Ink, bold: true);
+
+        UIText? rewardLabel = null;
+        if (ad.Format == AdFormat.Rewarded)
+        {
+            rewardLabel = OverlayUI.Text(OverlayUI.Place(panel.Node, "Reward", top, new Vector2(0f, -1460f), new Vector2(880f, 70f)), "Watch to the end for your reward", 40f, Color.White);
+        }
+
+        var view = root.AddComponent<AdView>();
+        view.ad = ad;
+        view.Title = creative.Title;
+        view.countdown = countdown;
+        view.countdownLabel = countdownLabel;
+        view.rewardLabel = rewardLabel;
+        view.CloseButton = closeButton;
+        view.shownAt = World.Require().Clock.RealtimeSinceStartup;
+        view.countdownTexts = CountdownTexts(ad.Format, countdown);
+        closeButton.OnClick.AddListener(view.Close);
+        view.ShowRemaining();
+        return view;
+    }
+
+    /// <summary>Takes the ad off the screen; the network reports it closed, however far it had played.</summary>
+    public void Close()
+    {
+        if (IsDestroyed || Node.IsDestroyPending)
+        {
+            return;
+        }
+
+        World.Require().Destroy(Node);
+        ad.OnViewClosed(this);
+    }
+
+    protected override void Update() => ShowRemaining();
+
+    private void ShowRemaining()
+    {
+        var elapsed = (float)(World.Require().Clock.RealtimeSinceStartup - shownAt);
+        var seconds = Math.Max((int)MathF.Ceiling(countdown - elapsed), 0);
+        if (seconds == shownSeconds)
+        {
+            return;
+        }
+
+        shownSeconds = seconds;
+        if (seconds > 0)
+        {
+            countdownLabel.Text = countdownTexts[Math.Min(seconds, countdownTexts.Length - 1)];
+            return;
+        }
+
+        countdownLabel.Node.SetActive(false);
+        CloseButton.Node.SetActive(true);
+        if (rewardLabel is not null)
+        {
+            rewardLabel.Text = "Reward earned";
+        }
+
+        Enabled = false;
+    }
+
+    // Made once per ad, so the countdown changes its label without building text every second.
+    private static string[] CountdownTexts(AdFormat format, float countdown)
+    {
+        var prefix = format == AdFormat.Rewarded ? "Reward in " : "Ad ends in ";
+        var texts = new string[Math.Max((int)MathF.Ceiling(countdown), 0) + 1];
+        for (var i = 1; i < texts.Length; i++)
+        {
+            texts[i] = prefix + i.ToString(CultureInfo.InvariantCulture);
+        }
+
+        return texts;
+    }
+}

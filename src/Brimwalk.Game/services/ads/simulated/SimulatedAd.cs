@@ -1,0 +1,86 @@
+namespace Brimwalk.Game.Services;
+
+/// <summary>
+/// A full-screen ad of the simulated network: it loads after the network's delay (or comes back empty),
+/// is good for one showing, and raises its events on the network's thread.
+/// </summary>
+public abstract class SimulatedAd
+{
+    private readonly SimulatedAdNetwork network;
+    private volatile bool loaded;
+    private bool loading;
+
+    private protected SimulatedAd(SimulatedAdNetwork network, string adUnitId, AdFormat format)
+    {
+        this.network = network;
+        AdUnitId = adUnitId;
+        Format = format;
+    }
+
+    public event Action? Opening;
+
+    public event Action? Closed;
+
+    public event Action<string>? FailedToShow;
+
+    public string AdUnitId { get; }
+
+    public AdFormat Format { get; }
+
+    public bool IsLoaded() => loaded;
+
+    public void LoadAd(AdRequest request)
+    {
+        ArgumentNullException.ThrowIfNull(request);
+        if (loading || loaded)
+        {
+            return;
+        }
+
+        loading = true;
+        var valid = SimulatedAdNetwork.IsValidUnitId(AdUnitId);
+        var empty = !valid || network.DrawFailure();
+        network.Schedule(network.Options.LoadDelay, () => FinishLoad(valid, empty), raise: null);
+    }
+
+    public void Show()
+    {
+        if (!loaded || network.Showing is not null)
+        {
+            var reason = loaded ? "Another ad is on the screen." : "The ad has not loaded.";
+            network.Schedule(0f, onMain: null, raise: () => FailedToShow?.Invoke(reason));
+            return;
+        }
+
+        loaded = false;
+        var countdown = Format == AdFormat.Rewarded ? network.Options.RewardedCountdown : network.Options.InterstitialCountdown;
+        var creative = network.DrawCreative();
+        network.World.Log.Info($"Ad: showing a {Format.ToString().ToLowerInvariant()} ad for {creative.Title}.");
+        network.Showing = AdView.Build(this, creative, countdown);
+        network.Schedule(0f, onMain: null, raise: () => Opening?.Invoke());
+    }
+
+    internal void OnViewClosed(AdView view)
+    {
+        if (network.Showing == view)
+        {
+            network.Showing = null;
+        }
+
+        network.Schedule(0f, onMain: null, raise: () => Closed?.Invoke());
+    }
+
+    private void FinishLoad(bool valid, bool empty)
+    {
+        loading = false;
+        loaded = !empty;
+        if (!valid)
+        {
+            network.World.Log.Warning($"Ad unit '{AdUnitId}' is not a unit identifier of the ad network; nothing was loaded.");
+        }
+        else if (empty)
+        {
+            network.World.Log.Info($"Ad: no {Format.ToString().ToLowerInvariant()} ad to fill {AdUnitId}.");
+        }
+    }
+}

@@ -1,0 +1,151 @@
+using System.Text.RegularExpressions;
+using Brimwalk.Engine;
+
+namespace Brimwalk.Game.Services;
+
+/// <summary>
+/// An ad network of our own that behaves as a phone's does: it starts up after a moment, loads ads after
+/// a delay and sometimes comes back empty, and raises its events on a thread of its own. Its clock is the
+/// world's real time, and each batch of due events is delivered on a worker thread while the frame
+/// waits for it, so a seeded headless run stays the same frame for frame. Shown ads cover the window.
+/// </summary>
+public sealed partial class SimulatedAdNetwork : IAdNetwork, IFrameSystem
+{
+    // Its own stream, so loading ads never shifts the draws of the game.
+    private const ulong StreamSalt = 0xAD5_0F_F1CE;
+
+    private readonly Lock gate = new();
+    private readonly List<Delivery> scheduled = new();
+    private readonly List<Delivery> due = new();
+    private readonly Action deliverDue;
+    private World world = null!;
+    private Rng random = null!;
+
+    public SimulatedAdNetwork()
+    {
+        deliverDue = DeliverDue;
+    }
+
+    public SimulatedAdOptions Options { get; set; } = new();
+
+    public FramePhase Phase => FramePhase.BeforeUpdate;
+
+    /// <summary>The ad on the screen, or none.</summary>
+    public AdView? Showing { get; internal set; }
+
+    internal World World => world;
+
+    internal double Now => world.Clock.RealtimeSinceStartup;
+
+    public void Attach(World world)
+    {
+        this.world = world;
+        random = new Rng(world.Random.Seed ^ StreamSalt);
+    }
+
+    public void Initialize(Action<IReadOnlyList<AdapterStatus>> onComplete)
+    {
+        ArgumentNullException.ThrowIfNull(onComplete);
+        var adapters = new List<AdapterStatus>(Options.Adapters);
+        Schedule(Options.StartDelay, onMain: null, raise: () => onComplete(adapters));
+    }
+
+    public IInterstitialAd CreateInterstitial(string adUnitId) => new SimulatedInterstitialAd(this, adUnitId);
+
+    public IRewardedAd CreateRewarded(string adUnitId) => new SimulatedRewardedAd(this, adUnitId);
+
+    public IBannerView CreateBanner(string adUnitId, AdSize size, AdPosition position) => new SimulatedBannerView(this, adUnitId, position);
+
+    /// <summary>Whether a unit identifier has the network's form: publisher account number, a slash, unit number.</summary>
+    public static bool IsValidUnitId(string? adUnitId) => adUnitId is not null && UnitIdForm().IsMatch(adUnitId);
+
+    /// <summary>Whether the next load comes back empty, drawn from the network's own stream.</summary>
+    internal bool DrawFailure()
+    {
+        var chance = Options.FailChance;
+        return chance >= 1f || (chance > 0f && random.Value < chance);
+    }
+
+    internal AdCreative DrawCreative() => AdCreative.All[random.Range(0, AdCreative.All.Count)];
+
+    /// <summary>
+    /// After a delay of real time: onMain runs on the main thread (the network's own bookkeeping and
+    /// drawing), then raise runs on the network's thread (the events listeners hear).
+    /// </summary>
+    internal void Schedule(float delay, Action? onMain, Action? raise)
+    {
+        var delivery = new Delivery(Now + MathF.Max(delay, 0f), onMain, raise);
+        lock (gate)
+        {
+            var at = scheduled.Count;
+            while (at > 0 && scheduled[at - 1].Due > delivery.Due)
+            {
+                at--;
+            }
+
+            scheduled.Insert(at, delivery);
+        }
+    }
+
+    public void Tick()
+    {
+        var now = Now;
+        lock (gate)
+        {
+            var count = 0;
+            while (count < scheduled.Count && scheduled[count].Due <= now)
+            {
+                due.Add(scheduled[count]);
+                count++;
+            }
+
+            scheduled.RemoveRange(0, count);
+        }
+
+        if (due.Count == 0)
+        {
+            return;
+        }
+
+        var raises = false;
+        for (var i = 0; i < due.Count; i++)
+        {
+            raises |= due[i].Raise is not null;
+            try
+            {
+                due[i].OnMain?.Invoke();
+            }
+            catch (Exception error)
+            {
+                world.Log.Error($"The ad network failed: {error}");
+            }
+        }
+
+        if (raises)
+        {
+            Task.Run(deliverDue).Wait();
+        }
+
+        due.Clear();
+    }
+
+    private void DeliverDue()
+    {
+        for (var i = 0; i < due.Count; i++)
+        {
+            try
+            {
+                due[i].Raise?.Invoke();
+            }
+            catch (Exception error)
+            {
+                world.Log.Error($"An ad network listener failed: {error}");
+            }
+        }
+    }
+
+    [GeneratedRegex("^ca-app-pub-[0-9]{16}/[0-9]{10}$", RegexOptions.CultureInvariant)]
+    private static partial Regex UnitIdForm();
+
+    private readonly record struct Delivery(double Due, Action? OnMain, Action? Raise);
+}

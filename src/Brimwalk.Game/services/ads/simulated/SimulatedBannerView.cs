@@ -1,0 +1,83 @@
+using System.Numerics;
+using Brimwalk.Engine;
+
+namespace Brimwalk.Game.Services;
+
+/// <summary>A banner of the simulated network: a strip at the top or bottom of the window once it has loaded.</summary>
+public sealed class SimulatedBannerView : IBannerView
+{
+    /// <summary>Under the full-screen ads, over every screen of the game.</summary>
+    public const int SortOrder = 900;
+
+    private readonly SimulatedAdNetwork network;
+    private readonly AdPosition position;
+    private Canvas? strip;
+    private bool destroyed;
+    private bool loading;
+
+    internal SimulatedBannerView(SimulatedAdNetwork network, string adUnitId, AdPosition position)
+    {
+        this.network = network;
+        this.position = position;
+        AdUnitId = adUnitId;
+    }
+
+    public string AdUnitId { get; }
+
+    /// <summary>Whether the banner is on the screen.</summary>
+    public bool IsShown => strip.Exists();
+
+    public void LoadAd(AdRequest request)
+    {
+        ArgumentNullException.ThrowIfNull(request);
+        if (destroyed || loading || IsShown)
+        {
+            return;
+        }
+
+        loading = true;
+        var empty = !SimulatedAdNetwork.IsValidUnitId(AdUnitId) || network.DrawFailure();
+        network.Schedule(network.Options.LoadDelay, () => FinishLoad(empty), raise: null);
+    }
+
+    public void Destroy()
+    {
+        destroyed = true;
+        if (strip.Exists())
+        {
+            network.World.Destroy(strip!.Node);
+        }
+
+        strip = null;
+    }
+
+    private void FinishLoad(bool empty)
+    {
+        loading = false;
+        if (destroyed)
+        {
+            return;
+        }
+
+        if (empty)
+        {
+            network.World.Log.Info($"Ad: no banner to fill {AdUnitId}.");
+            return;
+        }
+
+        strip = Build(network.DrawCreative(), position);
+    }
+
+    private static Canvas Build(AdCreative creative, AdPosition position)
+    {
+        var canvas = OverlayUI.Canvas("Banner", SortOrder);
+        var edge = position == AdPosition.Top ? new Vector2(0.5f, 1f) : new Vector2(0.5f, 0f);
+        var offset = position == AdPosition.Top ? -80f : 80f;
+        var band = OverlayUI.Place(canvas.Node, "Strip", edge, new Vector2(0f, offset), new Vector2(960f, 150f));
+        OverlayUI.Image(band, creative.Background, cornerRadius: 20f, raycastTarget: true);
+        OverlayUI.Image(OverlayUI.Place(band.Node, "Logo", new Vector2(0f, 0.5f), new Vector2(85f, 0f), new Vector2(110f, 110f)), creative.Accent, cornerRadius: 30f);
+        OverlayUI.Text(OverlayUI.Place(band.Node, "Title", new Vector2(0f, 0.5f), new Vector2(420f, 25f), new Vector2(560f, 60f)), creative.Title, 50f, Color.White, bold: true, alignment: TextAnchor.MiddleLeft);
+        OverlayUI.Text(OverlayUI.Place(band.Node, "Tag", new Vector2(0f, 0.5f), new Vector2(420f, -35f), new Vector2(560f, 44f)), "Sponsored", 34f, new Color(1f, 1f, 1f, 0.85f), alignment: TextAnchor.MiddleLeft);
+        return canvas;
+    }
+}

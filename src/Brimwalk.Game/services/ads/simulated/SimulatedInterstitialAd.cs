@@ -1,0 +1,9 @@
+namespace Brimwalk.Game.Services;
+
+public sealed class SimulatedInterstitialAd : SimulatedAd, IInterstitialAd
+{
+    internal SimulatedInterstitialAd(SimulatedAdNetwork network, string adUnitId)
+        : base(network, adUnitId, AdFormat.Interstitial)
+    {
+    }
+}

@@ -1,0 +1,9 @@
+namespace Brimwalk.Game.Services;
+
+public sealed class SimulatedRewardedAd : SimulatedAd, IRewardedAd
+{
+    internal SimulatedRewardedAd(SimulatedAdNetwork network, string adUnitId)
+        : base(network, adUnitId, AdFormat.Rewarded)
+    {
+    }
+}

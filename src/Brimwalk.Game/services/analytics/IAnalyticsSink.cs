@@ -1,0 +1,8 @@
+namespace Brimwalk.Game.Services;
+
+/// <summary>Where analytics events go: a collector that takes a named event with optional string parameters.</summary>
+public interface IAnalyticsSink
+{
+    /// <summary>Takes one event; delivery is the sink's own affair and never reaches the game.</summary>
+    void Send(string name, IReadOnlyDictionary<string, string>? parameters);
+}

@@ -1,0 +1,20 @@
+using Brimwalk.Engine;
+
+namespace Brimwalk.Game.Services;
+
+/// <summary>The desktop's key for the developer's overlay: F1 shows and hides it.</summary>
+public sealed class GameDebugKey : Component
+{
+    public const Key ToggleKey = Key.F1;
+
+    [Authored]
+    public GameDebug? overlay;
+
+    protected override void Update()
+    {
+        if (overlay is not null && World.Require().Input.WasPressed(ToggleKey))
+        {
+            overlay.Enabled = !overlay.Enabled;
+        }
+    }
+}

@@ -1,0 +1,7 @@
+namespace Brimwalk.Game.Services;
+
+/// <summary>The device's own notification service, which puts a notification in front of the player.</summary>
+public interface INotificationService
+{
+    void Post(LocalNotification notification, NotificationChannel? channel);
+}

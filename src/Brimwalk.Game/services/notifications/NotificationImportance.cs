@@ -1,0 +1,8 @@
+namespace Brimwalk.Game.Services;
+
+public enum NotificationImportance
+{
+    Low,
+    Default,
+    High,
+}
