@@ -16,6 +16,7 @@ public sealed class DesktopHost
     private readonly World world;
     private readonly WindowOptions options;
     private readonly FrameMeter meter = new();
+    private bool handCursor;
 
     public DesktopHost(World world, WindowOptions options)
     {
@@ -145,6 +146,7 @@ public sealed class DesktopHost
             var frameStart = FrameMeter.Now;
             InputReader.Read(world.Input, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             world.Tick(Raylib.GetFrameTime());
+            ShowCursor(world.System<UISystem>().IsPointerOverControl);
             var gameEnd = FrameMeter.Now;
 
             Raylib.BeginDrawing();
@@ -153,6 +155,18 @@ public sealed class DesktopHost
             meter.Frame(frameStart, gameEnd, FrameMeter.Now, scene.DrawCalls);
             frames++;
         }
+    }
+
+    /// <summary>A hand over the controls, the arrow elsewhere; the cursor is only changed when that changes.</summary>
+    private void ShowCursor(bool overControl)
+    {
+        if (overControl == handCursor)
+        {
+            return;
+        }
+
+        handCursor = overControl;
+        Raylib.SetMouseCursor(overControl ? MouseCursor.PointingHand : MouseCursor.Default);
     }
 
     private void DrawFrame(SceneRenderer scene, UiPainter ui)

@@ -17,5 +17,6 @@ public static class GameSetup
         SoundLibrary.Register(world);
         LevelFiles.Register(world, LevelFiles.DefaultFolder);
         ServicesSetup.Register(world);
+        SkinModels.Register(world);
     }
 }

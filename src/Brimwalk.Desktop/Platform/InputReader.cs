@@ -4,16 +4,21 @@ using Raylib_cs;
 namespace Brimwalk.Desktop;
 
 /// <summary>
-/// Copies this frame's mouse and keyboard into the engine's input state. A press and release that
-/// both fell within one frame still reach the game as a press.
+/// Copies this frame's mouse and keyboard into the engine's input state, unless an input source plays
+/// instead. A press and release that both fell within one frame still reach the game as a press.
 /// </summary>
 internal static class InputReader
 {
     public static void Read(InputState input, int screenWidth, int screenHeight)
     {
-        input.BeginFrame();
         input.ScreenWidth = screenWidth;
         input.ScreenHeight = screenHeight;
+        if (input.FillFromSource())
+        {
+            return;
+        }
+
+        input.BeginFrame();
 
         var pointer = Raylib.GetMousePosition();
         var held = Raylib.IsMouseButtonDown(MouseButton.Left);

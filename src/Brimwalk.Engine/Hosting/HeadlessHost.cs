@@ -91,6 +91,12 @@ public sealed class HeadlessHost : IDisposable
     private void RunFrame()
     {
         var input = World.Input;
+        if (input.FillFromSource())
+        {
+            World.Tick(Step);
+            return;
+        }
+
         input.BeginFrame();
         foreach (var key in releaseNextFrame)
         {

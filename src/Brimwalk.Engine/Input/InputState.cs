@@ -30,6 +30,9 @@ public sealed class InputState
 
     public IReadOnlyList<Touch> Touches => touches;
 
+    /// <summary>What writes the input while the player's devices are set aside; none reads the devices.</summary>
+    public IInputSource? Source { get; set; }
+
     public int TouchCount => touches.Count;
 
     public bool IsHeld(Key key) => held.Contains(key);
@@ -46,6 +49,19 @@ public sealed class InputState
         PointerPressed = false;
         PointerReleased = false;
         touches.Clear();
+    }
+
+    /// <summary>Starts the frame and lets the source report it; false, with nothing done, when there is no source.</summary>
+    public bool FillFromSource()
+    {
+        if (Source is not { } source)
+        {
+            return false;
+        }
+
+        BeginFrame();
+        source.Fill(this);
+        return true;
     }
 
     public void SetPointer(Vector2 position, bool isHeld)

@@ -78,6 +78,9 @@ public sealed class UISystem : IFrameSystem
         return visitor.Hit;
     }
 
+    /// <summary>Whether the primary pointer was over a button that would click, as of this frame's pointer handling; hosts show a hand cursor then.</summary>
+    public bool IsPointerOverControl => hovered is not null && hovered.IsInteractableInHierarchy;
+
     /// <summary>Whether the primary pointer is over a raycast target of an enabled canvas now.</summary>
     public bool IsPointerOverUI() => Raycast(World.Input.PointerPosition) is not null;
 

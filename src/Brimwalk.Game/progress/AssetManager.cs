@@ -1,5 +1,6 @@
 using Brimwalk.Engine;
 using Brimwalk.Game.Core;
+using Brimwalk.Game.Track;
 
 namespace Brimwalk.Game.Progress;
 
@@ -22,10 +23,10 @@ public sealed class AssetManager : Singleton<AssetManager>
     private readonly List<PlayerSkin> unowned = new(UNLOCK_SKIN_LIST.Count);
 
     /// <summary>The authored level for the player's level; the catalogue starts over after its last level.</summary>
-    public Node? GetLevel()
+    public Level? GetLevel()
     {
         var profile = Profile.Instance;
-        return profile is null ? null : Resources.Load<Node>(LevelPath(profile.Level));
+        return profile is null ? null : Resources.Load<Level>(LevelPath(profile.Level));
     }
 
     /// <summary>

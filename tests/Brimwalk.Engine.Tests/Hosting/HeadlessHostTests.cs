@@ -101,6 +101,42 @@ public sealed class HeadlessHostTests : IDisposable
         Assert.Equal(0.375, world.Clock.Time);
     }
 
+    [Fact]
+    public void An_input_source_plays_instead_of_the_script_until_it_is_taken_away()
+    {
+        var source = new ScriptedSource();
+        host.PointerDown(new Vector2(1, 1));
+        host.PressKey(Key.Space);
+        world.Input.Source = source;
+
+        source.Next = new Vector2(50, 60);
+        host.Frames(2);
+        source.Next = null;
+        host.Frames(1);
+        world.Input.Source = null;
+        host.Frames(1);
+
+        Assert.Equal(new[] { "pressed held <50, 60>", "held <50, 60>", "released <50, 60>", "pressed held <1, 1>" }, recorder.pointer);
+        Assert.Equal(new[] { string.Empty, string.Empty, string.Empty, "pressed held" }, recorder.space);
+    }
+
+    private sealed class ScriptedSource : IInputSource
+    {
+        public Vector2? Next { get; set; }
+
+        public void Fill(InputState input)
+        {
+            if (Next is { } position)
+            {
+                input.SetPointer(position, true);
+            }
+            else
+            {
+                input.SetPointer(input.PointerPosition, false);
+            }
+        }
+    }
+
     private sealed class InputRecorder : Component
     {
         public readonly List<string> space = new();

@@ -1,5 +1,6 @@
 using Brimwalk.Engine;
 using Brimwalk.Game.Progress;
+using Brimwalk.Game.Track;
 
 namespace Brimwalk.Game.Tests.Progress;
 
@@ -21,12 +22,18 @@ public sealed class AssetManagerTests
         for (var n = 1; n <= AssetManager.levelCount; n++)
         {
             var path = "Levels/Level" + n;
-            game.World.Resources.Register(path, game.World.BuildTemplate(() => new Node(path)));
+            Level? template = null;
+            game.World.BuildTemplate(() =>
+            {
+                template = new Node(path).AddComponent<Level>();
+                return template.Node;
+            });
+            game.World.Resources.Register(path, template!);
         }
 
         game.Profile.Level = level;
 
-        Assert.Equal(expected, AssetManager.Instance!.GetLevel()?.Name);
+        Assert.Equal(expected, AssetManager.Instance!.GetLevel()?.Node.Name);
     }
 
     [Theory]

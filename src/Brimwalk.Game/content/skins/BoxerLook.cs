@@ -1,0 +1,34 @@
+using System.Numerics;
+using Brimwalk.Engine;
+
+namespace Brimwalk.Game.Content;
+
+/// <summary>The boxer: bare-chested in red shorts with a white waistband, big red gloves, a red headband and black boots.</summary>
+internal static class BoxerLook
+{
+    private static readonly Color Main = new(0.9f, 0.14f, 0.18f);
+
+    public static Node Build(string name)
+    {
+        var figure = new Figure();
+        figure.TorsoShell(y => y < 0.06f ? Main : y < 0.09f ? Palette.White : Palette.Skin, 0.06f, 0.09f);
+
+        figure.HeadShell(Palette.Skin);
+        figure.Hair(Palette.Black, tuft: false);
+        figure.HeadBand(0.22f, 0.045f, 0.014f, Main);
+        for (var side = -1; side <= 1; side += 2)
+        {
+            using (figure.Head.Push(new Vector3(side * 0.03f, 0.19f, -0.185f), Rotations.Euler(-15f, 0f, side * 22f)))
+            {
+                figure.Head.Box(Vector3.Zero, new Vector3(0.04f, 0.1f, 0.016f), Main);
+            }
+        }
+
+        figure.ArmShape(Main, 0f, Main, handRadius: 0.078f);
+        figure.Arm.Cylinder(new Vector3(0f, -Figure.ArmLength + 0.045f, 0f), 0.056f, 0.035f, Palette.White, 10);
+
+        figure.LegShape(Main, 0.12f, Palette.Black, sock: Palette.Black);
+        figure.Leg.Cylinder(new Vector3(0f, -0.23f, 0f), Figure.LegRadius + 0.008f, 0.018f, Palette.White, 8);
+        return figure.Assemble(name, Main);
+    }
+}

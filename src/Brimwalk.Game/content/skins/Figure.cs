@@ -1,0 +1,292 @@
+using System.Numerics;
+using Brimwalk.Engine;
+using Brimwalk.Game.Snake;
+
+namespace Brimwalk.Game.Content;
+
+/// <summary>
+/// The body every skin dresses: a chubby little figure about one unit tall, standing on its model's
+/// origin and facing +Z, in six posable parts (hips with the torso, head, two arms, two legs) that each
+/// get one mesh. A skin draws its clothes into the parts' builders, then Assemble makes the model:
+/// the part nodes, the neck that holds a gem, the animator with its controller and the SkinModel.
+/// </summary>
+internal sealed class Figure
+{
+    /// <summary>Height of the hip joint, where the legs hang from.</summary>
+    public const float HipHeight = 0.34f;
+
+    public const float LegSpacing = 0.075f;
+
+    /// <summary>Lowest and highest point of the torso in the hips' frame.</summary>
+    public const float TorsoBottom = -0.07f;
+
+    public const float TorsoTop = 0.31f;
+
+    public const float TorsoRadius = 0.155f;
+
+    private const int TorsoBands = 12;
+
+    /// <summary>The torso is a little flatter front to back than side to side.</summary>
+    public const float TorsoDepth = 0.85f;
+
+    public const float ArmRadius = 0.045f;
+
+    public const float ArmLength = 0.235f;
+
+    public const float LegRadius = 0.055f;
+
+    /// <summary>Where the foot's sole sits in the leg's frame, right on the ground at rest.</summary>
+    public const float SoleY = -HipHeight + 0.004f;
+
+    public static readonly Vector3 HeadPivot = new(0f, 0.29f, 0f);
+
+    public static readonly Vector3 HeadCenter = new(0f, 0.18f, 0f);
+
+    public static readonly Vector3 HeadRadii = new(0.205f, 0.19f, 0.19f);
+
+    public static readonly Vector3 Shoulder = new(0.165f, 0.225f, 0f);
+
+    /// <summary>
+    /// Where a held gem hangs from, in the hips' frame. The neck's +Z points up out of the figure and its
+    /// scale is under one, so a gem placed a little over one unit along its Z floats just above the head.
+    /// </summary>
+    public const float NeckHeight = 0.3f;
+
+    public const float NeckScale = 0.45f;
+
+    /// <summary>The neck's height in the hips' frame; a tall hat raises it so that a held gem clears the hat.</summary>
+    public float Neck { get; set; } = NeckHeight;
+
+    public MeshBuilder Torso { get; } = new();
+
+    public MeshBuilder Head { get; } = new();
+
+    /// <summary>One arm, hanging from its shoulder along −Y; both arms share it.</summary>
+    public MeshBuilder Arm { get; } = new();
+
+    /// <summary>One leg, hanging from its hip along −Y; both legs share it.</summary>
+    public MeshBuilder Leg { get; } = new();
+
+    /// <summary>The torso's radius at a height in the hips' frame (before its front-to-back flattening).</summary>
+    public static float TorsoRadiusAt(float y)
+    {
+        var half = (TorsoTop - TorsoBottom) * 0.5f;
+        var t = Math.Clamp((y - (TorsoBottom + half)) / half, -1f, 1f);
+        return TorsoRadius * MathF.Pow(1f - MathF.Pow(MathF.Abs(t), 2.5f), 1f / 2.5f);
+    }
+
+    /// <summary>How far forward the torso's surface is at a point of its front, in the hips' frame.</summary>
+    public static float TorsoFrontZ(float x, float y)
+    {
+        var r = TorsoRadiusAt(y);
+        return TorsoDepth * MathF.Sqrt(MathF.Max(0f, (r * r) - (x * x)));
+    }
+
+    /// <summary>How far forward the head's surface is at a point of the face, in the head's frame.</summary>
+    public static float FaceZ(float x, float y)
+    {
+        var dx = x / HeadRadii.X;
+        var dy = (y - HeadCenter.Y) / HeadRadii.Y;
+        return HeadRadii.Z * MathF.Sqrt(MathF.Max(0f, 1f - (dx * dx) - (dy * dy)));
+    }
+
+    /// <summary>
+    /// The rounded torso, coloured band by band from the bottom up by the colour at each band's middle
+    /// height. Cuts are heights where a colour changes, so that an edge (a waistband, a stripe) runs level.
+    /// </summary>
+    public void TorsoShell(Func<float, Color> colorAt, params float[] cuts)
+    {
+        var heights = new List<float>(TorsoBands + 1 + cuts.Length);
+        var half = (TorsoTop - TorsoBottom) * 0.5f;
+        for (var i = 0; i <= TorsoBands; i++)
+        {
+            var sin = MathF.Sin((-MathF.PI / 2f) + (MathF.PI * i / TorsoBands));
+            heights.Add(TorsoBottom + half + (half * MathF.Sign(sin) * MathF.Pow(MathF.Abs(sin), 0.8f)));
+        }
+
+        foreach (var cut in cuts)
+        {
+            if (cut > TorsoBottom && cut < TorsoTop)
+            {
+                heights.Add(cut);
+            }
+        }
+
+        heights.Sort();
+        var profile = new List<Vector2>(heights.Count);
+        var colors = new List<Color>(heights.Count);
+        foreach (var y in heights)
+        {
+            if (profile.Count > 0 && y - profile[^1].Y < 1e-4f)
+            {
+                continue;
+            }
+
+            if (profile.Count > 0)
+            {
+                colors.Add(colorAt((profile[^1].Y + y) * 0.5f));
+            }
+
+            profile.Add(new Vector2(y <= TorsoBottom || y >= TorsoTop ? 0f : TorsoRadiusAt(y), y));
+        }
+
+        using (Torso.Push(Matrix4x4.CreateScale(1f, 1f, TorsoDepth)))
+        {
+            Torso.Lathe(profile.ToArray(), colors.ToArray(), segments: 14, creaseDegrees: 70f);
+        }
+    }
+
+    public void TorsoShell(Color color) => TorsoShell(_ => color);
+
+    /// <summary>Stripes of two colours, each stripe high, from the given height up to the top.</summary>
+    public static float[] StripeCuts(float from, float stripe)
+    {
+        var cuts = new List<float>();
+        for (var y = from; y < TorsoTop; y += stripe)
+        {
+            cuts.Add(y);
+        }
+
+        return cuts.ToArray();
+    }
+
+    /// <summary>A plain head in one colour, with its face: eyes with glints, blushing cheeks and a small mouth.</summary>
+    public void HeadShell(Color skin, Color? mouth = null, bool blush = true, bool eyes = true)
+    {
+        Head.Sphere(HeadCenter, HeadRadii, skin, segments: 16, rings: 10);
+        for (var side = -1; side <= 1; side += 2)
+        {
+            if (eyes)
+            {
+                Eye(side, 0f);
+            }
+
+            if (blush)
+            {
+                var cheek = new Vector3(side * 0.125f, 0.11f, 0f);
+                Head.Sphere(cheek with { Z = FaceZ(cheek.X, cheek.Y) - 0.004f }, new Vector3(0.035f, 0.018f, 0.012f), Palette.Blush, 8, 4);
+            }
+        }
+
+        var lips = new Vector3(0f, 0.085f, 0f);
+        Head.Sphere(lips with { Z = FaceZ(0f, lips.Y) - 0.004f }, new Vector3(0.03f, 0.014f, 0.012f), mouth ?? Palette.Mouth, 8, 4);
+    }
+
+    /// <summary>One eye (side −1 left, +1 right) with its glint, standing out from the face by lift.</summary>
+    public void Eye(int side, float lift)
+    {
+        var eye = new Vector3(side * 0.075f, 0.165f, 0f);
+        Head.Sphere(eye with { Z = FaceZ(eye.X, eye.Y) - 0.006f + lift }, new Vector3(0.03f, 0.04f, 0.018f), Palette.Eye, 8, 6);
+        var glint = new Vector3((side * 0.075f) + 0.011f, 0.18f, 0f);
+        Head.Sphere(glint with { Z = FaceZ(glint.X, glint.Y) + 0.006f + lift }, 0.011f, Palette.Glint, 6, 4);
+    }
+
+    /// <summary>A band level around the head (a headband, a mask, a hat's brim), following the head's oval.</summary>
+    public void HeadBand(float bottom, float height, float thickness, Color color)
+    {
+        var y = bottom < HeadCenter.Y && bottom + height > HeadCenter.Y
+            ? 0f
+            : MathF.Min(MathF.Abs(bottom - HeadCenter.Y), MathF.Abs(bottom + height - HeadCenter.Y));
+        var r = HeadRadii.X * MathF.Sqrt(MathF.Max(0f, 1f - ((y / HeadRadii.Y) * (y / HeadRadii.Y))));
+        using (Head.Push(Matrix4x4.CreateScale(1f, 1f, HeadRadii.Z / HeadRadii.X)))
+        {
+            Head.Ring(new Vector3(0f, bottom, 0f), r - 0.01f, r + thickness, height, color, 18);
+        }
+    }
+
+    /// <summary>Short hair: a cap over the crown and the back of the head, with a tuft on top.</summary>
+    public void Hair(Color color, bool tuft = true)
+    {
+        Head.Dome(HeadCenter + new Vector3(0f, 0.02f, -0.012f), HeadRadii + new Vector3(0.012f), color, cut: 0.1f, segments: 16, rings: 5);
+        Head.Sphere(HeadCenter + new Vector3(0f, -0.005f, -0.05f), new Vector3(0.2f, 0.18f, 0.16f), color, 14, 8);
+        if (tuft)
+        {
+            using (Head.Push(HeadCenter + new Vector3(0.02f, 0.2f, 0.04f), Rotations.Euler(25f, 0f, -20f)))
+            {
+                Head.Cone(Vector3.Zero, 0.035f, 0.07f, color, 8);
+            }
+        }
+    }
+
+    /// <summary>An arm: skin from the shoulder down, a sleeve over its upper part, and a round hand.</summary>
+    public void ArmShape(Color sleeve, float sleeveLength, Color hand, float handRadius = 0.05f, Color? skin = null)
+    {
+        Arm.Capsule(new Vector3(0f, -ArmLength, 0f), ArmRadius, ArmLength + 0.03f, skin ?? Palette.Skin, 8, 2);
+        if (sleeveLength > 0f)
+        {
+            Arm.Capsule(new Vector3(0f, -sleeveLength, 0f), ArmRadius + 0.009f, sleeveLength + 0.045f, sleeve, 8, 2);
+        }
+
+        Arm.Sphere(new Vector3(0f, -ArmLength, 0f), handRadius, hand, 8, 6);
+    }
+
+    /// <summary>A leg: skin from the hip down, trousers over its upper part, a sock above the shoe, and a round shoe.</summary>
+    public void LegShape(Color trousers, float trouserLength, Color shoe, Color? sock = null, Color? skin = null)
+    {
+        var length = HipHeight - 0.05f;
+        Leg.Capsule(new Vector3(0f, -length, 0f), LegRadius, length + 0.03f, skin ?? Palette.Skin, 8, 2);
+        if (trouserLength > 0f)
+        {
+            Leg.Capsule(new Vector3(0f, -trouserLength, 0f), LegRadius + 0.008f, trouserLength + 0.04f, trousers, 8, 2);
+        }
+
+        if (sock is { } socks)
+        {
+            Leg.Cylinder(new Vector3(0f, -length - 0.01f, 0f), LegRadius + 0.005f, 0.07f, socks, 8);
+        }
+
+        Leg.Dome(new Vector3(0f, SoleY, 0.025f), new Vector3(0.062f, 0.065f, 0.09f), shoe, cut: 0f, segments: 10, rings: 4);
+        Leg.Box(new Vector3(0f, SoleY + 0.007f, 0.025f), new Vector3(0.118f, 0.014f, 0.172f), Palette.Sole);
+    }
+
+    /// <summary>Puts the parts together as a model named for its resource, with its animator and SkinModel.</summary>
+    public Node Assemble(string name, Color mainColor)
+    {
+        var material = new Material(name, Color.White);
+        var root = new Node(name);
+        var hips = Part("Hips", root, new Vector3(0f, HipHeight, 0f), Torso.ToMesh(name + " torso"), material);
+        var headMesh = Head.ToMesh(name + " head");
+        var head = Part("Head", hips, HeadPivot, headMesh, material);
+        var armMesh = Arm.ToMesh(name + " arm");
+        var armLeft = Part("ArmLeft", hips, Shoulder with { X = -Shoulder.X }, armMesh, material);
+        var armRight = Part("ArmRight", hips, Shoulder, armMesh, material);
+        var legMesh = Leg.ToMesh(name + " leg");
+        var legLeft = Part("LegLeft", hips, new Vector3(-LegSpacing, 0f, 0f), legMesh, material);
+        var legRight = Part("LegRight", hips, new Vector3(LegSpacing, 0f, 0f), legMesh, material);
+
+        var neck = new Node("Neck");
+        neck.SetParent(hips, worldPositionStays: false);
+        neck.LocalPosition = new Vector3(0f, Neck, 0f);
+        neck.LocalRotation = Rotations.Euler(-90f, 0f, 0f);
+        neck.LocalScale = new Vector3(NeckScale);
+
+        var animation = root.AddComponent<SkinAnimation>(a =>
+        {
+            a.hips = hips;
+            a.head = head;
+            a.armLeft = armLeft;
+            a.armRight = armRight;
+            a.legLeft = legLeft;
+            a.legRight = legRight;
+            a.hipsRest = hips.LocalPosition;
+        });
+        var animator = root.AddComponent<Animator>(a => a.Controller = animation);
+        root.AddComponent<SkinModel>(m =>
+        {
+            m.animator = animator;
+            m.neck = neck;
+            m.mainColor = mainColor;
+        });
+        return root;
+    }
+
+    private static Node Part(string name, Node parent, Vector3 position, Mesh mesh, Material material)
+    {
+        var node = new Node(name);
+        node.SetParent(parent, worldPositionStays: false);
+        node.LocalPosition = position;
+        node.AddComponent<MeshFilter>(f => f.SharedMesh = mesh);
+        node.AddComponent<MeshRenderer>(r => r.Material = material);
+        return node;
+    }
+}

@@ -1,0 +1,59 @@
+using System.Numerics;
+using Brimwalk.Engine;
+
+namespace Brimwalk.Game.Content;
+
+/// <summary>The thief: a black mask over the eyes, a beanie, a black-and-white striped shirt and a loot sack on the back.</summary>
+internal static class ThiefLook
+{
+    private static readonly Color Main = new(0.32f, 0.28f, 0.42f);
+
+    private const float Stripe = 0.048f;
+
+    private static readonly Color Sack = new(0.66f, 0.5f, 0.3f);
+    private static readonly Color SackTie = new(0.45f, 0.32f, 0.18f);
+
+    public static Node Build(string name)
+    {
+        var figure = new Figure();
+        figure.TorsoShell(Shirt, Figure.StripeCuts(0.02f, Stripe));
+        using (figure.Torso.Push(new Vector3(0f, 0.14f, -0.17f), Rotations.Euler(-12f, 0f, 8f)))
+        {
+            figure.Torso.Sphere(Vector3.Zero, new Vector3(0.12f, 0.135f, 0.1f), Sack, 12, 8);
+            figure.Torso.Cylinder(new Vector3(0f, 0.115f, 0f), 0.03f, 0.04f, SackTie, 8);
+            figure.Torso.Cone(new Vector3(0f, 0.15f, 0f), 0.05f, 0.05f, Sack, 8);
+        }
+
+        figure.HeadShell(Palette.Skin, eyes: false);
+        figure.HeadBand(0.13f, 0.075f, 0.012f, Palette.Black);
+        for (var side = -1; side <= 1; side += 2)
+        {
+            var socket = new Vector3(side * 0.075f, 0.165f, 0f);
+            figure.Head.Sphere(socket with { Z = Figure.FaceZ(socket.X, socket.Y) + 0.008f }, new Vector3(0.038f, 0.03f, 0.01f), Palette.White, 10, 4);
+            figure.Eye(side, 0.016f);
+        }
+
+        figure.Head.Dome(Figure.HeadCenter + new Vector3(0f, 0.015f, 0f), Figure.HeadRadii + new Vector3(0.016f), Main, cut: 0.3f, segments: 16, rings: 5);
+        figure.HeadBand(0.22f, 0.05f, 0.022f, Main);
+        figure.Head.Sphere(Figure.HeadCenter + new Vector3(0f, 0.215f, 0f), 0.035f, Main, 8, 6);
+
+        figure.ArmShape(Palette.Black, 0.16f, Palette.Black);
+        for (var y = -0.045f; y > -0.16f; y -= 2f * Stripe)
+        {
+            figure.Arm.Cylinder(new Vector3(0f, y - Stripe, 0f), Figure.ArmRadius + 0.011f, Stripe, Palette.White, 8);
+        }
+
+        figure.LegShape(Palette.Black, 0.26f, Palette.Black);
+        return figure.Assemble(name, Main);
+    }
+
+    private static Color Shirt(float y)
+    {
+        if (y < 0.02f)
+        {
+            return Palette.Black;
+        }
+
+        return (int)((y - 0.02f) / Stripe) % 2 == 0 ? Palette.White : Palette.Black;
+    }
+}

@@ -1,0 +1,9 @@
+using Brimwalk.Engine;
+
+namespace Brimwalk.Game.Run;
+
+/// <summary>What the run controller needs of the stage the snake lands on at the finish.</summary>
+public interface IFinishStage
+{
+    Node Node { get; }
+}

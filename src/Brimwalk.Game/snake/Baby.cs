@@ -1,0 +1,207 @@
+using System.Collections;
+using System.Numerics;
+using Brimwalk.Engine;
+using Brimwalk.Game.Core;
+using Brimwalk.Game.Progress;
+
+namespace Brimwalk.Game.Snake;
+
+/// <summary>
+/// One small character of the snake: the leader on the head, a body in the chain, or a free unit at
+/// the finish. It wears a skin model, turns animation requests into triggers, picks its animation from
+/// its height above the road, plays the growth pulse and holds a gem.
+/// </summary>
+public sealed class Baby : Component
+{
+    private const float JumpHeight = 0.6f;
+    private const float LandHeight = 0.7f;
+    private const float PopTime = 0.15f;
+
+    // The enumerators' own names, looked up by value so that sending a trigger allocates nothing.
+    private static readonly string[] TriggerNames = Enum.GetNames<BabyTrigger>();
+
+    private SkinModel? model;
+    private float groundDistance;
+    private float lastGroundDistance;
+    private Vector3 startScale = Vector3.One;
+    private float jumpDirection;
+    private Routine? scaleRoutine;
+    private Node? gemGo;
+
+    /// <summary>The unit's animations; each name is also the trigger its model's animator receives.</summary>
+    public enum BabyTrigger
+    {
+        Idle = 0,
+        Running = 1,
+        RunningCarry = 2,
+        Fly = 3,
+        Jump = 4,
+        Win = 5,
+        Dancing = 6,
+        Fall = 7,
+    }
+
+    /// <summary>The last animation sent to the model.</summary>
+    public BabyTrigger State { get; private set; } = BabyTrigger.Idle;
+
+    public SkinModel? Model => model;
+
+    public Node? Neck => model?.neck;
+
+    public bool HoldingGem => gemGo.Exists();
+
+    private Animator? Animator => model?.animator;
+
+    /// <summary>Finds the model the unit wears and remembers its rest scale for the growth pulse.</summary>
+    public void Init()
+    {
+        model = FindModel();
+        if (model is not null)
+        {
+            startScale = model.Node.LocalScale;
+        }
+    }
+
+    /// <summary>Dresses the unit in the player's current skin; the default model stays for the default skin.</summary>
+    public void RefreshModel()
+    {
+        model = FindModel();
+        var skin = Profile.Instance?.CurrentSkin ?? PlayerSkin.Default;
+        if (skin == PlayerSkin.Default)
+        {
+            return;
+        }
+
+        // A skin whose model is missing leaves the unit in the model it has rather than invisible.
+        var template = AssetManager.Instance?.GetSkinModel(skin);
+        if (template is null)
+        {
+            Log.Error($"No model for the skin {skin}; '{Node.Name}' keeps its own.");
+            return;
+        }
+
+        model?.Node.SetActive(false);
+        model = World.Require().Instantiate(template, Node).GetComponent<SkinModel>();
+    }
+
+    public void SwitchAnimation(BabyTrigger trigger)
+    {
+        if (trigger == State)
+        {
+            return;
+        }
+
+        Animator?.SetTrigger(TriggerNames[(int)trigger]);
+        State = trigger;
+    }
+
+    /// <summary>Hides the unit's model; with animation, the model pops away first. The unit's node stays.</summary>
+    public void Explode(bool animation)
+    {
+        if (model is null)
+        {
+            return;
+        }
+
+        StopRoutine(scaleRoutine);
+        scaleRoutine = null;
+        if (animation && Node.ActiveInHierarchy && model.Node.ActiveInHierarchy)
+        {
+            scaleRoutine = StartRoutine(CRPop(model.Node));
+        }
+        else
+        {
+            model.Node.SetActive(false);
+        }
+    }
+
+    /// <summary>Takes the unit's height above the road and moves it between running, jumping and flying.</summary>
+    public void UpdateGroundDistance(float distance)
+    {
+        groundDistance = distance;
+        jumpDirection = distance - lastGroundDistance;
+        if (jumpDirection > 0f)
+        {
+            if (distance >= GameConstanst.FlyHeight)
+            {
+                SwitchAnimation(BabyTrigger.Fly);
+            }
+            else if (distance > JumpHeight)
+            {
+                SwitchAnimation(BabyTrigger.Jump);
+            }
+        }
+        else if (distance < LandHeight && State != BabyTrigger.Running)
+        {
+            SwitchAnimation(BabyTrigger.Running);
+        }
+
+        lastGroundDistance = groundDistance;
+    }
+
+    /// <summary>One growth pulse on the model: up to upFactor times the rest scale and back, scalingTime each way.</summary>
+    public void Scale(float upFactor, float scalingTime)
+    {
+        StopRoutine(scaleRoutine);
+        scaleRoutine = StartRoutine(CRScale(upFactor, scalingTime));
+    }
+
+    /// <summary>Holds a gem: it hangs from the model's neck where it is now; the caller places it.</summary>
+    public void CatchGem(Node gem)
+    {
+        ArgumentNullException.ThrowIfNull(gem);
+        gemGo = gem;
+        gem.SetParent(Neck ?? Node, worldPositionStays: true);
+    }
+
+    private SkinModel? FindModel() => Node.GetComponentInChildren<SkinModel>();
+
+    private IEnumerator CRScale(float upFactor, float scalingTime)
+    {
+        var target = model?.Node;
+        if (target is null)
+        {
+            yield break;
+        }
+
+        var clock = World.Require().Clock;
+        var end = startScale * upFactor;
+        var t = 0f;
+        while (t < scalingTime)
+        {
+            t += clock.DeltaTime;
+            target.LocalScale = Vector3.Lerp(startScale, end, Mathf.Clamp01(t / scalingTime));
+            yield return null;
+        }
+
+        t = 0f;
+        if (scalingTime <= 0f)
+        {
+            yield break;
+        }
+
+        while (t < scalingTime)
+        {
+            t += clock.DeltaTime;
+            target.LocalScale = Vector3.Lerp(end, startScale, Mathf.Clamp01(t / scalingTime));
+            yield return null;
+        }
+    }
+
+    private static IEnumerator CRPop(Node target)
+    {
+        var clock = World.Require().Clock;
+        var rest = target.LocalScale;
+        var t = 0f;
+        while (t < PopTime)
+        {
+            t += clock.DeltaTime;
+            var k = Mathf.Clamp01(t / PopTime);
+            target.LocalScale = rest * ((1f + (0.8f * k)) * (1f - (k * k)));
+            yield return null;
+        }
+
+        target.SetActive(false);
+        target.LocalScale = rest;
+    }
+}
