@@ -50,7 +50,7 @@ public sealed class ElementAnalysis : Component, ILevelGenerator
     public Element[] singlePatterns = Array.Empty<Element>();
 
     [Authored]
-    public Kicker? megaKicker;
+    public MegaKicker? megaKicker;
 
     /// <summary>The gap between consecutive patterns on a generated road.</summary>
     public float ELEMENT_DISTANCE;
