@@ -16,7 +16,7 @@ public sealed class DesktopHost
     private readonly World world;
     private readonly WindowOptions options;
     private readonly FrameMeter meter = new();
-    private bool handCursor;
+    private readonly PointerCursor cursor = new();
 
     public DesktopHost(World world, WindowOptions options)
     {
@@ -75,7 +75,8 @@ public sealed class DesktopHost
         using var font = GameFont.Load(world.Log);
         var painter = new TextPainter(font);
         using var scene = new SceneRenderer(world.Log, painter, font.BaseSize);
-        var ui = new UiPainter(painter, world.Log);
+        using var models = new ModelViewPainter(scene);
+        var ui = new UiPainter(painter, models, world.Log);
         using var audio = new RaylibAudioOutput(world.Log);
         var uiSystem = world.System<UISystem>();
         var previousMeasurer = uiSystem.TextMeasurer;
@@ -146,7 +147,7 @@ public sealed class DesktopHost
             var frameStart = FrameMeter.Now;
             InputReader.Read(world.Input, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             world.Tick(Raylib.GetFrameTime());
-            ShowCursor(world.System<UISystem>().IsPointerOverControl);
+            cursor.Follow(world.System<UISystem>().IsPointerOverButton());
             var gameEnd = FrameMeter.Now;
 
             Raylib.BeginDrawing();
@@ -157,21 +158,10 @@ public sealed class DesktopHost
         }
     }
 
-    /// <summary>A hand over the controls, the arrow elsewhere; the cursor is only changed when that changes.</summary>
-    private void ShowCursor(bool overControl)
-    {
-        if (overControl == handCursor)
-        {
-            return;
-        }
-
-        handCursor = overControl;
-        Raylib.SetMouseCursor(overControl ? MouseCursor.PointingHand : MouseCursor.Default);
-    }
-
     private void DrawFrame(SceneRenderer scene, UiPainter ui)
     {
-        scene.Draw(world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.GetTime());
-        ui.Draw(world);
+        var now = Raylib.GetTime();
+        scene.Draw(world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), now);
+        ui.Draw(world, now);
     }
 }

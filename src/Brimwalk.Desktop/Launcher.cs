@@ -51,6 +51,11 @@ public static class Launcher
                 ServicesSetup.ShowDebugOverlay(world, true);
             }
 
+            if (options.Autoplay)
+            {
+                AutoPlayer.Enable(world);
+            }
+
             world.Scenes.LoadNow(FirstScene);
             var code = options.Headless ? RunHeadless(world, options.Frames ?? 0) : RunWindow(world, options);
             world.Quit();

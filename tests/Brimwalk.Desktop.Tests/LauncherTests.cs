@@ -1,6 +1,7 @@
 using Brimwalk.Desktop.Cli;
 using Brimwalk.Engine;
 using Brimwalk.Game;
+using Brimwalk.Game.Content;
 
 namespace Brimwalk.Desktop.Tests;
 
@@ -114,7 +115,8 @@ public sealed class LauncherTests : IDisposable
     [Fact]
     public void TheGameRunsHeadlessAndItsNextStartFindsTheSavedProgress()
     {
-        var options = new LaunchOptions { DataDir = DataDir, Seed = 5, Headless = true, Frames = 600 };
+        var level = Path.Combine(LevelFiles.DefaultFolder, "dev", "straight.json");
+        var options = new LaunchOptions { DataDir = DataDir, Seed = 5, Headless = true, Frames = 600, LevelFile = level };
 
         var first = Launcher.Run(options, new StringWriter(), GameSetup.Configure);
         var second = Launcher.Run(options, error, GameSetup.Configure);
@@ -122,7 +124,19 @@ public sealed class LauncherTests : IDisposable
         Assert.Equal(0, first);
         Assert.Equal(0, second);
         Assert.True(File.Exists(Path.Combine(DataDir, "user.dat")));
-        Assert.Equal(string.Empty, error.ToString());
+        Assert.DoesNotContain("Error", error.ToString(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void TheBuiltInPlayerWinsTheFirstLevelOfAFreshGame()
+    {
+        var options = new LaunchOptions { DataDir = DataDir, Seed = 9, Headless = true, Frames = 3000, Autoplay = true };
+
+        Assert.Equal(0, Launcher.Run(options, error, GameSetup.Configure));
+
+        using var save = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(DataDir, "user.dat")));
+        Assert.True(save.RootElement.GetProperty("level").GetInt32() >= 2);
+        Assert.Contains("Change state to: Win", error.ToString(), StringComparison.Ordinal);
     }
 
     [Fact]

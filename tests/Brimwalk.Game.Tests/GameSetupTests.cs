@@ -1,4 +1,3 @@
-using System.Numerics;
 using Brimwalk.Engine;
 using Brimwalk.Game.Core;
 using Brimwalk.Game.Run;
@@ -22,7 +21,7 @@ public sealed class GameSetupTests
     }
 
     [Fact]
-    public void GameplaySceneHasASkyCameraLookingDownAtTheRoadAndMatchingFog()
+    public void TheCameraLooksDownTheRoadFromBehindAndAboveTheSnakeUnderASkyMatchedByTheFog()
     {
         using var game = new CoreGame();
 
@@ -30,9 +29,11 @@ public sealed class GameSetupTests
         Assert.NotNull(camera);
         Assert.Equal("MainCamera", camera.Node.Tag);
         Assert.InRange(camera.FieldOfView, 50f, 70f);
-        var towardOrigin = Vector3.Normalize(-camera.Node.Position);
-        Assert.True(Vector3.Dot(camera.Node.Forward, towardOrigin) > 0.999f);
+        var snake = Gameplay.Instance!.Character!.Node.Position;
+        var eye = camera.Node.Position;
+        Assert.True(eye.Y > snake.Y + 3f && eye.Z < snake.Z - 3f);
         Assert.InRange(camera.Node.Forward.Y, -0.7f, -0.1f);
+        Assert.True(camera.Node.Forward.Z > 0.7f);
 
         var render = game.World.Render;
         Assert.True(render.Fog);
@@ -49,8 +50,8 @@ public sealed class GameSetupTests
 
         Assert.NotNull(run);
         Assert.Same(game.World.Scenes.Loaded[0], run.Node.Scene);
-        Assert.Equal(10f, run.Speed);
-        Assert.Null(run.stateManager.CurrentStateKey);
+        Assert.Equal(run.Level!.CurrentPart.speed, run.Speed);
+        Assert.Equal(3f, run.RoadWidth);
 
         game.World.Destroy(run.Node);
         game.Host.Frames(1);
@@ -58,31 +59,20 @@ public sealed class GameSetupTests
     }
 
     [Fact]
-    public void TheRunControllerStepsItsCurrentStateEveryFrame()
+    public void TheRunStartsInItsInitialStateAndItsPauseKeysHaveNoState()
     {
         using var game = new CoreGame();
         var run = Gameplay.Instance!;
-        var play = new CountingState();
-        run.stateManager.AddState(Gameplay.GameState.Play, play);
-        run.stateManager.Configure(run);
+        Assert.Equal(Gameplay.GameState.Init, run.stateManager.CurrentStateKey);
+        Assert.IsType<InitState>(run.stateManager.CurrentState);
+        Assert.False(run.IsPlaying);
 
-        game.Host.Frames(2);
-        run.ChangeState(Gameplay.GameState.Play);
-        game.Host.Frames(3);
-
-        Assert.Same(run, play.game);
-        Assert.Equal(3, play.Steps);
-        Assert.Equal(Gameplay.GameState.Play, run.stateManager.CurrentStateKey);
-    }
-
-    private sealed class CountingState : GameStateBase
-    {
-        public int Steps { get; private set; }
-
-        public override void Exit()
+        foreach (var key in new[] { Gameplay.GameState.Pause, Gameplay.GameState.Resume, Gameplay.GameState.Revive })
         {
+            var error = Assert.Throws<KeyNotFoundException>(() => run.ChangeState(key));
+            Assert.Equal($"State {key} selectionMode exist in state stack", error.Message);
         }
 
-        public override void Execute() => Steps++;
+        Assert.Equal(Gameplay.GameState.Init, run.stateManager.CurrentStateKey);
     }
 }

@@ -7,6 +7,7 @@ namespace Brimwalk.Desktop;
 /// <summary>
 /// The one shader the world is drawn with: Lambert sunlight plus ambient, lit per vertex (the models
 /// are low-poly and flat-coloured), material colour times vertex colour, and linear fog per fragment.
+/// A material with a fill amount is grey above its cut (FillCut), set per draw.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
@@ -29,6 +30,7 @@ internal sealed class LitShader : IDisposable
 
         out vec4 shade;
         out float depth;
+        out float height;
 
         void main()
         {
@@ -38,6 +40,7 @@ internal sealed class LitShader : IDisposable
             shade = vec4(mix(albedo.rgb, albedo.rgb * light, surface.x), mix(1.0, albedo.a, surface.z));
             vec4 world = matModel * vec4(vertexPosition, 1.0);
             depth = dot(world.xyz - viewPosition, viewForward);
+            height = world.y;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -46,18 +49,23 @@ internal sealed class LitShader : IDisposable
         #version 330
         in vec4 shade;
         in float depth;
+        in float height;
 
         uniform vec3 surface;
         uniform vec3 fogColor;
         uniform vec3 fogRange;
+        uniform vec3 fill;
 
         out vec4 finalColor;
 
         void main()
         {
+            float unfilled = fill.z * smoothstep(fill.x - fill.y, fill.x + fill.y, height);
+            float luma = dot(shade.rgb, vec3(0.299, 0.587, 0.114));
+            vec3 rgb = mix(shade.rgb, vec3(0.16, 0.17, 0.2) + (luma * vec3(0.3, 0.31, 0.34)), unfilled);
             float clear = clamp((fogRange.y - depth) / max(fogRange.y - fogRange.x, 0.0001), 0.0, 1.0);
             float fog = (1.0 - clear) * fogRange.z * surface.y;
-            finalColor = vec4(mix(shade.rgb, fogColor, fog), shade.a);
+            finalColor = vec4(mix(rgb, fogColor, fog), shade.a);
         }
         """;
 
@@ -69,8 +77,10 @@ internal sealed class LitShader : IDisposable
     private readonly int viewForwardLocation;
     private readonly int fogColorLocation;
     private readonly int fogRangeLocation;
+    private readonly int fillLocation;
     private Raylib_cs.Material material;
     private Vector3 surface = new(-1f);
+    private Vector3 fill = new(-1f);
 
     public LitShader(Logger log)
     {
@@ -88,6 +98,7 @@ internal sealed class LitShader : IDisposable
         viewForwardLocation = Raylib.GetShaderLocation(shader, "viewForward");
         fogColorLocation = Raylib.GetShaderLocation(shader, "fogColor");
         fogRangeLocation = Raylib.GetShaderLocation(shader, "fogRange");
+        fillLocation = Raylib.GetShaderLocation(shader, "fill");
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
     }
@@ -108,11 +119,21 @@ internal sealed class LitShader : IDisposable
         var fogRange = new Vector3(render.FogStartDistance, render.FogEndDistance, render.Fog ? 1f : 0f);
         Raylib.SetShaderValue(shader, fogRangeLocation, fogRange, ShaderUniformDataType.Vec3);
         surface = new Vector3(-1f);
+        fill = new Vector3(-1f);
     }
 
-    /// <summary>Draws one uploaded piece with a material's colour and switches.</summary>
-    public unsafe void Draw(in Raylib_cs.Mesh mesh, Engine.Material? look, in Matrix4x4 localToWorld)
+    /// <summary>
+    /// Draws one uploaded piece with a material's colour and switches, and its fill cut: the world
+    /// height, the half band and 1 to switch it on (zero for a material that does not fill).
+    /// </summary>
+    public unsafe void Draw(in Raylib_cs.Mesh mesh, Engine.Material? look, in Matrix4x4 localToWorld, Vector3 cut)
     {
+        if (cut != fill)
+        {
+            fill = cut;
+            Raylib.SetShaderValue(material.Shader, fillLocation, cut, ShaderUniformDataType.Vec3);
+        }
+
         var wanted = look is null
             ? new Vector3(1f, 1f, 0f)
             : new Vector3(look.Unlit ? 0f : 1f, look.NoFog ? 0f : 1f, look.Transparent ? 1f : 0f);

@@ -46,7 +46,7 @@ internal static class MeshUploader
             Raylib.UploadMesh(ref target, false);
 
             var center = (min + max) * 0.5f;
-            uploaded[c] = new GpuChunk(target, chunk.SubMesh, center, Vector3.Distance(center, max));
+            uploaded[c] = new GpuChunk(target, chunk.SubMesh, center, max - center, Vector3.Distance(center, max));
         }
 
         return new GpuMesh(mesh.Version, uploaded);

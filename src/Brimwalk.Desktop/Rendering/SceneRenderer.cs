@@ -6,7 +6,9 @@ namespace Brimwalk.Desktop;
 
 /// <summary>
 /// Draws the world through its cameras, lowest depth first: every active renderer whose layer the
-/// camera sees, opaque surfaces near to far, then blended ones far to near, then the 3D text.
+/// camera sees, opaque surfaces near to far, then blended ones far to near, then the particles of the
+/// running bursts, then the 3D text. The cameras of model views draw later, each into its view's
+/// picture (DrawView), from the same frame's scene.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -17,10 +19,15 @@ internal sealed class SceneRenderer : IDisposable
     private readonly MeshCache meshes = new();
     private readonly LitShader shader;
     private readonly WorldTextDrawer texts;
+    private readonly ParticleDrawer particles = new();
     private readonly List<RenderCandidate> candidates = new();
     private readonly List<TextMesh> textMeshes = new();
     private readonly List<DrawItem> opaque = new();
     private readonly List<DrawItem> transparent = new();
+    private readonly List<Camera> screenCameras = new();
+    private readonly FillSpans fills = new();
+    private RenderSettings render = new();
+    private IReadOnlyList<ParticleBurst> bursts = Array.Empty<ParticleBurst>();
     private double now;
 
     public SceneRenderer(Logger log, TextPainter painter, float textLayoutSize)
@@ -38,23 +45,36 @@ internal sealed class SceneRenderer : IDisposable
     {
         now = realTime;
         DrawCalls = 0;
+        render = world.Render;
+        bursts = world.System<ParticleBurstSystem>().Bursts;
         Gather(world);
 
-        var cameras = world.System<CameraRegistry>().Cameras;
-        if (cameras.Count == 0 || cameras[0].Clear == CameraClear.DepthOnly)
+        ScreenCameras.Collect(world, screenCameras);
+        if (ScreenCameras.ScreenNeedsClear(screenCameras))
         {
             Raylib.ClearBackground(Raylib_cs.Color.Black);
         }
 
-        for (var i = 0; i < cameras.Count; i++)
+        for (var i = 0; i < screenCameras.Count; i++)
         {
-            if (cameras[i].IsActiveAndEnabled)
-            {
-                DrawCamera(world.Render, cameras[i], width, height);
-            }
+            DrawCamera(screenCameras[i], width, height, intoView: false);
         }
 
         meshes.Sweep(now);
+    }
+
+    /// <summary>
+    /// Draws a model view's camera into the render texture in use, over its picture's pixels, after
+    /// this frame's Draw. The picture keeps premultiplied alpha: colour blends as usual, and coverage
+    /// adds up, so the picture can be laid over the UI without dark fringes.
+    /// </summary>
+    public void DrawView(Camera camera, ViewSize size)
+    {
+        Rlgl.Viewport(0, 0, size.Width, size.Height);
+        Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
+        Rlgl.SetBlendMode(BlendMode.CustomSeparate);
+        DrawCamera(camera, size.Width, size.Height, intoView: true);
+        Rlgl.SetBlendMode(BlendMode.Alpha);
     }
 
     private void Gather(World world)
@@ -122,7 +142,7 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawCamera(RenderSettings render, Camera camera, int width, int height)
+    private void DrawCamera(Camera camera, int width, int height, bool intoView)
     {
         var view = camera.ViewMatrix;
         var aspect = camera.Aspect(width, height);
@@ -131,7 +151,7 @@ internal sealed class SceneRenderer : IDisposable
         var frustum = new ViewFrustum(view, camera.FieldOfView, aspect, near, far);
         Collect(camera, frustum);
 
-        Clear(camera);
+        Clear(camera, intoView);
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
@@ -147,6 +167,11 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableDepthMask();
         DrawItems(transparent);
         Rlgl.EnableDepthMask();
+        if (particles.Draw(bursts, camera, frustum))
+        {
+            DrawCalls++;
+        }
+
         texts.Draw(textMeshes, camera, frustum);
 
         Rlgl.DrawRenderBatchActive();
@@ -158,8 +183,14 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableDepthTest();
     }
 
-    private static void Clear(Camera camera)
+    private static void Clear(Camera camera, bool intoView)
     {
+        if (intoView)
+        {
+            Raylib.ClearBackground(Colors.Premultiplied(camera.Clear == CameraClear.Color ? camera.Background : Engine.Color.Clear));
+            return;
+        }
+
         if (camera.Clear == CameraClear.Color)
         {
             Raylib.ClearBackground(Colors.ToRaylib(camera.Background.WithAlpha(1f)));
@@ -175,6 +206,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         opaque.Clear();
         transparent.Clear();
+        fills.Clear();
         for (var i = 0; i < candidates.Count; i++)
         {
             var candidate = candidates[i];
@@ -187,12 +219,19 @@ internal sealed class SceneRenderer : IDisposable
             for (var c = 0; c < chunks.Length; c++)
             {
                 var center = Vector3.Transform(chunks[c].Center, candidate.LocalToWorld);
+                var material = candidate.Renderer.MaterialFor(chunks[c].SubMesh);
+                if (FillSpans.Fills(material))
+                {
+                    // Counted before culling, so that a model partly out of view keeps its cut.
+                    var reach = ViewMath.HeightReach(candidate.LocalToWorld, chunks[c].Extents);
+                    fills.Include(material!, center.Y - reach, center.Y + reach);
+                }
+
                 if (!frustum.Intersects(center, chunks[c].Radius * candidate.MaxScale))
                 {
                     continue;
                 }
 
-                var material = candidate.Renderer.MaterialFor(chunks[c].SubMesh);
                 var item = new DrawItem(i, c, material, frustum.Depth(center));
                 (material is { Transparent: true } ? transparent : opaque).Add(item);
             }
@@ -213,7 +252,8 @@ internal sealed class SceneRenderer : IDisposable
                 Rlgl.SetCullFace(CullBack);
             }
 
-            shader.Draw(candidate.Gpu.Chunks[item.Chunk].Mesh, item.Material, candidate.LocalToWorld);
+            var cut = fills.Count == 0 ? Vector3.Zero : fills.CutFor(item.Material);
+            shader.Draw(candidate.Gpu.Chunks[item.Chunk].Mesh, item.Material, candidate.LocalToWorld, cut);
             if (candidate.Mirrored)
             {
                 Rlgl.SetCullFace(CullFront);
@@ -227,5 +267,6 @@ internal sealed class SceneRenderer : IDisposable
     {
         meshes.Dispose();
         shader.Dispose();
+        particles.Dispose();
     }
 }

@@ -42,4 +42,8 @@ internal static class ViewMath
         var z = (m.M31 * m.M31) + (m.M32 * m.M32) + (m.M33 * m.M33);
         return MathF.Sqrt(MathF.Max(x, MathF.Max(y, z)));
     }
+
+    /// <summary>How far above and below its transformed centre a box of these half sizes reaches in world height.</summary>
+    public static float HeightReach(in Matrix4x4 m, Vector3 extents)
+        => (MathF.Abs(m.M12) * extents.X) + (MathF.Abs(m.M22) * extents.Y) + (MathF.Abs(m.M32) * extents.Z);
 }

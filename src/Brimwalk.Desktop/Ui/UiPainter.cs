@@ -5,8 +5,8 @@ using Raylib_cs;
 namespace Brimwalk.Desktop;
 
 /// <summary>
-/// Draws the screen UI over the 3D view: the canvases' draw list (shapes, icons and text lines) and
-/// then the immediate-mode controls, each over what came before.
+/// Draws the screen UI over the 3D view: the canvases' draw list (shapes, icons, text lines and 3D
+/// previews) and then the immediate-mode controls, each over what came before.
 /// </summary>
 internal sealed class UiPainter
 {
@@ -18,17 +18,20 @@ internal sealed class UiPainter
 
     private readonly TextPainter painter;
     private readonly IconPainter icons;
+    private readonly ModelViewPainter models;
     private readonly List<UIDrawItem> items = new();
 
-    public UiPainter(TextPainter painter, Logger log)
+    public UiPainter(TextPainter painter, ModelViewPainter models, Logger log)
     {
         this.painter = painter;
+        this.models = models;
         icons = new IconPainter(log);
     }
 
-    public void Draw(World world)
+    public void Draw(World world, double realTime)
     {
         world.System<UISystem>().CollectDrawList(items);
+        models.Render(items, realTime);
         var commands = world.System<GuiSystem>().Commands;
         if (items.Count == 0 && commands.Count == 0)
         {
@@ -57,6 +60,12 @@ internal sealed class UiPainter
         {
             var outline = item.Outline ? item.FontSize * OutlineShare : 0f;
             DrawText(item.Text, item.TextPosition, item.FontSize, item.Color, outline, item.OutlineColor);
+            return;
+        }
+
+        if (item.Kind == UIDrawKind.ModelView)
+        {
+            models.Draw(item);
             return;
         }
 

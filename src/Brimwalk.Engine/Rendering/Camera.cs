@@ -31,7 +31,7 @@ public sealed class Camera : Component
 
     public bool Draws(int layer) => (CullingMask & (1 << layer)) != 0;
 
-    /// <summary>The enabled camera with the lowest depth, the one that draws the world first.</summary>
+    /// <summary>The enabled camera with the lowest depth that draws onto the screen, the one that draws the world first.</summary>
     public static Camera? Main
     {
         get

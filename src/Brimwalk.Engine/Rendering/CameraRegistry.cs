@@ -4,14 +4,29 @@ namespace Brimwalk.Engine;
 public sealed class CameraRegistry : IWorldSystem
 {
     private readonly List<Camera> cameras = new();
+    private World world = null!;
 
     public IReadOnlyList<Camera> Cameras => cameras;
 
-    public Camera? Main => cameras.Count > 0 ? cameras[0] : null;
-
-    public void Attach(World world)
+    /// <summary>The camera with the lowest depth among those that draw onto the screen; a model view's camera is not one.</summary>
+    public Camera? Main
     {
+        get
+        {
+            var ui = world.System<UISystem>();
+            for (var i = 0; i < cameras.Count; i++)
+            {
+                if (!ui.ShowsInView(cameras[i]))
+                {
+                    return cameras[i];
+                }
+            }
+
+            return null;
+        }
     }
+
+    public void Attach(World world) => this.world = world;
 
     internal void Add(Camera camera)
     {

@@ -48,6 +48,9 @@ public readonly record struct UIDrawItem
 
     public Color OutlineColor { get; init; }
 
+    /// <summary>For a model view: the camera whose picture fills Rect, tinted by Color.</summary>
+    public Camera? Camera { get; init; }
+
     /// <summary>The graphic the item was made from, for hosts that draw some elements their own way.</summary>
     public UIGraphic Source { get; init; }
 }

@@ -8,4 +8,7 @@ public enum UIDrawKind
 
     /// <summary>One line of text at TextPosition.</summary>
     Text,
+
+    /// <summary>What Camera sees, drawn into Rect (a model view).</summary>
+    ModelView,
 }

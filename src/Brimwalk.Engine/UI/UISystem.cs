@@ -12,6 +12,7 @@ public sealed class UISystem : IFrameSystem
 {
     private readonly List<Canvas> canvases = new();
     private readonly List<Canvas> ordered = new();
+    private readonly List<UIModelView> views = new();
     private UIButton? hovered;
     private UIButton? pressed;
 
@@ -27,6 +28,24 @@ public sealed class UISystem : IFrameSystem
     internal void Register(Canvas canvas) => canvases.Add(canvas);
 
     internal void Unregister(Canvas canvas) => canvases.Remove(canvas);
+
+    internal void Register(UIModelView view) => views.Add(view);
+
+    internal void Unregister(UIModelView view) => views.Remove(view);
+
+    /// <summary>Whether an enabled model view shows this camera, which then draws into the view and not onto the screen.</summary>
+    public bool ShowsInView(Camera camera)
+    {
+        for (var i = 0; i < views.Count; i++)
+        {
+            if (views[i].Camera == camera)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     public void Tick()
     {
@@ -78,9 +97,6 @@ public sealed class UISystem : IFrameSystem
         return visitor.Hit;
     }
 
-    /// <summary>Whether the primary pointer was over a button that would click, as of this frame's pointer handling; hosts show a hand cursor then.</summary>
-    public bool IsPointerOverControl => hovered is not null && hovered.IsInteractableInHierarchy;
-
     /// <summary>Whether the primary pointer is over a raycast target of an enabled canvas now.</summary>
     public bool IsPointerOverUI() => Raycast(World.Input.PointerPosition) is not null;
 
@@ -98,6 +114,15 @@ public sealed class UISystem : IFrameSystem
 
         return IsPointerOverUI();
     }
+
+    /// <summary>
+    /// Whether the primary pointer is over a button that a click would reach now, as this frame's
+    /// pointer handling found it (the host shows a hand cursor there).
+    /// </summary>
+    public bool IsPointerOverButton() => hovered.Exists() && hovered!.IsInteractableInHierarchy;
+
+    /// <summary>The same as <see cref="IsPointerOverButton"/>, under the name the snake's steering reads it by.</summary>
+    public bool IsPointerOverControl => IsPointerOverButton();
 
     /// <summary>How a button looks after this frame's pointer handling.</summary>
     public UIButtonState StateOf(UIButton button)
@@ -233,6 +258,19 @@ public sealed class UISystem : IFrameSystem
             else if (graphic is UIText text)
             {
                 AddLines(text, rect, color, text.FontSize * MathF.Abs(frame.ScaleY), groups.Alpha);
+            }
+            else if (graphic is UIModelView { Camera: { IsActiveAndEnabled: true } camera })
+            {
+                items.Add(new UIDrawItem
+                {
+                    Kind = UIDrawKind.ModelView,
+                    Rect = rect,
+                    Color = color,
+                    Camera = camera,
+                    FillAmount = 1f,
+                    Text = string.Empty,
+                    Source = graphic,
+                });
             }
         }
 

@@ -1,6 +1,5 @@
 using Brimwalk.Engine;
 using Brimwalk.Game.Core;
-using Brimwalk.Game.Track;
 
 namespace Brimwalk.Game.Progress;
 
@@ -23,10 +22,10 @@ public sealed class AssetManager : Singleton<AssetManager>
     private readonly List<PlayerSkin> unowned = new(UNLOCK_SKIN_LIST.Count);
 
     /// <summary>The authored level for the player's level; the catalogue starts over after its last level.</summary>
-    public Level? GetLevel()
+    public Node? GetLevel()
     {
         var profile = Profile.Instance;
-        return profile is null ? null : Resources.Load<Level>(LevelPath(profile.Level));
+        return profile is null ? null : Resources.Load<Node>(LevelPath(profile.Level));
     }
 
     /// <summary>

@@ -1,8 +1,11 @@
 using System.Collections;
+using System.Globalization;
+using System.Numerics;
 using Brimwalk.Engine;
 using Brimwalk.Game.Core;
 using Brimwalk.Game.Progress;
 using Brimwalk.Game.Services;
+using Brimwalk.Game.Snake;
 using Brimwalk.Game.Track;
 
 namespace Brimwalk.Game.Run;
@@ -12,19 +15,33 @@ namespace Brimwalk.Game.Run;
 /// the run's state machine, owns the forward speed and its temporary changes, shows the progress bar
 /// and the collected keys, and every gameplay part reaches the run through Instance.
 /// </summary>
-public sealed class Gameplay : Component
+public sealed class Gameplay : Component, IRun
 {
     /// <summary>How far the progress marker travels along its bar, in the bar's UI units.</summary>
     public const float ProgressBarLength = 610f;
+
+    /// <summary>The level a run falls back to when neither the catalogue nor a generator can give one.</summary>
+    public const string DevelopmentLevel = "Levels/dev/winding";
 
     private const float BoostFactor = 1.7f;
     private const float BoostSeconds = 5f;
     private const float SlowFactor = 0.8f;
     private const float SlowSeconds = 1f;
+    private const float MinimumDifficulty = 0.6f;
+    private const float MaximumDifficulty = 1f;
+    private const int KeySlots = 3;
+    private const float KeyFadeSeconds = 0.3f;
+    private const float KeyPopSeconds = 0.5f;
+    private const float KeyShowSeconds = 3.5f;
 
     private static readonly Enum PlayKey = GameState.Play;
+    private static readonly Enum WinKey = GameState.Win;
+    private static readonly Enum LoseKey = GameState.Lose;
 
     public readonly StateManager stateManager;
+
+    [Authored]
+    public Character? character;
 
     /// <summary>Before Init an optional fixed level to play; after Init the live level of this run.</summary>
     [Authored]
@@ -86,23 +103,202 @@ public sealed class Gameplay : Component
     /// <summary>The snake has reached the finish stage: the level no longer advances and steering is ignored.</summary>
     public bool Finished { get; private set; }
 
+    public Character? Character => character;
+
     public Level? Level => level;
 
     public IFinishStage? FinishStage => finishStage;
 
     public bool IsPlaying => PlayKey.Equals(stateManager.CurrentStateKey);
 
+    /// <summary>
+    /// A second win or loss would send its event again, raise the level again or open a second result
+    /// screen over the first, so the first outcome of a run is final.
+    /// </summary>
+    private bool Ended => WinKey.Equals(stateManager.CurrentStateKey) || LoseKey.Equals(stateManager.CurrentStateKey);
+
     /// <summary>Half the width the snake may steer across, the same on every road.</summary>
     public float RoadWidth => 3f;
 
     public void ChangeState(GameState state) => stateManager.ChangeState(state);
 
-    public void Lose() => ChangeState(GameState.Lose);
+    /// <summary>Prepares a run: the fog, a level, the snake at its start, the camera on it, the counters, then the home screen.</summary>
+    public void Init()
+    {
+        var world = World.Require();
+        world.Render.FogStartDistance = GameConstanst.FogStartDistanceFar;
+        world.Render.FogEndDistance = GameConstanst.FogEndDistanceFar;
+        Finished = false;
+        if (cameraController is not null)
+        {
+            cameraController.ChaseEnable = true;
+        }
 
+        if (character is not null)
+        {
+            character.SnakeEnable = true;
+        }
+
+        var live = ObtainLevel(world);
+        live.Node.SetParent(Node, worldPositionStays: false);
+        live.Run = this;
+        level = live;
+        live.Init();
+
+        var part = live.CurrentPart;
+        if (character is not null)
+        {
+            character.Init(live.SnakeLength);
+            var t = GameConstanst.StartPosition / part.Length;
+
+            // Facing along the road from the start, so the snake and the camera look down it under the home screen.
+            character.Node.Rotation = part.GetDirectionAtTime(t);
+            character.MoveTo(part.GetPointAtTime(t));
+            if (cameraController is not null && character.FlowCamera is { } target)
+            {
+                cameraController.ChaseImmediate(target);
+            }
+        }
+
+        Speed = part.speed;
+        EarnedGem = 0;
+        if (levelProgressText is not null && Profile.Instance is { } profile)
+        {
+            levelProgressText.Text = profile.Level.ToString(CultureInfo.InvariantCulture);
+        }
+
+        progressArrow?.Node.Parent?.SetActive(false);
+        finishStage?.Node.SetActive(false);
+        SceneMaster.Instance?.OpenScene(SceneID.Home);
+    }
+
+    /// <summary>
+    /// The level of this run: a copy of the fixed level when one is set, a generated one beyond the
+    /// authored levels, else a copy of the catalogue's level. Whatever cannot be had is logged and
+    /// replaced, by a generated level when a generator is at hand, else by a development level.
+    /// </summary>
+    private Level ObtainLevel(World world)
+    {
+        if (level is not null)
+        {
+            return world.Instantiate(level, Node);
+        }
+
+        var number = Profile.Instance?.Level ?? 1;
+        if (number <= levelCount)
+        {
+            if (AssetManager.Instance?.GetLevel()?.GetComponent<Level>() is { } authored)
+            {
+                return world.Instantiate(authored, Node);
+            }
+
+            world.Log.Error($"Level {number} is not in the catalogue ({AssetManager.LevelPath(number)}); playing {Substitute} instead.");
+        }
+        else if (elementAnalysis is null)
+        {
+            world.Log.Error($"Level {number} is beyond the {levelCount} authored levels and there is no level generator; playing {Substitute} instead.");
+        }
+
+        if (elementAnalysis is not null)
+        {
+            return elementAnalysis.GenerateLevel(world.Random.Range(MinimumDifficulty, MaximumDifficulty));
+        }
+
+        var development = Resources.Load<Node>(DevelopmentLevel)?.GetComponent<Level>()
+            ?? throw new InvalidOperationException($"There is no level to play: neither the catalogue nor the development level {DevelopmentLevel} could be loaded.");
+        return world.Instantiate(development, Node);
+    }
+
+    private string Substitute => elementAnalysis is null ? "the development level " + DevelopmentLevel : "a generated level";
+
+    /// <summary>Starts the run; the home screen calls it after it closed itself.</summary>
+    public void Play()
+    {
+        character?.SwitchAnimation(Baby.BabyTrigger.Running);
+        progressArrow?.Node.Parent?.SetActive(true);
+        ChangeState(GameState.Play);
+    }
+
+    /// <summary>One frame of a run in play: the level, the snake, the camera, then the progress marker.</summary>
+    public void DoFrame()
+    {
+        if (level is null)
+        {
+            return;
+        }
+
+        if (!Finished)
+        {
+            level.DoFrame();
+        }
+
+        if (character is not null)
+        {
+            character.DoFrame();
+            if (!character.HitObstacle && cameraController is not null && character.FlowCamera is { } target)
+            {
+                cameraController.Chase(target);
+            }
+        }
+
+        if (progressArrow is not null && level.Length > 0f)
+        {
+            var f = Math.Clamp(level.GlobalTravelDistance / level.Length, 0f, 1f);
+            progressArrow.AnchoredPosition = new Vector2(float.Lerp(0f, ProgressBarLength, f), progressArrow.AnchoredPosition.Y);
+        }
+    }
+
+    /// <summary>The run is lost; once a run is won or lost, it stays so.</summary>
+    public void Lose()
+    {
+        if (!Ended)
+        {
+            ChangeState(GameState.Lose);
+        }
+    }
+
+    /// <summary>The run is won; once a run is won or lost, it stays so.</summary>
     public void Win()
     {
+        if (Ended)
+        {
+            return;
+        }
+
         progressArrow?.Node.Parent?.SetActive(false);
         ChangeState(GameState.Win);
+    }
+
+    /// <summary>Shows the collected keys for a few seconds, the newest one popping in.</summary>
+    public void ShowKeyAmount()
+    {
+        if (keyGroup is null)
+        {
+            return;
+        }
+
+        // A second key within the display's few seconds starts it over instead of being cut short by the first fade.
+        Tween.Kill(keyGroup);
+        var group = keyGroup;
+        group.Alpha = 0f;
+        Tween.To(() => group.Alpha, a => group.Alpha = a, 1f, KeyFadeSeconds).SetTarget(group);
+        var keys = Profile.Instance?.KeyAmount ?? 0;
+        for (var n = 1; n <= KeySlots && n < group.Node.ChildCount; n++)
+        {
+            var slot = group.Node.GetChild(n);
+            if (slot.ChildCount > 0)
+            {
+                slot.GetChild(0).SetActive(n <= keys);
+            }
+
+            if (n == keys)
+            {
+                slot.LocalScale = Vector3.Zero;
+                slot.TweenScale(1f, KeyPopSeconds).SetDelay(KeyFadeSeconds).SetEase(Ease.OutBack);
+            }
+        }
+
+        Tween.To(() => group.Alpha, a => group.Alpha = a, 0f, KeyFadeSeconds).SetDelay(KeyShowSeconds).SetTarget(group);
     }
 
     /// <summary>A boost to 1.7 times the segment's speed for 5 s; boosts may overlap.</summary>
@@ -146,11 +342,23 @@ public sealed class Gameplay : Component
         }
     }
 
+    ISnakeRoot? IRun.Snake => character;
+
     protected override void Awake()
     {
         Instance = this;
         Analytics.Instance?.Init();
         Ads.Instance?.Init();
+    }
+
+    protected override void Start()
+    {
+        stateManager.AddState(GameState.Init, new InitState());
+        stateManager.AddState(GameState.Play, new PlayState());
+        stateManager.AddState(GameState.Win, new WinState());
+        stateManager.AddState(GameState.Lose, new LoseState());
+        stateManager.Configure(this);
+        ChangeState(GameState.Init);
     }
 
     protected override void Update() => stateManager.UpdateExecute();

@@ -174,19 +174,35 @@ public sealed class PointerTests : UIFixture
     }
 
     [Fact]
-    public void OnlyAButtonThatWouldClickCountsAsAControlUnderThePointer()
+    public void PointerOverAButtonMeansOneAClickWouldReach()
     {
-        Image(canvas.Node, "panel", Empty, new Vector2(400f, 100f));
-        var seen = new List<bool>();
-        foreach (var (at, interactable) in new[] { (Left, true), (Empty, true), (Left, false) })
+        var icon = Image(RightButton.Node, "icon", Vector2.Zero, new Vector2(60f, 60f));
+        Image(canvas.Node, "plate", Empty, new Vector2(400f, 100f));
+
+        bool OverButtonAt(Vector2 reference)
         {
-            LeftButton.Interactable = interactable;
-            Host.PointerMove(Pixel(at));
+            Host.PointerMove(Pixel(reference));
             Host.Frames(1);
-            seen.Add(UI.IsPointerOverControl);
+            return UI.IsPointerOverButton();
         }
 
-        Assert.Equal(new[] { true, false, false }, seen);
+        Assert.True(OverButtonAt(Left));
+        Assert.True(OverButtonAt(Right));
+        Assert.False(OverButtonAt(Empty));
+        Assert.False(OverButtonAt(new Vector2(0f, -600f)));
+
+        LeftButton.Interactable = false;
+        Assert.False(OverButtonAt(Left));
+
+        icon.Node.AddComponent<CanvasGroup>(g => g.Interactable = false);
+        Assert.True(OverButtonAt(Right));
+        RightButton.Node.AddComponent<CanvasGroup>(g => g.Interactable = false);
+        Assert.False(OverButtonAt(Right));
+
+        LeftButton.Interactable = true;
+        Assert.True(OverButtonAt(Left));
+        World.DestroyImmediate(LeftButton.Node);
+        Assert.False(UI.IsPointerOverButton());
     }
 
     [Fact]

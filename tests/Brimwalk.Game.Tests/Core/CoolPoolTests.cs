@@ -6,7 +6,8 @@ namespace Brimwalk.Game.Tests.Core;
 
 public sealed class CoolPoolTests
 {
-    private const string Tag = "EXPLODE_BABY";
+    // Tags of their own: every run's snake registers the game's tags in the same pool.
+    private const string Tag = "PROBE_BURST";
 
     [Fact]
     public void SpawningPastTheReadyCopiesClonesTheFirstEntryAndTheListKeepsIt()
@@ -165,8 +166,8 @@ public sealed class CoolPoolTests
         pool.Init(Tag, Burst(game.World), 1);
         var copy = pool.Spawn(Tag)!;
 
-        Assert.Null(pool.Spawn("INCREASE_ANIMATION_TAG"));
-        pool.Despawn("INCREASE_ANIMATION_TAG", copy, 0f);
+        Assert.Null(pool.Spawn("PROBE_GAIN"));
+        pool.Despawn("PROBE_GAIN", copy, 0f);
         pool.Despawn(Tag, null, 0f);
         pool.Despawn(Tag, null, 1f);
         game.Host.Seconds(1.2f);
@@ -181,10 +182,10 @@ public sealed class CoolPoolTests
     {
         using var game = new CoreGame();
         var pool = CoolPool.Instance!;
-        pool.Init("DECREASE_ANIMATION_TAG", Burst(game.World), 0);
+        pool.Init("PROBE_LOSS", Burst(game.World), 0);
 
-        Assert.Null(pool.Spawn("DECREASE_ANIMATION_TAG"));
-        Assert.Empty(pool.pooledDict["DECREASE_ANIMATION_TAG"]);
+        Assert.Null(pool.Spawn("PROBE_LOSS"));
+        Assert.Empty(pool.pooledDict["PROBE_LOSS"]);
     }
 
     private static Node Burst(World world) => world.BuildTemplate(() =>

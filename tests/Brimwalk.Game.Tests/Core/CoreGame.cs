@@ -13,6 +13,7 @@ internal sealed class CoreGame : IDisposable
         World = new World(seed: 7);
         World.Device.DataFolder = dataFolder.Path;
         GameSetup.Configure(World);
+        DevelopmentRun.Use(World);
         World.Scenes.LoadNow(nameof(SceneID.Gameplay));
         Host = new HeadlessHost(World);
         Host.Frames(1);

@@ -66,6 +66,11 @@ public sealed class EventManagerTests
     public void AListEmptiedByRemovalsStaysUntilTheNextSceneLoad()
     {
         using var game = new CoreGame();
+
+        // The run's home screen listens while it is open; it is closed first, so only this test's listeners remain.
+        game.Host.Frames(1);
+        SceneMaster.Instance!.CloseScene(SceneID.Home);
+        game.Host.Frames(1);
         var bus = EventManager.Instance!;
         var home = new Receiver("home");
         var profileBar = new Receiver("profile bar");
@@ -81,7 +86,8 @@ public sealed class EventManagerTests
         Assert.Single(profileBar.Calls);
         Assert.Empty(bus.Listeners[GameEvent.OnCoinChange]);
 
-        SceneMaster.Instance!.OpenScene(SceneID.Home);
+        game.World.Scenes.Register("Quiet", static _ => { });
+        game.World.Scenes.LoadAdditive("Quiet");
         game.Host.Frames(1);
 
         Assert.False(bus.Listeners.ContainsKey(GameEvent.OnCoinChange));

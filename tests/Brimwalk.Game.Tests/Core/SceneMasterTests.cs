@@ -5,6 +5,16 @@ namespace Brimwalk.Game.Tests.Core;
 
 public sealed class SceneMasterTests
 {
+    /// <summary>The run opens its home screen once it is prepared; it is closed here, so each case starts from the gameplay scene alone.</summary>
+    private static CoreGame GameplayAlone()
+    {
+        var game = new CoreGame();
+        game.Host.Frames(1);
+        SceneMaster.Instance!.CloseScene(SceneID.Home);
+        game.Host.Frames(1);
+        return game;
+    }
+
     [Theory]
     [InlineData(SceneID.Home)]
     [InlineData(SceneID.Result)]
@@ -12,7 +22,7 @@ public sealed class SceneMasterTests
     [InlineData(SceneID.ChestRoom)]
     public void OpenedScreensArriveNextFrameOverTheGameplayScene(SceneID screen)
     {
-        using var game = new CoreGame();
+        using var game = GameplayAlone();
 
         SceneMaster.Instance!.OpenScene(screen);
         Assert.Equal(["Gameplay"], game.LoadedSceneNames());
@@ -25,7 +35,7 @@ public sealed class SceneMasterTests
     [Fact]
     public void OpeningTwiceLoadsTwoCopiesAndClosingTakesBoth()
     {
-        using var game = new CoreGame();
+        using var game = GameplayAlone();
         var master = SceneMaster.Instance!;
 
         master.OpenScene(SceneID.Home);
@@ -41,7 +51,7 @@ public sealed class SceneMasterTests
     [Fact]
     public void ReloadReplacesEverySceneWithOneFreshGameplayScene()
     {
-        using var game = new CoreGame();
+        using var game = GameplayAlone();
         var master = SceneMaster.Instance!;
         master.OpenScene(SceneID.Home);
         master.OpenScene(SceneID.Result);
@@ -64,7 +74,7 @@ public sealed class SceneMasterTests
     [Fact]
     public void ClosingTheResultRightAfterAReloadStillFindsItAndLeavesTheFreshRun()
     {
-        using var game = new CoreGame();
+        using var game = GameplayAlone();
         var master = SceneMaster.Instance!;
         master.OpenScene(SceneID.Result);
         game.Host.Frames(1);
@@ -84,7 +94,7 @@ public sealed class SceneMasterTests
     [Fact]
     public void ReloadingOrClosingASceneThatIsNotLoadedDoesNothing()
     {
-        using var game = new CoreGame();
+        using var game = GameplayAlone();
         var master = SceneMaster.Instance!;
         var scene = game.World.Scenes.Loaded[0];
         var run = Gameplay.Instance;

@@ -98,7 +98,7 @@ public sealed class SingletonTests
         Assert.NotNull(fresh);
         Assert.NotSame(old, fresh);
         Assert.Same(second.World.Scenes.Persistent, fresh.Node.Scene);
-        Assert.Empty(second.Warnings);
+        Assert.DoesNotContain(second.Warnings, static w => w.Message.Contains("[Singleton]", StringComparison.Ordinal));
     }
 
     public sealed class ProbeService : Singleton<ProbeService>

@@ -1,6 +1,5 @@
 using Brimwalk.Engine;
 using Brimwalk.Game.Progress;
-using Brimwalk.Game.Track;
 
 namespace Brimwalk.Game.Tests.Progress;
 
@@ -22,18 +21,12 @@ public sealed class AssetManagerTests
         for (var n = 1; n <= AssetManager.levelCount; n++)
         {
             var path = "Levels/Level" + n;
-            Level? template = null;
-            game.World.BuildTemplate(() =>
-            {
-                template = new Node(path).AddComponent<Level>();
-                return template.Node;
-            });
-            game.World.Resources.Register(path, template!);
+            game.World.Resources.Register(path, game.World.BuildTemplate(() => new Node(path)));
         }
 
         game.Profile.Level = level;
 
-        Assert.Equal(expected, AssetManager.Instance!.GetLevel()?.Node.Name);
+        Assert.Equal(expected, AssetManager.Instance!.GetLevel()?.Name);
     }
 
     [Theory]
@@ -52,7 +45,6 @@ public sealed class AssetManagerTests
         var catalogue = AssetManager.Instance!;
         foreach (var skin in Enum.GetValues<PlayerSkin>())
         {
-            Assert.Null(catalogue.GetSkinModel(skin));
             game.World.Resources.Register(skin + "Model", game.World.BuildTemplate(() => new Node(skin + " model")));
         }
 

@@ -15,6 +15,7 @@ internal sealed class ProgressGame : IDisposable
         World = new World(seed: 7);
         World.Device.DataFolder = folder.Path;
         GameSetup.Configure(World);
+        DevelopmentRun.Use(World);
         World.Scenes.LoadNow(nameof(SceneID.Gameplay));
         Host = new HeadlessHost(World);
         Host.Frames(1);

@@ -17,7 +17,6 @@ public sealed class AdsTests
         var adapters = new[] { new AdapterStatus("Alpha", AdapterState.Ready), new AdapterStatus("Beta", AdapterState.NotReady) };
         using var game = new ServicesGame(options: ServicesGame.Quick with { Adapters = adapters });
 
-        game.Ads.Init();
         Assert.True(game.Host.RunUntil(() => game.Watch.StartReportThread is not null, 20));
 
         Assert.NotEqual(game.MainThread, game.Watch.StartReportThread);
@@ -167,7 +166,6 @@ public sealed class AdsTests
         using var game = new ServicesGame(options: ServicesGame.Quick with { FailChance = 1f });
         if (!beforeTheNetworkStarted)
         {
-            game.Ads.Init();
             Assert.True(game.Host.RunUntil(() => game.Ads.Initialized, 20));
             game.Host.Frames(8);
         }
@@ -189,7 +187,6 @@ public sealed class AdsTests
     {
         using var game = new ServicesGame(options: ServicesGame.Quick with { FailChance = 1f });
         Profile.Instance!.NoAds = true;
-        game.Ads.Init();
         Assert.True(game.Host.RunUntil(() => game.Ads.Initialized, 20));
         RunTo(game, game.Now + 20);
 
@@ -222,7 +219,6 @@ public sealed class AdsTests
     public void OfflineAMissingInterstitialIsNotRequestedAndOnlineItIs()
     {
         using var game = new ServicesGame(options: ServicesGame.Quick with { FailChance = 1f });
-        game.Ads.Init();
         Assert.True(game.Host.RunUntil(() => game.Ads.Initialized, 20));
         RunTo(game, game.Now + 20);
 

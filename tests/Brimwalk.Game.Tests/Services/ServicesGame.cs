@@ -25,6 +25,7 @@ internal sealed class ServicesGame : IDisposable
         World = new World(seed: 7) { Platform = platform };
         World.Device.DataFolder = folder.Path;
         GameSetup.Configure(World);
+        DevelopmentRun.Use(World);
         Network.Options = options ?? Quick;
         Watch = new AdWatch(Network);
         World.System<AdPlatform>().Network = Watch;
@@ -57,10 +58,9 @@ internal sealed class ServicesGame : IDisposable
 
     public List<string> Errors => World.Log.At(LogLevel.Error).ConvertAll(static e => e.Message).FindAll(static m => m != "Cannot load game data!");
 
-    /// <summary>Starts the ads and runs until the network has reported back and both ads have loaded.</summary>
+    /// <summary>Runs until the ads, which the run controller starts with the gameplay scene, have started and both ads have loaded.</summary>
     public void StartAds()
     {
-        Ads.Init();
         Assert.True(Host.RunUntil(() => Ads.Initialized && Watch.Interstitials.Count > 0 && Watch.Interstitials[^1].IsLoaded() && Watch.Rewardeds[^1].IsLoaded(), 100));
     }
 

@@ -2,33 +2,54 @@ using System.Numerics;
 using Brimwalk.Engine;
 using Brimwalk.Game.Core;
 using Brimwalk.Game.Run;
+using Brimwalk.Game.Track;
 using Scene = Brimwalk.Engine.Scene;
 
 namespace Brimwalk.Game.Content.Scenes;
 
-/// <summary>Builds the gameplay scene: the camera under a bright sky and the run controller.</summary>
+/// <summary>
+/// Builds the gameplay scene: the camera under a bright sky, the run controller with its pause, the
+/// snake, and the heads-up display with the level progress bar and the collected keys.
+/// </summary>
 public static class GameplaySceneBuilder
 {
     public static readonly Color Sky = new(0.53f, 0.80f, 0.96f);
 
     public static void Build(Scene scene)
     {
+        var world = World.Require();
+
         // The fog fades the far road into the sky instead of cutting it off.
-        var render = World.Require().Render;
+        var render = world.Render;
         render.Fog = true;
         render.FogColor = Sky;
         render.FogStartDistance = GameConstanst.FogStartDistanceFar;
         render.FogEndDistance = GameConstanst.FogEndDistanceFar;
 
         var cameraNode = new Node("Main Camera") { Tag = "MainCamera" };
-        cameraNode.AddComponent<Camera>(camera =>
+        var camera = cameraNode.AddComponent<Camera>(c =>
         {
-            camera.FieldOfView = 60f;
-            camera.Background = Sky;
+            c.FieldOfView = 60f;
+            c.Background = Sky;
         });
-        cameraNode.Position = new Vector3(0f, 6f, -10f);
-        cameraNode.LookAt(Vector3.Zero);
 
-        new Node("Gameplay").AddComponent<Gameplay>();
+        // The snake's camera target already sits behind and above it and turns with it, so the
+        // camera follows it exactly: an offset in world axes would swing aside on every bend.
+        var follow = cameraNode.AddComponent<CameraController>(c => c.offset = Vector3.Zero);
+
+        var run = new Node("Gameplay");
+        var snake = SnakeBuilder.Build(world, mainCamera: camera);
+        var hud = RunHudBuilder.Build();
+        var pause = run.AddComponent<RunPause>();
+        RunHudBuilder.Bind(hud, pause);
+        run.AddComponent<Gameplay>(g =>
+        {
+            g.level = world.System<FixedLevel>().Template?.GetComponent<Level>();
+            g.character = snake;
+            g.cameraController = follow;
+            g.progressArrow = hud.ProgressArrow;
+            g.levelProgressText = hud.LevelText;
+            g.keyGroup = hud.KeyGroup;
+        });
     }
 }

@@ -15,17 +15,16 @@ internal static class BoxerLook
 
         figure.HeadShell(Palette.Skin);
         figure.Hair(Palette.Black, tuft: false);
-        figure.HeadBand(0.22f, 0.045f, 0.014f, Main);
+        figure.HeadBand(0.22f, 0.045f, 0.03f, Main);
         for (var side = -1; side <= 1; side += 2)
         {
-            using (figure.Head.Push(new Vector3(side * 0.03f, 0.19f, -0.185f), Rotations.Euler(-15f, 0f, side * 22f)))
+            using (figure.Head.Push(new Vector3(side * 0.035f, 0.17f, -0.218f), Rotations.Euler(15f, 0f, side * 20f)))
             {
-                figure.Head.Box(Vector3.Zero, new Vector3(0.04f, 0.1f, 0.016f), Main);
+                figure.Head.Box(Vector3.Zero, new Vector3(0.045f, 0.11f, 0.014f), Main);
             }
         }
 
-        figure.ArmShape(Main, 0f, Main, handRadius: 0.078f);
-        figure.Arm.Cylinder(new Vector3(0f, -Figure.ArmLength + 0.045f, 0f), 0.056f, 0.035f, Palette.White, 10);
+        figure.ArmLayers(Main, 0.078f, new Figure.Layer(-0.125f, Palette.White, 0.011f), new Figure.Layer(0f, Palette.Skin));
 
         figure.LegShape(Main, 0.12f, Palette.Black, sock: Palette.Black);
         figure.Leg.Cylinder(new Vector3(0f, -0.23f, 0f), Figure.LegRadius + 0.008f, 0.018f, Palette.White, 8);

@@ -23,7 +23,7 @@ internal static class ChefLook
             for (var y = 0.13f; y < 0.25f; y += 0.05f)
             {
                 var x = side * 0.05f;
-                figure.Torso.Sphere(new Vector3(x, y, Figure.TorsoFrontZ(x, y)), 0.013f, Palette.Black, 6, 4);
+                figure.Torso.Sphere(new Vector3(x, y, Figure.TorsoFrontZ(x, y)), 0.013f, Palette.Black, 4, 3);
             }
         }
 
@@ -45,17 +45,17 @@ internal static class ChefLook
             var whisker = new Vector3(side * 0.032f, 0.112f, 0f);
             using (figure.Head.Push(whisker with { Z = Figure.FaceZ(whisker.X, whisker.Y) }, Rotations.Euler(0f, 0f, side * -18f)))
             {
-                figure.Head.Sphere(Vector3.Zero, new Vector3(0.036f, 0.015f, 0.014f), Palette.Hair, 8, 4);
+                figure.Head.Sphere(Vector3.Zero, new Vector3(0.036f, 0.015f, 0.014f), Palette.Hair, 6, 3);
             }
         }
 
-        figure.HeadBand(0.27f, 0.07f, 0.01f, HatBand);
-        figure.Head.Frustum(new Vector3(0f, 0.3f, 0f), 0.16f, 0.19f, 0.2f, Hat, 16);
-        figure.Head.Sphere(new Vector3(0f, 0.52f, 0f), new Vector3(0.205f, 0.08f, 0.205f), Hat, 16, 6);
-        for (var i = 0; i < 5; i++)
+        figure.HeadBand(0.27f, 0.07f, 0.03f, HatBand);
+        figure.Head.Frustum(new Vector3(0f, 0.3f, 0f), 0.16f, 0.19f, 0.2f, Hat, 12);
+        figure.Head.Sphere(new Vector3(0f, 0.52f, 0f), new Vector3(0.205f, 0.08f, 0.205f), Hat, 12, 4);
+        for (var i = 0; i < 4; i++)
         {
-            var (sin, cos) = MathF.SinCos(i * 2f * MathF.PI / 5f);
-            figure.Head.Sphere(new Vector3(0.12f * cos, 0.55f, 0.12f * sin), 0.075f, Hat, 10, 6);
+            var (sin, cos) = MathF.SinCos((i + 0.5f) * MathF.PI / 2f);
+            figure.Head.Sphere(new Vector3(0.12f * cos, 0.55f, 0.12f * sin), 0.08f, Hat, 7, 4);
         }
 
         figure.ArmShape(Main, 0.2f, Palette.Skin);

@@ -18,12 +18,12 @@ internal static class CyclistLook
         figure.HeadShell(Palette.Skin);
         figure.Hair(Palette.Hair, tuft: false);
         var helmet = Figure.HeadCenter + new Vector3(0f, 0.025f, -0.025f);
-        figure.Head.Dome(helmet, new Vector3(0.225f, 0.21f, 0.245f), Main, cut: 0.12f, segments: 16, rings: 6);
+        figure.Head.Dome(helmet, new Vector3(0.225f, 0.21f, 0.245f), Main, cut: 0.12f, segments: 14, rings: 4);
         for (var side = -1; side <= 1; side += 1)
         {
             using (figure.Head.Push(helmet, Rotations.Euler(0f, 0f, side * -24f)))
             {
-                figure.Head.Dome(Vector3.Zero, new Vector3(0.022f, 0.216f, 0.25f), Band, cut: 0.4f, segments: 6, rings: 5);
+                figure.Head.Dome(Vector3.Zero, new Vector3(0.022f, 0.216f, 0.25f), Band, cut: 0.4f, segments: 4, rings: 3);
             }
         }
 

@@ -14,7 +14,7 @@ internal static class DefaultLook
     {
         var figure = new Figure();
         figure.TorsoShell(y => y > 0.265f ? Trim : Main, 0.265f);
-        figure.Torso.Sphere(new Vector3(0f, 0.16f, Figure.TorsoFrontZ(0f, 0.16f)), new Vector3(0.045f, 0.045f, 0.012f), Trim, 10, 4);
+        figure.Torso.Sphere(new Vector3(0f, 0.16f, Figure.TorsoFrontZ(0f, 0.16f)), new Vector3(0.045f, 0.045f, 0.012f), Trim, 8, 3);
 
         figure.HeadShell(Palette.Skin);
         figure.Hair(Palette.Hair);

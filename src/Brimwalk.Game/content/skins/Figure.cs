@@ -24,7 +24,7 @@ internal sealed class Figure
 
     public const float TorsoRadius = 0.155f;
 
-    private const int TorsoBands = 12;
+    private const int TorsoBands = 8;
 
     /// <summary>The torso is a little flatter front to back than side to side.</summary>
     public const float TorsoDepth = 0.85f;
@@ -57,15 +57,18 @@ internal sealed class Figure
     /// <summary>The neck's height in the hips' frame; a tall hat raises it so that a held gem clears the hat.</summary>
     public float Neck { get; set; } = NeckHeight;
 
-    public MeshBuilder Torso { get; } = new();
+    public ShapeMeshBuilder Torso { get; } = new();
 
-    public MeshBuilder Head { get; } = new();
+    public ShapeMeshBuilder Head { get; } = new();
 
     /// <summary>One arm, hanging from its shoulder along −Y; both arms share it.</summary>
-    public MeshBuilder Arm { get; } = new();
+    public ShapeMeshBuilder Arm { get; } = new();
 
     /// <summary>One leg, hanging from its hip along −Y; both legs share it.</summary>
-    public MeshBuilder Leg { get; } = new();
+    public ShapeMeshBuilder Leg { get; } = new();
+
+    /// <summary>One layer of a limb's clothes: up to which height it reaches, its colour, and how much it adds to the limb's radius.</summary>
+    public readonly record struct Layer(float Top, Color Color, float Thickness = 0f);
 
     /// <summary>The torso's radius at a height in the hips' frame (before its front-to-back flattening).</summary>
     public static float TorsoRadiusAt(float y)
@@ -132,7 +135,7 @@ internal sealed class Figure
 
         using (Torso.Push(Matrix4x4.CreateScale(1f, 1f, TorsoDepth)))
         {
-            Torso.Lathe(profile.ToArray(), colors.ToArray(), segments: 14, creaseDegrees: 70f);
+            Torso.Lathe(profile.ToArray(), colors.ToArray(), segments: 10, creaseDegrees: 70f);
         }
     }
 
@@ -153,7 +156,7 @@ internal sealed class Figure
     /// <summary>A plain head in one colour, with its face: eyes with glints, blushing cheeks and a small mouth.</summary>
     public void HeadShell(Color skin, Color? mouth = null, bool blush = true, bool eyes = true)
     {
-        Head.Sphere(HeadCenter, HeadRadii, skin, segments: 16, rings: 10);
+        Head.Sphere(HeadCenter, HeadRadii, skin, segments: 12, rings: 7);
         for (var side = -1; side <= 1; side += 2)
         {
             if (eyes)
@@ -164,21 +167,21 @@ internal sealed class Figure
             if (blush)
             {
                 var cheek = new Vector3(side * 0.125f, 0.11f, 0f);
-                Head.Sphere(cheek with { Z = FaceZ(cheek.X, cheek.Y) - 0.004f }, new Vector3(0.035f, 0.018f, 0.012f), Palette.Blush, 8, 4);
+                Head.Sphere(cheek with { Z = FaceZ(cheek.X, cheek.Y) - 0.004f }, new Vector3(0.035f, 0.018f, 0.012f), Palette.Blush, 6, 3);
             }
         }
 
         var lips = new Vector3(0f, 0.085f, 0f);
-        Head.Sphere(lips with { Z = FaceZ(0f, lips.Y) - 0.004f }, new Vector3(0.03f, 0.014f, 0.012f), mouth ?? Palette.Mouth, 8, 4);
+        Head.Sphere(lips with { Z = FaceZ(0f, lips.Y) - 0.004f }, new Vector3(0.03f, 0.014f, 0.012f), mouth ?? Palette.Mouth, 6, 3);
     }
 
     /// <summary>One eye (side −1 left, +1 right) with its glint, standing out from the face by lift.</summary>
     public void Eye(int side, float lift)
     {
         var eye = new Vector3(side * 0.075f, 0.165f, 0f);
-        Head.Sphere(eye with { Z = FaceZ(eye.X, eye.Y) - 0.006f + lift }, new Vector3(0.03f, 0.04f, 0.018f), Palette.Eye, 8, 6);
+        Head.Sphere(eye with { Z = FaceZ(eye.X, eye.Y) - 0.006f + lift }, new Vector3(0.03f, 0.04f, 0.018f), Palette.Eye, 6, 4);
         var glint = new Vector3((side * 0.075f) + 0.011f, 0.18f, 0f);
-        Head.Sphere(glint with { Z = FaceZ(glint.X, glint.Y) + 0.006f + lift }, 0.011f, Palette.Glint, 6, 4);
+        Head.Sphere(glint with { Z = FaceZ(glint.X, glint.Y) + 0.006f + lift }, 0.011f, Palette.Glint, 5, 3);
     }
 
     /// <summary>A band level around the head (a headband, a mask, a hat's brim), following the head's oval.</summary>
@@ -190,53 +193,85 @@ internal sealed class Figure
         var r = HeadRadii.X * MathF.Sqrt(MathF.Max(0f, 1f - ((y / HeadRadii.Y) * (y / HeadRadii.Y))));
         using (Head.Push(Matrix4x4.CreateScale(1f, 1f, HeadRadii.Z / HeadRadii.X)))
         {
-            Head.Ring(new Vector3(0f, bottom, 0f), r - 0.01f, r + thickness, height, color, 18);
+            Head.Ring(new Vector3(0f, bottom, 0f), r - 0.01f, r + thickness, height, color, 14);
         }
     }
 
     /// <summary>Short hair: a cap over the crown and the back of the head, with a tuft on top.</summary>
     public void Hair(Color color, bool tuft = true)
     {
-        Head.Dome(HeadCenter + new Vector3(0f, 0.02f, -0.012f), HeadRadii + new Vector3(0.012f), color, cut: 0.1f, segments: 16, rings: 5);
-        Head.Sphere(HeadCenter + new Vector3(0f, -0.005f, -0.05f), new Vector3(0.2f, 0.18f, 0.16f), color, 14, 8);
+        // A cap tipped back: its edge runs high over the forehead and low round the back of the head.
+        using (Head.Push(HeadCenter, Rotations.Euler(-35f, 0f, 0f)))
+        {
+            Head.Dome(Vector3.Zero, HeadRadii + new Vector3(0.016f), color, cut: -0.05f, segments: 14, rings: 4);
+        }
         if (tuft)
         {
             using (Head.Push(HeadCenter + new Vector3(0.02f, 0.2f, 0.04f), Rotations.Euler(25f, 0f, -20f)))
             {
-                Head.Cone(Vector3.Zero, 0.035f, 0.07f, color, 8);
+                Head.Cone(Vector3.Zero, 0.035f, 0.07f, color, 6);
             }
         }
     }
 
     /// <summary>An arm: skin from the shoulder down, a sleeve over its upper part, and a round hand.</summary>
     public void ArmShape(Color sleeve, float sleeveLength, Color hand, float handRadius = 0.05f, Color? skin = null)
-    {
-        Arm.Capsule(new Vector3(0f, -ArmLength, 0f), ArmRadius, ArmLength + 0.03f, skin ?? Palette.Skin, 8, 2);
-        if (sleeveLength > 0f)
-        {
-            Arm.Capsule(new Vector3(0f, -sleeveLength, 0f), ArmRadius + 0.009f, sleeveLength + 0.045f, sleeve, 8, 2);
-        }
+        => ArmLayers(hand, handRadius, new Layer(-sleeveLength, skin ?? Palette.Skin), new Layer(0f, sleeve, 0.008f));
 
-        Arm.Sphere(new Vector3(0f, -ArmLength, 0f), handRadius, hand, 8, 6);
+    /// <summary>An arm dressed in layers from the hand up, each up to its top; the last one reaches the shoulder.</summary>
+    public void ArmLayers(Color hand, float handRadius, params Layer[] layers)
+    {
+        Limb(Arm, -ArmLength, ArmRadius, layers);
+        Arm.Sphere(new Vector3(0f, -ArmLength, 0f), handRadius, hand, 7, 4);
     }
 
-    /// <summary>A leg: skin from the hip down, trousers over its upper part, a sock above the shoe, and a round shoe.</summary>
+    /// <summary>A leg: a sock above the shoe, skin, trousers over its upper part, and a round shoe.</summary>
     public void LegShape(Color trousers, float trouserLength, Color shoe, Color? sock = null, Color? skin = null)
     {
-        var length = HipHeight - 0.05f;
-        Leg.Capsule(new Vector3(0f, -length, 0f), LegRadius, length + 0.03f, skin ?? Palette.Skin, 8, 2);
-        if (trouserLength > 0f)
+        var bottom = SoleY + 0.03f;
+        var sockTop = sock is null ? bottom : bottom + 0.07f;
+        Limb(Leg, bottom, LegRadius, [
+            new Layer(sockTop, sock ?? Palette.Skin, 0.005f),
+            new Layer(-trouserLength, skin ?? Palette.Skin),
+            new Layer(0f, trousers, 0.008f)]);
+        Leg.Dome(new Vector3(0f, SoleY, 0.025f), new Vector3(0.062f, 0.065f, 0.09f), shoe, cut: 0f, segments: 8, rings: 3);
+        using (Leg.Push(Matrix4x4.CreateScale(1f, 1f, 1.45f) * Matrix4x4.CreateTranslation(0f, SoleY - 0.002f, 0.025f)))
         {
-            Leg.Capsule(new Vector3(0f, -trouserLength, 0f), LegRadius + 0.008f, trouserLength + 0.04f, trousers, 8, 2);
+            Leg.Cylinder(Vector3.Zero, 0.062f, 0.016f, Palette.Sole, 8);
+        }
+    }
+
+    /// <summary>
+    /// A limb hanging from its joint: a tube from bottom up to the joint in layers, each a little thicker
+    /// or thinner than the bare limb, with a rounded top inside the body.
+    /// </summary>
+    private static void Limb(ShapeMeshBuilder mesh, float bottom, float radius, Layer[] layers)
+    {
+        var profile = new List<Vector2> { new(0f, bottom) };
+        var colors = new List<Color>();
+        var y = bottom;
+        var last = layers[^1];
+        foreach (var layer in layers)
+        {
+            if (layer.Top <= y)
+            {
+                continue;
+            }
+
+            var r = radius + layer.Thickness;
+            colors.Add(layer.Color);
+            profile.Add(new Vector2(r, y));
+            colors.Add(layer.Color);
+            profile.Add(new Vector2(r, layer.Top));
+            y = layer.Top;
+            last = layer;
         }
 
-        if (sock is { } socks)
-        {
-            Leg.Cylinder(new Vector3(0f, -length - 0.01f, 0f), LegRadius + 0.005f, 0.07f, socks, 8);
-        }
-
-        Leg.Dome(new Vector3(0f, SoleY, 0.025f), new Vector3(0.062f, 0.065f, 0.09f), shoe, cut: 0f, segments: 10, rings: 4);
-        Leg.Box(new Vector3(0f, SoleY + 0.007f, 0.025f), new Vector3(0.118f, 0.014f, 0.172f), Palette.Sole);
+        colors.Add(last.Color);
+        profile.Add(new Vector2((radius + last.Thickness) * 0.7f, y + 0.025f));
+        colors.Add(last.Color);
+        profile.Add(new Vector2(0f, y + 0.035f));
+        mesh.Lathe(profile.ToArray(), colors.ToArray(), segments: 7);
     }
 
     /// <summary>Puts the parts together as a model named for its resource, with its animator and SkinModel.</summary>

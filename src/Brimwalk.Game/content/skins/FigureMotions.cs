@@ -64,8 +64,8 @@ internal static class FigureMotions
             HipsOffset = new Vector3(0f, 0.03f * MathF.Abs(passing), 0f),
             Hips = new Vector3(4f, 4f * swing, 0f),
             Head = new Vector3(-4f, 0f, 0f),
-            ArmLeft = new Vector3(-168f + (5f * passing), 0f, -14f),
-            ArmRight = new Vector3(-168f + (5f * passing), 0f, 14f),
+            ArmLeft = new Vector3(-12f, 0f, -164f + (5f * passing)),
+            ArmRight = new Vector3(-12f, 0f, 164f - (5f * passing)),
             LegLeft = new Vector3(-40f * swing, 0f, 0f),
             LegRight = new Vector3(40f * swing, 0f, 0f),
         };
@@ -113,8 +113,8 @@ internal static class FigureMotions
             HipsOffset = new Vector3(0f, 0.12f * hop, 0f),
             Hips = new Vector3(-4f * hop, 0f, 0f),
             Head = new Vector3(-10f, 0f, 8f * MathF.Sin(phase)),
-            ArmLeft = new Vector3(-165f + (10f * pump), 0f, -18f),
-            ArmRight = new Vector3(-165f + (10f * pump), 0f, 18f),
+            ArmLeft = new Vector3(-10f, 0f, -160f + (12f * pump)),
+            ArmRight = new Vector3(-10f, 0f, 160f - (12f * pump)),
             LegLeft = new Vector3(-22f * hop, 0f, -4f),
             LegRight = new Vector3(-22f * hop, 0f, 4f),
         };
@@ -130,8 +130,8 @@ internal static class FigureMotions
             HipsOffset = new Vector3(0.035f * sway, 0.03f * MathF.Abs(back), 0f),
             Hips = new Vector3(0f, 10f * MathF.Sin(beat * 0.5f), 10f * sway),
             Head = new Vector3(-5f, 0f, -12f * sway),
-            ArmLeft = new Vector3(-20f, 0f, -150f + (35f * sway)),
-            ArmRight = new Vector3(-20f, 0f, 150f + (35f * sway)),
+            ArmLeft = new Vector3(-20f, 0f, -150f + (25f * sway)),
+            ArmRight = new Vector3(-20f, 0f, 150f + (25f * sway)),
             LegLeft = new Vector3(-22f * MathF.Max(0f, sway), 0f, -6f),
             LegRight = new Vector3(-22f * MathF.Max(0f, -sway), 0f, 6f),
         };
@@ -147,8 +147,8 @@ internal static class FigureMotions
             HipsOffset = new Vector3(0f, -0.2f * k, -0.12f * k),
             Hips = new Vector3(-84f * k, 0f, 0f),
             Head = new Vector3(12f * k, 0f, 14f * dizzy * k),
-            ArmLeft = new Vector3(-125f * k, 0f, -45f * k),
-            ArmRight = new Vector3(-125f * k, 0f, 45f * k),
+            ArmLeft = new Vector3(-35f * k, 0f, -120f * k),
+            ArmRight = new Vector3(-35f * k, 0f, 120f * k),
             LegLeft = new Vector3(-30f * k, 0f, -12f * k),
             LegRight = new Vector3(-18f * k, 0f, 12f * k),
         };

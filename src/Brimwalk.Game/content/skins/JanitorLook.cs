@@ -24,7 +24,7 @@ internal static class JanitorLook
         for (var side = -1; side <= 1; side += 2)
         {
             var strap = side * 0.07f;
-            figure.Torso.Sphere(new Vector3(strap, 0.215f, bibFront + 0.006f), 0.014f, Gloves, 6, 4);
+            figure.Torso.Sphere(new Vector3(strap, 0.215f, bibFront + 0.006f), 0.014f, Gloves, 4, 3);
             using (figure.Torso.Push(new Vector3(strap, 0.27f, 0f)))
             {
                 figure.Torso.Box(Vector3.Zero, new Vector3(0.035f, 0.03f, 0.27f), Main);
@@ -38,15 +38,19 @@ internal static class JanitorLook
 
         figure.HeadShell(Palette.Skin);
         figure.Hair(Palette.Hair, tuft: false);
-        figure.Head.Dome(Figure.HeadCenter + new Vector3(0f, 0.02f, 0f), Figure.HeadRadii + new Vector3(0.016f), Cap, cut: 0.22f, segments: 16, rings: 5);
-        figure.Head.Sphere(Figure.HeadCenter + new Vector3(0f, 0.225f, 0f), 0.025f, Cap, 8, 4);
+        figure.Head.Dome(Figure.HeadCenter + new Vector3(0f, 0.02f, 0f), Figure.HeadRadii + new Vector3(0.016f), Cap, cut: 0.22f, segments: 14, rings: 3);
+        figure.Head.Sphere(Figure.HeadCenter + new Vector3(0f, 0.225f, 0f), 0.025f, Cap, 6, 3);
         using (figure.Head.Push(new Vector3(0f, 0.245f, 0.17f), Rotations.Euler(8f, 0f, 0f)))
         {
             figure.Head.Box(Vector3.Zero, new Vector3(0.24f, 0.02f, 0.16f), Cap);
         }
 
-        figure.ArmShape(Shirt, 0.12f, Gloves, handRadius: 0.056f);
-        figure.Arm.Cylinder(new Vector3(0f, -Figure.ArmLength + 0.03f, 0f), 0.055f, 0.04f, Gloves, 10);
+        figure.ArmLayers(
+            Gloves,
+            0.056f,
+            new Figure.Layer(-0.15f, Gloves, 0.01f),
+            new Figure.Layer(-0.12f, Palette.Skin),
+            new Figure.Layer(0f, Shirt, 0.008f));
 
         figure.LegShape(Main, 0.27f, Boots);
         return figure.Assemble(name, Main);

@@ -25,8 +25,9 @@ internal static class MimeLook
         }
 
         figure.HeadShell(Face, Lips, blush: false);
+        figure.Hair(Palette.Black, tuft: false);
         var lips = new Vector3(0f, 0.085f, 0f);
-        figure.Head.Sphere(lips with { Z = Figure.FaceZ(0f, lips.Y) - 0.002f }, new Vector3(0.045f, 0.02f, 0.014f), Lips, 10, 4);
+        figure.Head.Sphere(lips with { Z = Figure.FaceZ(0f, lips.Y) - 0.002f }, new Vector3(0.045f, 0.02f, 0.014f), Lips, 8, 3);
         for (var side = -1; side <= 1; side += 2)
         {
             var brow = new Vector3(side * 0.078f, 0.225f, 0f);
@@ -37,22 +38,31 @@ internal static class MimeLook
         }
 
         var tear = new Vector3(0.078f, 0.105f, 0f);
-        figure.Head.Sphere(tear with { Z = Figure.FaceZ(tear.X, tear.Y) }, new Vector3(0.01f, 0.016f, 0.008f), Palette.Black, 6, 4);
+        figure.Head.Sphere(tear with { Z = Figure.FaceZ(tear.X, tear.Y) }, new Vector3(0.01f, 0.016f, 0.008f), Palette.Black, 4, 3);
 
         using (figure.Head.Push(Figure.HeadCenter + new Vector3(-0.02f, 0.175f, -0.01f), Rotations.Euler(-6f, 0f, 14f)))
         {
-            figure.Head.Sphere(Vector3.Zero, new Vector3(0.2f, 0.055f, 0.19f), Palette.Black, 16, 6);
+            figure.Head.Sphere(Vector3.Zero, new Vector3(0.2f, 0.055f, 0.19f), Palette.Black, 12, 4);
             figure.Head.Cylinder(new Vector3(0f, 0.04f, 0f), 0.012f, 0.04f, Palette.Black, 6);
         }
 
-        figure.ArmShape(Palette.Black, 0.17f, Palette.White, handRadius: 0.058f);
-        for (var y = -0.03f; y > -0.17f; y -= 2f * Stripe)
-        {
-            figure.Arm.Cylinder(new Vector3(0f, y - Stripe, 0f), Figure.ArmRadius + 0.011f, Stripe, Palette.White, 8);
-        }
+        figure.ArmLayers(Palette.White, 0.058f, StripedSleeve());
 
         figure.LegShape(Palette.Black, 0.26f, Palette.Black);
         return figure.Assemble(name, Main);
+    }
+
+    private static Figure.Layer[] StripedSleeve()
+    {
+        var layers = new List<Figure.Layer> { new(-0.17f, Palette.Skin) };
+        var white = true;
+        for (var y = -0.17f + Stripe; y < Stripe * 0.5f; y += Stripe)
+        {
+            layers.Add(new Figure.Layer(MathF.Min(y, 0f), white ? Palette.White : Palette.Black, 0.008f));
+            white = !white;
+        }
+
+        return layers.ToArray();
     }
 
     private static Color Shirt(float y)

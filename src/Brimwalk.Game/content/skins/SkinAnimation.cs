@@ -6,15 +6,13 @@ namespace Brimwalk.Game.Content;
 
 /// <summary>
 /// The animation controller of every skin's figure: the unit animations' names are its triggers, and
-/// each trigger starts that animation's procedural motion. A new motion blends in from the pose the
-/// figure is actually in (a freshly cloned figure from its template's pose), so switching never jumps.
+/// each trigger starts that animation's procedural motion. A new motion blends in, joint angle by joint
+/// angle, from the pose the figure was in, so switching never jumps.
 /// </summary>
 public sealed class SkinAnimation : Component, IAnimationController
 {
     /// <summary>Seconds over which a new motion takes over from the pose the figure was in.</summary>
     public const float BlendTime = 0.15f;
-
-    private const int JointCount = 6;
 
     private static readonly string[] MotionNames = Enum.GetNames<BabyTrigger>();
 
@@ -40,9 +38,12 @@ public sealed class SkinAnimation : Component, IAnimationController
     [Authored]
     public Vector3 hipsRest;
 
-    private readonly Quaternion[] fromTurns = new Quaternion[JointCount];
-    private readonly Quaternion[] targetTurns = new Quaternion[JointCount];
-    private Vector3 fromOffset;
+    // The pose last put on the joints. It is copied with the model, as the joints' transforms are,
+    // so that a copy made in mid-motion blends on from the pose it was copied in.
+    [Authored]
+    private FigurePose pose;
+
+    private FigurePose from;
     private float clock;
     private float since;
     private float blend = 1f;
@@ -72,64 +73,42 @@ public sealed class SkinAnimation : Component, IAnimationController
         clock += deltaTime;
         since += deltaTime;
         blend = MathF.Min(1f, blend + (deltaTime / BlendTime));
-        var pose = FigureMotions.Pose(Motion, clock, since);
-        var w = blend * blend * (3f - (2f * blend));
-        targetTurns[0] = Rotations.Euler(pose.Hips);
-        targetTurns[1] = Rotations.Euler(pose.Head);
-        targetTurns[2] = Rotations.Euler(pose.ArmLeft);
-        targetTurns[3] = Rotations.Euler(pose.ArmRight);
-        targetTurns[4] = Rotations.Euler(pose.LegLeft);
-        targetTurns[5] = Rotations.Euler(pose.LegRight);
-        for (var i = 0; i < JointCount; i++)
-        {
-            var joint = Joint(i);
-            if (joint is not null)
-            {
-                joint.LocalRotation = w >= 1f ? targetTurns[i] : Quaternion.Slerp(fromTurns[i], targetTurns[i], w);
-            }
-        }
-
+        var target = FigureMotions.Pose(Motion, clock, since);
+        pose = blend >= 1f ? target : FigurePose.Lerp(from, target, blend * blend * (3f - (2f * blend)));
         if (hips is not null)
         {
-            hips.LocalPosition = hipsRest + Vector3.Lerp(fromOffset, pose.HipsOffset, w);
+            hips.LocalPosition = hipsRest + pose.HipsOffset;
         }
+
+        Turn(hips, pose.Hips);
+        Turn(head, pose.Head);
+        Turn(armLeft, pose.ArmLeft);
+        Turn(armRight, pose.ArmRight);
+        Turn(legLeft, pose.LegLeft);
+        Turn(legRight, pose.LegRight);
     }
 
     protected override void Awake()
     {
         // Figures that run side by side are out of step with each other, as people are.
         clock = InstanceId * 0.618034f % 1f * 2f;
-
-        // A copy of a figure in mid-motion starts from the pose it was copied in.
-        HoldPose();
+        from = pose;
+        blend = 0f;
     }
 
     private void Begin(BabyTrigger motion)
     {
-        HoldPose();
+        from = pose;
+        blend = 0f;
         Motion = motion;
         since = 0f;
     }
 
-    /// <summary>Takes the figure's present pose as the start of a blend.</summary>
-    private void HoldPose()
+    private static void Turn(Node? joint, Vector3 euler)
     {
-        for (var i = 0; i < JointCount; i++)
+        if (joint is not null)
         {
-            fromTurns[i] = Joint(i)?.LocalRotation ?? Quaternion.Identity;
+            joint.LocalRotation = Rotations.Euler(euler);
         }
-
-        fromOffset = hips is null ? Vector3.Zero : hips.LocalPosition - hipsRest;
-        blend = 0f;
     }
-
-    private Node? Joint(int index) => index switch
-    {
-        0 => hips,
-        1 => head,
-        2 => armLeft,
-        3 => armRight,
-        4 => legLeft,
-        _ => legRight,
-    };
 }

@@ -19,7 +19,7 @@ internal static class ThiefLook
         figure.TorsoShell(Shirt, Figure.StripeCuts(0.02f, Stripe));
         using (figure.Torso.Push(new Vector3(0f, 0.14f, -0.17f), Rotations.Euler(-12f, 0f, 8f)))
         {
-            figure.Torso.Sphere(Vector3.Zero, new Vector3(0.12f, 0.135f, 0.1f), Sack, 12, 8);
+            figure.Torso.Sphere(Vector3.Zero, new Vector3(0.12f, 0.135f, 0.1f), Sack, 9, 6);
             figure.Torso.Cylinder(new Vector3(0f, 0.115f, 0f), 0.03f, 0.04f, SackTie, 8);
             figure.Torso.Cone(new Vector3(0f, 0.15f, 0f), 0.05f, 0.05f, Sack, 8);
         }
@@ -29,22 +29,31 @@ internal static class ThiefLook
         for (var side = -1; side <= 1; side += 2)
         {
             var socket = new Vector3(side * 0.075f, 0.165f, 0f);
-            figure.Head.Sphere(socket with { Z = Figure.FaceZ(socket.X, socket.Y) + 0.008f }, new Vector3(0.038f, 0.03f, 0.01f), Palette.White, 10, 4);
+            figure.Head.Sphere(socket with { Z = Figure.FaceZ(socket.X, socket.Y) + 0.008f }, new Vector3(0.038f, 0.03f, 0.01f), Palette.White, 7, 3);
             figure.Eye(side, 0.016f);
         }
 
-        figure.Head.Dome(Figure.HeadCenter + new Vector3(0f, 0.015f, 0f), Figure.HeadRadii + new Vector3(0.016f), Main, cut: 0.3f, segments: 16, rings: 5);
+        figure.Head.Dome(Figure.HeadCenter + new Vector3(0f, 0.015f, 0f), Figure.HeadRadii + new Vector3(0.016f), Main, cut: 0.3f, segments: 14, rings: 3);
         figure.HeadBand(0.22f, 0.05f, 0.022f, Main);
-        figure.Head.Sphere(Figure.HeadCenter + new Vector3(0f, 0.215f, 0f), 0.035f, Main, 8, 6);
+        figure.Head.Sphere(Figure.HeadCenter + new Vector3(0f, 0.215f, 0f), 0.035f, Main, 6, 4);
 
-        figure.ArmShape(Palette.Black, 0.16f, Palette.Black);
-        for (var y = -0.045f; y > -0.16f; y -= 2f * Stripe)
-        {
-            figure.Arm.Cylinder(new Vector3(0f, y - Stripe, 0f), Figure.ArmRadius + 0.011f, Stripe, Palette.White, 8);
-        }
+        figure.ArmLayers(Palette.Black, 0.05f, StripedSleeve());
 
         figure.LegShape(Palette.Black, 0.26f, Palette.Black);
         return figure.Assemble(name, Main);
+    }
+
+    private static Figure.Layer[] StripedSleeve()
+    {
+        var layers = new List<Figure.Layer> { new(-0.16f, Palette.Skin) };
+        var white = true;
+        for (var y = -0.16f + Stripe; y < Stripe * 0.5f; y += Stripe)
+        {
+            layers.Add(new Figure.Layer(MathF.Min(y, 0f), white ? Palette.White : Palette.Black, 0.008f));
+            white = !white;
+        }
+
+        return layers.ToArray();
     }
 
     private static Color Shirt(float y)

@@ -9,7 +9,7 @@ namespace Brimwalk.Game.Content;
 /// (Push), so a part can be built in its own frame. Faces wind clockwise as seen from outside, the
 /// way the renderer expects in our left-handed world.
 /// </summary>
-public sealed class MeshBuilder
+public sealed class ShapeMeshBuilder
 {
     private readonly List<Vector3> vertices = new();
     private readonly List<Vector3> normals = new();
@@ -304,10 +304,10 @@ public sealed class MeshBuilder
     /// <summary>Restores the transform that was current before a Push.</summary>
     public readonly struct TransformScope : IDisposable
     {
-        private readonly MeshBuilder builder;
+        private readonly ShapeMeshBuilder builder;
         private readonly Matrix4x4 previous;
 
-        internal TransformScope(MeshBuilder builder, Matrix4x4 previous)
+        internal TransformScope(ShapeMeshBuilder builder, Matrix4x4 previous)
         {
             this.builder = builder;
             this.previous = previous;

@@ -1,0 +1,96 @@
+using System.Numerics;
+using Brimwalk.Engine;
+using Brimwalk.Game.Core;
+using Brimwalk.Game.Snake;
+
+namespace Brimwalk.Game.Content;
+
+/// <summary>
+/// The snake of the gameplay scene: a root the level carries along the road, the head on it with the
+/// leader unit riding on the head, the camera's target behind and above the snake, the count label
+/// over the head, and the templates of the burst and the two count markers.
+/// </summary>
+public static class SnakeBuilder
+{
+    /// <summary>Spacing of the units along the trail: the small characters run close without treading on each other.</summary>
+    public const float BodyDistance = 0.95f;
+
+    /// <summary>How far the camera's target is tilted down at the road ahead, in degrees.</summary>
+    public const float CameraPitch = 35f;
+
+    /// <summary>Where the camera looks from, in the snake's frame: behind and above it.</summary>
+    public static readonly Vector3 CameraTargetPosition = new(0f, 8f, -9.5f);
+
+    /// <summary>The count label's place over the head, clear of the leader and of the rising "+1".</summary>
+    public static readonly Vector3 LabelPosition = new(0f, 2.7f, 0f);
+
+    private const float LabelSize = 1f;
+
+    private static readonly Color LabelColor = Color.White;
+
+    private static readonly Color LabelOutline = new(0.12f, 0.1f, 0.2f, 0.9f);
+
+    /// <summary>
+    /// Builds the snake under a parent (or at the scene's root). The root starts where a run starts on a
+    /// level's first segment, so the bodies are laid out behind the head there. The body units the snake
+    /// grows are placed beside the root, under the same parent.
+    /// </summary>
+    public static Character Build(World world, Node? parent = null, Camera? mainCamera = null)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var unit = UnitTemplate.Build(world);
+        var burst = SnakeEffects.BuildBurst(world);
+        var gain = SnakeEffects.BuildIncreaseMarker(world);
+        var loss = SnakeEffects.BuildDecreaseMarker(world);
+
+        var root = new Node("Snake");
+        root.SetParent(parent, worldPositionStays: false);
+        root.LocalPosition = new Vector3(0f, 0f, GameConstanst.StartPosition);
+
+        var head = Child(root, "Head", Vector3.Zero);
+        var leader = world.Instantiate(unit, head);
+        leader.Name = unit.Name;
+
+        var flowCamera = Child(root, "FlowCamera", CameraTargetPosition);
+        flowCamera.LocalRotation = Rotations.Euler(CameraPitch, 0f, 0f);
+
+        var label = Child(head, "AmountText", LabelPosition);
+        var amountText = label.AddComponent<TextMesh>(text =>
+        {
+            text.Size = LabelSize;
+            text.Color = LabelColor;
+            text.Outline = LabelOutline;
+        });
+
+        SetLayer(root, GameConstanst.Player);
+        return root.AddComponent<Character>(snake =>
+        {
+            snake.head = head;
+            snake.body = leader.GetComponent<Baby>();
+            snake.flowCamera = flowCamera;
+            snake.amountText = amountText;
+            snake.bodyDistance = BodyDistance;
+            snake.explodeFX = burst;
+            snake.increaseAnimation = gain;
+            snake.decreaseAnimation = loss;
+            snake.mainCamera = mainCamera;
+        });
+    }
+
+    private static Node Child(Node parent, string name, Vector3 localPosition)
+    {
+        var node = new Node(name);
+        node.SetParent(parent, worldPositionStays: false);
+        node.LocalPosition = localPosition;
+        return node;
+    }
+
+    private static void SetLayer(Node node, int layer)
+    {
+        node.Layer = layer;
+        for (var i = 0; i < node.ChildCount; i++)
+        {
+            SetLayer(node.GetChild(i), layer);
+        }
+    }
+}

@@ -1,0 +1,241 @@
+using System.Numerics;
+using Brimwalk.Engine;
+using Brimwalk.Game.Core;
+using Brimwalk.Game.Screens;
+
+namespace Brimwalk.Game.Run;
+
+/// <summary>
+/// A built-in player that plays through the pointer as a person does with a mouse: it taps the home
+/// screen, holds the pointer down and drags it to steer the snake towards what it can collect and away
+/// from obstacles ahead, and taps through the screens that follow a run. It reads only what a person
+/// sees: where things are on the road ahead and which controls are on the screen.
+/// </summary>
+public sealed class AutoPlayer : Component, IInputSource
+{
+    /// <summary>Frames a screen's controls are left to settle before one is tapped.</summary>
+    private const int SettleFrames = 30;
+
+    /// <summary>Keeps the dragging pointer this far from the screen's sides, in pixels; nearer, it lets go and grips again at the centre.</summary>
+    private const float EdgeMargin = 24f;
+
+    /// <summary>Pointer travel per world unit of distance still to steer, each frame.</summary>
+    private const float DragRate = 24f;
+
+    private const float MaxDragPerFrame = 30f;
+
+    private static readonly string[] PreferredControls = { "Continue", "Collect", "Claim", "Next", "Close", "Play" };
+
+    private readonly List<UIButton> buttons = new();
+    private readonly RoadReader road = new();
+    private bool held;
+    private bool regrip;
+    private Vector2 pointer;
+    private int settle;
+    private World? world;
+
+    /// <summary>Puts a built-in player in charge of the world's input, for good; it survives every scene load.</summary>
+    public static AutoPlayer Enable(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var node = new Node("AutoPlayer");
+        world.Scenes.KeepAcrossLoads(node);
+        var player = node.AddComponent<AutoPlayer>();
+        world.Input.Source = player;
+        return player;
+    }
+
+    /// <summary>The lateral position on the road the player is steering the head to.</summary>
+    public float SteeringTarget { get; private set; }
+
+    public void Fill(InputState input)
+    {
+        var current = world ?? World.Require();
+        if (current.FindObjectOfType<RunPause>() is { Paused: true })
+        {
+            Tap(input, new Vector2(input.ScreenWidth * 0.5f, input.ScreenHeight * 0.5f));
+            return;
+        }
+
+        var run = Gameplay.Instance;
+        var home = current.FindObjectOfType<HomeScene>();
+        if (home is { clicked: false } && run is not null)
+        {
+            TapOnEmptyScreen(input, current);
+        }
+        else if (run is { IsPlaying: true, Finished: false, Character: { } snake, Level: { } level })
+        {
+            Steer(input, run, snake, level);
+        }
+        else
+        {
+            TapThroughScreens(input, current);
+        }
+    }
+
+    protected override void Awake() => world = World.Require();
+
+    protected override void OnDestroy()
+    {
+        if (world?.Input.Source == this)
+        {
+            world.Input.Source = null;
+        }
+    }
+
+    /// <summary>One frame down, the next up: enough for controls that act on a held pointer and for buttons that click on release.</summary>
+    private void Tap(InputState input, Vector2 at)
+    {
+        pointer = at;
+        held = !held;
+        input.SetPointer(pointer, held);
+    }
+
+    private void Release(InputState input)
+    {
+        held = false;
+        input.SetPointer(pointer, false);
+    }
+
+    private void TapOnEmptyScreen(InputState input, World current)
+    {
+        var ui = current.System<UISystem>();
+        var width = input.ScreenWidth;
+        var height = input.ScreenHeight;
+        for (var row = 0.6f; row < 0.95f; row += 0.05f)
+        {
+            var spot = new Vector2(width * 0.5f, height * row);
+            if (ui.Raycast(spot) is null)
+            {
+                Tap(input, spot);
+                return;
+            }
+        }
+
+        Release(input);
+    }
+
+    private void Steer(InputState input, Gameplay run, Snake.Character snake, Track.Level level)
+    {
+        settle = 0;
+        var half = run.RoadWidth;
+        SteeringTarget = road.BestLane(level, snake.Node, snake.Head.LocalPosition.X, half, SteeringTarget);
+        if (!held || regrip)
+        {
+            // Gripping again at the centre: the first frame of a press moves nothing.
+            regrip = false;
+            held = true;
+            pointer = new Vector2(input.ScreenWidth * 0.5f, input.ScreenHeight * 0.7f);
+            input.SetPointer(pointer, true);
+            return;
+        }
+
+        var error = SteeringTarget - snake.Head.LocalPosition.X;
+        var step = Math.Clamp(error * DragRate, -MaxDragPerFrame, MaxDragPerFrame);
+        var x = pointer.X + step;
+        if (x < EdgeMargin || x > input.ScreenWidth - EdgeMargin)
+        {
+            regrip = true;
+            Release(input);
+            return;
+        }
+
+        pointer = new Vector2(x, pointer.Y);
+        input.SetPointer(pointer, true);
+    }
+
+    /// <summary>Taps the most likely way on of the topmost screen, once its controls have settled.</summary>
+    private void TapThroughScreens(InputState input, World current)
+    {
+        if (held)
+        {
+            Release(input);
+            return;
+        }
+
+        var target = PickControl(current);
+        if (target is null)
+        {
+            settle = 0;
+            input.SetPointer(pointer, false);
+            return;
+        }
+
+        if (++settle < SettleFrames)
+        {
+            input.SetPointer(pointer, false);
+            return;
+        }
+
+        settle = 0;
+        Tap(input, target.Node.GetComponent<UIRect>()?.ScreenRect.Center ?? pointer);
+    }
+
+    private UIButton? PickControl(World current)
+    {
+        buttons.Clear();
+        var scenes = current.Scenes.Loaded;
+        for (var s = 0; s < scenes.Count; s++)
+        {
+            if (scenes[s].BuildIndex == (int)SceneID.Gameplay)
+            {
+                continue;
+            }
+
+            var roots = scenes[s].Roots;
+            for (var r = 0; r < roots.Count; r++)
+            {
+                roots[r].GetComponentsInChildren(buttons);
+            }
+        }
+
+        var ui = current.System<UISystem>();
+        UIButton? best = null;
+        var bestRank = int.MaxValue;
+        for (var i = 0; i < buttons.Count; i++)
+        {
+            var button = buttons[i];
+            if (!button.IsInteractableInHierarchy || button.Node.GetComponent<UIRect>() is not { } rect || !Reaches(ui, rect, button))
+            {
+                continue;
+            }
+
+            var rank = Rank(button.Name);
+            if (rank < bestRank)
+            {
+                best = button;
+                bestRank = rank;
+            }
+        }
+
+        buttons.Clear();
+        return best;
+    }
+
+    /// <summary>Whether a tap at the control's centre lands on it, not on something over it.</summary>
+    private static bool Reaches(UISystem ui, UIRect rect, UIButton button)
+    {
+        for (var node = ui.Raycast(rect.ScreenRect.Center)?.Node; node is not null; node = node.Parent)
+        {
+            if (node == button.Node)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static int Rank(string name)
+    {
+        for (var i = 0; i < PreferredControls.Length; i++)
+        {
+            if (name.Contains(PreferredControls[i], StringComparison.OrdinalIgnoreCase))
+            {
+                return i;
+            }
+        }
+
+        return PreferredControls.Length;
+    }
+}

@@ -1,0 +1,87 @@
+using System.Globalization;
+using Brimwalk.Engine;
+using Brimwalk.Game.Core;
+using Brimwalk.Game.Progress;
+using Brimwalk.Game.Run;
+
+namespace Brimwalk.Game.Screens;
+
+/// <summary>
+/// The home screen over a freshly prepared run: the level and the gem balance, the switch that turns
+/// interstitial ads off, and the start of the run on a touch anywhere outside its controls.
+/// </summary>
+public sealed class HomeScene : Core.Scene
+{
+    [Authored]
+    public UIText? levelText;
+
+    [Authored]
+    public UIText? globalGemText;
+
+    /// <summary>The start touch has been taken; later frames of this screen start nothing.</summary>
+    public bool clicked;
+
+    private readonly OnEvent onCoinChange;
+
+    public HomeScene()
+    {
+        onCoinChange = OnCoinChange;
+    }
+
+#pragma warning disable IDE1006 // Every handler of the bus takes these names.
+    public void OnCoinChange(GameEvent Event_Type, Component Sender, object? Param = null)
+#pragma warning restore IDE1006
+    {
+        if (globalGemText is not null && Profile.Instance is { } profile)
+        {
+            globalGemText.Text = profile.Coins.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    /// <summary>Whether the player touches, or holds the mouse button, on a point that is not over a UI control this frame.</summary>
+    public bool TapOutsideUI()
+    {
+        var world = World.Require();
+        var input = world.Input;
+        var ui = world.System<UISystem>();
+        if (input.TouchCount > 0)
+        {
+            return !ui.IsPointerOverUI(input.Touches[0].FingerId);
+        }
+
+        return input.PointerHeld && !ui.IsPointerOverUI(0);
+    }
+
+    /// <summary>Turns interstitial ads off for good.</summary>
+    public void OnNoAds()
+    {
+        if (Profile.Instance is { } profile)
+        {
+            profile.NoAds = true;
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        EventManager.Instance?.AddListener(GameEvent.OnCoinChange, onCoinChange);
+        OnCoinChange(GameEvent.OnCoinChange, this);
+        if (levelText is not null && Profile.Instance is { } profile)
+        {
+            levelText.Text = "LEVEL " + profile.Level.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    protected override void OnDisable() => EventManager.Instance?.RemoveEvent(GameEvent.OnCoinChange, onCoinChange);
+
+    protected override void Update()
+    {
+        if (clicked || !TapOutsideUI())
+        {
+            return;
+        }
+
+        clicked = true;
+        SceneMaster.Instance?.CloseScene(SceneID.Home);
+        Gameplay.Instance?.Play();
+    }
+}

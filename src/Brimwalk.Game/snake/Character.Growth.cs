@@ -1,0 +1,183 @@
+using System.Collections;
+using System.Numerics;
+using Brimwalk.Engine;
+using Brimwalk.Game.Core;
+using Brimwalk.Game.Run;
+using Brimwalk.Game.Services;
+
+namespace Brimwalk.Game.Snake;
+
+/// <summary>
+/// Bodies joining and leaving the chain: growth with its scale wave, loss with its recoil, bodies
+/// spent at a wall or released at the finish, and the effects that mark each change. Every change
+/// keeps the trail one point longer than the chain: the head's point plus one per body.
+/// </summary>
+public sealed partial class Character
+{
+    private const float PulseTime = 0.065f;
+    private const float MarkerSeconds = 1.5f;
+    private const float BurstSeconds = 2f;
+
+    private static readonly WaitForSeconds WaveStep = new(0.04f);
+
+    /// <summary>Adds a body at the back of the chain; with bounce, the growth marker and a scale wave along the snake.</summary>
+    public void Increase(bool bounce)
+    {
+        var world = World.Require();
+        var headNode = Head;
+        var clone = world.Instantiate(LeaderBaby, Node.Parent);
+        clone.Node.Rotation = Quaternion.Identity;
+        clone.Init();
+        bodyParts.Add(clone);
+        clone.Node.Position = headNode.TransformPoint(new Vector3(0f, 0f, -bodyDistance * bodyParts.Count));
+        positions.Add(clone.Node.Position);
+        clone.Node.Name = "Body " + positions.Count.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        ShowLength();
+
+        if (bounce)
+        {
+            StartRoutine(CRScaleAllBodies());
+            IncreaseAnimation();
+        }
+    }
+
+    /// <summary>
+    /// Loses a body on an obstacle: the second body vanishes and the head recoils onto the first; with
+    /// one body, that body vanishes; with none, the run is lost. Returns the lost unit's node, or none.
+    /// </summary>
+    public Node? Decrease()
+    {
+        DecreaseAnimation();
+        var run = Gameplay.Instance;
+        run?.SpeedDown();
+        if (bodyParts.Count == 0)
+        {
+            run?.Lose();
+            return null;
+        }
+
+        var headNode = Head;
+        var level = run?.Level;
+        if (bodyParts.Count == 1)
+        {
+            var only = bodyParts[0];
+            only.Node.Position = headNode.Position;
+            only.Explode(false);
+            level?.ThrowBack(bodyDistance);
+            bodyParts.RemoveAt(0);
+            positions.RemoveAt(positions.Count - 1);
+            Move();
+            hitObstacleTime = RealTime;
+            ShowLength();
+            SpawnBurst(headNode.Position);
+            return only.Node;
+        }
+
+        var firstPosition = bodyParts[0].Node.Position;
+        var lost = bodyParts[1];
+        lost.Node.Position = headNode.Position;
+        lost.Explode(false);
+        level?.ThrowBack(bodyDistance);
+        positions[0] = positions[1];
+        headNode.Position = firstPosition;
+        var burst = SpawnBurst(headNode.Position + (forward * bodyDistance) + headNode.Up);
+        bodyParts.RemoveAt(1);
+        positions.RemoveAt(1);
+        Move();
+        LookAlong(headNode, headNode.Position - bodyParts[0].Node.Position);
+        hitObstacleTime = RealTime;
+        ShowLength();
+        CoolPool.Instance?.Despawn(EXPLODE_BABY_TAG, burst, BurstSeconds);
+        return lost.Node;
+    }
+
+    /// <summary>Spends the last body where the snake is, without recoil; with no body the run is lost.</summary>
+    public Node? DecreaseLast()
+    {
+        DecreaseAnimation();
+        if (bodyParts.Count == 0)
+        {
+            Gameplay.Instance?.Lose();
+            return null;
+        }
+
+        var last = bodyParts[^1];
+        bodyParts.RemoveAt(bodyParts.Count - 1);
+        positions.RemoveAt(positions.Count - 1);
+        ShowLength();
+        var headNode = Head;
+        SpawnBurst(headNode.Position + (forward * bodyDistance) + headNode.Up);
+        last.Node.Position = positions[0];
+        return last.Node;
+    }
+
+    /// <summary>Releases the first body into the free list; the trail loses its last point, down to none.</summary>
+    public void FreeFirst()
+    {
+        if (bodyParts.Count > 0)
+        {
+            freeBabies.Add(bodyParts[0]);
+            bodyParts.RemoveAt(0);
+        }
+
+        if (positions.Count == 0)
+        {
+            return;
+        }
+
+        positions.RemoveAt(positions.Count - 1);
+        ShowLength();
+    }
+
+    /// <summary>Ends the hold after an obstacle at once, so the camera follows again.</summary>
+    public void ForceFlow()
+    {
+        hitObstacleTime = 0f;
+        HitObstacle = false;
+    }
+
+    private static float RealTime => (float)World.Require().Clock.RealtimeSinceStartup;
+
+    private IEnumerator CRScaleAllBodies()
+    {
+        for (var i = 0; i < bodyParts.Count; i++)
+        {
+            bodyParts[i].Scale(bodyPartScaleFactor, PulseTime);
+            yield return WaveStep;
+        }
+    }
+
+    private void IncreaseAnimation() => PlayMarker(INCREASE_ANIMATION_TAG, SoundKeys.Grow, 0.3f);
+
+    private void DecreaseAnimation() => PlayMarker(DECREASE_ANIMATION_TAG, SoundKeys.Shrink, 0.5f);
+
+    /// <summary>The count marker rides on the head for a moment, with its sound and a light pulse.</summary>
+    private void PlayMarker(string tag, string sound, float volume)
+    {
+        var pool = CoolPool.Instance;
+        var marker = pool?.Spawn(tag);
+        if (marker is not null)
+        {
+            marker.SetActive(true);
+            marker.SetParent(Head, worldPositionStays: false);
+            marker.LocalPosition = new Vector3(0f, 0.2f, 0f);
+            pool!.Despawn(tag, marker, MarkerSeconds);
+        }
+
+        SoundManager.Instance?.PlaySFX(sound, volume);
+        Haptics.Play(HapticType.Light);
+    }
+
+    /// <summary>A burst in the leader's colour; it hands itself back to the pool once its last particle is gone.</summary>
+    private Node? SpawnBurst(Vector3 position)
+    {
+        var burst = CoolPool.Instance?.Spawn(EXPLODE_BABY_TAG);
+        if (burst is not null)
+        {
+            burst.Position = position;
+            TintBurst(burst);
+        }
+
+        return burst;
+    }
+}

@@ -1,0 +1,136 @@
+using System.Numerics;
+using Brimwalk.Engine;
+using Brimwalk.Game.Services;
+
+namespace Brimwalk.Game.Snake;
+
+/// <summary>
+/// Steering by relative drag and by the arrow keys, and the jump. A drag moves the head by the
+/// finger's sideways travel since the touch began, wherever on the screen the finger is.
+/// </summary>
+public sealed partial class Character
+{
+    /// <summary>How far in front of the camera a pointer position is taken into the world.</summary>
+    private const float TouchDepth = 5.5f;
+
+    /// <summary>Head travel per unit of pointer travel at the touch depth.</summary>
+    private const float DragGain = 2.2f;
+
+    /// <summary>Per second; at or below this many frames a second the head reaches its target in one frame.</summary>
+    private const float LaneFollowRate = 45f;
+
+    internal bool flag;
+
+    internal bool isTouchDown;
+
+    /// <summary>The press began on a control: it belongs to the control and steers nothing until released.</summary>
+    internal bool touchOnControl;
+
+    internal Vector3 touchPosition;
+
+    internal Vector3 touchPositionOrigin;
+
+    internal Vector3 playerPositionOrigin;
+
+    internal float num;
+
+    internal float laneTime;
+
+    internal bool jumping;
+
+    internal float jumpTime;
+
+    internal float jumpTotalTime;
+
+    internal float headY;
+
+    /// <summary>Steering and jumping from this frame's input.</summary>
+    public void DoSwpie()
+    {
+        var world = World.Require();
+        var input = world.Input;
+        var clock = world.Clock;
+        var headNode = Head;
+
+        touchPosition = Vector3.One;
+        flag = input.PointerHeld;
+        if (!flag)
+        {
+            touchOnControl = false;
+        }
+        else if (!isTouchDown && !touchOnControl && world.System<UISystem>().IsPointerOverControl)
+        {
+            touchOnControl = true;
+        }
+
+        var camera = mainCamera ?? Camera.Main;
+        if (flag && !touchOnControl && camera is not null)
+        {
+            touchPosition = new Vector3(input.PointerPosition, TouchDepth);
+            var w = PointerInView(camera, input);
+            if (!isTouchDown)
+            {
+                isTouchDown = true;
+                touchPositionOrigin = new Vector3(w.X * DragGain, w.Y, w.Z);
+                playerPositionOrigin = headNode.LocalPosition;
+            }
+
+            num = Math.Clamp(playerPositionOrigin.X + ((w.X * DragGain) - touchPositionOrigin.X), -roadWith, roadWith);
+            laneTime = float.Lerp(headNode.LocalPosition.X, num, Math.Clamp(clock.SmoothDeltaTime * LaneFollowRate, 0f, 1f));
+        }
+        else
+        {
+            isTouchDown = false;
+        }
+
+        if (input.IsHeld(Key.Left))
+        {
+            laneTime -= clock.DeltaTime * swipeSpeed;
+        }
+
+        if (input.IsHeld(Key.Right))
+        {
+            laneTime += clock.DeltaTime * swipeSpeed;
+        }
+
+        headNode.LocalPosition = new Vector3(laneTime, headY, headNode.LocalPosition.Z);
+
+        jumpTime += clock.DeltaTime;
+        if (jumpTime > jumpTotalTime)
+        {
+            jumpTime = jumpTotalTime;
+            jumping = false;
+        }
+
+        if (input.WasPressed(Key.Space))
+        {
+            Jump();
+        }
+
+        headY = (startVelocity * jumpTime) - (0.5f * gravity * jumpTime * jumpTime);
+    }
+
+    /// <summary>Starts a jump unless one is under way.</summary>
+    public void Jump()
+    {
+        if (jumping)
+        {
+            return;
+        }
+
+        jumpTime = 0f;
+        jumping = true;
+        jumpTotalTime = startVelocity / gravity * 2f;
+        SoundManager.Instance?.PlaySFX(SoundKeys.Jump, 0.6f);
+    }
+
+    /// <summary>
+    /// The pointer's point at the touch depth in front of the camera, in the camera's own axes: sideways
+    /// travel of the finger is then sideways travel across the road however the road and the camera turn.
+    /// </summary>
+    private static Vector3 PointerInView(Camera camera, InputState input)
+    {
+        var world = camera.ScreenToWorldPoint(input.PointerPosition, TouchDepth, input.ScreenWidth, input.ScreenHeight);
+        return camera.Node.InverseTransformPoint(world);
+    }
+}

@@ -1,0 +1,204 @@
+using System.Globalization;
+using System.Numerics;
+using Brimwalk.Engine;
+using Brimwalk.Game.Core;
+using Brimwalk.Game.Run;
+using Brimwalk.Game.Track;
+
+namespace Brimwalk.Game.Snake;
+
+/// <summary>
+/// The player's snake: a head steered sideways across the road, carrying the leader unit, and a chain
+/// of body units that retrace the head's path at a fixed spacing. The level carries the root along the
+/// road; the snake moves its head on the root and its bodies in the world.
+/// </summary>
+public sealed partial class Character : Component, ISnakeRoot
+{
+    public const string EXPLODE_BABY_TAG = "EXPLODE_BABY";
+    public const string INCREASE_ANIMATION_TAG = "INCREASE_ANIMATION_TAG";
+    public const string DECREASE_ANIMATION_TAG = "DECREASE_ANIMATION_TAG";
+
+    /// <summary>The margin kept between the head and the road's edge.</summary>
+    public const float RADIUS = 0.2f;
+
+    [Authored]
+    public Node? head;
+
+    /// <summary>The leader unit on the head, and the unit every body is cloned from.</summary>
+    [Authored]
+    public Baby? body;
+
+    [Authored]
+    public Node? flowCamera;
+
+    [Authored]
+    public TextMesh? amountText;
+
+    /// <summary>Spacing between units along the trail, the length of one trail step and of the recoil.</summary>
+    [Authored]
+    public float bodyDistance = 1f;
+
+    /// <summary>Keyboard steering speed, units per second.</summary>
+    [Authored]
+    public float swipeSpeed = 10f;
+
+    /// <summary>Upward speed at the start of a jump, units per second.</summary>
+    [Authored]
+    public float startVelocity = 5f;
+
+    [Authored]
+    public float gravity = 9.8f;
+
+    /// <summary>Radius of the contact capsule.</summary>
+    [Authored]
+    public float radius = 0.3f;
+
+    [Authored]
+    public Node? explodeFX;
+
+    [Authored]
+    public Node? increaseAnimation;
+
+    [Authored]
+    public Node? decreaseAnimation;
+
+    /// <summary>The camera that turns pointer positions into world positions.</summary>
+    [Authored]
+    public Camera? mainCamera;
+
+    internal readonly List<Baby> bodyParts = new(64);
+
+    /// <summary>The trail in world space, newest point first: the head's point, then one per body.</summary>
+    internal readonly List<Vector3> positions = new(64);
+
+    internal readonly List<Baby> freeBabies = new();
+
+    /// <summary>Real time since start-up when the last body was lost on an obstacle; 0 when cleared.</summary>
+    internal float hitObstacleTime;
+
+    internal readonly int layerMask = 1 << GameConstanst.Element;
+
+    internal readonly float bodyPartScaleFactor = 1.25f;
+
+    internal Vector3 forward = Vector3.UnitZ;
+
+    internal float roadWith;
+
+    public Node Head => head ?? throw new InvalidOperationException("The snake has no head.");
+
+    public Baby LeaderBaby => body ?? throw new InvalidOperationException("The snake has no leader unit.");
+
+    public Node? FlowCamera => flowCamera;
+
+    public List<Baby> Babies => bodyParts;
+
+    public List<Baby> FreeBabies => freeBabies;
+
+    /// <summary>While false, the per-frame update does nothing.</summary>
+    public bool SnakeEnable { get; set; } = true;
+
+    /// <summary>True for a short while after a body was lost on an obstacle; the camera holds still meanwhile.</summary>
+    public bool HitObstacle { get; private set; }
+
+    public bool Alive => bodyParts.Count > 0;
+
+    /// <summary>The number of trail points: the head plus one per body.</summary>
+    public float Length => positions.Count;
+
+    public int BodyCount => bodyParts.Count;
+
+    /// <summary>Prepares the snake for a run with a number of bodies behind the head.</summary>
+    public void Init(int startLength)
+    {
+        var run = Gameplay.Instance;
+        roadWith = (run?.RoadWidth ?? LevelPart.RoadHalfWidth) - RADIUS;
+
+        var leader = LeaderBaby;
+        leader.RefreshModel();
+        TintBurst(explodeFX);
+
+        var pool = CoolPool.Instance;
+        if (pool is not null)
+        {
+            RegisterPool(pool, EXPLODE_BABY_TAG, explodeFX);
+            RegisterPool(pool, INCREASE_ANIMATION_TAG, increaseAnimation);
+            RegisterPool(pool, DECREASE_ANIMATION_TAG, decreaseAnimation);
+        }
+
+        positions.Add(Head.Position);
+        for (var i = 0; i < startLength; i++)
+        {
+            Increase(false);
+        }
+
+        ShowLength();
+        SwitchAnimation(Baby.BabyTrigger.Idle);
+        jumping = false;
+    }
+
+    /// <summary>Places the snake's root at a world position; the head and the leader unit move with it, the bodies and the trail do not.</summary>
+    public void MoveTo(Vector3 target) => Node.Position = target;
+
+    /// <summary>Asks the leader unit and then every body, in chain order, for an animation.</summary>
+    public void SwitchAnimation(Baby.BabyTrigger trigger)
+    {
+        body?.SwitchAnimation(trigger);
+        for (var i = 0; i < bodyParts.Count; i++)
+        {
+            bodyParts[i].SwitchAnimation(trigger);
+        }
+    }
+
+    private static void RegisterPool(CoolPool pool, string tag, Node? template)
+    {
+        if (template is not null)
+        {
+            pool.Init(tag, template, 2);
+        }
+    }
+
+    private void ShowLength()
+    {
+        if (amountText is not null)
+        {
+            amountText.Text = positions.Count.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    /// <summary>Turns a node to look along a direction with world up; a direction of no length leaves it as it is.</summary>
+    private static void LookAlong(Node node, Vector3 direction)
+    {
+        if (direction.LengthSquared() > 1e-10f)
+        {
+            node.Rotation = Rotations.LookRotation(Vector3.Normalize(direction), Vector3.UnitY);
+        }
+    }
+
+    /// <summary>Gives a burst and its first child the colour of the skin the leader wears.</summary>
+    private void TintBurst(Node? burst)
+    {
+        var model = body?.Model;
+        if (burst is null || model is null)
+        {
+            return;
+        }
+
+        SetStartColor(burst, model.mainColor);
+        if (burst.ChildCount > 0)
+        {
+            SetStartColor(burst.GetChild(0), model.mainColor);
+        }
+    }
+
+    private static void SetStartColor(Node node, Color color)
+    {
+        var particles = node.GetComponent<ParticleBurst>();
+        if (particles is not null)
+        {
+            particles.StartColor = color;
+        }
+    }
+
+    private static LevelPart? CurrentPart(Level? level)
+        => level is not null && level.levelParts.Length > 0 ? level.CurrentPart : null;
+}
