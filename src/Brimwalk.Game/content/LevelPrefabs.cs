@@ -19,6 +19,7 @@ public sealed class LevelPrefabs : IWorldSystem
     {
         RegisterSegment("road", RoadPrefab.Build);
         RegisterSegment("air", AirLinePrefab.Build);
+        ElementPrefabs.Register(this);
     }
 
     public IEnumerable<string> SegmentKinds => segments.Keys;

@@ -51,6 +51,11 @@ public sealed class LevelValues
 
     public string RequiredString(string name) => ReadString(Required(name), MemberPath(name));
 
+    public bool Bool(string name, bool fallback) => TryGet(name, out var value) ? ReadBool(value, MemberPath(name)) : fallback;
+
+    /// <summary>One point [x, y, z].</summary>
+    public Vector3 Vector(string name, Vector3 fallback) => TryGet(name, out var value) ? ReadVector(value, MemberPath(name)) : fallback;
+
     /// <summary>A name out of an enumeration, written as the enumerator's name.</summary>
     public T Enum<T>(string name, T fallback)
         where T : struct, Enum
@@ -99,6 +104,23 @@ public sealed class LevelValues
         for (var i = 0; i < result.Length; i++)
         {
             result[i] = ReadInt(list[i], $"{path}[{i}]");
+        }
+
+        return result;
+    }
+
+    public bool[] Bools(string name, bool[] fallback)
+    {
+        if (!TryGet(name, out var list))
+        {
+            return fallback;
+        }
+
+        var path = MemberPath(name);
+        var result = new bool[ArrayLength(list, path)];
+        for (var i = 0; i < result.Length; i++)
+        {
+            result[i] = ReadBool(list[i], $"{path}[{i}]");
         }
 
         return result;
@@ -233,6 +255,13 @@ public sealed class LevelValues
 
         return number;
     }
+
+    private static bool ReadBool(JsonElement value, string path) => value.ValueKind switch
+    {
+        JsonValueKind.True => true,
+        JsonValueKind.False => false,
+        _ => throw new LevelFileException(path, $"needs true or false, not {Describe(value)}"),
+    };
 
     private static string ReadString(JsonElement value, string path)
         => value.ValueKind == JsonValueKind.String ? value.GetString()! : throw new LevelFileException(path, $"needs a text in quotes, not {Describe(value)}");

@@ -1,0 +1,42 @@
+using System.Numerics;
+using Brimwalk.Engine;
+using Brimwalk.Game.Run;
+
+namespace Brimwalk.Game.Elements;
+
+/// <summary>A wall that the snake breaks once, spending its last body; the wall bursts into its fragments.</summary>
+public sealed class BreakObstacle : Element
+{
+    /// <summary>The pieces of the wall, children of the element.</summary>
+    [Authored]
+    public Node[] fragments = Array.Empty<Node>();
+
+    private readonly List<Collider> colliders = new();
+
+    public override void Init()
+    {
+    }
+
+    public override void OnHit(Node collider)
+    {
+        ElementColliders.DisableAll(Node, colliders);
+        var snake = Gameplay.Instance?.Character;
+        if (snake is not null)
+        {
+            snake.DecreaseLast();
+            snake.ForceFlow();
+        }
+
+        var random = World.Require().Random;
+        for (var i = 0; i < fragments.Length; i++)
+        {
+            var fragment = fragments[i];
+            var spot = RandomShapes.InsideUnitCircle(random);
+            var spread = random.Range(3, 6);
+            fragment.TweenLocalJump(new Vector3(spot.X * spread, 0f, spot.Y * spread), random.Range(2, 4), 1, 1f);
+            var tumble = Vector3.Transform(Vector3.One, RandomShapes.Rotation(random)) * random.Range(30, 90);
+            fragment.TweenRotation(tumble, 0.5f, RotateMode.FullAngle);
+            fragment.TweenScale(0f, 0.5f).SetDelay(0.5f);
+        }
+    }
+}
