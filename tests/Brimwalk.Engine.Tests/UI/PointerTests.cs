@@ -206,6 +206,22 @@ public sealed class PointerTests : UIFixture
     }
 
     [Fact]
+    public void OnlyAButtonThatWouldClickCountsAsAControlUnderThePointer()
+    {
+        Image(canvas.Node, "panel", Empty, new Vector2(400f, 100f));
+        var seen = new List<bool>();
+        foreach (var (at, interactable) in new[] { (Left, true), (Empty, true), (Left, false) })
+        {
+            LeftButton.Interactable = interactable;
+            Host.PointerMove(Pixel(at));
+            Host.Frames(1);
+            seen.Add(UI.IsPointerOverControl);
+        }
+
+        Assert.Equal(new[] { true, false, false }, seen);
+    }
+
+    [Fact]
     public void PointerOverUIFollowsTheAskedFinger()
     {
         World.Input.AddTouch(new Touch(3, Pixel(Left), TouchPhase.Stationary));

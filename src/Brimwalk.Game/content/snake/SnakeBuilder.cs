@@ -22,9 +22,9 @@ public static class SnakeBuilder
     public static readonly Vector3 CameraTargetPosition = new(0f, 8f, -9.5f);
 
     /// <summary>The count label's place over the head, clear of the leader and of the rising "+1".</summary>
-    public static readonly Vector3 LabelPosition = new(0f, 2.7f, 0f);
+    public static readonly Vector3 LabelPosition = new(0f, 2.5f, 0f);
 
-    private const float LabelSize = 1f;
+    private const float LabelSize = 1.3f;
 
     private static readonly Color LabelColor = Color.White;
 
