@@ -28,7 +28,7 @@ public sealed class ElementAnalysisTests : IDisposable
         var created = GeneratorFixture.Patterns(road);
         Assert.Equal(6, created.Count);
         Assert.Equal(new[] { created[5], created[4], created[3], created[2], created[1], created[0] }, list);
-        Assert.Equal(new[] { "Bodies", "Bodies", "Colour", "Bodies", "Bodies", "Colour" }, list.Select(e => e.Node.Name));
+        Assert.Equal("BBCBBC", string.Concat(list.Select(e => e.GetComponentInChildren<ColorObstacle>() is null ? 'B' : 'C')));
 
         // Two colour rows of length 0 and four body patterns of length 4, each with its gap of 5.
         Assert.Equal((2 * 5f) + (4 * 9f), total);
