@@ -60,9 +60,21 @@ public sealed class ElementAnalysis : Component, ILevelGenerator
         ELEMENT_DISTANCE = 5f;
     }
 
+    /// <summary>
+    /// Fills in the templates the first time a level is generated, for a scene that does not hold them
+    /// itself: reading them takes a moment that a run of an authored level should not wait for.
+    /// </summary>
+    public Action<ElementAnalysis>? TemplateSource { get; set; }
+
     /// <summary>A new level at a difficulty from 0 to 1; the caller parents it and initialises it.</summary>
     public Level GenerateLevel(float difficulty)
     {
+        if (TemplateSource is { } source)
+        {
+            TemplateSource = null;
+            source(this);
+        }
+
         CheckTemplates();
         var world = World.Require();
         var random = world.Random;
