@@ -3,7 +3,7 @@ using Brimwalk.Engine;
 namespace Brimwalk.Game.Content;
 
 /// <summary>
-/// The builders that turn a level file's kinds into nodes: segment kinds ("road", "air") and element
+/// The builders that turn a level file's kinds into nodes: segment kinds ("road", "air", "finish", "finishPlus") and element
 /// kinds. Element groups ("group") are built by the loader itself. The game registers the element kinds
 /// it has when it starts; a kind nobody registered is an error in the file that names it.
 /// </summary>
@@ -19,6 +19,8 @@ public sealed class LevelPrefabs : IWorldSystem
     {
         RegisterSegment("road", RoadPrefab.Build);
         RegisterSegment("air", AirLinePrefab.Build);
+        RegisterSegment("finish", FinishPrefab.BuildFinish);
+        RegisterSegment("finishPlus", FinishPrefab.BuildFinishPlus);
         ElementPrefabs.Register(this);
     }
 

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Brimwalk.Engine;
 using Brimwalk.Game.Core;
+using Brimwalk.Game.Elements;
 using Brimwalk.Game.Progress;
 using Brimwalk.Game.Services;
 using Brimwalk.Game.Snake;
@@ -161,6 +162,7 @@ public sealed class Gameplay : Component, IRun
         }
 
         Speed = part.speed;
+        BonusCoinElement.XCount = 1;
         EarnedGem = 0;
         if (levelProgressText is not null && Profile.Instance is { } profile)
         {
@@ -262,6 +264,24 @@ public sealed class Gameplay : Component, IRun
         {
             ChangeState(GameState.Lose);
         }
+    }
+
+    /// <summary>Lands the snake on the finish stage, once a run: from then on the level stands still and steering is ignored.</summary>
+    public void Land()
+    {
+        if (Finished)
+        {
+            return;
+        }
+
+        Finished = true;
+        if (finishStage is null)
+        {
+            Win();
+            return;
+        }
+
+        finishStage.Land(this);
     }
 
     /// <summary>The run is won; once a run is won or lost, it stays so.</summary>

@@ -6,4 +6,7 @@ namespace Brimwalk.Game.Run;
 public interface IFinishStage
 {
     Node Node { get; }
+
+    /// <summary>Lands the run's snake on the stage; the run controller has already marked the run finished.</summary>
+    void Land(Gameplay run);
 }

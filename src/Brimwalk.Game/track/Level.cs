@@ -57,7 +57,12 @@ public sealed class Level : Component
         for (var i = 0; i < levelParts.Length; i++)
         {
             levelParts[i].Init();
-            Length += levelParts[i].Length;
+
+            // The finish flight is where the run ends, not road still ahead, so the progress bar is full before it.
+            if (levelParts[i].GetType() != typeof(FinishLine))
+            {
+                Length += levelParts[i].Length;
+            }
         }
 
         iPath = 0;

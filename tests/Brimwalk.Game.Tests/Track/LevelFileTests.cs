@@ -79,7 +79,7 @@ public sealed class LevelFileTests : IDisposable
         { """{ "snakeLength": 3, "theme": "Desert", "segments": [] }""", "theme 'Desert' is not one of BlueCity, PurpleCity, Abstract, ConeAbstract, Water" },
         { """{ "snakeLength": 3 }""", "segments is missing" },
         { """{ "snakeLength": 3, "segments": [] }""", "segments needs at least one segment" },
-        { """{ "snakeLength": 3, "segments": [ { "kind": "bridge" } ] }""", "segments[0].kind 'bridge' is not a segment kind; the kinds are air, road" },
+        { """{ "snakeLength": 3, "segments": [ { "kind": "bridge" } ] }""", "segments[0].kind 'bridge' is not a segment kind; the kinds are air, finish, finishPlus, road" },
         { """{ "snakeLength": 3, "segments": [ { "points": [] } ] }""", "segments[0].kind is missing" },
         { """{ "snakeLength": 3, "segments": [ { "kind": "road" } ] }""", "segments[0].points is missing" },
         { """{ "snakeLength": 3, "segments": [ { "kind": "road", "points": [[0, 0, 0], [0, 0]] } ] }""", "segments[0].points[1] needs to be a point [x, y, z], not a list of 2" },

@@ -40,6 +40,7 @@ public static class GameplaySceneBuilder
 
         var run = new Node("Gameplay");
         var snake = SnakeBuilder.Build(world, mainCamera: camera);
+        var stage = FinishStagePrefab.Build();
         var hud = RunHudBuilder.Build();
         var pause = run.AddComponent<RunPause>();
         var generator = LevelGenerator(world);
@@ -49,6 +50,7 @@ public static class GameplaySceneBuilder
             g.level = world.System<FixedLevel>().Template?.GetComponent<Level>();
             g.character = snake;
             g.cameraController = follow;
+            g.finishStage = stage;
             g.progressArrow = hud.ProgressArrow;
             g.levelProgressText = hud.LevelText;
             g.keyGroup = hud.KeyGroup;

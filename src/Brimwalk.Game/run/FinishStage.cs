@@ -1,0 +1,148 @@
+using System.Globalization;
+using System.Numerics;
+using Brimwalk.Engine;
+using Brimwalk.Game.Elements;
+using Brimwalk.Game.Snake;
+
+namespace Brimwalk.Game.Run;
+
+/// <summary>
+/// The set piece the snake lands on at the finish: put ahead of and below the snake when the landing
+/// starts, it shows the multiplier reached, gathers the freed units on its landing spots, takes the snake
+/// sliding in, hands the view to its own camera half-way and, once the snake has arrived, declares the win.
+/// </summary>
+public sealed class FinishStage : Component, IFinishStage
+{
+    private const float StraightenSeconds = 0.5f;
+    private const float GatherSeconds = 0.5f;
+    private const float GatherSpread = 0.5f;
+
+    /// <summary>Where the stage goes, in the snake's own frame: 10 units below and 35 ahead.</summary>
+    private static readonly Vector3 StageOffset = new(0f, -10f, 35f);
+
+    /// <summary>Landing spots of the freed units, in order; there are never more units gathered than spots.</summary>
+    [Authored]
+    public Node[] babyPoints = Array.Empty<Node>();
+
+    /// <summary>The stage's own view, off until the hand-over.</summary>
+    [Authored]
+    public Camera? finishCamera;
+
+    /// <summary>Shows the multiplier reached.</summary>
+    [Authored]
+    public TextMesh? xText;
+
+    /// <summary>Bursts that go off when the snake has arrived.</summary>
+    [Authored]
+    public ParticleBurst[] confetti = Array.Empty<ParticleBurst>();
+
+    private Gameplay? run;
+
+    public Node[] BabyPoints => babyPoints;
+
+    public Camera? FinishCamera => finishCamera;
+
+    public TextMesh? XText => xText;
+
+    /// <summary>
+    /// Puts the stage in place, shows the multiplier and starts the slide: the freed units fly to their
+    /// spots and the snake slides onto the stage's origin, both in the time the run's speed takes to cover
+    /// the distance; the camera is handed over half-way, in real time.
+    /// </summary>
+    public void Land(Gameplay run)
+    {
+        ArgumentNullException.ThrowIfNull(run);
+        var snake = run.Character;
+        var level = run.Level;
+        if (snake is null || level is null)
+        {
+            run.Win();
+            return;
+        }
+
+        this.run = run;
+        if (xText is not null)
+        {
+            xText.Text = "X" + BonusCoinElement.XCount.ToString(CultureInfo.InvariantCulture);
+        }
+
+        var root = snake.Node;
+        Node.Position = root.TransformPoint(StageOffset);
+        Node.Rotation = Rotations.LookRotation(level.CurrentPart.OutDirection, Vector3.UnitY);
+        Node.SetActive(true);
+
+        var head = snake.Head;
+        head.TweenLocalY(0f, StraightenSeconds);
+        head.TweenLocalX(0f, StraightenSeconds);
+        head.TweenLocalRotation(Quaternion.Identity, StraightenSeconds);
+
+        var duration = Vector3.Distance(root.Position, Node.Position) / run.Speed;
+        var free = snake.FreeBabies;
+        for (var i = 0; i < babyPoints.Length && i < free.Count; i++)
+        {
+            var unit = free[i];
+            unit.Node.SetParent(Node, worldPositionStays: true);
+            unit.Node.KillTweens();
+            unit.Node.TweenPosition(babyPoints[i].Position, duration);
+            unit.SwitchAnimation(Baby.BabyTrigger.Win);
+        }
+
+        root.SetParent(Node, worldPositionStays: true);
+        root.TweenLocalPosition(Vector3.Zero, duration).SetEase(Ease.Linear).OnComplete(Arrive);
+        World.Require().Routines.Delay(duration * 0.5f, HandOverCamera, realtime: true, owner: this);
+    }
+
+    /// <summary>The snake is on the stage: it stops, its bodies step onto the stage and celebrate, and the run is won.</summary>
+    private void Arrive()
+    {
+        var snake = run?.Character;
+        if (run is null || snake is null)
+        {
+            return;
+        }
+
+        snake.SnakeEnable = false;
+        var random = World.Require().Random;
+        var bodies = snake.Babies;
+        for (var i = 0; i < babyPoints.Length && i < bodies.Count; i++)
+        {
+            var body = bodies[i];
+            var node = body.Node;
+            node.KillTweens();
+            node.SetParent(Node, worldPositionStays: true);
+            node.TweenLocalY(0f, GatherSeconds);
+            node.TweenLocalX(random.Range(-GatherSpread, GatherSpread), GatherSeconds);
+            node.TweenLocalRotation(Quaternion.Identity, GatherSeconds);
+            Celebrate(body);
+        }
+
+        Celebrate(snake.LeaderBaby);
+        for (var i = 0; i < confetti.Length; i++)
+        {
+            confetti[i].Play();
+        }
+
+        run.Win();
+    }
+
+    /// <summary>Half-way through the slide the following camera stops and the stage's own camera takes the view.</summary>
+    private void HandOverCamera()
+    {
+        var follow = run?.cameraController;
+        if (follow is not null)
+        {
+            follow.ChaseEnable = false;
+            follow.Node.SetActive(false);
+        }
+
+        if (finishCamera is not null)
+        {
+            // The stage sits in the level's sky, whatever theme that is.
+            finishCamera.Background = World.Require().Render.FogColor;
+            finishCamera.Enabled = true;
+        }
+    }
+
+    private static void Celebrate(Baby unit)
+        => unit.SwitchAnimation(unit.HoldingGem ? Baby.BabyTrigger.Win : Baby.BabyTrigger.Dancing);
+}
