@@ -39,6 +39,31 @@ public sealed class AutoPlayerTests
         Assert.True(pickup.Hits > 0);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void SteadyPlayAllocatesNothingWhoeverSteers(bool autoplay)
+    {
+        using var game = new RunGame("dev/winding", configure: w =>
+        {
+            if (autoplay)
+            {
+                AutoPlayer.Enable(w);
+            }
+        });
+        if (!autoplay)
+        {
+            game.Start();
+        }
+
+        game.Host.Frames(120);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        game.Host.Frames(120);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(Gameplay.GameState.Play, game.State);
+    }
+
     [Fact]
     public void ItTakesOverTheInputUntilItIsGone()
     {

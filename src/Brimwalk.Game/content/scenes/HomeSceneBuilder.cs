@@ -81,10 +81,10 @@ public static class HomeSceneBuilder
 
     private static void TapHint(Node root)
     {
-        var hint = ScreenKit.Place(root, "TapToPlay", Bottom, new Vector2(0f, 330f), new Vector2(900f, 130f));
+        var hint = ScreenKit.Place(root, "TapToPlay", Bottom, new Vector2(0f, 250f), new Vector2(900f, 130f));
         ScreenKit.Text(ScreenKit.Fill(hint.Node, "Label"), "TAP TO PLAY", 104f, Color.White, ScreenColors.TitleEdge);
         hint.Node.TweenScale(1.12f, 0.55f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
-        var finger = ScreenKit.Place(root, "Swipe", Bottom, new Vector2(0f, 190f), new Vector2(900f, 80f));
+        var finger = ScreenKit.Place(root, "Swipe", Bottom, new Vector2(0f, 130f), new Vector2(900f, 80f));
         ScreenKit.Text(ScreenKit.Fill(finger.Node, "Label"), "DRAG TO STEER", 52f, new Color(1f, 1f, 1f, 0.85f), ScreenColors.Ink);
     }
 }
