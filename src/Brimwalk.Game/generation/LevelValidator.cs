@@ -1,6 +1,7 @@
 using System.Globalization;
 using Brimwalk.Engine;
 using Brimwalk.Game.Core;
+using Brimwalk.Game.Elements;
 using Brimwalk.Game.Progress;
 using Brimwalk.Game.Run;
 
