@@ -51,6 +51,9 @@ public sealed class RoutePlanner
 
     private const int MostPhases = 48;
 
+    /// <summary>How far ahead the head starts to line up with a finish multiplier.</summary>
+    private const float BalloonSight = 20f;
+
     private const int StateCount = (RouteGrid.Rows + 1) * RouteGrid.Columns * MostPhases;
 
     private readonly RouteGrid grid = new();
@@ -80,7 +83,7 @@ public sealed class RoutePlanner
         var current = CurrentIndex(level);
         var head = snake.Head.LocalPosition;
         LayOutSegments(level, current, head.Z);
-        if (BalloonTarget(level, snake, current) is { } balloon)
+        if (BalloonTarget(level) is { } balloon)
         {
             return balloon;
         }
@@ -203,17 +206,13 @@ public sealed class RoutePlanner
         }
     }
 
-    /// <summary>On a finish: the lateral place of the nearest multiplier still to come, so a body can reach its gem.</summary>
-    private float? BalloonTarget(Level level, Character snake, int current)
+    /// <summary>
+    /// Near and on a finish: the lateral place of the nearest multiplier still to come, so a body can reach
+    /// its gem. A finish runs straight along its node's forward axis, so its own frame gives the place.
+    /// </summary>
+    private float? BalloonTarget(Level level)
     {
-        if (level.levelParts[current] is not FinishSegment && (current + 1 >= level.levelParts.Length || level.levelParts[current + 1] is not FinishSegment))
-        {
-            return null;
-        }
-
-        var root = snake.Node;
-        var inverse = Quaternion.Inverse(root.Rotation);
-        var best = float.PositiveInfinity;
+        var best = BalloonSight;
         float? target = null;
         for (var i = 0; i < seen.Count; i++)
         {
@@ -224,14 +223,14 @@ public sealed class RoutePlanner
             }
 
             var ahead = segmentStart[item.Segment] + item.Distance;
-            if (ahead < -0.5f || ahead >= best)
+            if (ahead < -0.5f || ahead >= best || level.levelParts[item.Segment] is not FinishSegment finish)
             {
                 continue;
             }
 
             var gem = item.Element is BonusCoinElement { earnCoinFx: { } burst } ? burst.Node : item.Element.Node;
             best = ahead;
-            target = Vector3.Transform(gem.Position - root.Position, inverse).X;
+            target = finish.Node.InverseTransformPoint(gem.Position).X;
         }
 
         return target;
