@@ -159,9 +159,17 @@ internal sealed class RouteGrid
             }
 
             var inRow = index >= 0 && index < costs.Length;
+            var price = inRow ? Math.Max(costs[index], 0) : 0;
+            if (border)
+            {
+                // On a border the first body may fall in either lane: count on the dearer one.
+                var right = (int)MathF.Round(place);
+                price = Math.Max(Math.Max(costs[right - 1], 0), Math.Max(costs[right], 0));
+            }
+
             if (row >= 1)
             {
-                cost[Index(row, c)] += inRow ? Math.Max(costs[index], 0) : 0;
+                cost[Index(row, c)] += price;
             }
 
             var mark = border ? LaneEdge : inRow ? index : costs.Length;

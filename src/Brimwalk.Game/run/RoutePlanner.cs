@@ -46,8 +46,8 @@ public sealed class RoutePlanner
     /// <summary>How far before a counting row the head settles into its lane: a body spacing and a half.</summary>
     private const float Settle = 1.5f;
 
-    /// <summary>The row the head is steered to: a row length or two ahead, so it moves early and smoothly.</summary>
-    private const int AimRow = 2;
+    /// <summary>The row the head is steered to: the next row, where the route is bound for.</summary>
+    private const int AimRow = 1;
 
     private const int MostPhases = 48;
 
@@ -377,7 +377,7 @@ public sealed class RoutePlanner
             if (move is not null && IsBelow(collider.Node, move))
             {
                 var pivot = Vector3.Transform(move.Position - element.Position, inverse);
-                var arm = Reach(collider, move);
+                var arm = Reach(collider, move, level);
                 box = level
                     ? new RoadBox(ahead + pivot.Z - arm, ahead + pivot.Z + arm, pivot.X - arm, pivot.X + arm, box.Low, box.High)
                     : new RoadBox(ahead + pivot.Z - arm, ahead + pivot.Z + arm, pivot.X - arm, pivot.X + arm, pivot.Y - arm, pivot.Y + arm);
@@ -387,21 +387,31 @@ public sealed class RoutePlanner
         }
     }
 
-    /// <summary>How far from the pivot a collider turning with it reaches.</summary>
-    private static float Reach(Collider collider, Node pivot)
+    /// <summary>
+    /// How far from the pivot a collider turning with it reaches: across the road only, for a beam that
+    /// turns level about its post, else in every direction.
+    /// </summary>
+    private static float Reach(Collider collider, Node pivot, bool level)
     {
+        var centre = pivot.Position;
         switch (collider)
         {
+            case BoxCollider box when level:
+                {
+                    var offset = box.WorldCenter - centre;
+                    var half = box.WorldHalfExtents;
+                    return MathF.Sqrt((offset.X * offset.X) + (offset.Z * offset.Z)) + MathF.Sqrt((half.X * half.X) + (half.Z * half.Z));
+                }
+
             case BoxCollider box:
-                var half = box.WorldHalfExtents;
-                return Vector3.Distance(box.WorldCenter, pivot.Position) + half.Length();
+                return Vector3.Distance(box.WorldCenter, centre) + box.WorldHalfExtents.Length();
             case SphereCollider sphere:
-                return Vector3.Distance(sphere.WorldCenter, pivot.Position) + sphere.WorldRadius;
+                return Vector3.Distance(sphere.WorldCenter, centre) + sphere.WorldRadius;
             case CapsuleCollider capsule:
                 var (a, b) = capsule.WorldSegment;
-                return MathF.Max(Vector3.Distance(a, pivot.Position), Vector3.Distance(b, pivot.Position)) + capsule.WorldRadius;
+                return MathF.Max(Vector3.Distance(a, centre), Vector3.Distance(b, centre)) + capsule.WorldRadius;
             default:
-                return Vector3.Distance(collider.Node.Position, pivot.Position);
+                return Vector3.Distance(collider.Node.Position, centre);
         }
     }
 
@@ -590,7 +600,7 @@ public sealed class RoutePlanner
                     {
                         var cell = RouteGrid.Index(next, c2);
                         var laneTo = grid.lane[cell];
-                        if ((laneFrom >= 0 && laneTo != laneFrom) || (laneTo == RouteGrid.LaneEdge && !fromEdge))
+                        if ((laneFrom >= 0 && laneTo != laneFrom) || (laneTo == RouteGrid.LaneEdge && !fromEdge) || (fromEdge && laneTo == RouteGrid.LaneEdge && c2 != c))
                         {
                             continue;
                         }
