@@ -12,9 +12,9 @@ internal static class ElementParts
     public const float RoadWidth = 6f;
 
     /// <summary>A mesh made once from the faces a drawing adds; small models fit in one mesh.</summary>
-    public static Mesh Model(string name, Action<MeshBuilder> draw, int subMeshCount = 1)
+    public static Mesh Model(string name, Action<FacetMeshBuilder> draw, int subMeshCount = 1)
     {
-        var builder = new MeshBuilder(name, subMeshCount);
+        var builder = new FacetMeshBuilder(name, subMeshCount);
         draw(builder);
         return builder.Build()[0];
     }

@@ -54,7 +54,7 @@ internal static class PatrolObstaclePrefab
     }
 
     /// <summary>A flat dark strip on the road under the block's path, with a yellow stop at each end.</summary>
-    private static void Rail(MeshBuilder builder, Vector3 start, Vector3 end)
+    private static void Rail(FacetMeshBuilder builder, Vector3 start, Vector3 end)
     {
         var along = new Vector3(end.X - start.X, 0f, end.Z - start.Z);
         var length = along.Length();

@@ -44,7 +44,7 @@ internal static class SimpleObstaclePrefab
         }
     }
 
-    private static void Draw(MeshBuilder builder, float width)
+    private static void Draw(FacetMeshBuilder builder, float width)
     {
         var post = (width * 0.5f) - 0.12f;
         for (var side = -1; side <= 1; side += 2)

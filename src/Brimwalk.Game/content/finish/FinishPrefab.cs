@@ -134,7 +134,7 @@ internal static class FinishPrefab
     /// <summary>The ramp under the jumping finish: a striped deck with gold kerbs that follows its arc, on pillars.</summary>
     private static void BuildRamp(FinishSegment finish)
     {
-        var builder = new MeshBuilder("Finish ramp");
+        var builder = new FacetMeshBuilder("Finish ramp");
         var steps = Math.Max(2, (int)MathF.Ceiling(finish.length / GroupPath.SPACING));
         var previous = RampSection(finish, 0f);
         for (var i = 1; i <= steps; i++)
