@@ -88,11 +88,19 @@ public sealed class LaunchCommand
 
     /// <param name="play">Runs the game with valid options and gives the program's exit code.</param>
     public LaunchCommand(Func<LaunchOptions, int> play)
+        : this(play, LevelValidation.Run)
+    {
+    }
+
+    /// <param name="play">Runs the game with valid options and gives the program's exit code.</param>
+    /// <param name="validate">Runs validate-levels and gives the program's exit code.</param>
+    public LaunchCommand(Func<LaunchOptions, int> play, Func<ValidateLevelsOptions, TextWriter, int> validate)
     {
         root = new RootCommand("Brimwalk: steer a snake of little walkers down a winding road.")
         {
             dataDir, seed, frames, screenshot, headless, window, fullscreen, levelFile, platform, autoplay, debug,
         };
+        root.Subcommands.Add(new ValidateLevelsCommand(validate));
         root.Subcommands.Add(FuzzInputsCommand.Create());
         root.Subcommands.Add(CrashSavesCommand.Create());
         root.Subcommands.Add(SaveLoopCommand.Create());

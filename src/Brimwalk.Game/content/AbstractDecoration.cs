@@ -6,7 +6,7 @@ namespace Brimwalk.Game.Content;
 /// <summary>Pastel solids floating beside the road at varied heights, with a few large ones deep below.</summary>
 internal static class AbstractDecoration
 {
-    public static void Build(MeshBuilder builder, DecorationLayout layout, Rng rng, ThemeStyle style)
+    public static void Build(FacetMeshBuilder builder, DecorationLayout layout, Rng rng, ThemeStyle style)
     {
         var count = 0;
         foreach (var station in layout.Stations(4f))
@@ -35,7 +35,7 @@ internal static class AbstractDecoration
         }
     }
 
-    private static void Solid(MeshBuilder builder, DecorationLayout layout, Rng rng, ThemeStyle style, Vector3 centre, float size)
+    private static void Solid(FacetMeshBuilder builder, DecorationLayout layout, Rng rng, ThemeStyle style, Vector3 centre, float size)
     {
         // A turned cube reaches past its half size; its corners must keep clear too.
         if (!layout.IsClear(centre, size * 1.15f))

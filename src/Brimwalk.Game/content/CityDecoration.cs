@@ -9,7 +9,7 @@ internal static class CityDecoration
     // Towers reach far below the road so the city seems to rise out of the fog.
     private const float FootDepth = 45f;
 
-    public static void Build(MeshBuilder builder, DecorationLayout layout, Rng rng, ThemeStyle style)
+    public static void Build(FacetMeshBuilder builder, DecorationLayout layout, Rng rng, ThemeStyle style)
     {
         foreach (var station in layout.Stations(7f))
         {
@@ -28,7 +28,7 @@ internal static class CityDecoration
         }
     }
 
-    private static void Tower(MeshBuilder builder, DecorationLayout layout, Rng rng, ThemeStyle style, DecorationLayout.Station station, int side, bool near)
+    private static void Tower(FacetMeshBuilder builder, DecorationLayout layout, Rng rng, ThemeStyle style, DecorationLayout.Station station, int side, bool near)
     {
         var width = near ? rng.Range(3.5f, 6.5f) : rng.Range(6f, 10f);
         var depth = near ? rng.Range(3.5f, 6.5f) : rng.Range(6f, 10f);

@@ -11,7 +11,7 @@ internal static class ConeDecoration
     // The cones widen downwards; where they pass the road's slab they must still keep clear of it.
     private const float SlabDepth = 6f;
 
-    public static void Build(MeshBuilder builder, DecorationLayout layout, Rng rng, ThemeStyle style)
+    public static void Build(FacetMeshBuilder builder, DecorationLayout layout, Rng rng, ThemeStyle style)
     {
         foreach (var station in layout.Stations(5f))
         {
@@ -30,7 +30,7 @@ internal static class ConeDecoration
         }
     }
 
-    private static void Cone(MeshBuilder builder, DecorationLayout layout, Rng rng, ThemeStyle style, DecorationLayout.Station station, int side, float footRadius, float sideways, float tipHeight)
+    private static void Cone(FacetMeshBuilder builder, DecorationLayout layout, Rng rng, ThemeStyle style, DecorationLayout.Station station, int side, float footRadius, float sideways, float tipHeight)
     {
         var radius = footRadius * (tipHeight + SlabDepth) / (tipHeight + BaseDepth);
         var ground = station.Beside(side * (3f + DecorationLayout.Verge + radius + sideways));

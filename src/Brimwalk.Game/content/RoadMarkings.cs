@@ -23,7 +23,7 @@ internal static class RoadMarkings
 
     public static List<Mesh> Build(IReadOnlyList<Vector3> line)
     {
-        var builder = new MeshBuilder("Markings", 2);
+        var builder = new FacetMeshBuilder("Markings", 2);
         var n = line.Count;
         if (n < 2)
         {
@@ -74,7 +74,7 @@ internal static class RoadMarkings
         return builder.Build();
     }
 
-    private static void Strip(MeshBuilder builder, Vector3[] points, Vector3[] left, int from, int to, float inner, float outer, int subMesh)
+    private static void Strip(FacetMeshBuilder builder, Vector3[] points, Vector3[] left, int from, int to, float inner, float outer, int subMesh)
     {
         builder.QuadUp(
             points[from] + (left[from] * inner),

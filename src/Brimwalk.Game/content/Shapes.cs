@@ -10,7 +10,7 @@ internal static class Shapes
     /// An upright box turned about Y, its sides shaded from a lighter top edge to a darker foot, so a
     /// tall block reads as lit from above even where the fog flattens it.
     /// </summary>
-    public static void Box(MeshBuilder builder, Vector3 footCentre, Vector3 size, float yawDegrees, Color top, Color sideTop, Color sideFoot)
+    public static void Box(FacetMeshBuilder builder, Vector3 footCentre, Vector3 size, float yawDegrees, Color top, Color sideTop, Color sideFoot)
     {
         var rotation = Rotations.Euler(0f, yawDegrees, 0f);
         var right = Vector3.Transform(new Vector3(size.X * 0.5f, 0f, 0f), rotation);
@@ -36,7 +36,7 @@ internal static class Shapes
     }
 
     /// <summary>A band of lit windows round a box built by <see cref="Box"/>, standing just proud of its sides and clear of its corners.</summary>
-    public static void WindowBand(MeshBuilder builder, Vector3 footCentre, Vector3 size, float yawDegrees, float bottom, float height, Color color)
+    public static void WindowBand(FacetMeshBuilder builder, Vector3 footCentre, Vector3 size, float yawDegrees, float bottom, float height, Color color)
     {
         var rotation = Rotations.Euler(0f, yawDegrees, 0f);
         var toFront = Vector3.Transform(new Vector3(0f, 0f, (size.Z * 0.5f) + 0.03f), rotation);
@@ -52,7 +52,7 @@ internal static class Shapes
         Strip(builder, low - toSide, acrossSide, high, inside, color);
     }
 
-    private static void Strip(MeshBuilder builder, Vector3 middle, Vector3 halfAcross, Vector3 high, Vector3 inside, Color color)
+    private static void Strip(FacetMeshBuilder builder, Vector3 middle, Vector3 halfAcross, Vector3 high, Vector3 inside, Color color)
     {
         var a = middle - halfAcross;
         var b = middle + halfAcross;
@@ -60,7 +60,7 @@ internal static class Shapes
     }
 
     /// <summary>A cone or, with a top radius, a frustum standing on its base; sides shaded base to tip.</summary>
-    public static void Frustum(MeshBuilder builder, Vector3 baseCentre, float baseRadius, float topRadius, float height, int sides, float turnDegrees, Color baseColor, Color topColor, bool capTop, bool capBase = false)
+    public static void Frustum(FacetMeshBuilder builder, Vector3 baseCentre, float baseRadius, float topRadius, float height, int sides, float turnDegrees, Color baseColor, Color topColor, bool capTop, bool capBase = false)
     {
         var top = baseCentre + new Vector3(0f, height, 0f);
         var inside = baseCentre + new Vector3(0f, height * 0.3f, 0f);
@@ -91,7 +91,7 @@ internal static class Shapes
     }
 
     /// <summary>A double pyramid on eight faces, turned freely; alternate faces a shade darker so it sparkles.</summary>
-    public static void Octahedron(MeshBuilder builder, Vector3 centre, float radius, Quaternion rotation, Color color)
+    public static void Octahedron(FacetMeshBuilder builder, Vector3 centre, float radius, Quaternion rotation, Color color)
     {
         Span<Vector3> tips = stackalloc Vector3[6];
         tips[0] = centre + Vector3.Transform(new Vector3(radius, 0f, 0f), rotation);
@@ -113,7 +113,7 @@ internal static class Shapes
     }
 
     /// <summary>A cube turned freely, its faces in two shades.</summary>
-    public static void Cube(MeshBuilder builder, Vector3 centre, float size, Quaternion rotation, Color color)
+    public static void Cube(FacetMeshBuilder builder, Vector3 centre, float size, Quaternion rotation, Color color)
     {
         var h = size * 0.5f;
         var x = Vector3.Transform(new Vector3(h, 0f, 0f), rotation);
@@ -128,7 +128,7 @@ internal static class Shapes
         Face(builder, centre, -z, x, y, dark);
     }
 
-    private static void Face(MeshBuilder builder, Vector3 centre, Vector3 normal, Vector3 u, Vector3 v, Color color)
+    private static void Face(FacetMeshBuilder builder, Vector3 centre, Vector3 normal, Vector3 u, Vector3 v, Color color)
     {
         var c = centre + normal;
         builder.Quad(c - u - v, c + u - v, c + u + v, c - u + v, centre, color, color, color, color);

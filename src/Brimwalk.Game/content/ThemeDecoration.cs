@@ -34,7 +34,7 @@ internal static class ThemeDecoration
                 });
             }
 
-            var builder = new MeshBuilder(theme.ToString());
+            var builder = new FacetMeshBuilder(theme.ToString());
             var rng = new Rng((ulong)((seed * 31) + (int)theme + 1));
             switch (theme)
             {

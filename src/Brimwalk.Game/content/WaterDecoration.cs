@@ -10,7 +10,7 @@ internal static class WaterDecoration
     private const float Cell = 10f;
     private const float BelowRoad = 1.4f;
 
-    public static void Build(MeshBuilder builder, DecorationLayout layout, Rng rng, ThemeStyle style)
+    public static void Build(FacetMeshBuilder builder, DecorationLayout layout, Rng rng, ThemeStyle style)
     {
         var waterLevel = layout.Min.Y - BelowRoad;
         Plane(builder, layout, rng, style, waterLevel);
@@ -26,7 +26,7 @@ internal static class WaterDecoration
         }
     }
 
-    private static void Plane(MeshBuilder builder, DecorationLayout layout, Rng rng, ThemeStyle style, float level)
+    private static void Plane(FacetMeshBuilder builder, DecorationLayout layout, Rng rng, ThemeStyle style, float level)
     {
         var columns = (int)MathF.Ceiling((layout.Max.X - layout.Min.X + (2f * Reach)) / Cell);
         var rows = (int)MathF.Ceiling((layout.Max.Z - layout.Min.Z + (2f * Reach)) / Cell);
@@ -59,7 +59,7 @@ internal static class WaterDecoration
         }
     }
 
-    private static void Island(MeshBuilder builder, DecorationLayout layout, Rng rng, ThemeStyle style, DecorationLayout.Station station, int side, float level)
+    private static void Island(FacetMeshBuilder builder, DecorationLayout layout, Rng rng, ThemeStyle style, DecorationLayout.Station station, int side, float level)
     {
         var radius = rng.Range(3f, 8f);
         var beach = radius * 1.1f;

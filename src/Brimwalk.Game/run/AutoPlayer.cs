@@ -19,18 +19,22 @@ public sealed class AutoPlayer : Component, IInputSource
     /// <summary>Keeps the dragging pointer this far from the screen's sides, in pixels; nearer, it lets go and grips again at the centre.</summary>
     private const float EdgeMargin = 24f;
 
-    /// <summary>Pointer travel per world unit of distance still to steer, each frame.</summary>
-    private const float DragRate = 24f;
+    /// <summary>How fast the head's goal may move across the road under the drag, units per second.</summary>
+    private const float DragSpeed = 20f;
 
-    private const float MaxDragPerFrame = 30f;
+    /// <summary>A first guess at how far across the road a drag over the screen's whole width reaches.</summary>
+    private const float ScreenReach = 8f;
 
     private static readonly string[] PreferredControls = { "Continue", "Collect", "Claim", "Next", "Close", "Play" };
 
     private readonly List<UIButton> buttons = new();
-    private readonly RoadReader road = new();
+    private readonly RoutePlanner planner = new();
     private bool held;
     private bool regrip;
     private Vector2 pointer;
+    private float lastGoal = float.NaN;
+    private float lastPointerX;
+    private float unitsPerPixel;
     private int settle;
     private World? world;
 
@@ -115,11 +119,15 @@ public sealed class AutoPlayer : Component, IInputSource
         Release(input);
     }
 
+    /// <summary>
+    /// Drags the pointer so that the head's goal under the drag comes to the planned place, at a quick
+    /// finger's pace. How far the goal moves per pixel depends on the screen and the camera, so it is
+    /// learnt from the drag itself, as a hand learns it.
+    /// </summary>
     private void Steer(InputState input, Gameplay run, Snake.Character snake, Track.Level level)
     {
         settle = 0;
-        var half = run.RoadWidth;
-        SteeringTarget = road.BestLane(level, snake.Node, snake.Head.LocalPosition.X, half, SteeringTarget);
+        SteeringTarget = planner.Plan(level, snake, run.Speed);
         if (!held || regrip)
         {
             // Gripping again at the centre: the first frame of a press moves nothing.
@@ -127,12 +135,27 @@ public sealed class AutoPlayer : Component, IInputSource
             held = true;
             pointer = new Vector2(input.ScreenWidth * 0.5f, input.ScreenHeight * 0.7f);
             input.SetPointer(pointer, true);
+            lastGoal = float.NaN;
+            unitsPerPixel = unitsPerPixel > 0f ? unitsPerPixel : ScreenReach / MathF.Max(input.ScreenWidth, 1f);
             return;
         }
 
-        var error = SteeringTarget - snake.Head.LocalPosition.X;
-        var step = Math.Clamp(error * DragRate, -MaxDragPerFrame, MaxDragPerFrame);
-        var x = pointer.X + step;
+        var goal = snake.num;
+        var moved = pointer.X - lastPointerX;
+        if (!float.IsNaN(lastGoal) && MathF.Abs(moved) >= 2f && MathF.Abs(goal) < run.RoadWidth - 0.5f)
+        {
+            var measured = (goal - lastGoal) / moved;
+            if (measured > 0f)
+            {
+                unitsPerPixel = float.Lerp(unitsPerPixel, measured, 0.5f);
+            }
+        }
+
+        var most = DragSpeed * World.Require().Clock.DeltaTime;
+        var change = Math.Clamp(SteeringTarget - goal, -most, most);
+        var x = pointer.X + (change / unitsPerPixel);
+        lastGoal = goal;
+        lastPointerX = pointer.X;
         if (x < EdgeMargin || x > input.ScreenWidth - EdgeMargin)
         {
             regrip = true;

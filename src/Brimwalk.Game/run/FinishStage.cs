@@ -128,6 +128,8 @@ public sealed class FinishStage : Component, IFinishStage
     /// <summary>Half-way through the slide the following camera stops and the stage's own camera takes the view.</summary>
     private void HandOverCamera()
     {
+        // The snake's count stays turned to the camera it was shown to, and would read backwards from the stage's.
+        run?.Character?.amountText?.Node.SetActive(false);
         var follow = run?.cameraController;
         if (follow is not null)
         {

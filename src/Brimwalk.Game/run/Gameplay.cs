@@ -203,7 +203,14 @@ public sealed class Gameplay : Component, IRun
 
         if (elementAnalysis is not null)
         {
-            return elementAnalysis.GenerateLevel(world.Random.Range(MinimumDifficulty, MaximumDifficulty));
+            try
+            {
+                return elementAnalysis.GenerateLevel(world.Random.Range(MinimumDifficulty, MaximumDifficulty));
+            }
+            catch (Exception e) when (e is InvalidOperationException or InvalidDataException)
+            {
+                world.Log.Error($"{e.Message} Playing the development level {DevelopmentLevel} instead.");
+            }
         }
 
         var development = Resources.Load<Node>(DevelopmentLevel)?.GetComponent<Level>()

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Brimwalk.Engine;
 using Brimwalk.Game.Progress;
 
@@ -39,9 +40,9 @@ public sealed class ChestItemView : Component
         if (data.itemPreview is { } preview)
         {
             preview.SetParent(ItemGroup.GetChild(0), worldPositionStays: false);
-            preview.LocalPosition = System.Numerics.Vector3.Zero;
-            preview.LocalScale = System.Numerics.Vector3.One;
-            preview.LocalRotation = System.Numerics.Quaternion.Identity;
+            preview.LocalPosition = Vector3.Zero;
+            preview.LocalScale = Vector3.One;
+            preview.LocalRotation = Quaternion.Identity;
         }
         else
         {
@@ -66,7 +67,7 @@ public sealed class ChestItemView : Component
         GemGroup.SetActive(data.itemPreview is null);
         ItemGroup.SetActive(data.itemPreview is not null);
         revealed.KillTweens();
-        revealed.LocalScale = new System.Numerics.Vector3(0.3f);
+        revealed.LocalScale = new Vector3(0.3f);
         revealed.TweenScale(1f, RevealSeconds).SetEase(Ease.OutBack);
     }
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Brimwalk.Engine;
 using Brimwalk.Game.Core;
 using Brimwalk.Game.Progress;
@@ -167,7 +168,7 @@ public sealed class ResultScene : Scene
 
         if (gemButton is not null)
         {
-            gemButton.Node.LocalScale = System.Numerics.Vector3.Zero;
+            gemButton.Node.LocalScale = Vector3.Zero;
             gemButton.Node.TweenScale(GemButtonScale, 0.2f).SetEase(Ease.OutBack).SetDelay(GemButtonDelay);
         }
 

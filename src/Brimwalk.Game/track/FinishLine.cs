@@ -1,4 +1,7 @@
+using System.Globalization;
+using System.Numerics;
 using Brimwalk.Engine;
+using Brimwalk.Game.Elements;
 
 namespace Brimwalk.Game.Track;
 
@@ -9,10 +12,10 @@ namespace Brimwalk.Game.Track;
 /// </summary>
 public sealed class FinishLine : FinishSegment
 {
-    /// <summary>The range of the balloons' sideways offsets; it leans to the left.</summary>
-    public const float LeftmostOffset = -2f;
-
-    public const float RightmostOffset = 1f;
+    // The balloons' sideways offsets lean to the left.
+    private const float LeftmostOffset = -2f;
+    private const float RightmostOffset = 1f;
+    private const float BalloonScaleStep = 0.01f;
 
     public override bool IsAirLine => true;
 
@@ -40,5 +43,17 @@ public sealed class FinishLine : FinishSegment
                 balloon.Node.SetActive(false);
             }
         }
+    }
+
+    /// <summary>
+    /// Puts balloon i of the row in its place on the arc, at <c>start</c> + <c>spacing</c> × i along the
+    /// segment and sideways by the offset, a little larger than the one before it, labelled X(i + 1).
+    /// </summary>
+    private void PlaceBalloon(BonusCoinElement balloon, int index, float sideways)
+    {
+        var p = Node.InverseTransformPoint(GetPointAtTime((start + (spacing * index)) / length));
+        balloon.Node.LocalPosition = new Vector3(sideways, p.Y, p.Z);
+        balloon.Node.LocalScale = new Vector3(1f + (BalloonScaleStep * index));
+        balloon.SetText(string.Format(CultureInfo.InvariantCulture, "X{0}", index + 1));
     }
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Brimwalk.Engine;
 using Brimwalk.Game.Elements;
@@ -14,8 +13,6 @@ namespace Brimwalk.Game.Track;
 /// </summary>
 public abstract class FinishSegment : LevelPart
 {
-    private const float BalloonScaleStep = 0.01f;
-
     [Authored]
     public Curve flyCurve = new(new CurveKey(0f, 1f), new CurveKey(1f, 1f));
 
@@ -94,19 +91,6 @@ public abstract class FinishSegment : LevelPart
     }
 
     public override void Exit() => active = false;
-
-    /// <summary>
-    /// Puts balloon i of the row in its place on the arc, at <c>start</c> + <c>spacing</c> × i along the
-    /// segment and sideways by the offset, a little larger than the one before it, labelled X(i + 1).
-    /// </summary>
-    public void PlaceBalloon(BonusCoinElement balloon, int index, float sideways)
-    {
-        ArgumentNullException.ThrowIfNull(balloon);
-        var p = Node.InverseTransformPoint(GetPointAtTime((start + (spacing * index)) / length));
-        balloon.Node.LocalPosition = new Vector3(sideways, p.Y, p.Z);
-        balloon.Node.LocalScale = new Vector3(1f + (BalloonScaleStep * index));
-        balloon.SetText(string.Format(CultureInfo.InvariantCulture, "X{0}", index + 1));
-    }
 
     /// <summary>The balloon's visibility at a distance from the head: 1 up to the near distance, 0 from the far one on.</summary>
     public float AlphaAt(float distance)

@@ -33,6 +33,16 @@ public sealed class ElementLevelFileTests
         };
         Assert.Subset(kinds, expected.ToHashSet());
         Assert.All(level.Node.GetComponentsInChildren<Collider>(includeInactive: true), c => Assert.Equal(GameConstanst.Element, c.Node.Layer));
+
+        // Whatever costs bodies is tagged as an obstacle, which is what the built-in player steers clear of.
+        var costly = new HashSet<Type>
+        {
+            typeof(SimpleObstacle), typeof(PatrolObstacle), typeof(SpinObstacle), typeof(BlockObstacle),
+            typeof(BreakObstacle), typeof(ColorObstacle), typeof(CubeObstacle), typeof(BoxObstacle),
+        };
+        Assert.All(
+            level.Node.GetComponentsInChildren<Element>(includeInactive: true).Where(e => e is not GroupElement),
+            e => Assert.Equal(costly.Contains(e.GetType()), e.Node.Tag == GameConstanst.ObstacleTag));
     }
 
     [Theory]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brimwalk.Engine;
+using Brimwalk.Game.Core;
 using Brimwalk.Game.Elements;
 using Brimwalk.Game.Services;
 using Brimwalk.Game.Snake;
@@ -67,7 +68,7 @@ public class BonusMultiplierTests
     }
 
     [Fact]
-    public void FreedUnitsDriftOffBesideTheSnakeUntilTheStageGathersThemOnItsSpots()
+    public void FreedUnitsDriftOffBesideTheSnakeUntilTheStageGathersThemOnItsSpotsAndTheirBurstsAreCleared()
     {
         using var game = new FinishGame(SixBalloons);
         LineUp(game, 0f);
@@ -81,7 +82,12 @@ public class BonusMultiplierTests
         var drift = unit.Node.LocalPosition - start;
         Assert.True(MathF.Abs(drift.X) > 0.5f && drift.Y < -0.3f, $"the unit moved by {drift}");
 
+        var pool = CoolPool.Instance!.Node;
+        Assert.Contains(pool.Children, child => child.Name == "EarnCoinFx");
+
         Assert.True(game.Host.RunUntil(() => game.Won, 2_000));
+        game.Host.Seconds(1.5f);
+        Assert.DoesNotContain(pool.Children, child => child.Name == "EarnCoinFx");
         for (var i = 0; i < game.Snake.FreeBabies.Count; i++)
         {
             var freed = game.Snake.FreeBabies[i];

@@ -33,6 +33,7 @@ public class FinishLandingTests
         Assert.False(follow.Node.ActiveSelf);
         Assert.False(follow.ChaseEnable);
         Assert.Same(stageCamera, Camera.Main);
+        Assert.False(game.Snake.amountText!.Node.ActiveSelf);
 
         Assert.True(game.Host.RunUntil(() => game.Won, 2_000));
         var slide = game.World.Clock.RealtimeSinceStartup - landedAt;

@@ -106,7 +106,7 @@ public class FinishLineTests
     [Fact]
     public void EnteringTheJumpingFinishPlaysTheTakeOffAndJumps()
     {
-        using var game = new FinishGame(FinishGame.RoadThenFinish(30f, """, "multipliers": 2""", kind: "finishPlus"));
+        using var game = new FinishGame(FinishGame.RoadThenFinish(30f, string.Empty, kind: "finishPlus"));
         game.Start();
         var plays = 0;
         for (var frame = 0; frame < 10_000 && game.Level.CurrentPart is not FinishLinePlus; frame++)
@@ -118,13 +118,12 @@ public class FinishLineTests
         var since = game.Sounds.Skip(plays).ToList();
         Assert.Equal(new[] { (SoundKeys.TakeOff, 1f), (SoundKeys.Jump, 0.6f) }, since);
         Assert.True(game.Snake.jumping);
-        Assert.All(game.Balloons, balloon => Assert.True(balloon.Node.ActiveSelf));
     }
 
     [Theory]
-    [InlineData("finish", 220f)]
-    [InlineData("finishPlus", 230f)]
-    public void TheLevelLengthLeavesOutOnlyTheFinishFlight(string kind, float length)
+    [InlineData("finish", """, "multipliers": 0""", 220f)]
+    [InlineData("finishPlus", "", 230f)]
+    public void TheLevelLengthLeavesOutOnlyTheFinishFlight(string kind, string values, float length)
     {
         using var world = new World();
         var result = LevelFileLoader.Parse(world, $$"""
@@ -134,7 +133,7 @@ public class FinishLineTests
                 { "kind": "road", "points": [[0, 0, 0], [0, 0, 49.5]] },
                 { "kind": "air", "length": 100 },
                 { "kind": "road", "points": [[0, 0, 0], [0, 0, 69.5]] },
-                { "kind": "{{kind}}", "length": 10, "multipliers": 0 }
+                { "kind": "{{kind}}", "length": 10{{values}} }
               ]
             }
             """, "length.json");
@@ -149,7 +148,7 @@ public class FinishLineTests
     [InlineData(""", "multipliers": 20""", "segments[1].multipliers run from 25 to 120, beyond the segment's length of 100")]
     [InlineData(""", "colors": ["#FF0000"], "textColors": []""", "segments[1].textColors needs at least one colour when the balloons have colours")]
     [InlineData(""", "minFogDistance": 25, "maxFogDistance": 25""", "segments[1].maxFogDistance needs to be greater than minFogDistance")]
-    [InlineData(""", "elements": [{ "kind": "coin", "position": 3 }]""", "segments[1].elements has no place on a finish segment, which carries only its multipliers")]
+    [InlineData(""", "elements": [{ "kind": "coin", "position": 3 }]""", "segments[1].elements has no place on a finish segment")]
     [InlineData(""", "multipliers": -1""", "segments[1].multipliers needs a whole number of 0 or more")]
     public void AFinishThatCannotWorkIsNamedInTheFile(string values, string problem)
     {

@@ -94,7 +94,7 @@ public class DecorationTests
     [Fact]
     public void MergedDecorationStartsANewMeshRatherThanPassTheVertexLimit()
     {
-        var builder = new MeshBuilder("Test");
+        var builder = new FacetMeshBuilder("Test");
         var quads = (GroupPath.MaxMeshVertices / 4) + 100;
         for (var i = 0; i < quads; i++)
         {
@@ -117,7 +117,7 @@ public class DecorationTests
     [Fact]
     public void FacesPointAwayFromTheInsideOfTheirSolid()
     {
-        var builder = new MeshBuilder("Box");
+        var builder = new FacetMeshBuilder("Box");
         Shapes.Box(builder, Vector3.Zero, new Vector3(2f, 4f, 2f), 30f, Color.White, Color.White, Color.White);
         var mesh = builder.Build()[0];
         var centre = new Vector3(0f, 2f, 0f);

@@ -39,7 +39,7 @@ internal static class BlockObstaclePrefab
             Box(node, new Vector3(x, Height * 0.5f, 0f), new Vector3(width, Height, Depth));
         }
 
-        return Finish(node.AddComponent<BlockObstacle>(row =>
+        return Obstacle(node.AddComponent<BlockObstacle>(row =>
         {
             row.blocks = blocks;
             row.actives = actives;

@@ -69,7 +69,7 @@ internal static class BoxObstaclePrefab
             columns[i] = column.AddComponent<ColumnBox>(box => box.boxCollider = collider);
         }
 
-        return Finish(node.AddComponent<BoxObstacle>(row =>
+        return Obstacle(node.AddComponent<BoxObstacle>(row =>
         {
             row.columns = columns;
             row.heights = heights;

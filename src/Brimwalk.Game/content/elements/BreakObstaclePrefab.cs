@@ -56,7 +56,7 @@ internal static class BreakObstaclePrefab
         var height = Courses * CourseHeight;
         Box(node, new Vector3(0f, height * 0.5f, 0f), new Vector3(RoadWidth, height, Depth));
         var wall = fragments.ToArray();
-        return Finish(node.AddComponent<BreakObstacle>(obstacle => obstacle.fragments = wall));
+        return Obstacle(node.AddComponent<BreakObstacle>(obstacle => obstacle.fragments = wall));
     }
 
     private static Node Lay(Node wall, Material material, Mesh mesh, Vector3 position)

@@ -63,7 +63,7 @@ internal static class ColorObstaclePrefab
             });
         }
 
-        return Finish(node.AddComponent<ColorObstacle>(row =>
+        return Obstacle(node.AddComponent<ColorObstacle>(row =>
         {
             row.colors = colors;
             row.renderers = renderers;

@@ -44,7 +44,7 @@ internal static class CubeObstaclePrefab
         // One collider spans the row and stays when a cube shrinks away: a lane costs bodies until its count is spent.
         var height = width * Side;
         Box(node, new Vector3(0f, height * 0.5f, 0f), new Vector3(RoadWidth, height, height));
-        return Finish(node.AddComponent<CubeObstacle>(row =>
+        return Obstacle(node.AddComponent<CubeObstacle>(row =>
         {
             row.cubes = cubes;
             row.values = counts;

@@ -12,9 +12,9 @@ internal static class ElementParts
     public const float RoadWidth = 6f;
 
     /// <summary>A mesh made once from the faces a drawing adds; small models fit in one mesh.</summary>
-    public static Mesh Model(string name, Action<MeshBuilder> draw, int subMeshCount = 1)
+    public static Mesh Model(string name, Action<FacetMeshBuilder> draw, int subMeshCount = 1)
     {
-        var builder = new MeshBuilder(name, subMeshCount);
+        var builder = new FacetMeshBuilder(name, subMeshCount);
         draw(builder);
         return builder.Build()[0];
     }
@@ -61,6 +61,14 @@ internal static class ElementParts
     {
         Utils.SetLayerRecursively(element.Node, GameConstanst.Element);
         return element;
+    }
+
+    /// <summary>As <see cref="Finish{T}"/>, for an element that costs bodies: tagged as an obstacle, which is how the built-in player tells what to keep clear of.</summary>
+    public static T Obstacle<T>(T element)
+        where T : Component
+    {
+        element.Node.Tag = GameConstanst.ObstacleTag;
+        return Finish(element);
     }
 
     /// <summary>The centre of lane i of n across the road.</summary>

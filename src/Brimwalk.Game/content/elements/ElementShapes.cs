@@ -10,7 +10,7 @@ internal static class ElementShapes
     /// A closed box about its centre: the top in its own colour, the sides shaded from their top edge to
     /// their foot, and the bottom a shade of the foot, so a floating part still has an underside.
     /// </summary>
-    public static void Block(MeshBuilder builder, Vector3 centre, Vector3 size, Color top, Color sideTop, Color sideFoot, int subMesh = 0)
+    public static void Block(FacetMeshBuilder builder, Vector3 centre, Vector3 size, Color top, Color sideTop, Color sideFoot, int subMesh = 0)
     {
         var h = size * 0.5f;
         Span<Vector3> low = stackalloc Vector3[4]
@@ -34,7 +34,7 @@ internal static class ElementShapes
     }
 
     /// <summary>An upright cylinder standing on its base centre, capped at the top.</summary>
-    public static void Cylinder(MeshBuilder builder, Vector3 baseCentre, float radius, float height, int sides, Color foot, Color top)
+    public static void Cylinder(FacetMeshBuilder builder, Vector3 baseCentre, float radius, float height, int sides, Color foot, Color top)
         => Shapes.Frustum(builder, baseCentre, radius, radius, height, sides, 0f, foot, top, capTop: true);
 
     /// <summary>
@@ -42,7 +42,7 @@ internal static class ElementShapes
     /// the girdle, and a pavilion of eight long facets to the culet. Neighbouring facets alternate
     /// between two shades, so the gem glints as it turns; the pavilion fades to the culet colour.
     /// </summary>
-    public static void Diamond(MeshBuilder builder, Vector3 centre, float radius, Color table, Color light, Color dark, Color culet)
+    public static void Diamond(FacetMeshBuilder builder, Vector3 centre, float radius, Color table, Color light, Color dark, Color culet)
     {
         const int sides = 8;
         var crownHeight = radius * 0.42f;
@@ -74,7 +74,7 @@ internal static class ElementShapes
     }
 
     /// <summary>A ring of a round tube about an axis through its centre.</summary>
-    public static void Torus(MeshBuilder builder, Vector3 centre, Vector3 axis, float ringRadius, float tubeRadius, int segments, int sides, Color outer, Color inner)
+    public static void Torus(FacetMeshBuilder builder, Vector3 centre, Vector3 axis, float ringRadius, float tubeRadius, int segments, int sides, Color outer, Color inner)
     {
         axis = Vector3.Normalize(axis);
         var u = Vector3.Normalize(Vector3.Cross(axis, MathF.Abs(axis.Y) > 0.9f ? Vector3.UnitX : Vector3.UnitY));
@@ -107,7 +107,7 @@ internal static class ElementShapes
     /// A ramp on the road: its foot at the near edge, rising along +Z to a height at the far edge, where
     /// it drops straight down. The slope is lit in the top colour, the cheeks and the back in the side colour.
     /// </summary>
-    public static void Ramp(MeshBuilder builder, Vector3 footCentre, float width, float length, float height, Color slope, Color side, Color back)
+    public static void Ramp(FacetMeshBuilder builder, Vector3 footCentre, float width, float length, float height, Color slope, Color side, Color back)
     {
         var x = new Vector3(width * 0.5f, 0f, 0f);
         var z = new Vector3(0f, 0f, length * 0.5f);
@@ -127,7 +127,7 @@ internal static class ElementShapes
     /// A chevron (an arrow head without a shaft) lying on a surface: its tip at tip, pointing along
     /// forward, its arms reaching halfWidth to either side along right and armLength back.
     /// </summary>
-    public static void Chevron(MeshBuilder builder, Vector3 tip, Vector3 right, Vector3 forward, float halfWidth, float armLength, float thickness, Color color, int subMesh = 0)
+    public static void Chevron(FacetMeshBuilder builder, Vector3 tip, Vector3 right, Vector3 forward, float halfWidth, float armLength, float thickness, Color color, int subMesh = 0)
     {
         var normal = Vector3.Normalize(Vector3.Cross(forward, right));
         var below = tip - normal;

@@ -16,7 +16,7 @@ internal static class KickerPrefab
 
     private static readonly Lazy<Mesh> Ramp = new(() => Model("Kicker", builder =>
     {
-        ElementShapes.Ramp(builder, Vector3.Zero, Width, Length, Rise, Hex("#FF9A1F"), Hex("#E0620A"), Hex("#B34A05"));
+        ElementShapes.Ramp(builder, Vector3.Zero, Width, Length, Rise, Hex("#FF7A14"), Hex("#D9480F"), Hex("#A8360A"));
         PadArrows.OnSlope(builder, Width, Length, Rise, 0f, 2, Color.White, 1);
     }, subMeshCount: 2));
 

@@ -15,7 +15,7 @@ internal static class ObstaclePaint
     public static readonly Color SteelFoot = ElementParts.Hex("#7D879C");
 
     /// <summary>A red block with a white band round its middle, standing on its foot centre.</summary>
-    public static void BandedBlock(MeshBuilder builder, Vector3 footCentre, Vector3 size)
+    public static void BandedBlock(FacetMeshBuilder builder, Vector3 footCentre, Vector3 size)
     {
         var centre = footCentre + new Vector3(0f, size.Y * 0.5f, 0f);
         ElementShapes.Block(builder, centre, size, RedTop, Red, RedFoot);
@@ -24,7 +24,7 @@ internal static class ObstaclePaint
     }
 
     /// <summary>A bar along x in alternating red and white stripes.</summary>
-    public static void StripedBar(MeshBuilder builder, Vector3 centre, Vector3 size, float stripe)
+    public static void StripedBar(FacetMeshBuilder builder, Vector3 centre, Vector3 size, float stripe)
     {
         var count = Math.Max(1, (int)MathF.Round(size.X / stripe));
         var step = size.X / count;

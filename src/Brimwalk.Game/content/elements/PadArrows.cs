@@ -10,7 +10,7 @@ internal static class PadArrows
     /// Chevrons on a surface that rises evenly from the near edge (height 0) to the far edge (height
     /// rise), spread over its length; each floats a hair above the surface so it never flickers into it.
     /// </summary>
-    public static void OnSlope(MeshBuilder builder, float width, float length, float rise, float baseHeight, int count, Color color, int subMesh)
+    public static void OnSlope(FacetMeshBuilder builder, float width, float length, float rise, float baseHeight, int count, Color color, int subMesh)
     {
         var forward = Vector3.Normalize(new Vector3(0f, rise, length));
         var normal = Vector3.Normalize(Vector3.Cross(forward, Vector3.UnitX));

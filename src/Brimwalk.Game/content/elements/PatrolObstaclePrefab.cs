@@ -41,7 +41,7 @@ internal static class PatrolObstaclePrefab
         var move = Part("Block", track, start);
         Show(move, Block.Value, Paint("Patrol block"));
         Box(move, new Vector3(0f, BlockSize.Y * 0.5f, 0f), BlockSize);
-        return Finish(node.AddComponent<PatrolObstacle>(patrol =>
+        return Obstacle(node.AddComponent<PatrolObstacle>(patrol =>
         {
             patrol.start = start;
             patrol.end = end;
@@ -54,7 +54,7 @@ internal static class PatrolObstaclePrefab
     }
 
     /// <summary>A flat dark strip on the road under the block's path, with a yellow stop at each end.</summary>
-    private static void Rail(MeshBuilder builder, Vector3 start, Vector3 end)
+    private static void Rail(FacetMeshBuilder builder, Vector3 start, Vector3 end)
     {
         var along = new Vector3(end.X - start.X, 0f, end.Z - start.Z);
         var length = along.Length();

@@ -27,7 +27,7 @@ internal static class SimpleObstaclePrefab
         var barrier = Part("Barrier", node, Vector3.Zero);
         Show(barrier, BarrierMesh(width), Paint("Barrier"));
         Box(barrier, new Vector3(0f, Height * 0.5f, 0f), new Vector3(width, Height, Depth));
-        return Finish(node.AddComponent<SimpleObstacle>());
+        return Obstacle(node.AddComponent<SimpleObstacle>());
     }
 
     private static Mesh BarrierMesh(float width)
@@ -44,7 +44,7 @@ internal static class SimpleObstaclePrefab
         }
     }
 
-    private static void Draw(MeshBuilder builder, float width)
+    private static void Draw(FacetMeshBuilder builder, float width)
     {
         var post = (width * 0.5f) - 0.12f;
         for (var side = -1; side <= 1; side += 2)

@@ -59,6 +59,6 @@ internal static class Sparkles
         }
     }
 
-    private static void Ray(MeshBuilder builder, Vector3 centre, Vector3 tip, Vector3 side, Vector3 behind, Color color)
+    private static void Ray(FacetMeshBuilder builder, Vector3 centre, Vector3 tip, Vector3 side, Vector3 behind, Color color)
         => builder.Quad(centre - side, centre + tip, centre + side, centre - tip * 0.05f, centre + behind, color, color, color, color);
 }

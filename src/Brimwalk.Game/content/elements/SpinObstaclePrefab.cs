@@ -37,7 +37,7 @@ internal static class SpinObstaclePrefab
         var beam = Part("Beam", pivot, Vector3.Zero);
         Show(beam, BeamMesh(length), Paint("Spin beam"));
         Box(beam, new Vector3(0f, BeamHeight, 0f), new Vector3(length, BeamThickness, BeamThickness));
-        return Finish(node.AddComponent<SpinObstacle>(spin =>
+        return Obstacle(node.AddComponent<SpinObstacle>(spin =>
         {
             spin.end = end;
             spin.time = time;

@@ -41,6 +41,6 @@ internal static class SpringsPrefab
         return Finish(node.AddComponent<Springs>(springs => springs.model = top));
     }
 
-    private static void Coil(MeshBuilder builder, float height)
+    private static void Coil(FacetMeshBuilder builder, float height)
         => ElementShapes.Torus(builder, new Vector3(0f, height, 0f), Vector3.UnitY, 0.42f, 0.045f, 14, 5, Hex("#E4E9F2"), Hex("#8D96AB"));
 }

@@ -36,8 +36,9 @@ public static class BalloonPrefab
             new Material("Balloon string", Color.White) { Transparent = true },
         });
 
+        // The label goes with the balloon when it bursts.
         var label = new Node("Label");
-        label.SetParent(root, worldPositionStays: false);
+        label.SetParent(balloon, worldPositionStays: false);
         label.LocalPosition = new Vector3(0f, BalloonHeight + 0.05f, -BalloonRadii.Z - 0.08f);
         var text = label.AddComponent<TextMesh>(t =>
         {
@@ -45,6 +46,7 @@ public static class BalloonPrefab
             t.Color = Color.White;
             t.Outline = new Color(0.12f, 0.1f, 0.2f, 0.85f);
         });
+        label.AddComponent<BillboardObject>();
 
         var gem = new Node("Gem");
         gem.SetParent(root, worldPositionStays: false);

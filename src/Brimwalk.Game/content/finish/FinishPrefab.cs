@@ -6,8 +6,8 @@ namespace Brimwalk.Game.Content;
 
 /// <summary>
 /// The two finish segments of a level file: "finish", the flight over a row of multiplier balloons that
-/// the game lays out, colours and fades in as the snake comes; and "finishPlus", a ramp the snake jumps
-/// onto, whose balloons (if it has any) are laid out once here, as a level author would, and always shown.
+/// the game lays out, colours and fades in as the snake comes; and "finishPlus", a striped ramp along the
+/// same arc that the snake jumps onto.
 /// </summary>
 internal static class FinishPrefab
 {
@@ -20,6 +20,10 @@ internal static class FinishPrefab
     private const float RampHalfWidth = 3f;
     private const float RampDepth = 0.6f;
     private const float RampStripe = 2f;
+    private const float RampKerbWidth = 0.3f;
+    private const float RampKerbHeight = 0.25f;
+    private const float RampPillarSpacing = 12f;
+    private const float RampPillarDepth = 40f;
 
     private static readonly Color[] DefaultColors =
     {
@@ -37,6 +41,7 @@ internal static class FinishPrefab
     private static readonly Color RampTop = new(1f, 0.95f, 0.9f);
     private static readonly Color RampStripeColor = new(1f, 0.42f, 0.5f);
     private static readonly Color RampSide = new(0.85f, 0.3f, 0.45f);
+    private static readonly Color RampKerb = new(1f, 0.8f, 0.25f);
 
     public static LevelPart BuildFinish(LevelValues values, SegmentBuildContext context)
     {
@@ -51,7 +56,7 @@ internal static class FinishPrefab
                 throw values.Error("maxFogDistance", "needs to be greater than minFogDistance");
             }
         });
-        AddBalloons(values, finish, DefaultMultipliers);
+        AddBalloons(values, finish);
         Decorate(node, finish.length, context);
         context.WhenChained(finish.Init);
         return finish;
@@ -61,19 +66,8 @@ internal static class FinishPrefab
     {
         var node = new Node("FinishPlus");
         var finish = node.AddComponent<FinishLinePlus>(f => ReadArc(values, f));
-        var balloons = AddBalloons(values, finish, 0);
         Decorate(node, finish.length, context);
-        context.WhenChained(() =>
-        {
-            BuildRamp(finish);
-
-            // The offsets are drawn as the game draws them, from a generator of the file's own, so a file always looks the same.
-            var random = new Rng((ulong)(context.Index + 1) * 7919UL);
-            for (var i = 0; i < balloons.Count; i++)
-            {
-                finish.PlaceBalloon(balloons[i], i, random.Range(FinishLine.LeftmostOffset, FinishLine.RightmostOffset));
-            }
-        });
+        context.WhenChained(() => BuildRamp(finish));
         return finish;
     }
 
@@ -85,11 +79,11 @@ internal static class FinishPrefab
         finish.flyCurve = values.Curve("flyCurve", finish.flyCurve);
         if (values.Has("elements"))
         {
-            throw values.Error("elements", "has no place on a finish segment, which carries only its multipliers");
+            throw values.Error("elements", "has no place on a finish segment");
         }
     }
 
-    private static List<Elements.BonusCoinElement> AddBalloons(LevelValues values, FinishSegment finish, int defaultCount)
+    private static void AddBalloons(LevelValues values, FinishLine finish)
     {
         finish.start = values.Float("start", finish.start);
         finish.spacing = values.PositiveFloat("spacing", finish.spacing);
@@ -100,7 +94,7 @@ internal static class FinishPrefab
             throw values.Error("textColors", "needs at least one colour when the balloons have colours");
         }
 
-        var count = values.Int("multipliers", defaultCount);
+        var count = values.Int("multipliers", DefaultMultipliers);
         if (count < 0)
         {
             throw values.Error("multipliers", "needs a whole number of 0 or more");
@@ -115,7 +109,6 @@ internal static class FinishPrefab
             }
         }
 
-        var balloons = new List<Elements.BonusCoinElement>(count);
         for (var i = 0; i < count; i++)
         {
             var color = finish.colors.Length > 0 ? finish.colors[i % finish.colors.Length] : Color.White;
@@ -123,10 +116,7 @@ internal static class FinishPrefab
             balloon.Node.Name = $"Multiplier {i + 1}";
             balloon.Node.SetParent(finish.Node, worldPositionStays: false);
             balloon.ManualValidate();
-            balloons.Add(balloon);
         }
-
-        return balloons;
     }
 
     /// <summary>The theme's decoration along the segment and on past its end, round the place where the stage comes down.</summary>
@@ -141,10 +131,10 @@ internal static class FinishPrefab
         ThemeDecoration.Build(node, new DecorationLayout(line), context.Index, road: null, Array.Empty<MeshRenderer>());
     }
 
-    /// <summary>The ramp under the jumping finish: a striped deck that follows its arc.</summary>
+    /// <summary>The ramp under the jumping finish: a striped deck with gold kerbs that follows its arc, on pillars.</summary>
     private static void BuildRamp(FinishSegment finish)
     {
-        var builder = new MeshBuilder("Finish ramp");
+        var builder = new FacetMeshBuilder("Finish ramp");
         var steps = Math.Max(2, (int)MathF.Ceiling(finish.length / GroupPath.SPACING));
         var previous = RampSection(finish, 0f);
         for (var i = 1; i <= steps; i++)
@@ -158,7 +148,29 @@ internal static class FinishPrefab
             builder.Quad(previous.Left, section.Left, section.Left - section.Down, previous.Left - previous.Down, inside, RampSide, RampSide, RampSide, RampSide);
             builder.Quad(previous.Right, section.Right, section.Right - section.Down, previous.Right - previous.Down, inside, RampSide, RampSide, RampSide, RampSide);
             builder.Quad(previous.Left - previous.Down, section.Left - section.Down, section.Right - section.Down, previous.Right - previous.Down, inside, RampSide, RampSide, RampSide, RampSide);
+            foreach (var side in new[] { -1f, 1f })
+            {
+                var edge = new Vector3(side * RampHalfWidth, 0f, 0f);
+                var kerbIn = new Vector3(side * (RampHalfWidth - RampKerbWidth), 0f, 0f);
+                var up = new Vector3(0f, RampKerbHeight, 0f);
+                var a = previous.Centre + kerbIn;
+                var b = section.Centre + kerbIn;
+                var c = section.Centre + edge;
+                var d = previous.Centre + edge;
+                var below = ((a + c) * 0.5f) - up;
+                builder.Quad(a + up, b + up, c + up, d + up, below, RampKerb, RampKerb, RampKerb, RampKerb);
+                builder.Quad(a, b, b + up, a + up, (a + c) * 0.5f, RampSide, RampSide, RampKerb, RampKerb);
+                builder.Quad(d, c, c + up, d + up, (a + c) * 0.5f, RampSide, RampSide, RampKerb, RampKerb);
+            }
+
             previous = section;
+        }
+
+        // Pillars carry the ramp down into the fog.
+        for (var z = RampPillarSpacing * 0.5f; z < finish.length; z += RampPillarSpacing)
+        {
+            var foot = RampSection(finish, z / finish.length).Centre - new Vector3(0f, RampDepth, 0f);
+            Shapes.Frustum(builder, foot - new Vector3(0f, RampPillarDepth, 0f), 0.9f, 0.6f, RampPillarDepth, 8, 22.5f, RampSide * 0.6f, RampSide, capTop: false);
         }
 
         var material = new Material("Finish ramp", Color.White);

@@ -12,13 +12,13 @@ namespace Brimwalk.Game.Content;
 /// </summary>
 public static class FinishStagePrefab
 {
-    private const float DeckHalfWidth = 2.1f;
+    private const float DeckHalfWidth = 1.6f;
     private const float DeckBack = -13f;
     private const float DeckFront = 4f;
     private const float DeckDepth = 0.7f;
     private const float ArchZ = -2f;
     private const float ArchHeight = 4.6f;
-    private const float ArchHalfWidth = 2.5f;
+    private const float ArchHalfWidth = 2f;
 
     private static readonly Color Deck = new(0.96f, 0.96f, 1f);
     private static readonly Color DeckSide = new(0.78f, 0.8f, 0.92f);
@@ -30,7 +30,7 @@ public static class FinishStagePrefab
     private static readonly Color Chequer = new(0.12f, 0.12f, 0.16f);
 
     /// <summary>Stands for the freed units: (x from the centre, height of the stand's top), in the order they fill.</summary>
-    private static readonly (float X, float Top)[] Stands = { (2.75f, 0.4f), (3.85f, 0.8f) };
+    private static readonly (float X, float Top)[] Stands = { (2.15f, 0.4f), (3.05f, 0.8f) };
 
     private static readonly float[] StandRows = { 2.5f, 1f, -0.5f };
 
@@ -69,22 +69,22 @@ public static class FinishStagePrefab
 
         var label = new Node("XText");
         label.SetParent(root, worldPositionStays: false);
-        label.LocalPosition = new Vector3(0f, 3.2f, 2.8f);
+        label.LocalPosition = new Vector3(0f, 3.3f, 2.4f);
 
         // Text reads from behind its node; the stage's camera looks back along -Z.
         label.LocalRotation = Rotations.Euler(0f, 180f, 0f);
         var text = label.AddComponent<TextMesh>(t =>
         {
             t.Text = "X1";
-            t.Size = 1.7f;
+            t.Size = 1.5f;
             t.Color = Gold;
             t.Outline = new Color(0.35f, 0.12f, 0.05f, 0.95f);
         });
 
         var cameraNode = new Node("FinishCamera");
         cameraNode.SetParent(root, worldPositionStays: false);
-        cameraNode.LocalPosition = new Vector3(0f, 6.5f, 16.5f);
-        cameraNode.LocalRotation = Rotations.LookRotation(new Vector3(0f, 1f, -3f) - cameraNode.LocalPosition, Vector3.UnitY);
+        cameraNode.LocalPosition = new Vector3(0f, 5f, 12.5f);
+        cameraNode.LocalRotation = Rotations.LookRotation(new Vector3(0f, 1.2f, -2.5f) - cameraNode.LocalPosition, Vector3.UnitY);
         var camera = cameraNode.AddComponent<Camera>(c => c.FieldOfView = 60f);
         camera.Enabled = false;
 
@@ -93,8 +93,8 @@ public static class FinishStagePrefab
         {
             new Vector3(-ArchHalfWidth, ArchHeight + 0.6f, ArchZ),
             new Vector3(ArchHalfWidth, ArchHeight + 0.6f, ArchZ),
-            new Vector3(-4.4f, 1f, 3f),
-            new Vector3(4.4f, 1f, 3f),
+            new Vector3(-3.5f, 1f, 3f),
+            new Vector3(3.5f, 1f, 3f),
             new Vector3(0f, ArchHeight + 0.9f, ArchZ),
         };
         for (var i = 0; i < spots.Length; i++)
@@ -140,7 +140,7 @@ public static class FinishStagePrefab
 
         builder.Box(new Vector3(0f, -DeckDepth * 0.5f, middleZ), new Vector3(DeckHalfWidth * 2f, DeckDepth, length), Deck);
         builder.Box(new Vector3(0f, -DeckDepth - 0.15f, middleZ), new Vector3((DeckHalfWidth * 2f) - 0.3f, 0.3f, length - 0.3f), DeckSide);
-        builder.Box(new Vector3(0f, 0.015f, middleZ), new Vector3(1.5f, 0.03f, length - 0.4f), Carpet);
+        builder.Box(new Vector3(0f, 0.015f, middleZ), new Vector3(1.3f, 0.03f, length - 0.4f), Carpet);
         foreach (var side in new[] { -1f, 1f })
         {
             builder.Box(new Vector3(side * DeckHalfWidth, -0.3f, middleZ), new Vector3(0.16f, 0.72f, length + 0.02f), Gold);
@@ -157,13 +157,13 @@ public static class FinishStagePrefab
             var height = top + DeckDepth;
             foreach (var side in new[] { -1f, 1f })
             {
-                builder.Box(new Vector3(side * x, top - (height * 0.5f), 0.5f), new Vector3(1.1f, height, 5.4f), color);
-                builder.Box(new Vector3(side * x, top + 0.01f, 3.2f), new Vector3(1.12f, 0.04f, 0.1f), Gold);
+                builder.Box(new Vector3(side * x, top - (height * 0.5f), 0.5f), new Vector3(0.9f, height, 5.4f), color);
+                builder.Box(new Vector3(side * x, top + 0.01f, 3.2f), new Vector3(0.92f, 0.04f, 0.1f), Gold);
             }
         }
 
-        builder.Frustum(new Vector3(0f, -34f, middleZ * 0.5f), 5.5f, 2.6f, 34f - DeckDepth - 0.3f, Pedestal, 20);
-        builder.Cylinder(new Vector3(0f, -DeckDepth - 0.5f, middleZ * 0.5f), 2.9f, 0.25f, Gold, 20);
+        builder.Frustum(new Vector3(0f, -34f, middleZ * 0.5f), 4.5f, 1.9f, 34f - DeckDepth - 0.3f, Pedestal, 20);
+        builder.Cylinder(new Vector3(0f, -DeckDepth - 0.5f, middleZ * 0.5f), 2.1f, 0.25f, Gold, 20);
 
         // The arch the snake slides through, with its chequered banner on both faces.
         foreach (var side in new[] { -1f, 1f })

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brimwalk.Engine;
 using Brimwalk.Game.Core;
+using Brimwalk.Game.Generation;
 using Brimwalk.Game.Run;
 using Brimwalk.Game.Track;
 using Scene = Brimwalk.Engine.Scene;
@@ -42,6 +43,7 @@ public static class GameplaySceneBuilder
         var stage = FinishStagePrefab.Build();
         var hud = RunHudBuilder.Build();
         var pause = run.AddComponent<RunPause>();
+        var generator = LevelGenerator(world);
         RunHudBuilder.Bind(hud, pause);
         run.AddComponent<Gameplay>(g =>
         {
@@ -52,6 +54,15 @@ public static class GameplaySceneBuilder
             g.progressArrow = hud.ProgressArrow;
             g.levelProgressText = hud.LevelText;
             g.keyGroup = hud.KeyGroup;
+            g.elementAnalysis = generator;
         });
+    }
+
+    /// <summary>The generator of the levels beyond the catalogue; it reads its templates when it first builds a level.</summary>
+    private static ElementAnalysis LevelGenerator(World world)
+    {
+        var generator = new Node("ElementAnalysis").AddComponent<ElementAnalysis>();
+        generator.TemplateSource = world.System<GeneratorTemplates>().Apply;
+        return generator;
     }
 }

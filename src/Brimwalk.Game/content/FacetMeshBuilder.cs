@@ -8,7 +8,7 @@ namespace Brimwalk.Game.Content;
 /// Collects flat-shaded, vertex-coloured faces into as few meshes as the renderer's vertex limit allows:
 /// a face never straddles two meshes, and a new mesh is begun only when the current one is full.
 /// </summary>
-internal sealed class MeshBuilder
+internal sealed class FacetMeshBuilder
 {
     private readonly string name;
     private readonly int subMeshCount;
@@ -18,7 +18,7 @@ internal sealed class MeshBuilder
     private readonly List<Color> colors = new();
     private readonly List<int>[] triangles;
 
-    public MeshBuilder(string name, int subMeshCount = 1)
+    public FacetMeshBuilder(string name, int subMeshCount = 1)
     {
         this.name = name;
         this.subMeshCount = subMeshCount;

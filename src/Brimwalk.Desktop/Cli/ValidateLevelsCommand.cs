@@ -1,0 +1,69 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
+
+namespace Brimwalk.Desktop.Cli;
+
+/// <summary>
+/// The validate-levels command: the built-in player plays every authored level, and as many generated
+/// ones as asked, without a window; one line a level and a closing count go to the output.
+/// </summary>
+public sealed class ValidateLevelsCommand : Command
+{
+    public const string CommandName = "validate-levels";
+
+    private readonly Option<int> generated = new("--generated")
+    {
+        Description = "Also play K generated levels, at difficulties drawn from 0.6 to 1.0.",
+        HelpName = "K",
+        CustomParser = ParseCount,
+    };
+
+    private readonly Option<ulong> seed = new("--seed")
+    {
+        Description = "The seed of every game played; generated level i plays with seed + i (default 1).",
+        HelpName = "N",
+        CustomParser = ParseSeed,
+        DefaultValueFactory = _ => 1UL,
+    };
+
+    /// <param name="validate">Plays the levels and gives the exit code: 0 when every level was won, 1 otherwise.</param>
+    public ValidateLevelsCommand(Func<ValidateLevelsOptions, TextWriter, int> validate)
+        : base(CommandName, "Play every authored level with the built-in player, headless, and report how each went; exit code 1 when any is lost.")
+    {
+        ArgumentNullException.ThrowIfNull(validate);
+        Options.Add(generated);
+        Options.Add(seed);
+        SetAction(result => validate(Read(result), result.InvocationConfiguration.Output));
+    }
+
+    public ValidateLevelsOptions Read(ParseResult result) => new()
+    {
+        Generated = result.GetValue(generated),
+        Seed = result.GetValue(seed),
+    };
+
+    private static int ParseCount(ArgumentResult result)
+    {
+        var text = result.Tokens[0].Value;
+        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var value))
+        {
+            return value;
+        }
+
+        result.AddError($"--generated needs a whole number of levels, 0 or more, not '{text}'.");
+        return 0;
+    }
+
+    private static ulong ParseSeed(ArgumentResult result)
+    {
+        var text = result.Tokens[0].Value;
+        if (ulong.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var value))
+        {
+            return value;
+        }
+
+        result.AddError($"--seed needs a whole number from 0 to {ulong.MaxValue}, not '{text}'.");
+        return 0;
+    }
+}

@@ -1,0 +1,11 @@
+namespace Brimwalk.Desktop.Cli;
+
+/// <summary>What validate-levels was asked to play.</summary>
+public sealed record ValidateLevelsOptions
+{
+    /// <summary>How many generated levels to play after the authored ones.</summary>
+    public int Generated { get; init; }
+
+    /// <summary>The seed of every game played; each generated level adds its number to it.</summary>
+    public ulong Seed { get; init; } = 1;
+}

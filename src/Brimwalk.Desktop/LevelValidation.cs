@@ -1,0 +1,35 @@
+using Brimwalk.Desktop.Cli;
+using Brimwalk.Engine;
+using Brimwalk.Game;
+using Brimwalk.Game.Generation;
+
+namespace Brimwalk.Desktop;
+
+/// <summary>Runs validate-levels: the game's own levels played by the built-in player in headless games.</summary>
+public static class LevelValidation
+{
+    public static int Run(ValidateLevelsOptions options, TextWriter output) => Run(options, output, Console.Error);
+
+    /// <summary>What the game says when a data folder holds no save yet, as every folder here is fresh.</summary>
+    private const string FreshFolder = "Cannot load game data!";
+
+    /// <param name="error">Where the games' errors go, so that a broken level file is named.</param>
+    public static int Run(ValidateLevelsOptions options, TextWriter output, TextWriter error)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        var validator = new LevelValidator(world => Configure(world, error), options.Seed);
+        return validator.Validate(options.Generated, output) == 0 ? 0 : Launcher.Failed;
+    }
+
+    private static void Configure(World world, TextWriter error)
+    {
+        world.Log.AddSink(entry =>
+        {
+            if (entry.Level >= LogLevel.Error && entry.Message != FreshFolder)
+            {
+                error.WriteLine($"{entry.Level}: {entry.Message}");
+            }
+        });
+        GameSetup.Configure(world);
+    }
+}

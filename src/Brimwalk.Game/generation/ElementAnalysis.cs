@@ -1,0 +1,290 @@
+using Brimwalk.Engine;
+using Brimwalk.Game.Elements;
+using Brimwalk.Game.Run;
+using Brimwalk.Game.Track;
+
+namespace Brimwalk.Game.Generation;
+
+/// <summary>
+/// Builds the levels beyond the authored catalogue: one road from the road templates, filled with element
+/// patterns (colour rows each preceded by enough body pickups to pay for them, then blocks, obstacles and
+/// single elements at random), a mega kicker at its very end, and the segments of the level template
+/// behind it. Within each pattern array the templates come in rising difficulty.
+/// </summary>
+public sealed class ElementAnalysis : Component, ILevelGenerator
+{
+    /// <summary>Where the first pattern of a road starts.</summary>
+    public const float FirstPatternPosition = 20f;
+
+    /// <summary>The fill stops once the patterns come this close to the road's end.</summary>
+    public const float FillMargin = 40f;
+
+    /// <summary>How long a pattern that is not a plain group counts.</summary>
+    public const float SingleElementLength = 8f;
+
+    /// <summary>How far before the road's end the mega kicker stands.</summary>
+    public const float MegaKickerInset = 0.1f;
+
+    private static readonly int[] KindWeights = { 0, 0, 30, 30, 40 };
+
+    /// <summary>Holds the segments that follow the generated road: the finish and whatever comes after it.</summary>
+    [Authored]
+    public Level? levelTemplate;
+
+    [Authored]
+    public GroupPath[] groupPaths = Array.Empty<GroupPath>();
+
+    [Authored]
+    public GroupElement[] babyPatterns = Array.Empty<GroupElement>();
+
+    [Authored]
+    public GroupElement[] colorPatterns = Array.Empty<GroupElement>();
+
+    [Authored]
+    public GroupElement[] blockPatterns = Array.Empty<GroupElement>();
+
+    [Authored]
+    public GroupElement[] obstaclePatterns = Array.Empty<GroupElement>();
+
+    [Authored]
+    public Element[] singlePatterns = Array.Empty<Element>();
+
+    [Authored]
+    public MegaKicker? megaKicker;
+
+    /// <summary>The gap between consecutive patterns on a generated road.</summary>
+    public float ELEMENT_DISTANCE;
+
+    public ElementAnalysis()
+    {
+        ELEMENT_DISTANCE = 5f;
+    }
+
+    /// <summary>
+    /// Fills in the templates the first time a level is generated, for a scene that does not hold them
+    /// itself: reading them takes a moment that a run of an authored level should not wait for.
+    /// </summary>
+    public Action<ElementAnalysis>? TemplateSource { get; set; }
+
+    /// <summary>A new level at a difficulty from 0 to 1; the caller parents it and initialises it.</summary>
+    public Level GenerateLevel(float difficulty)
+    {
+        if (TemplateSource is { } source)
+        {
+            TemplateSource = null;
+            source(this);
+        }
+
+        CheckTemplates();
+        var world = World.Require();
+        var random = world.Random;
+        var picker = new RandomPercent(KindWeights);
+        var level = world.Instantiate(levelTemplate!);
+
+        var road = world.Instantiate(groupPaths[random.Range(0, groupPaths.Length - 1)], level.Node);
+        road.Node.LocalPosition = System.Numerics.Vector3.Zero;
+        road.Node.LocalRotation = System.Numerics.Quaternion.Identity;
+        road.Node.SetSiblingIndex(0);
+        road.CalculateEvenlySpacedPoints();
+
+        var list = new List<Element>();
+        var total = AddColorGroups(road, list, random.Range(2, 6));
+        Fill(road, list, total, difficulty, picker);
+        Place(road, list);
+
+        var kicker = world.Instantiate(megaKicker!, road.Node);
+        kicker.position = road.Length - MegaKickerInset;
+
+        level.SnakeLength = random.Range(3, 7);
+        level.RandomTheme();
+        road.CreateRoad();
+        road.Initialized = true;
+        road.RefreshElements();
+        level.ValidateLevelPart();
+        return level;
+    }
+
+    /// <summary>
+    /// A template of pattern kind id (0 body, 1 colour, 2 block, 3 obstacle, 4 single), drawn from the front
+    /// of its array: the higher the difficulty, the more of the array can come, but never its last entry.
+    /// </summary>
+    public Element? GetElement(int id, float difficulty)
+    {
+        IReadOnlyList<Element>? patterns = id switch
+        {
+            0 => babyPatterns,
+            1 => colorPatterns,
+            2 => blockPatterns,
+            3 => obstaclePatterns,
+            4 => singlePatterns,
+            _ => null,
+        };
+        if (patterns is null)
+        {
+            return null;
+        }
+
+        var range = (int)Math.Round((patterns.Count - 1) * Math.Clamp(difficulty, 0f, 1f), MidpointRounding.ToEven);
+        return patterns[World.Require().Random.Range(0, range)];
+    }
+
+    /// <summary>How much road a pattern takes: a plain group as far as its farthest member, anything else a fixed length.</summary>
+    public float GetElementLength(Element e)
+    {
+        ArgumentNullException.ThrowIfNull(e);
+        if (!IsPlainGroup(e))
+        {
+            return SingleElementLength;
+        }
+
+        var length = 0f;
+        foreach (var member in e.Node.GetComponentsInChildren<Element>())
+        {
+            if (member != e && member.LocalPosition > length)
+            {
+                length = member.LocalPosition;
+            }
+        }
+
+        return length;
+    }
+
+    /// <summary>The fewest bodies that get the snake through every colour row of a plain group.</summary>
+    public float GetTotalMinColor(Element e)
+    {
+        ArgumentNullException.ThrowIfNull(e);
+        if (!IsPlainGroup(e))
+        {
+            return 0f;
+        }
+
+        var need = 0f;
+        foreach (var row in e.Node.GetComponentsInChildren<ColorObstacle>())
+        {
+            need += row.MinValue;
+        }
+
+        return need;
+    }
+
+    /// <summary>How many body pickups a plain group holds.</summary>
+    public int GetRescueCount(Element e)
+    {
+        ArgumentNullException.ThrowIfNull(e);
+        return IsPlainGroup(e) ? e.Node.GetComponentsInChildren<BabyElement>().Count : 0;
+    }
+
+    /// <summary>
+    /// Puts the colour groups on the road: each one, then as many body patterns as it takes to pay for it,
+    /// every new pattern at the front of the list. Gives the road the patterns take, gaps included.
+    /// </summary>
+    internal float AddColorGroups(GroupPath road, List<Element> list, int groups)
+    {
+        var world = World.Require();
+        var random = world.Random;
+        var total = 0f;
+        for (var i = 0; i < groups; i++)
+        {
+            var group = world.Instantiate(colorPatterns[random.Range(0, colorPatterns.Length - 1)], road.Node);
+            list.Insert(0, group);
+            total += GetElementLength(group) + ELEMENT_DISTANCE;
+
+            var need = GetTotalMinColor(group);
+            if (need <= 0f)
+            {
+                continue;
+            }
+
+            var got = 0;
+            do
+            {
+                var bodies = world.Instantiate(babyPatterns[random.Range(0, babyPatterns.Length - 1)], road.Node);
+                list.Insert(0, bodies);
+                got += GetRescueCount(bodies);
+                total += GetElementLength(bodies) + ELEMENT_DISTANCE;
+            }
+            while (got < need);
+        }
+
+        return total;
+    }
+
+    /// <summary>
+    /// Adds block, obstacle and single-element patterns at random places in the list until the road is nearly
+    /// full. The pattern that would run past the road's end is thrown away whole. Gives the final total.
+    /// </summary>
+    internal float Fill(GroupPath road, List<Element> list, float total, float difficulty, RandomPercent picker)
+    {
+        var world = World.Require();
+        if (total >= road.Length - FillMargin)
+        {
+            return total;
+        }
+
+        do
+        {
+            var template = GetElement(picker.RandomValue(), difficulty)!;
+            var e = world.Instantiate(template, road.Node);
+            var grown = total + GetElementLength(e) + ELEMENT_DISTANCE;
+            if (grown > road.Length)
+            {
+                world.DestroyImmediate(e.Node);
+                return grown;
+            }
+
+            total = grown;
+            list.Insert(world.Random.Range(0, list.Count + 1), e);
+        }
+        while (total < road.Length - FillMargin);
+
+        return total;
+    }
+
+    /// <summary>Lays the patterns along the road in list order, from the first pattern's place on, a gap apart.</summary>
+    internal void Place(GroupPath road, List<Element> list)
+    {
+        var pos = FirstPatternPosition;
+        for (var i = 0; i < list.Count; i++)
+        {
+            list[i].Node.SetSiblingIndex(i);
+            list[i].position = pos;
+            pos += GetElementLength(list[i]) + ELEMENT_DISTANCE;
+        }
+    }
+
+    /// <summary>
+    /// The generator draws from every array and waits for body patterns to pay for each colour row; missing
+    /// templates would fail half-way through a level and a body pattern without bodies would never pay.
+    /// </summary>
+    public void CheckTemplates()
+    {
+        Require(levelTemplate is not null, "has no level template");
+        Require(megaKicker is not null, "has no mega kicker");
+        Require(groupPaths.Length > 0, "has no road templates");
+        foreach (var road in groupPaths)
+        {
+            Require(road.points.Length >= 2, $"has a road template '{road.Node.Name}' with fewer than two points");
+        }
+
+        Require(babyPatterns.Length > 0, "has no body patterns");
+        Require(colorPatterns.Length > 0, "has no colour patterns");
+        Require(blockPatterns.Length > 0, "has no block patterns");
+        Require(obstaclePatterns.Length > 0, "has no obstacle patterns");
+        Require(singlePatterns.Length > 0, "has no single-element patterns");
+        foreach (var bodies in babyPatterns)
+        {
+            Require(GetRescueCount(bodies) > 0, $"has a body pattern '{bodies.Node.Name}' that holds no body pickup");
+        }
+    }
+
+    private static void Require(bool condition, string problem)
+    {
+        if (!condition)
+        {
+            throw new InvalidOperationException($"The level generator {problem}.");
+        }
+    }
+
+    // Subclasses of a group (finish rows and the like) are measured as single elements.
+    private static bool IsPlainGroup(Element e) => e.GetType() == typeof(GroupElement);
+}

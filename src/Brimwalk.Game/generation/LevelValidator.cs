@@ -1,0 +1,132 @@
+using System.Globalization;
+using Brimwalk.Engine;
+using Brimwalk.Game.Core;
+using Brimwalk.Game.Elements;
+using Brimwalk.Game.Progress;
+using Brimwalk.Game.Run;
+
+namespace Brimwalk.Game.Generation;
+
+/// <summary>
+/// Plays levels with the built-in player as a new player would meet them: each in a fresh game with an
+/// empty data folder of its own, at a fixed seed and a fixed step, from the tap on the home screen until
+/// the run is won or lost, and not a frame longer.
+/// </summary>
+public sealed class LevelValidator
+{
+    /// <summary>The fixed step of a validation run: the frame rate the game is made for.</summary>
+    public const float Step = 1f / 60f;
+
+    /// <summary>A run still going after this many frames (five minutes of play) is counted as lost.</summary>
+    public const int MostFrames = 60 * 60 * 5;
+
+    private readonly Action<World> configure;
+    private readonly ulong seed;
+
+    /// <param name="configure">Makes a new world ready to run the game.</param>
+    /// <param name="seed">The seed of every game played; a generated level adds its index.</param>
+    public LevelValidator(Action<World> configure, ulong seed = 1)
+    {
+        this.configure = configure ?? throw new ArgumentNullException(nameof(configure));
+        this.seed = seed;
+    }
+
+    /// <summary>Plays authored level number from the catalogue.</summary>
+    public LevelReport PlayAuthored(int number) =>
+        Play(string.Create(CultureInfo.InvariantCulture, $"Level {number}"), number, seed);
+
+    /// <summary>Plays the index-th generated level: the player's level is that far beyond the catalogue.</summary>
+    public LevelReport PlayGenerated(int index) =>
+        Play(string.Create(CultureInfo.InvariantCulture, $"Generated {index}"), AssetManager.levelCount + index, seed + (ulong)index);
+
+    /// <summary>Plays every authored level and then count generated ones, a line for each and a closing count; gives the number lost.</summary>
+    public int Validate(int generated, TextWriter output)
+    {
+        ArgumentNullException.ThrowIfNull(output);
+        var passed = 0;
+        var failed = 0;
+        for (var n = 1; n <= AssetManager.levelCount; n++)
+        {
+            Count(PlayAuthored(n));
+        }
+
+        for (var i = 1; i <= generated; i++)
+        {
+            Count(PlayGenerated(i));
+        }
+
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{passed} passed, {failed} failed"));
+        return failed;
+
+        void Count(LevelReport report)
+        {
+            output.WriteLine(report.ToString());
+            if (report.Won)
+            {
+                passed++;
+            }
+            else
+            {
+                failed++;
+            }
+        }
+    }
+
+    private LevelReport Play(string name, int playerLevel, ulong gameSeed)
+    {
+        var folder = Directory.CreateTempSubdirectory("brimwalk-validate-");
+        var world = new World(gameSeed);
+        try
+        {
+            world.Device.DataFolder = folder.FullName;
+            configure(world);
+            if (Profile.Instance is { } profile)
+            {
+                profile.Level = playerLevel;
+            }
+
+            AutoPlayer.Enable(world);
+            world.Scenes.LoadNow(nameof(SceneID.Gameplay));
+            return Run(name, new HeadlessHost(world, Step));
+        }
+        finally
+        {
+            world.Dispose();
+            folder.Delete(recursive: true);
+        }
+    }
+
+    private static LevelReport Run(string name, HeadlessHost host)
+    {
+        var bodies = 0;
+        var started = -1;
+        while (host.Frame < MostFrames)
+        {
+            host.Frames(1);
+            var run = Gameplay.Instance;
+            if (run?.Level is not { } level || run.Character is not { } snake)
+            {
+                continue;
+            }
+
+            var key = run.stateManager.CurrentStateKey;
+            if (Gameplay.GameState.Win.Equals(key) || Gameplay.GameState.Lose.Equals(key))
+            {
+                return new LevelReport(name, Gameplay.GameState.Win.Equals(key), bodies, BonusCoinElement.XCount, run.EarnedGem, host.Frame - started);
+            }
+
+            if (run.IsPlaying && started < 0)
+            {
+                started = host.Frame;
+            }
+
+            // Counted up to the finish; there the bodies start to go on the multipliers.
+            if (level.CurrentPart != level.levelParts[^1])
+            {
+                bodies = snake.BodyCount;
+            }
+        }
+
+        return new LevelReport(name, false, bodies, BonusCoinElement.XCount, Gameplay.Instance?.EarnedGem ?? 0, host.Frame - started);
+    }
+}
