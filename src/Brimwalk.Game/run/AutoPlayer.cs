@@ -128,7 +128,9 @@ public sealed class AutoPlayer : Component, IInputSource
     {
         settle = 0;
         SteeringTarget = planner.Plan(level, snake, run.Speed);
-        if (!held || regrip)
+        // A run can begin while the tap that closed the home screen is still down: that press is no grip,
+        // and dragging on from it without the grip's measure of the screen would steer by nothing.
+        if (!held || regrip || unitsPerPixel <= 0f)
         {
             // Gripping again at the centre: the first frame of a press moves nothing.
             regrip = false;
