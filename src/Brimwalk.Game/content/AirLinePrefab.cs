@@ -35,7 +35,7 @@ internal static class AirLinePrefab
             line.Add(new Vector3(0f, 0f, z));
         }
 
-        ThemeDecoration.Build(node, new DecorationLayout(line), context.Index, road: null, Array.Empty<MeshRenderer>());
+        ThemeDecoration.Build(node, new DecorationLayout(line), context, road: null, Array.Empty<MeshRenderer>());
         context.WhenChained(air.Init);
         return air;
     }

@@ -59,7 +59,7 @@ internal static class RoadPrefab
             markings.Add(piece.AddComponent<MeshRenderer>(renderer => renderer.Materials = markingMaterials));
         }
 
-        ThemeDecoration.Build(node, new DecorationLayout(road.EvenlySpacedPoints), context.Index, road, markings.ToArray());
+        ThemeDecoration.Build(node, new DecorationLayout(road.EvenlySpacedPoints), context, road, markings.ToArray());
         context.WhenChained(road.InitEditor);
         return road;
     }

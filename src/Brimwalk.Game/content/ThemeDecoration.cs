@@ -4,19 +4,20 @@ using Brimwalk.Game.Track;
 namespace Brimwalk.Game.Content;
 
 /// <summary>
-/// Builds a segment's decoration holder: one node per theme, each with its sky, the paint for the road
-/// (when the segment has one) and its solids merged into as few meshes as the vertex limit allows.
+/// Builds a segment's decoration holder: one node per theme, each with its sky and the paint for the
+/// road (when the segment has one). The solids of the level's own theme are made now, merged into as
+/// few meshes as the vertex limit allows; those of the other themes wait until a theme is first shown.
 /// </summary>
 internal static class ThemeDecoration
 {
-    public static EnvironmentPart Build(Node segment, DecorationLayout layout, int seed, GroupPath? road, MeshRenderer[] markings)
+    public static EnvironmentPart Build(Node segment, DecorationLayout layout, SegmentBuildContext context, GroupPath? road, MeshRenderer[] markings)
     {
         var holder = new Node("Environment");
         holder.SetParent(segment, worldPositionStays: false);
         var part = holder.AddComponent<EnvironmentPart>();
-        var material = new Material("Decoration", Color.White);
         var themes = System.Enum.GetValues<EnvironmentTheme>();
         part.themes = new Node[themes.Length];
+        part.decoration = new ThemeDecorationRecipe(layout, context.Index);
         foreach (var theme in themes)
         {
             var style = ThemeStyle.For(theme);
@@ -34,36 +35,10 @@ internal static class ThemeDecoration
                 });
             }
 
-            var builder = new FacetMeshBuilder(theme.ToString());
-            var rng = new Rng((ulong)((seed * 31) + (int)theme + 1));
-            switch (theme)
-            {
-                case EnvironmentTheme.BlueCity:
-                case EnvironmentTheme.PurpleCity:
-                    CityDecoration.Build(builder, layout, rng, style);
-                    break;
-                case EnvironmentTheme.Abstract:
-                    AbstractDecoration.Build(builder, layout, rng, style);
-                    break;
-                case EnvironmentTheme.ConeAbstract:
-                    ConeDecoration.Build(builder, layout, rng, style);
-                    break;
-                default:
-                    WaterDecoration.Build(builder, layout, rng, style);
-                    break;
-            }
-
-            foreach (var mesh in builder.Build())
-            {
-                var piece = new Node("Decoration");
-                piece.SetParent(node, worldPositionStays: false);
-                piece.AddComponent<MeshFilter>(filter => filter.SharedMesh = mesh);
-                piece.AddComponent<MeshRenderer>(renderer => renderer.Material = material);
-            }
-
             part.themes[(int)theme] = node;
         }
 
+        part.Decorate(context.Theme);
         return part;
     }
 }

@@ -31,6 +31,7 @@ public class DecorationTests
         var level = LevelFileLoader.Parse(world, Winding, "winding.json").Level!;
         var road = level.Node.GetComponentInChildren<GroupPath>()!;
         var environment = road.Node.GetComponentInChildren<EnvironmentPart>(includeInactive: true)!;
+        environment.ActiveTheme(theme);
         var themeNode = environment.themes[(int)theme];
         var meshes = themeNode.GetComponentsInChildren<MeshFilter>(includeInactive: true).Select(f => f.SharedMesh!).ToList();
 
@@ -89,6 +90,35 @@ public class DecorationTests
         Assert.Equal(style.RoadWall, road.GetComponent<MeshRenderer>()!.Materials[1].Color);
         Assert.Equal(style.Kerb, markings.Materials[1].Color);
         Assert.Equal(style.Sky, world.Render.FogColor);
+    }
+
+    [Fact]
+    public void ALevelHoldsTheSolidsOfItsOwnThemeAloneUntilAnotherIsShownAndItsCopiesShareThem()
+    {
+        using var world = new World();
+        var template = LevelFileLoader.Parse(world, Winding, "winding.json").Level!;
+        var environment = template.Node.GetComponentInChildren<EnvironmentPart>(includeInactive: true)!;
+        int Solids(EnvironmentPart part, EnvironmentTheme theme) =>
+            part.themes[(int)theme].GetComponentsInChildren<MeshFilter>(includeInactive: true).Count;
+
+        Assert.True(Solids(environment, EnvironmentTheme.BlueCity) > 0);
+        Assert.All(new[] { EnvironmentTheme.PurpleCity, EnvironmentTheme.Abstract, EnvironmentTheme.ConeAbstract, EnvironmentTheme.Water }, theme => Assert.Equal(0, Solids(environment, theme)));
+
+        var copy = world.Instantiate(template);
+        copy.theme = EnvironmentTheme.Water;
+        copy.Init();
+        var copied = copy.Node.GetComponentInChildren<EnvironmentPart>(includeInactive: true)!;
+        var again = world.Instantiate(copy);
+        again.Init();
+        var twice = again.Node.GetComponentInChildren<EnvironmentPart>(includeInactive: true)!;
+
+        Assert.Equal(Solids(copied, EnvironmentTheme.BlueCity), Solids(environment, EnvironmentTheme.BlueCity));
+        Assert.True(Solids(copied, EnvironmentTheme.Water) > 0);
+        Assert.Equal(Solids(copied, EnvironmentTheme.Water), Solids(twice, EnvironmentTheme.Water));
+        Assert.Equal(0, Solids(environment, EnvironmentTheme.Water));
+        Assert.Same(
+            copied.themes[(int)EnvironmentTheme.Water].GetComponentInChildren<MeshFilter>()!.SharedMesh,
+            twice.themes[(int)EnvironmentTheme.Water].GetComponentInChildren<MeshFilter>()!.SharedMesh);
     }
 
     [Fact]

@@ -128,7 +128,7 @@ internal static class FinishPrefab
             line.Add(new Vector3(0f, 0f, z));
         }
 
-        ThemeDecoration.Build(node, new DecorationLayout(line), context.Index, road: null, Array.Empty<MeshRenderer>());
+        ThemeDecoration.Build(node, new DecorationLayout(line), context, road: null, Array.Empty<MeshRenderer>());
     }
 
     /// <summary>The ramp under the jumping finish: a striped deck with gold kerbs that follows its arc, on pillars.</summary>
