@@ -47,7 +47,10 @@ internal static class RoadPrefab
         node.AddComponent<MeshFilter>();
         var style = ThemeStyle.For(context.Theme);
         node.AddComponent<MeshRenderer>(renderer => renderer.Materials = style.RoadMaterials());
-        road.CalculateEvenlySpacedPoints();
+
+        // The road is built now, laying out the centre line the markings and decoration follow; building
+        // it again once the chain is laid would only lay the same line out a second time.
+        road.CreateRoad();
 
         var markings = new List<MeshRenderer>();
         var markingMaterials = style.MarkingMaterials();
@@ -60,7 +63,11 @@ internal static class RoadPrefab
         }
 
         ThemeDecoration.Build(node, new DecorationLayout(road.EvenlySpacedPoints), context, road, markings.ToArray());
-        context.WhenChained(road.InitEditor);
+        context.WhenChained(() =>
+        {
+            road.Initialized = true;
+            road.RefreshElements();
+        });
         return road;
     }
 }
