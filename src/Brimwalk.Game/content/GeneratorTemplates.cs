@@ -70,8 +70,18 @@ public sealed class GeneratorTemplates : IWorldSystem
 
         var megaKicker = Read(MegaKickerFile).Node.GetComponentInChildren<MegaKicker>()
             ?? throw Problem(MegaKickerFile, "holds no mega kicker");
+        var finish = Read(FinishFile);
+
+        // A generated level draws its theme at random: its roads and finish are decorated in every theme
+        // now, once, so that no level waits for its theme's decoration while it is generated.
+        foreach (var road in roads)
+        {
+            DecorateEveryTheme(road.Node);
+        }
+
+        DecorateEveryTheme(finish.Node);
         return new Set(
-            Read(FinishFile),
+            finish,
             roads,
             Groups(BodyPatternsFile),
             Groups(ColorPatternsFile),
@@ -136,6 +146,17 @@ public sealed class GeneratorTemplates : IWorldSystem
         }
 
         return patterns;
+    }
+
+    private static void DecorateEveryTheme(Node template)
+    {
+        foreach (var part in template.GetComponentsInChildren<EnvironmentPart>(includeInactive: true))
+        {
+            foreach (var theme in Enum.GetValues<EnvironmentTheme>())
+            {
+                part.Decorate(theme);
+            }
+        }
     }
 
     private static InvalidDataException Problem(string file, string problem) =>
