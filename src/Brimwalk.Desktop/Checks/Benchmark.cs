@@ -16,6 +16,10 @@ internal sealed class Benchmark
     public const int Reloads = 20;
     public const int BareFrames = 600;
 
+    /// <summary>The reloads on to the next level start after this level: the last authored levels, then the first generated ones.</summary>
+    public const int NextLevelsFrom = 55;
+    public const int NextLevels = 10;
+
     private readonly string folder;
     private readonly ulong seed;
     private readonly TextWriter output;
@@ -68,6 +72,14 @@ internal sealed class Benchmark
             Bar($"a new run's first frame within 30 ms of the reload on {level.Name} (max {reload.Max / 1000:0.00} ms)", reload.Max < 30_000);
         }
 
+        using (var game = NewGame(Levels.Count + 2))
+        {
+            BenchLevel.Catalogue(NextLevelsFrom).Prepare(game);
+            var next = LoadTimings.ReloadIntoNextLevels(game, NextLevels);
+            Line($"reload to the new run's first frame, on to the next level each time, levels {NextLevelsFrom + 1} to {NextLevelsFrom + NextLevels}: mean {next.Mean / 1000:0.00} ms, p95 {next.Percentile(0.95) / 1000:0.00} ms, max {next.Max / 1000:0.00} ms");
+            Bar($"a new run's first frame within 30 ms of the reload on to the next level (max {next.Max / 1000:0.00} ms)", next.Max < 30_000);
+        }
+
         var stress = runs[Levels[3].Name];
         var last = runs[Levels[1].Name];
         Bar($"game-logic p99 under 1 ms on the stress level ({stress.P99:0} us)", stress.P99 < 1000);
@@ -97,7 +109,7 @@ internal sealed class Benchmark
         var drawn = new Dictionary<string, FrameSamples>(StringComparer.Ordinal);
         for (var i = 0; i < Levels.Count; i++)
         {
-            using var game = NewGame(Levels.Count + 2 + i);
+            using var game = NewGame(Levels.Count + 3 + i);
             Levels[i].Prepare(game);
             var watcher = new WindowRunWatcher(RunBenchmark.MostFrames, RunBenchmark.WarmUpFrames);
             new DesktopHost(game.World, options) { Watcher = watcher }.Run();

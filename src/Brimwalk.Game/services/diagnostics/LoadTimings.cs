@@ -1,12 +1,13 @@
 using System.Diagnostics;
 using Brimwalk.Game.Core;
+using Brimwalk.Game.Progress;
 
 namespace Brimwalk.Game.Services;
 
 /// <summary>
 /// Times what stands between a player and the next run: the generator making a level, and the gameplay
-/// scene's reload up to the end of the new run's first frame. The first of each is left out of the
-/// figures, as it pays for compiling the code.
+/// scene's reload up to the end of the new run's first frame, into the same level or on to the next.
+/// The first of each is left out of the figures, as it pays for compiling the code.
 /// </summary>
 public static class LoadTimings
 {
@@ -31,13 +32,28 @@ public static class LoadTimings
     }
 
     /// <summary>Microseconds from each of count reloads of the gameplay scene to the end of the new run's first frame.</summary>
-    public static FrameSamples Reload(MeasuredGame game, int count)
+    public static FrameSamples Reload(MeasuredGame game, int count) => Reload(game, count, nextLevel: false);
+
+    /// <summary>
+    /// As <see cref="Reload(MeasuredGame, int)"/>, but each reload goes on to the next player level, as
+    /// after a win: an authored level is then read from its file for the first time.
+    /// </summary>
+    public static FrameSamples ReloadIntoNextLevels(MeasuredGame game, int count) => Reload(game, count, nextLevel: true);
+
+    private static FrameSamples Reload(MeasuredGame game, int count, bool nextLevel)
     {
         ArgumentNullException.ThrowIfNull(game);
         var scenes = SceneMaster.Instance ?? throw new InvalidOperationException("The game has no scene master.");
+        var profile = Profile.Instance ?? throw new InvalidOperationException("The game has no progress.");
         var samples = new FrameSamples(count);
         for (var i = 0; i <= count; i++)
         {
+            // The first reload only compiles the code on its way, so it stays on the level it has.
+            if (nextLevel && i > 0)
+            {
+                profile.Level++;
+            }
+
             var before = MeasuredGame.Run;
             var start = Stopwatch.GetTimestamp();
             scenes.ReloadScene(SceneID.Gameplay);
