@@ -28,6 +28,9 @@ public sealed partial class SimulatedAdNetwork : IAdNetwork, IFrameSystem
     /// <summary>The ad on the screen, or none.</summary>
     public AdView? Showing { get; internal set; }
 
+    /// <summary>How many scheduled events the network has delivered so far: an ad loaded, failed, opened or closed.</summary>
+    public int Delivered { get; private set; }
+
     internal World World => world;
 
     internal double Now => world.Clock.RealtimeSinceStartup;
@@ -103,6 +106,7 @@ public sealed partial class SimulatedAdNetwork : IAdNetwork, IFrameSystem
         }
 
         var raises = false;
+        Delivered += due.Count;
         for (var i = 0; i < due.Count; i++)
         {
             raises |= due[i].Raise is not null;
