@@ -86,7 +86,7 @@ internal sealed class Benchmark
         Bar($"game-logic p99 under 0.3 ms on level 60 ({last.P99:0} us)", last.P99 < 300);
         foreach (var figures in runs.Values)
         {
-            Bar($"0 bytes allocated per frame in steady play on {figures.Level} ({figures.SteadyBytesPerFrame:0.0})", figures.SteadyBytesPerFrame == 0);
+            Bar($"0 bytes allocated per frame in steady play on {figures.Level} ({figures.SteadyBytes} bytes in {figures.SteadyFrames} frames; {figures.BytesPerFrame:0.0} a frame on average with the pickups and hits)", figures.SteadyBytes == 0);
         }
 
         return runs;

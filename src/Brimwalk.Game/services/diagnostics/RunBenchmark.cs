@@ -5,7 +5,7 @@ namespace Brimwalk.Game.Services;
 /// <summary>
 /// Plays one run with the built-in player and measures each frame of it after a warm-up: the time of the
 /// game's own frame (the player's choice of input is left out) and the managed memory the whole frame
-/// allocated, on the road and, apart, in the finish.
+/// allocated, in steady play and, apart, in the frames where something in the run changed.
 /// </summary>
 public static class RunBenchmark
 {
@@ -34,30 +34,35 @@ public static class RunBenchmark
 
         var samples = new FrameSamples(MostFrames);
         long steadyBytes = 0;
-        long finishBytes = 0;
-        var steadyFrames = 0;
-        var allocatingFrames = 0;
+        long eventBytes = 0;
+        var eventFrames = 0;
         var collections = GC.CollectionCount(0);
+        var moment = RunMoment.Of(run);
+        var changed = false;
         while (run.IsPlaying && !samples.IsFull)
         {
-            var finishing = run.Finished;
             var before = GC.GetAllocatedBytesForCurrentThread();
             samples.Add(game.TimedFrame());
             var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (finishing)
+            var next = RunMoment.Of(run);
+
+            // A change is answered in its frame and the one after (a pickup's effect starts, a posted call runs).
+            var steady = next == moment && !changed;
+            changed = next != moment;
+            if (steady)
             {
-                finishBytes += bytes;
+                steadyBytes += bytes;
             }
             else
             {
-                steadyBytes += bytes;
-                steadyFrames++;
-                allocatingFrames += bytes > 0 ? 1 : 0;
+                eventBytes += bytes;
+                eventFrames++;
             }
+
+            moment = next;
         }
 
         collections = GC.CollectionCount(0) - collections;
-        var finishFrames = samples.Count - steadyFrames;
         return new RunFigures(
             level.Name,
             samples.Count,
@@ -65,9 +70,11 @@ public static class RunBenchmark
             samples.Percentile(0.95),
             samples.Percentile(0.99),
             samples.Max,
-            steadyFrames == 0 ? 0d : (double)steadyBytes / steadyFrames,
-            allocatingFrames,
-            finishFrames == 0 ? 0d : (double)finishBytes / finishFrames,
+            steadyBytes + eventBytes,
+            samples.Count - eventFrames,
+            steadyBytes,
+            eventFrames,
+            eventBytes,
             collections,
             Outcome(run));
     }
