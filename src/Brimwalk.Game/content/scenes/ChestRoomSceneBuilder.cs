@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brimwalk.Engine;
 using Brimwalk.Game.Content.Screens;
+using Brimwalk.Game.Content.Ui;
 using Brimwalk.Game.Screens;
 using static Brimwalk.Game.Content.Screens.ScreenParts;
 
@@ -111,7 +112,7 @@ public static class ChestRoomSceneBuilder
     {
         var rect = Place(grid, "Chest" + index, position, Cell);
         rect.Node.LocalPosition = new Vector3(12f * (index + 1), 0f, 0f);
-        Image(rect, ScreenPalette.Transparent, UIImageShape.Rect, 0f, raycastTarget: true);
+        Image(rect, Color.Clear, UIImageShape.Rect, 0f, raycastTarget: true);
         rect.Node.AddComponent<UIButton>(b => b.DisabledColor = Color.White);
         rect.Node.AddComponent<ChestItemView>();
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brimwalk.Engine;
 using Brimwalk.Game.Content.Screens;
+using Brimwalk.Game.Content.Ui;
 using Brimwalk.Game.Screens;
 using static Brimwalk.Game.Content.Screens.ScreenParts;
 

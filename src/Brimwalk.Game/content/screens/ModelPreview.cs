@@ -41,7 +41,7 @@ internal static class ModelPreview
             c.FieldOfView = framing.FieldOfView;
             c.NearClip = 0.1f;
             c.FarClip = 20f;
-            c.Background = ScreenPalette.Transparent;
+            c.Background = Color.Clear;
             c.CullingMask = 1 << GameConstanst.UILayer;
         });
         view.Node.AddComponent<UIModelView>(v => v.Camera = camera);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brimwalk.Engine;
+using Brimwalk.Game.Content.Ui;
 
 namespace Brimwalk.Game.Content.Screens;
 
@@ -150,7 +151,7 @@ internal static class ScreenParts
     public static UIButton TextButton(Node parent, string name, string text, Vector2 position, Vector2 size, float fontSize, Action? onClick = null)
     {
         var rect = Place(parent, name, position, size);
-        Image(rect, ScreenPalette.Transparent, UIImageShape.Rect, 0f, raycastTarget: true);
+        Image(rect, Color.Clear, UIImageShape.Rect, 0f, raycastTarget: true);
         Text(Fill(rect.Node, "Label"), text, fontSize, new Color(1f, 1f, 1f, 0.9f));
         var button = rect.Node.AddComponent<UIButton>();
         if (onClick is not null)
