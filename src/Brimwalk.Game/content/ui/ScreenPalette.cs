@@ -23,8 +23,6 @@ public static class ScreenPalette
     public static readonly Color EmptySlot = new(0.1f, 0.08f, 0.22f, 0.35f);
     public static readonly Color Card = new(0.99f, 0.97f, 1f);
     public static readonly Color CardEdge = new(0.55f, 0.38f, 0.95f);
-    public static readonly Color CardInk = new(0.35f, 0.2f, 0.62f);
-    public static readonly Color Well = new(0.88f, 0.84f, 1f);
     public static readonly Color Gem = new(0.4f, 0.92f, 1f);
     public static readonly Color Key = new(1f, 0.78f, 0.16f);
     public static readonly Color Star = new(1f, 0.84f, 0.2f);
