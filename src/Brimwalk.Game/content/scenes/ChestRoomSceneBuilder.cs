@@ -3,7 +3,7 @@ using Brimwalk.Engine;
 using Brimwalk.Game.Content.Screens;
 using Brimwalk.Game.Content.Ui;
 using Brimwalk.Game.Screens;
-using static Brimwalk.Game.Content.Screens.ScreenParts;
+using static Brimwalk.Game.Content.Ui.ScreenKit;
 
 namespace Brimwalk.Game.Content.Scenes;
 
@@ -39,7 +39,7 @@ public static class ChestRoomSceneBuilder
         var chestWraper = Chests(root);
 
         var guide = Place(root, "Guide", new Vector2(0f, -800f), new Vector2(1000f, 100f));
-        Text(Fill(guide.Node, "Label"), "TAP A CHEST TO OPEN IT!", 64f, Color.White);
+        Text(Fill(guide.Node, "Label"), "TAP A CHEST TO OPEN IT!", 64f, Color.White, ScreenPalette.Ink);
         guide.Node.TweenScale(1.08f, 0.6f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
 
         var room = root.AddComponent<ChestRoom>(r =>
@@ -74,7 +74,7 @@ public static class ChestRoomSceneBuilder
         var gems = StageProps.GemHeap(wraper);
         var ribbon = Place(card.Node, "Ribbon", new Vector2(0f, 165f), new Vector2(400f, 84f));
         Image(ribbon, ScreenPalette.Orange, UIImageShape.RoundedRect, 45f);
-        Text(Fill(ribbon.Node, "Label"), "BEST PRIZE", 56f, Color.White);
+        Text(Fill(ribbon.Node, "Label"), "BEST PRIZE", 56f, Color.White, ScreenPalette.Ink);
         PopIn(card.Node, 0.15f);
         return (wraper, gems);
     }
@@ -126,7 +126,7 @@ public static class ChestRoomSceneBuilder
 
         var gems = Fill(rect.Node, "Gems");
         Image(gems, new Color(0.55f, 0.9f, 1f, 0.22f), UIImageShape.Circle);
-        Text(Place(gems.Node, "Amount", new Vector2(0f, -60f), new Vector2(280f, 90f)), "0", 78f, Color.White);
+        Text(Place(gems.Node, "Amount", new Vector2(0f, -60f), new Vector2(280f, 90f)), "0", 78f, Color.White, ScreenPalette.Ink);
         Icon(Place(gems.Node, "Gem", new Vector2(0f, 45f), new Vector2(120f, 120f)), "gem", ScreenPalette.Gem);
         gems.Node.SetActive(false);
 

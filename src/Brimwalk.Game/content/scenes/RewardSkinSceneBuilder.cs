@@ -3,7 +3,7 @@ using Brimwalk.Engine;
 using Brimwalk.Game.Content.Screens;
 using Brimwalk.Game.Content.Ui;
 using Brimwalk.Game.Screens;
-using static Brimwalk.Game.Content.Screens.ScreenParts;
+using static Brimwalk.Game.Content.Ui.ScreenKit;
 
 namespace Brimwalk.Game.Content.Scenes;
 
@@ -32,7 +32,7 @@ public static class RewardSkinSceneBuilder
 
         var title = Title(root, "Title", "NEW SKIN!", new Vector2(0f, 640f), 170f, ScreenPalette.Title, ScreenPalette.TitleEdge);
         PopIn(title.Node, 0.05f);
-        var subtitle = Text(Place(root, "Subtitle", new Vector2(0f, 515f), new Vector2(1000f, 80f)), "WEAR IT ON YOUR NEXT RUN", 58f, Color.White);
+        var subtitle = Text(Place(root, "Subtitle", new Vector2(0f, 515f), new Vector2(1000f, 80f)), "WEAR IT ON YOUR NEXT RUN", 58f, Color.White, ScreenPalette.Ink);
         PopIn(subtitle.Node, 0.2f);
 
         var view = ModelPreview.Build(root, "Stage", new Vector2(0f, -20f), new Vector2(1000f, 940f), Vector3.Zero, StageFraming, shadow: 0f);

@@ -13,7 +13,6 @@ public static class RunHudBuilder
 {
     private const int HudOrder = 0;
     private const int PauseOrder = 50;
-    private static readonly Vector2 Top = new(0.5f, 1f);
 
     public static RunHud Build()
     {
@@ -37,7 +36,7 @@ public static class RunHudBuilder
     private static (UIRect Arrow, UIText LevelText) ProgressBar(Node hud)
     {
         var length = Gameplay.ProgressBarLength;
-        var bar = ScreenKit.Place(hud, "LevelProgress", Top, new Vector2(0f, -150f), new Vector2(length, 40f));
+        var bar = ScreenKit.Place(hud, "LevelProgress", ScreenKit.Top, new Vector2(0f, -150f), new Vector2(length, 40f));
         ScreenKit.Image(bar, ScreenPalette.ThinGlass, cornerRadius: 20f);
         var fill = ScreenKit.Image(ScreenKit.Fill(bar.Node, "Fill"), ScreenPalette.Progress, cornerRadius: 20f);
 
@@ -67,7 +66,7 @@ public static class RunHudBuilder
     /// <summary>Child 0 is the backing; children 1 to 3 are the slots, each with its key icon as child 0.</summary>
     private static CanvasGroup KeyGroup(Node hud)
     {
-        var group = ScreenKit.Place(hud, "Keys", Top, new Vector2(0f, -270f), new Vector2(330f, 110f));
+        var group = ScreenKit.Place(hud, "Keys", ScreenKit.Top, new Vector2(0f, -270f), new Vector2(330f, 110f));
         ScreenKit.Image(ScreenKit.Fill(group.Node, "Backing"), ScreenPalette.ThinGlass, cornerRadius: 55f);
         for (var n = 1; n <= 3; n++)
         {
@@ -86,7 +85,7 @@ public static class RunHudBuilder
     private static UIButton PauseButton(Node hud)
     {
         var face = ScreenKit.Place(hud, "PauseButton", new Vector2(1f, 1f), new Vector2(-90f, -300f), new Vector2(104f, 104f));
-        var button = ScreenKit.Button(face, ScreenPalette.ThinGlass, 34f);
+        var button = ScreenKit.FlatButton(face, ScreenPalette.ThinGlass, 34f);
         ScreenKit.Icon(ScreenKit.Place(face.Node, "Icon", new Vector2(0.5f), Vector2.Zero, new Vector2(56f, 56f)), "pause", Color.White);
         face.Node.SetActive(false);
         return button;
@@ -96,7 +95,7 @@ public static class RunHudBuilder
     {
         var canvas = ScreenKit.Canvas("PauseScreen", PauseOrder);
         var sheet = ScreenKit.Fill(canvas.Node, "Sheet");
-        var button = ScreenKit.Button(sheet, ScreenPalette.PauseDim, 0f);
+        var button = ScreenKit.FlatButton(sheet, ScreenPalette.PauseDim, 0f);
         ScreenKit.Text(ScreenKit.Place(sheet.Node, "Title", new Vector2(0.5f), new Vector2(0f, 180f), new Vector2(1000f, 200f)), "PAUSED", 170f, Color.White, ScreenPalette.TitleEdge);
         var play = ScreenKit.Place(sheet.Node, "Play", new Vector2(0.5f), new Vector2(0f, -40f), new Vector2(190f, 190f));
         ScreenKit.Image(play, ScreenPalette.Progress, UIImageShape.Circle);
