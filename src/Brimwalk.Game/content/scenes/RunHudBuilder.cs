@@ -42,17 +42,17 @@ public static class RunHudBuilder
 
         var badge = ScreenKit.Place(bar.Node, "LevelBadge", new Vector2(0f, 0.5f), new Vector2(-78f, 0f), new Vector2(116f, 116f));
         ScreenKit.Image(badge, Color.White, UIImageShape.Circle);
-        ScreenKit.Image(ScreenKit.Place(badge.Node, "Face", new Vector2(0.5f), Vector2.Zero, new Vector2(96f, 96f)), ScreenPalette.Badge, UIImageShape.Circle);
+        ScreenKit.Image(ScreenKit.Place(badge.Node, "Face", Vector2.Zero, new Vector2(96f, 96f)), ScreenPalette.Badge, UIImageShape.Circle);
         var levelText = ScreenKit.Text(ScreenKit.Fill(badge.Node, "Number"), "1", 56f, Color.White, ScreenPalette.SoftInk);
 
         var goal = ScreenKit.Place(bar.Node, "Goal", new Vector2(1f, 0.5f), new Vector2(78f, 0f), new Vector2(116f, 116f));
         ScreenKit.Image(goal, Color.White, UIImageShape.Circle);
-        ScreenKit.Image(ScreenKit.Place(goal.Node, "Face", new Vector2(0.5f), Vector2.Zero, new Vector2(96f, 96f)), ScreenPalette.Progress, UIImageShape.Circle);
-        ScreenKit.Icon(ScreenKit.Place(goal.Node, "Star", new Vector2(0.5f), Vector2.Zero, new Vector2(58f, 58f)), "star", Color.White);
+        ScreenKit.Image(ScreenKit.Place(goal.Node, "Face", Vector2.Zero, new Vector2(96f, 96f)), ScreenPalette.Progress, UIImageShape.Circle);
+        ScreenKit.Icon(ScreenKit.Place(goal.Node, "Star", Vector2.Zero, new Vector2(58f, 58f)), "star", Color.White);
 
         var arrow = ScreenKit.Place(bar.Node, "Marker", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(64f, 64f));
         ScreenKit.Image(arrow, Color.White, UIImageShape.Circle);
-        ScreenKit.Image(ScreenKit.Place(arrow.Node, "Dot", new Vector2(0.5f), Vector2.Zero, new Vector2(34f, 34f)), ScreenPalette.Badge, UIImageShape.Circle);
+        ScreenKit.Image(ScreenKit.Place(arrow.Node, "Dot", Vector2.Zero, new Vector2(34f, 34f)), ScreenPalette.Badge, UIImageShape.Circle);
 
         bar.Node.AddComponent<ProgressFill>(p =>
         {
@@ -70,9 +70,9 @@ public static class RunHudBuilder
         ScreenKit.Image(ScreenKit.Fill(group.Node, "Backing"), ScreenPalette.ThinGlass, cornerRadius: 55f);
         for (var n = 1; n <= 3; n++)
         {
-            var slot = ScreenKit.Place(group.Node, "Slot" + n, new Vector2(0.5f), new Vector2((n - 2) * 100f, 0f), new Vector2(84f, 84f));
+            var slot = ScreenKit.Place(group.Node, "Slot" + n, new Vector2((n - 2) * 100f, 0f), new Vector2(84f, 84f));
             ScreenKit.Image(slot, ScreenPalette.EmptySlot, UIImageShape.Circle);
-            ScreenKit.Icon(ScreenKit.Place(slot.Node, "Key", new Vector2(0.5f), Vector2.Zero, new Vector2(66f, 66f)), "key", ScreenPalette.Key);
+            ScreenKit.Icon(ScreenKit.Place(slot.Node, "Key", Vector2.Zero, new Vector2(66f, 66f)), "key", ScreenPalette.Key);
         }
 
         return group.Node.AddComponent<CanvasGroup>(g =>
@@ -84,9 +84,9 @@ public static class RunHudBuilder
 
     private static UIButton PauseButton(Node hud)
     {
-        var face = ScreenKit.Place(hud, "PauseButton", new Vector2(1f, 1f), new Vector2(-90f, -300f), new Vector2(104f, 104f));
+        var face = ScreenKit.Place(hud, "PauseButton", ScreenKit.TopRight, new Vector2(-90f, -300f), new Vector2(104f, 104f));
         var button = ScreenKit.FlatButton(face, ScreenPalette.ThinGlass, 34f);
-        ScreenKit.Icon(ScreenKit.Place(face.Node, "Icon", new Vector2(0.5f), Vector2.Zero, new Vector2(56f, 56f)), "pause", Color.White);
+        ScreenKit.Icon(ScreenKit.Place(face.Node, "Icon", Vector2.Zero, new Vector2(56f, 56f)), "pause", Color.White);
         face.Node.SetActive(false);
         return button;
     }
@@ -96,11 +96,11 @@ public static class RunHudBuilder
         var canvas = ScreenKit.Canvas("PauseScreen", PauseOrder);
         var sheet = ScreenKit.Fill(canvas.Node, "Sheet");
         var button = ScreenKit.FlatButton(sheet, ScreenPalette.PauseDim, 0f);
-        ScreenKit.Text(ScreenKit.Place(sheet.Node, "Title", new Vector2(0.5f), new Vector2(0f, 180f), new Vector2(1000f, 200f)), "PAUSED", 170f, Color.White, ScreenPalette.TitleEdge);
-        var play = ScreenKit.Place(sheet.Node, "Play", new Vector2(0.5f), new Vector2(0f, -40f), new Vector2(190f, 190f));
+        ScreenKit.Text(ScreenKit.Place(sheet.Node, "Title", new Vector2(0f, 180f), new Vector2(1000f, 200f)), "PAUSED", 170f, Color.White, ScreenPalette.TitleEdge);
+        var play = ScreenKit.Place(sheet.Node, "Play", new Vector2(0f, -40f), new Vector2(190f, 190f));
         ScreenKit.Image(play, ScreenPalette.Progress, UIImageShape.Circle);
-        ScreenKit.Icon(ScreenKit.Place(play.Node, "Icon", new Vector2(0.5f), new Vector2(8f, 0f), new Vector2(90f, 90f)), "play", Color.White);
-        ScreenKit.Text(ScreenKit.Place(sheet.Node, "Hint", new Vector2(0.5f), new Vector2(0f, -220f), new Vector2(1000f, 90f)), "Click to continue", 64f, Color.White, ScreenPalette.SoftInk);
+        ScreenKit.Icon(ScreenKit.Place(play.Node, "Icon", new Vector2(8f, 0f), new Vector2(90f, 90f)), "play", Color.White);
+        ScreenKit.Text(ScreenKit.Place(sheet.Node, "Hint", new Vector2(0f, -220f), new Vector2(1000f, 90f)), "Click to continue", 64f, Color.White, ScreenPalette.SoftInk);
         canvas.Node.SetActive(false);
         return (canvas.Node, button);
     }

@@ -52,7 +52,7 @@ public sealed class ToastView : Singleton<ToastView>
             c.Enabled = false;
         });
         group = Node.AddComponent<CanvasGroup>(g => g.BlocksRaycasts = false);
-        pill = ScreenKit.Place(Node, "Toast", new Vector2(0.5f, 0f), new Vector2(0f, 300f), new Vector2(400f, 100f));
+        pill = ScreenKit.Place(Node, "Toast", ScreenKit.Bottom, new Vector2(0f, 300f), new Vector2(400f, 100f));
         ScreenKit.Image(pill, new Color(0.13f, 0.13f, 0.15f, 0.9f), cornerRadius: 50f);
         label = ScreenKit.Text(ScreenKit.Fill(pill.Node, "Message"), string.Empty, FontSize, Color.White, bold: false);
         Enabled = false;

@@ -40,40 +40,39 @@ public sealed class AdView : Component
         var root = canvas.Node;
         ScreenKit.Image(ScreenKit.Fill(root, "Backdrop"), new Color(0.04f, 0.05f, 0.07f, 0.94f), UIImageShape.Rect, raycastTarget: true);
 
-        var panel = ScreenKit.Place(root, "Panel", new Vector2(0.5f), Vector2.Zero, new Vector2(940f, 1560f));
+        var panel = ScreenKit.Place(root, "Panel", Vector2.Zero, new Vector2(940f, 1560f));
         ScreenKit.Image(panel, creative.Background, cornerRadius: 56f);
-        var top = new Vector2(0.5f, 1f);
 
-        var tag = ScreenKit.Place(panel.Node, "Tag", new Vector2(0f, 1f), new Vector2(190f, -70f), new Vector2(300f, 70f));
+        var tag = ScreenKit.Place(panel.Node, "Tag", ScreenKit.TopLeft, new Vector2(190f, -70f), new Vector2(300f, 70f));
         ScreenKit.Image(tag, new Color(1f, 1f, 1f, 0.9f), cornerRadius: 35f);
         ScreenKit.Text(ScreenKit.Fill(tag.Node, "Label"), "Advertisement", 36f, Ink);
 
-        var timer = ScreenKit.Place(panel.Node, "Countdown", new Vector2(1f, 1f), new Vector2(-230f, -70f), new Vector2(340f, 70f));
+        var timer = ScreenKit.Place(panel.Node, "Countdown", ScreenKit.TopRight, new Vector2(-230f, -70f), new Vector2(340f, 70f));
         var countdownLabel = ScreenKit.Text(timer, string.Empty, 40f, Color.White, alignment: TextAnchor.MiddleRight);
 
-        var close = ScreenKit.Place(panel.Node, "Close", new Vector2(1f, 1f), new Vector2(-150f, -70f), new Vector2(240f, 96f));
+        var close = ScreenKit.Place(panel.Node, "Close", ScreenKit.TopRight, new Vector2(-150f, -70f), new Vector2(240f, 96f));
         ScreenKit.Image(close, Color.White, cornerRadius: 48f, raycastTarget: true);
         ScreenKit.Text(ScreenKit.Fill(close.Node, "Label"), "Close", 46f, Ink);
         var closeButton = close.Node.AddComponent<UIButton>();
         close.Node.SetActive(false);
 
-        var art = ScreenKit.Place(panel.Node, "Art", top, new Vector2(0f, -560f), new Vector2(560f, 560f));
+        var art = ScreenKit.Place(panel.Node, "Art", ScreenKit.Top, new Vector2(0f, -560f), new Vector2(560f, 560f));
         ScreenKit.Image(art, creative.Accent, cornerRadius: 140f);
-        ScreenKit.Image(ScreenKit.Place(art.Node, "Sun", new Vector2(0.5f), new Vector2(0f, 60f), new Vector2(260f, 260f)), new Color(1f, 1f, 1f, 0.85f), UIImageShape.Circle);
-        ScreenKit.Image(ScreenKit.Place(art.Node, "Hill", new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(440f, 150f)), creative.Background * 0.85f, cornerRadius: 75f);
+        ScreenKit.Image(ScreenKit.Place(art.Node, "Sun", new Vector2(0f, 60f), new Vector2(260f, 260f)), new Color(1f, 1f, 1f, 0.85f), UIImageShape.Circle);
+        ScreenKit.Image(ScreenKit.Place(art.Node, "Hill", ScreenKit.Bottom, new Vector2(0f, 110f), new Vector2(440f, 150f)), creative.Background * 0.85f, cornerRadius: 75f);
 
-        var title = ScreenKit.Text(ScreenKit.Place(panel.Node, "Title", top, new Vector2(0f, -960f), new Vector2(880f, 120f)), creative.Title, 104f, Color.White);
+        var title = ScreenKit.Text(ScreenKit.Place(panel.Node, "Title", ScreenKit.Top, new Vector2(0f, -960f), new Vector2(880f, 120f)), creative.Title, 104f, Color.White);
         title.Outline = true;
-        ScreenKit.Text(ScreenKit.Place(panel.Node, "Tagline", top, new Vector2(0f, -1110f), new Vector2(880f, 120f)), creative.Tagline, 46f, new Color(1f, 1f, 1f, 0.92f), bold: false);
+        ScreenKit.Text(ScreenKit.Place(panel.Node, "Tagline", ScreenKit.Top, new Vector2(0f, -1110f), new Vector2(880f, 120f)), creative.Tagline, 46f, new Color(1f, 1f, 1f, 0.92f), bold: false);
 
-        var badge = ScreenKit.Place(panel.Node, "Badge", top, new Vector2(0f, -1300f), new Vector2(440f, 110f));
+        var badge = ScreenKit.Place(panel.Node, "Badge", ScreenKit.Top, new Vector2(0f, -1300f), new Vector2(440f, 110f));
         ScreenKit.Image(badge, creative.Accent, cornerRadius: 55f);
         ScreenKit.Text(ScreenKit.Fill(badge.Node, "Label"), "Free to play", 52f, Ink);
 
         UIText? rewardLabel = null;
         if (ad.Format == AdFormat.Rewarded)
         {
-            rewardLabel = ScreenKit.Text(ScreenKit.Place(panel.Node, "Reward", top, new Vector2(0f, -1460f), new Vector2(880f, 70f)), "Watch to the end for your reward", 40f, Color.White, bold: false);
+            rewardLabel = ScreenKit.Text(ScreenKit.Place(panel.Node, "Reward", ScreenKit.Top, new Vector2(0f, -1460f), new Vector2(880f, 70f)), "Watch to the end for your reward", 40f, Color.White, bold: false);
         }
 
         var view = root.AddComponent<AdView>();

@@ -72,7 +72,7 @@ public sealed class SimulatedBannerView : IBannerView
     private static Canvas Build(AdCreative creative, AdPosition position)
     {
         var canvas = ScreenKit.OverlayCanvas("Banner", SortOrder);
-        var edge = position == AdPosition.Top ? new Vector2(0.5f, 1f) : new Vector2(0.5f, 0f);
+        var edge = position == AdPosition.Top ? ScreenKit.Top : ScreenKit.Bottom;
         var offset = position == AdPosition.Top ? -80f : 80f;
         var band = ScreenKit.Place(canvas.Node, "Strip", edge, new Vector2(0f, offset), new Vector2(960f, 150f));
         ScreenKit.Image(band, creative.Background, cornerRadius: 20f, raycastTarget: true);
