@@ -40,7 +40,7 @@ public static class ChestRoomSceneBuilder
 
         var guide = Place(root, "Guide", new Vector2(0f, -800f), new Vector2(1000f, 100f));
         Text(Fill(guide.Node, "Label"), "TAP A CHEST TO OPEN IT!", 64f, Color.White, ScreenPalette.Ink);
-        guide.Node.TweenScale(1.08f, 0.6f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        Pulse(guide.Node, 1.08f, 0.6f);
 
         var room = root.AddComponent<ChestRoom>(r =>
         {
@@ -155,6 +155,6 @@ public static class ChestRoomSceneBuilder
         var plate = Place(chest, "Lock", new Vector2(0f, 2f), new Vector2(66f, 80f));
         Image(plate, ScreenPalette.Gold, UIImageShape.RoundedRect, 16f);
         Icon(Place(plate.Node, "Icon", new Vector2(0f, -4f), new Vector2(42f, 42f)), "lock", ScreenPalette.WoodDark);
-        chest.TweenScale(1.04f, 0.8f + (index % 3 * 0.1f)).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetDelay(index * 0.13f);
+        Pulse(chest, 1.04f, 0.8f + (index % 3 * 0.1f)).SetDelay(index * 0.13f);
     }
 }

@@ -61,7 +61,7 @@ public static class HomeSceneBuilder
         var title = ScreenKit.Place(root, "Title", ScreenKit.Middle, new Vector2(0f, 520f), new Vector2(1000f, 240f));
         ScreenKit.Text(ScreenKit.Place(title.Node, "Shadow", ScreenKit.Middle, new Vector2(0f, -16f), new Vector2(1000f, 240f)), "BRIMWALK", 200f, ScreenPalette.TitleEdge, ScreenPalette.TitleEdge);
         ScreenKit.Text(ScreenKit.Fill(title.Node, "Face"), "BRIMWALK", 200f, ScreenPalette.Title, ScreenPalette.TitleEdge);
-        title.Node.TweenScale(1.04f, 1.6f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        ScreenKit.Pulse(title.Node, 1.04f, 1.6f);
     }
 
     private static UIText LevelBanner(Node root)
@@ -75,7 +75,7 @@ public static class HomeSceneBuilder
     {
         var hint = ScreenKit.Place(root, "TapToPlay", ScreenKit.Bottom, new Vector2(0f, 250f), new Vector2(900f, 130f));
         ScreenKit.Text(ScreenKit.Fill(hint.Node, "Label"), "TAP TO PLAY", 104f, Color.White, ScreenPalette.TitleEdge);
-        hint.Node.TweenScale(1.12f, 0.55f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        ScreenKit.Pulse(hint.Node, 1.12f, 0.55f);
         var finger = ScreenKit.Place(root, "Swipe", ScreenKit.Bottom, new Vector2(0f, 130f), new Vector2(900f, 80f));
         ScreenKit.Text(ScreenKit.Fill(finger.Node, "Label"), "DRAG TO STEER", 52f, new Color(1f, 1f, 1f, 0.85f), ScreenPalette.SoftInk);
     }

@@ -137,7 +137,7 @@ public static class ResultSceneBuilder
         {
             var star = Place(fx, "Sparkle" + i, spots[i], new Vector2(i % 2 == 0 ? 70f : 54f));
             Icon(star, "star", Color.White);
-            star.Node.TweenScale(0.55f, 0.35f + (i * 0.05f)).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+            Pulse(star.Node, 0.55f, 0.35f + (i * 0.05f));
         }
 
         return fx;
@@ -157,7 +157,7 @@ public static class ResultSceneBuilder
         Image(badge, ScreenPalette.Orange, UIImageShape.RoundedRect, 50f);
         Text(Fill(badge.Node, "Label"), "x5", 70f, Color.White, ScreenPalette.Ink);
         PopIn(button.Node, 0.5f);
-        button.Node.TweenScale(1.05f, 0.7f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetDelay(1f);
+        Pulse(button.Node, 1.05f, 0.7f).SetDelay(1f);
         return button;
     }
 }

@@ -57,7 +57,7 @@ public static class RewardSkinSceneBuilder
         AdBadge(claim);
         ButtonLabel(claim, "CLAIM", 90f, new Vector2(50f, 0f));
         PopIn(claim.Node, 0.4f);
-        claim.Node.TweenScale(1.05f, 0.7f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetDelay(0.8f);
+        Pulse(claim.Node, 1.05f, 0.7f).SetDelay(0.8f);
 
         var skip = TextButton(root, "Skip", "NO, THANKS", new Vector2(0f, -790f), new Vector2(420f, 110f), 58f, reward.OnSkipClick);
         PopIn(skip.Node, 1.2f);

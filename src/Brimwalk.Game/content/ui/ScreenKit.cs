@@ -98,7 +98,7 @@ public static class ScreenKit
         var breath = Fill(title.Node, "Breath");
         Text(Place(breath.Node, "Shadow", new Vector2(0f, -fontSize * 0.09f), title.SizeDelta), text, fontSize, edge, edge);
         Text(Fill(breath.Node, "Face"), text, fontSize, face, edge);
-        breath.Node.TweenScale(1.04f, 1.6f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        Pulse(breath.Node, 1.04f, 1.6f);
         return title;
     }
 
@@ -211,9 +211,13 @@ public static class ScreenKit
             Image(ring, color.WithAlpha(color.A * (0.35f + (i * 0.2f))), UIImageShape.Circle);
         }
 
-        glow.Node.TweenScale(1.08f, 1.2f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        Pulse(glow.Node, 1.08f, 1.2f);
         return glow;
     }
+
+    /// <summary>Swells a node to scale and back, easing in and out, for as long as it lives; seconds is each way.</summary>
+    public static Tween Pulse(Node node, float scale, float seconds)
+        => node.TweenScale(scale, seconds).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
 
     /// <summary>Grows a node out of nothing with a little overshoot, after a delay.</summary>
     public static void PopIn(Node node, float delay, float seconds = 0.35f)
