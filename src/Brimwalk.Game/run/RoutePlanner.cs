@@ -18,7 +18,7 @@ namespace Brimwalk.Game.Run;
 public sealed class RoutePlanner
 {
     /// <summary>How fast the plan lets the head move across the road, units per second: a quick drag, with room to spare.</summary>
-    public const float PlannedSideSpeed = 10f;
+    public const float PlannedSideSpeed = 12f;
 
     private const float BodyWorth = 1000f;
     private const float KeyWorth = 1500f;
@@ -619,7 +619,7 @@ public sealed class RoutePlanner
         value[first] = 0f;
         bodiesAt[first] = snake.BodyCount;
         aim[first] = (byte)start;
-        var step = Math.Max(1, (int)MathF.Floor(PlannedSideSpeed * RouteGrid.RowLength / speed / RouteGrid.ColumnWidth));
+        var step = Math.Max(1, (int)MathF.Round(PlannedSideSpeed * RouteGrid.RowLength / speed / RouteGrid.ColumnWidth));
 
         for (var r = 0; r < RouteGrid.Rows; r++)
         {
