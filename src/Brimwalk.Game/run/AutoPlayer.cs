@@ -128,6 +128,11 @@ public sealed class AutoPlayer : Component, IInputSource
     {
         settle = 0;
         SteeringTarget = planner.Plan(level, snake, run.Speed);
+        if (unitsPerPixel <= 0f)
+        {
+            unitsPerPixel = ScreenReach / MathF.Max(input.ScreenWidth, 1f);
+        }
+
         if (!held || regrip)
         {
             // Gripping again at the centre: the first frame of a press moves nothing.
@@ -136,7 +141,6 @@ public sealed class AutoPlayer : Component, IInputSource
             pointer = new Vector2(input.ScreenWidth * 0.5f, input.ScreenHeight * 0.7f);
             input.SetPointer(pointer, true);
             lastGoal = float.NaN;
-            unitsPerPixel = unitsPerPixel > 0f ? unitsPerPixel : ScreenReach / MathF.Max(input.ScreenWidth, 1f);
             return;
         }
 
