@@ -58,6 +58,12 @@ public class LaunchCommandTests
         { ["--platform", "ios"], "--platform needs desktop or android, not 'ios'" },
         { ["--level-file", ""], "--level-file needs the path of a level file" },
         { ["--headless", "--frames", "10", "--screenshot", "shot.png"], "--screenshot needs a window and cannot be used with --headless" },
+        { ["fuzz-inputs", "--count", "0"], "--count needs a whole number, 1 or more, not '0'" },
+        { ["fuzz-inputs", "--seed", "-3"], "--seed needs a whole number from 0 to 18446744073709551615, not '-3'" },
+        { ["fuzz-inputs", "--work-dir", " "], "--work-dir needs a folder path" },
+        { ["fuzz-inputs", "--frames", "3"], "Unrecognized command or argument '--frames'" },
+        { ["crash-saves", "--kills", "0"], "--kills needs a whole number, 1 or more, not '0'" },
+        { ["save-loop"], "Option '--data-dir' is required" },
     };
 
     [Theory]

@@ -101,6 +101,9 @@ public sealed class LaunchCommand
             dataDir, seed, frames, screenshot, headless, window, fullscreen, levelFile, platform, autoplay, debug,
         };
         root.Subcommands.Add(new ValidateLevelsCommand(validate));
+        root.Subcommands.Add(FuzzInputsCommand.Create());
+        root.Subcommands.Add(CrashSavesCommand.Create());
+        root.Subcommands.Add(SaveLoopCommand.Create());
         root.SetAction(result => play(Read(result)));
     }
 

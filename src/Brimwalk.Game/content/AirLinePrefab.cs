@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Brimwalk.Engine;
 using Brimwalk.Game.Track;
@@ -22,6 +23,10 @@ internal static class AirLinePrefab
             air.flyCurve = values.Curve("flyCurve", air.flyCurve);
             air.speed = values.PositiveFloat("speed", air.speed);
         });
+        if (air.length > LevelFileLoader.LongestSegment)
+        {
+            throw values.Error("length", string.Create(CultureInfo.InvariantCulture, $"is {air.length:0} units; a flight is at most {LevelFileLoader.LongestSegment:0} units"));
+        }
 
         // The flight runs along the segment's own forward axis, so its decoration follows that line.
         var line = new List<Vector3>();

@@ -14,6 +14,15 @@ namespace Brimwalk.Game.Content;
 /// </summary>
 public static class LevelFileLoader
 {
+    /// <summary>
+    /// The longest a segment may be, in world units: ten minutes of running at the top speed of a boost.
+    /// A segment is built as a mesh every half unit, so a longer one is a typing slip that would fill memory.
+    /// </summary>
+    public const float LongestSegment = 10_000f;
+
+    /// <summary>The most bodies a level may start with; every one is a figure on the road.</summary>
+    public const int MostStartingBodies = 1_000;
+
     private static readonly JsonDocumentOptions Options = new()
     {
         AllowTrailingCommas = true,
@@ -80,10 +89,10 @@ public static class LevelFileLoader
         var values = new LevelValues(root, string.Empty);
         var node = new Node(name);
         var snakeLength = values.Int("snakeLength", -1);
-        if (snakeLength < 0)
+        if (snakeLength < 0 || snakeLength > MostStartingBodies)
         {
             throw values.Has("snakeLength")
-                ? values.Error("snakeLength", "needs a whole number of 0 or more")
+                ? values.Error("snakeLength", string.Create(CultureInfo.InvariantCulture, $"needs a whole number from 0 to {MostStartingBodies}"))
                 : values.Error("snakeLength", "is missing");
         }
 

@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Numerics;
 using Brimwalk.Engine;
 using Brimwalk.Game.Track;
 
@@ -17,12 +19,21 @@ internal static class RoadPrefab
             throw values.Error("points", "needs at least two points");
         }
 
+        var length = 0f;
         for (var i = 1; i < points.Length; i++)
         {
             if (points[i] == points[i - 1])
             {
                 throw values.Error($"points[{i}]", "is the same point as the one before it");
             }
+
+            length += Vector3.Distance(points[i - 1], points[i]);
+        }
+
+        if (!(length <= LevelFileLoader.LongestSegment))
+        {
+            var measure = float.IsFinite(length) ? string.Create(CultureInfo.InvariantCulture, $"{length:0} units long") : "too long to measure";
+            throw values.Error("points", string.Create(CultureInfo.InvariantCulture, $"make a road {measure}; a road is at most {LevelFileLoader.LongestSegment:0} units"));
         }
 
         var node = new Node("Road");

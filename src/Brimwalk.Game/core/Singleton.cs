@@ -58,11 +58,16 @@ public abstract class Singleton<T> : Component
 
     private static void BindTo(World world)
     {
-        if (m_World == world)
+        if (m_World != world)
         {
-            return;
+            Bind(world);
         }
+    }
 
+    // Apart from BindTo, so that the closure over the world is made only when a new world binds, not on
+    // every access to the service.
+    private static void Bind(World world)
+    {
         m_World = world;
         m_Instance = null;
         m_ShuttingDown = world.IsQuitting;

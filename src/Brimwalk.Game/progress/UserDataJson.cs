@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using System.Text.Unicode;
 
 namespace Brimwalk.Game.Progress;
 
@@ -61,8 +62,9 @@ internal static class UserDataJson
     }
 
     /// <summary>
-    /// Reads a record. Fails only when the text is not JSON or its root is not an object; a missing
-    /// member, or one of the wrong type, keeps the default of a new record and unknown members are ignored.
+    /// Reads a record. Fails only when the text is not JSON in UTF-8 or its root is not an object; a
+    /// missing member, or one of the wrong type or out of its range, keeps the default of a new record and
+    /// unknown members are ignored.
     /// </summary>
     public static bool TryParse(ReadOnlyMemory<byte> bytes, out UserData data, out string problem)
     {
@@ -71,6 +73,13 @@ internal static class UserDataJson
         if (span.StartsWith("\uFEFF"u8))
         {
             bytes = bytes[3..];
+        }
+
+        // The reader checks the encoding only of what it is asked for, and a member's name is read last.
+        if (!Utf8.IsValid(bytes.Span))
+        {
+            problem = "it is not UTF-8 text";
+            return false;
         }
 
         JsonDocument document;
@@ -121,7 +130,7 @@ internal static class UserDataJson
                 data.coins = ReadInt(value, data.coins);
                 break;
             case nameof(UserData.level):
-                data.level = ReadInt(value, data.level);
+                data.level = ReadInt(value, data.level, least: 1);
                 break;
             case nameof(UserData.currentSkin):
                 data.currentSkin = TryReadSkin(value, out var skin) ? skin : data.currentSkin;
@@ -133,7 +142,7 @@ internal static class UserDataJson
                 data.skinProgress = ReadFloat(value, data.skinProgress);
                 break;
             case nameof(UserData.unlockSkinIndex):
-                data.unlockSkinIndex = ReadInt(value, data.unlockSkinIndex);
+                data.unlockSkinIndex = ReadInt(value, data.unlockSkinIndex, least: 0);
                 break;
             case nameof(UserData.keyAmount):
                 data.keyAmount = ReadInt(value, data.keyAmount);
@@ -148,8 +157,12 @@ internal static class UserDataJson
         _ => fallback,
     };
 
-    private static int ReadInt(JsonElement value, int fallback) =>
-        value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var number) ? number : fallback;
+    /// <summary>
+    /// A whole number; one below the least the game can reach (a level before the first, a negative count
+    /// of skins claimed) can only be damage, and nothing could be found for it.
+    /// </summary>
+    private static int ReadInt(JsonElement value, int fallback, int least = int.MinValue) =>
+        value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var number) && number >= least ? number : fallback;
 
     private static float ReadFloat(JsonElement value, float fallback) =>
         value.ValueKind == JsonValueKind.Number && value.TryGetSingle(out var number) && float.IsFinite(number) ? number : fallback;

@@ -28,6 +28,14 @@ public sealed class Baby : Component
     private Routine? scaleRoutine;
     private Node? gemGo;
 
+    // The growth pulse runs on fields rather than as a routine: a wave along a long snake starts one on
+    // every unit, and a routine for each would allocate in every frame of the wave.
+    private PulsePhase pulsePhase;
+    private float pulseElapsed;
+    private float pulseTime;
+    private Vector3 pulsePeak;
+    private int pulseStartFrame;
+
     /// <summary>The unit's animations; each name is also the trigger its model's animator receives.</summary>
     public enum BabyTrigger
     {
@@ -39,6 +47,13 @@ public sealed class Baby : Component
         Win = 5,
         Dancing = 6,
         Fall = 7,
+    }
+
+    private enum PulsePhase
+    {
+        None,
+        Up,
+        Down,
     }
 
     /// <summary>The last animation sent to the model.</summary>
@@ -105,6 +120,7 @@ public sealed class Baby : Component
 
         StopRoutine(scaleRoutine);
         scaleRoutine = null;
+        pulsePhase = PulsePhase.None;
         if (animation && Node.ActiveInHierarchy && model.Node.ActiveInHierarchy)
         {
             scaleRoutine = StartRoutine(CRPop(model.Node));
@@ -139,11 +155,26 @@ public sealed class Baby : Component
         lastGroundDistance = groundDistance;
     }
 
-    /// <summary>One growth pulse on the model: up to upFactor times the rest scale and back, scalingTime each way.</summary>
+    /// <summary>
+    /// One growth pulse on the model: up to upFactor times the rest scale and back, scalingTime each way.
+    /// Its first step is taken at once and one more each frame after, each adding the frame's time first.
+    /// </summary>
     public void Scale(float upFactor, float scalingTime)
     {
         StopRoutine(scaleRoutine);
-        scaleRoutine = StartRoutine(CRScale(upFactor, scalingTime));
+        scaleRoutine = null;
+        pulsePhase = PulsePhase.None;
+        if (model?.Node is null || scalingTime <= 0f)
+        {
+            return;
+        }
+
+        pulsePhase = PulsePhase.Up;
+        pulseElapsed = 0f;
+        pulseTime = scalingTime;
+        pulsePeak = startScale * upFactor;
+        pulseStartFrame = World.Require().Clock.FrameCount;
+        StepPulse();
     }
 
     /// <summary>Holds a gem: it hangs from the model's neck where it is now; the caller places it.</summary>
@@ -156,36 +187,41 @@ public sealed class Baby : Component
 
     private SkinModel? FindModel() => Node.GetComponentInChildren<SkinModel>();
 
-    private IEnumerator CRScale(float upFactor, float scalingTime)
+    /// <summary>One step a frame: a pulse started during this frame has taken its step already.</summary>
+    protected override void LateUpdate()
+    {
+        if (pulsePhase != PulsePhase.None && pulseStartFrame != World.Require().Clock.FrameCount)
+        {
+            StepPulse();
+        }
+    }
+
+    protected override void OnDisable() => pulsePhase = PulsePhase.None;
+
+    private void StepPulse()
     {
         var target = model?.Node;
         if (target is null)
         {
-            yield break;
+            pulsePhase = PulsePhase.None;
+            return;
         }
 
-        var clock = World.Require().Clock;
-        var end = startScale * upFactor;
-        var t = 0f;
-        while (t < scalingTime)
+        if (pulsePhase == PulsePhase.Up && pulseElapsed >= pulseTime)
         {
-            t += clock.DeltaTime;
-            target.LocalScale = Vector3.Lerp(startScale, end, Mathf.Clamp01(t / scalingTime));
-            yield return null;
+            pulsePhase = PulsePhase.Down;
+            pulseElapsed = 0f;
         }
 
-        t = 0f;
-        if (scalingTime <= 0f)
+        if (pulseElapsed >= pulseTime)
         {
-            yield break;
+            pulsePhase = PulsePhase.None;
+            return;
         }
 
-        while (t < scalingTime)
-        {
-            t += clock.DeltaTime;
-            target.LocalScale = Vector3.Lerp(end, startScale, Mathf.Clamp01(t / scalingTime));
-            yield return null;
-        }
+        pulseElapsed += World.Require().Clock.DeltaTime;
+        var k = Mathf.Clamp01(pulseElapsed / pulseTime);
+        target.LocalScale = pulsePhase == PulsePhase.Up ? Vector3.Lerp(startScale, pulsePeak, k) : Vector3.Lerp(pulsePeak, startScale, k);
     }
 
     private static IEnumerator CRPop(Node target)

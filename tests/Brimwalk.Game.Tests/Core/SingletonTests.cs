@@ -35,6 +35,21 @@ public sealed class SingletonTests
     }
 
     [Fact]
+    public void ReachingAServiceThatIsThereAllocatesNothing()
+    {
+        using var game = new CoreGame();
+        var service = ProbeService.Instance;
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            Assert.Same(service, ProbeService.Instance);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void InstancePlacedInASceneIsFoundAndDiesWithItsScene()
     {
         using var game = new CoreGame();

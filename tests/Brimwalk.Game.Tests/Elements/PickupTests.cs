@@ -37,6 +37,24 @@ public sealed class PickupTests
         Assert.True(fx.IsDestroyed);
     }
 
+    [Fact]
+    public void GemsAfterTheFirstFewAllocateNothingAsTheirSparklesBurstAndFade()
+    {
+        using var run = new ElementStage(
+            """{ "kind": "coin", "position": 10 }, { "kind": "coin", "position": 20 }, { "kind": "coin", "position": 30 }, { "kind": "coin", "position": 40 }, { "kind": "coin", "position": 50 }, { "kind": "coin", "position": 60 }, { "kind": "coin", "position": 70 }, { "kind": "coin", "position": 80 }""");
+        run.Start();
+        run.World.Audio = new SilentAudioOutput();
+        Assert.True(run.Host.RunUntil(() => run.Gameplay.EarnedGem == 4, 600));
+        run.Host.Frames(60);
+
+        Func<bool> allTaken = () => run.Gameplay.EarnedGem == 8;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Assert.True(run.Host.RunUntil(allTaken, 600));
+        run.Host.Frames(60);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     [Theory]
     [InlineData(0, 1)]
     [InlineData(3, 4)]

@@ -126,6 +126,7 @@ public sealed class SaveFileFormatTests
             FreshRecord.Replace("\"level\":1", "\"level\":7")
         },
         { "{\"coins\":3000000000,\"level\":-3000000000,\"skinProgress\":1e40}", FreshRecord },
+        { "{\"level\":0,\"unlockSkinIndex\":-2,\"coins\":-9}", FreshRecord.Replace("\"coins\":0", "\"coins\":-9") },
         { "{\"currentSkin\":42,\"ownedSkins\":[1,99,\"x\",5,1,-1]}", FreshRecord.Replace("[]", "[1,5,1]") },
         { "{\"currentSkin\":6,\"ownedSkins\":[6]}", FreshRecord.Replace("\"currentSkin\":0", "\"currentSkin\":6").Replace("[]", "[6]") },
         { "{\"coins\":1,\"coins\":2}", FreshRecord.Replace("\"coins\":0", "\"coins\":2") },

@@ -20,6 +20,7 @@ public sealed partial class SaveFileMendTests
         { "null", Encoding.UTF8.GetBytes("null") },
         { "a number", Encoding.UTF8.GetBytes("14") },
         { "two objects", Encoding.UTF8.GetBytes(PlayedRecord + PlayedRecord) },
+        { "not UTF-8 in a name", [.. "{\"coi"u8, 0xC6, .. "ns\":1,\"level\":3}"u8] },
     };
 
     [Theory]

@@ -65,6 +65,20 @@ public sealed class AutoPlayerTests
     }
 
     [Fact]
+    public void ARunThatBeginsUnderItsOwnTapSteersWithAPointerOnTheScreen()
+    {
+        using var game = new RunGame("dev/winding", configure: w => AutoPlayer.Enable(w));
+
+        Assert.True(game.Host.RunUntil(() => game.Run.IsPlaying, 120));
+        for (var i = 0; i < 180; i++)
+        {
+            game.Host.Frames(1);
+            Assert.True(float.IsFinite(game.World.Input.PointerPosition.X), $"The pointer left the screen in frame {game.Host.Frame}.");
+            Assert.True(float.IsFinite(game.Snake.Head.Position.X), $"The head left the road in frame {game.Host.Frame}.");
+        }
+    }
+
+    [Fact]
     public void ItTakesOverTheInputUntilItIsGone()
     {
         using var game = new RunGame("dev/straight");

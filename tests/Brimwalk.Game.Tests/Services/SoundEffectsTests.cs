@@ -52,6 +52,28 @@ public sealed class SoundEffectsTests
     }
 
     [Fact]
+    public void EveryEffectIsMadeOnceAProcessAndSharedByEveryGame()
+    {
+        var first = new List<AudioClip>();
+        using (var world = new World())
+        {
+            SoundLibrary.Register(world);
+            foreach (var key in SoundLibrary.Keys)
+            {
+                first.Add(world.Resources.Load<AudioClip>(SoundLibrary.Folder + "/" + key)!);
+            }
+        }
+
+        using var next = new World();
+        SoundLibrary.Register(next);
+        var i = 0;
+        foreach (var key in SoundLibrary.Keys)
+        {
+            Assert.Same(first[i++], next.Resources.Load<AudioClip>(SoundLibrary.Folder + "/" + key));
+        }
+    }
+
+    [Fact]
     public void NoTwoEffectsSoundAlike()
     {
         using var world = new World();

@@ -102,6 +102,30 @@ public sealed class BabyTests
     }
 
     [Fact]
+    public void APulseStartedDuringAFrameTakesOneStepInItAndTheWaveAllocatesNothing()
+    {
+        using var stage = new UnitStage();
+        var units = new List<Baby>();
+        for (var i = 0; i < 20; i++)
+        {
+            units.Add(stage.Unit());
+        }
+
+        var starter = new Node("Starter").AddComponent<PulseStarter>();
+        starter.Units = units;
+        stage.Host.Frames(30);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        starter.Next = 0;
+        stage.Host.Frames(1);
+        var firstStep = units[0].Model!.Node.LocalScale.X;
+        stage.Host.Frames(40);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(1.0641026f, firstStep, 5);
+        Assert.All(units, unit => Assert.Equal(Vector3.One, unit.Model!.Node.LocalScale));
+    }
+
+    [Fact]
     public void ANewPulseStartsOverFromTheRestSize()
     {
         using var stage = new UnitStage();
@@ -234,5 +258,21 @@ public sealed class BabyTests
         Assert.Equal(BabyTrigger.Fly, controller.Motion);
         unit.SwitchAnimation(BabyTrigger.Fall);
         Assert.Equal(BabyTrigger.Fall, controller.Motion);
+    }
+}
+
+/// <summary>Starts a growth pulse on one unit after another, a unit a frame, from its Update, as the snake's wave does.</summary>
+internal sealed class PulseStarter : Component
+{
+    public List<Baby> Units { get; set; } = new();
+
+    public int Next { get; set; } = -1;
+
+    protected override void Update()
+    {
+        if (Next >= 0 && Next < Units.Count)
+        {
+            Units[Next++].Scale(1.25f, 0.065f);
+        }
     }
 }

@@ -3,7 +3,12 @@ using Brimwalk.Game.Services;
 
 namespace Brimwalk.Game.Content;
 
-/// <summary>Puts every effect among the game's resources as "Sounds/" + key; each is synthesised when first loaded.</summary>
+/// <summary>
+/// Puts every effect among the game's resources as "Sounds/" + key. Synthesising an effect takes up to
+/// ten milliseconds, a visible stall if it came at the effect's first play in a run, so every effect is
+/// made once per process, in the background from the moment the game registers its sounds; a first
+/// play waits only for what is not finished yet.
+/// </summary>
 public static class SoundLibrary
 {
     public const string Folder = "Sounds";
@@ -32,11 +37,27 @@ public static class SoundLibrary
         }
     }
 
+    private static readonly Lazy<AudioClip>[] Clips = Array.ConvertAll(Effects, effect => new Lazy<AudioClip>(effect.Make, LazyThreadSafetyMode.ExecutionAndPublication));
+
+    private static Task? making;
+
     public static void Register(World world)
     {
-        foreach (var (key, make) in Effects)
+        ArgumentNullException.ThrowIfNull(world);
+        for (var i = 0; i < Effects.Length; i++)
         {
-            world.Resources.Register(Folder + "/" + key, make);
+            var clip = Clips[i];
+            world.Resources.Register(Folder + "/" + Effects[i].Key, () => clip.Value);
+        }
+
+        making ??= Task.Run(MakeAll);
+    }
+
+    private static void MakeAll()
+    {
+        foreach (var clip in Clips)
+        {
+            _ = clip.Value;
         }
     }
 }

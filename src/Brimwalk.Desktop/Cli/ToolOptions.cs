@@ -1,0 +1,65 @@
+using System.CommandLine;
+using System.Globalization;
+
+namespace Brimwalk.Desktop.Cli;
+
+/// <summary>The options the program's test and measurement commands share, read as strictly as the game's own.</summary>
+internal static class ToolOptions
+{
+    public static Option<int> Count(string name, int fallback, int least, string description) => new(name)
+    {
+        Description = description,
+        HelpName = "N",
+        DefaultValueFactory = _ => fallback,
+        CustomParser = result =>
+        {
+            var text = result.Tokens[0].Value;
+            if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var value) && value >= least)
+            {
+                return value;
+            }
+
+            result.AddError($"{name} needs a whole number, {least} or more, not '{text}'.");
+            return fallback;
+        },
+    };
+
+    public static Option<ulong> Seed(ulong fallback, string description) => new("--seed")
+    {
+        Description = description,
+        HelpName = "N",
+        DefaultValueFactory = _ => fallback,
+        CustomParser = result =>
+        {
+            var text = result.Tokens[0].Value;
+            if (ulong.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var value))
+            {
+                return value;
+            }
+
+            result.AddError($"--seed needs a whole number from 0 to {ulong.MaxValue}, not '{text}'.");
+            return fallback;
+        },
+    };
+
+    public static Option<string?> Folder(string name, string description) => new(name)
+    {
+        Description = description,
+        HelpName = "DIR",
+        CustomParser = result =>
+        {
+            var text = result.Tokens[0].Value;
+            if (string.IsNullOrWhiteSpace(text))
+            {
+                result.AddError($"{name} needs a folder path.");
+                return null;
+            }
+
+            return text;
+        },
+    };
+
+    /// <summary>A folder of the command's own under the system's temporary folder, used when none is given.</summary>
+    public static string ScratchFolder(string purpose) =>
+        Path.Combine(Path.GetTempPath(), $"brimwalk-{purpose}-{Environment.ProcessId.ToString(CultureInfo.InvariantCulture)}");
+}
