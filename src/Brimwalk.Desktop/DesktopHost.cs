@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Globalization;
 using Brimwalk.Engine;
 using Raylib_cs;
 
@@ -13,6 +15,9 @@ public sealed class DesktopHost
     private const int MinimumHeight = 320;
     private const int FallbackRefreshRate = 60;
 
+    /// <summary>The start of the log line that tells how long start-up took.</summary>
+    public const string FirstFrameMessage = "First frame drawn";
+
     private readonly World world;
     private readonly WindowOptions options;
     private readonly FrameMeter meter = new();
@@ -26,6 +31,9 @@ public sealed class DesktopHost
 
     /// <summary>What the frames of the last run cost.</summary>
     public FrameStatistics Statistics => meter.Statistics;
+
+    /// <summary>Hears every frame's cost and may close the window.</summary>
+    public IFrameWatcher? Watcher { get; init; }
 
     /// <summary>Opens the window and runs until the player closes it, presses Esc, the game quits or the frame limit is reached.</summary>
     public int Run()
@@ -146,16 +154,33 @@ public sealed class DesktopHost
 
             var frameStart = FrameMeter.Now;
             InputReader.Read(world.Input, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            world.Tick(Raylib.GetFrameTime());
+            world.Tick(options.FixedStep ?? Raylib.GetFrameTime());
             cursor.Follow(world.System<UISystem>().IsPointerOverButton());
             var gameEnd = FrameMeter.Now;
 
             Raylib.BeginDrawing();
             DrawFrame(scene, ui);
             Raylib.EndDrawing();
-            meter.Frame(frameStart, gameEnd, FrameMeter.Now, scene.DrawCalls);
-            frames++;
+            var drawEnd = FrameMeter.Now;
+            meter.Frame(frameStart, gameEnd, drawEnd, scene.DrawCalls);
+            if (frames++ == 0)
+            {
+                LogStartUp();
+            }
+
+            if (Watcher is not null && !Watcher.Frame(frameStart, gameEnd, drawEnd))
+            {
+                break;
+            }
         }
+    }
+
+    /// <summary>How long the player waited for the first picture, from the moment the process started.</summary>
+    private void LogStartUp()
+    {
+        using var process = Process.GetCurrentProcess();
+        var waited = DateTime.UtcNow - process.StartTime.ToUniversalTime();
+        world.Log.Info(string.Create(CultureInfo.InvariantCulture, $"{FirstFrameMessage} {waited.TotalMilliseconds:0} ms after the process started."));
     }
 
     private void DrawFrame(SceneRenderer scene, UiPainter ui)

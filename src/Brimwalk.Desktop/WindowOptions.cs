@@ -8,6 +8,7 @@ namespace Brimwalk.Desktop;
 /// <param name="ScreenshotPath">Writes a PNG of the last frame here before quitting.</param>
 /// <param name="Title">The window's title.</param>
 /// <param name="Uncapped">Draws as fast as the machine allows instead of at the monitor's rate (benchmarks).</param>
+/// <param name="FixedStep">Seconds of game time each frame advances instead of the real time it took, so that a benchmark replays a run.</param>
 public sealed record WindowOptions(
     int Width = 540,
     int Height = 960,
@@ -15,4 +16,5 @@ public sealed record WindowOptions(
     int? FrameLimit = null,
     string? ScreenshotPath = null,
     string Title = "Brimwalk",
-    bool Uncapped = false);
+    bool Uncapped = false,
+    float? FixedStep = null);

@@ -64,6 +64,8 @@ public class LaunchCommandTests
         { ["fuzz-inputs", "--frames", "3"], "Unrecognized command or argument '--frames'" },
         { ["crash-saves", "--kills", "0"], "--kills needs a whole number, 1 or more, not '0'" },
         { ["save-loop"], "Option '--data-dir' is required" },
+        { ["soak", "--runs", "0"], "--runs needs a whole number, 1 or more, not '0'" },
+        { ["bench", "--seed", "x"], "--seed needs a whole number" },
     };
 
     [Theory]

@@ -104,6 +104,8 @@ public sealed class LaunchCommand
         root.Subcommands.Add(FuzzInputsCommand.Create());
         root.Subcommands.Add(CrashSavesCommand.Create());
         root.Subcommands.Add(SaveLoopCommand.Create());
+        root.Subcommands.Add(BenchCommand.Create());
+        root.Subcommands.Add(SoakCommand.Create());
         root.SetAction(result => play(Read(result)));
     }
 

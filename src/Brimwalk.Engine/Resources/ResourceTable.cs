@@ -20,6 +20,9 @@ public sealed class ResourceTable
 
     public bool Contains(string path) => loaders.ContainsKey(path);
 
+    /// <summary>Lets go of a path's kept result, so that it can be freed; the next load runs the loader again.</summary>
+    public void Unload(string path) => loaded.Remove(path);
+
     public IEnumerable<string> Paths => loaders.Keys;
 
     public T? Load<T>(string path)

@@ -85,7 +85,10 @@ public sealed class ElementAnalysis : Component, ILevelGenerator
         road.Node.LocalPosition = System.Numerics.Vector3.Zero;
         road.Node.LocalRotation = System.Numerics.Quaternion.Identity;
         road.Node.SetSiblingIndex(0);
-        road.CalculateEvenlySpacedPoints();
+
+        // Building the road lays out its centre line too, which the elements are placed along; laying it
+        // out once more for the mesh would double the longest step of generating a level.
+        road.CreateRoad();
 
         var list = new List<Element>();
         var total = AddColorGroups(road, list, random.Range(2, 6));
@@ -97,7 +100,6 @@ public sealed class ElementAnalysis : Component, ILevelGenerator
 
         level.SnakeLength = random.Range(3, 7);
         level.RandomTheme();
-        road.CreateRoad();
         road.Initialized = true;
         road.RefreshElements();
         level.ValidateLevelPart();

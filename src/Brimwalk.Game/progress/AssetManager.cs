@@ -21,11 +21,29 @@ public sealed class AssetManager : Singleton<AssetManager>
 
     private readonly List<PlayerSkin> unowned = new(UNLOCK_SKIN_LIST.Count);
 
-    /// <summary>The authored level for the player's level; the catalogue starts over after its last level.</summary>
+    private string? keptLevel;
+
+    /// <summary>
+    /// The authored level for the player's level; the catalogue starts over after its last level. Only the
+    /// level asked for last is kept loaded, for the replays of a level and the reloads of its run: a
+    /// session that played its way through the catalogue would otherwise hold every level in memory.
+    /// </summary>
     public Node? GetLevel()
     {
         var profile = Profile.Instance;
-        return profile is null ? null : Resources.Load<Node>(LevelPath(profile.Level));
+        if (profile is null)
+        {
+            return null;
+        }
+
+        var path = LevelPath(profile.Level);
+        if (keptLevel is not null && keptLevel != path)
+        {
+            World.Require().Resources.Unload(keptLevel);
+        }
+
+        keptLevel = path;
+        return Resources.Load<Node>(path);
     }
 
     /// <summary>

@@ -21,6 +21,23 @@ public class ResourceTableTests
     }
 
     [Fact]
+    public void An_unloaded_result_is_let_go_and_loaded_afresh_next_time()
+    {
+        var table = new ResourceTable();
+        var runs = 0;
+        table.Register("Levels/Level2", () => new List<int> { ++runs });
+        var first = table.Load<List<int>>("Levels/Level2");
+
+        table.Unload("Levels/Level2");
+        table.Unload("Nowhere");
+
+        var second = table.Load<List<int>>("Levels/Level2");
+        Assert.NotSame(first, second);
+        Assert.Equal([2], second);
+        Assert.True(table.Contains("Levels/Level2"));
+    }
+
+    [Fact]
     public void Missing_path_empty_loader_or_wrong_type_give_none()
     {
         var table = new ResourceTable();

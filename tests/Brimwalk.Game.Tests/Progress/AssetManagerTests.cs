@@ -29,6 +29,35 @@ public sealed class AssetManagerTests
         Assert.Equal(expected, AssetManager.Instance!.GetLevel()?.Name);
     }
 
+    [Fact]
+    public void OnlyTheLevelAskedForLastStaysLoadedSoAReplayComesFromMemory()
+    {
+        using var folder = new SaveFolder();
+        using var game = new ProgressGame(folder);
+        var loads = new int[3];
+        for (var n = 1; n <= 2; n++)
+        {
+            var number = n;
+            game.World.Resources.Register(AssetManager.LevelPath(n), () =>
+            {
+                loads[number]++;
+                return game.World.BuildTemplate(() => new Node("Level " + number));
+            });
+        }
+
+        var catalogue = AssetManager.Instance!;
+        var first = catalogue.GetLevel();
+        Assert.Same(first, catalogue.GetLevel());
+        game.Profile.Level = 2;
+        catalogue.GetLevel();
+        game.Profile.Level = 1;
+        var again = catalogue.GetLevel();
+
+        Assert.NotSame(first, again);
+        Assert.Equal("Level 1", again!.Name);
+        Assert.Equal([0, 2, 1], loads);
+    }
+
     [Theory]
     [InlineData(0, "Levels/Level0")]
     [InlineData(-5, "Levels/Level-5")]

@@ -1,0 +1,44 @@
+using Brimwalk.Game.Run;
+using Brimwalk.Game.Services;
+
+namespace Brimwalk.Desktop.Checks;
+
+/// <summary>Times the drawn frames of one run, from the run's start to its end, and closes the window then.</summary>
+internal sealed class WindowRunWatcher : IFrameWatcher
+{
+    private readonly long warmUp;
+    private long lastStart;
+    private bool started;
+    private long seen;
+
+    public WindowRunWatcher(int capacity, int warmUpFrames)
+    {
+        Frames = new FrameSamples(capacity);
+        Draws = new FrameSamples(capacity);
+        warmUp = warmUpFrames;
+    }
+
+    /// <summary>Whole frames, from one frame's start to the next.</summary>
+    public FrameSamples Frames { get; }
+
+    /// <summary>Drawing alone: from the end of the game's frame to the buffer swap.</summary>
+    public FrameSamples Draws { get; }
+
+    public bool Frame(long frameStart, long gameEnd, long drawEnd)
+    {
+        var playing = Gameplay.Instance is { IsPlaying: true };
+        started |= playing;
+        if (playing && ++seen > warmUp)
+        {
+            if (lastStart != 0)
+            {
+                Frames.Add(frameStart - lastStart);
+            }
+
+            Draws.Add(drawEnd - gameEnd);
+            lastStart = frameStart;
+        }
+
+        return !(started && !playing) && !Frames.IsFull;
+    }
+}

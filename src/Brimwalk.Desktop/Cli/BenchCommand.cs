@@ -1,0 +1,43 @@
+using System.CommandLine;
+using Brimwalk.Desktop.Checks;
+
+namespace Brimwalk.Desktop.Cli;
+
+/// <summary>"bench": the game's whole-frame benchmark, printed with the bar each figure is held to. Exits 0 when every bar is met.</summary>
+internal static class BenchCommand
+{
+    public static Command Create()
+    {
+        var seed = ToolOptions.Seed(1, "Seed of every run (default 1).");
+        var workDir = ToolOptions.Folder("--work-dir", "Data folders for the measured games (default: a new folder under the temporary folder).");
+        var window = new Option<bool>("--window")
+        {
+            Description = "Also draw the runs in a window (xvfb-run -a works) beside a bare window, and time start-up to the first drawn frame.",
+        };
+        var command = new Command("bench", "Measure frame cost, allocations, level generation, reloads and memory with scripted runs of the built-in player.")
+        {
+            seed, workDir, window,
+        };
+        command.SetAction(result => Run(result.GetValue(seed), result.GetValue(workDir), result.GetValue(window), result.InvocationConfiguration.Output));
+        return command;
+    }
+
+    private static int Run(ulong seed, string? workDir, bool window, TextWriter output)
+    {
+        var folder = Path.GetFullPath(workDir ?? ToolOptions.ScratchFolder("bench"));
+        var bench = new Benchmark(folder, seed, output);
+        var runs = bench.RunHeadless();
+        if (window)
+        {
+            bench.RunWindow(runs);
+        }
+
+        bench.Finish();
+        if (workDir is null && Directory.Exists(folder))
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+
+        return bench.AllBarsMet ? 0 : Launcher.Failed;
+    }
+}

@@ -1,0 +1,9 @@
+namespace Brimwalk.Desktop;
+
+/// <summary>Hears the cost of every frame a window draws, and may close the window; the window benchmark listens.</summary>
+public interface IFrameWatcher
+{
+    /// <summary>One frame's timestamps (Stopwatch ticks): its start, the end of the game's frame, and the buffer swap.</summary>
+    /// <returns>False to close the window after this frame.</returns>
+    bool Frame(long frameStart, long gameEnd, long drawEnd);
+}

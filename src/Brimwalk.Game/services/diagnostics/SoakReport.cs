@@ -1,0 +1,91 @@
+using System.Globalization;
+
+namespace Brimwalk.Game.Services;
+
+/// <summary>The counts of a soak test: the runs and the routes they took, the ads, every unexpected log line and failure, and the memory.</summary>
+public sealed class SoakReport
+{
+    /// <summary>How much the managed memory may grow from the early measure to the last one.</summary>
+    public const double MemoryGrowthAllowed = 0.10;
+
+    private const int ListedLines = 20;
+
+    private readonly List<string> unexpected = new();
+    private readonly List<string> failures = new();
+    private readonly Dictionary<string, int> taps = new(StringComparer.Ordinal);
+
+    public SoakReport(ulong seed, int memoryRun)
+    {
+        Seed = seed;
+        MemoryRun = memoryRun;
+    }
+
+    public ulong Seed { get; }
+
+    /// <summary>The run after which the memory is first measured.</summary>
+    public int MemoryRun { get; }
+
+    public int Runs { get; internal set; }
+
+    public long Frames { get; internal set; }
+
+    public int Wins { get; internal set; }
+
+    public int Losses { get; internal set; }
+
+    public int SkinRewards { get; internal set; }
+
+    public int ChestRooms { get; internal set; }
+
+    public int Ads { get; internal set; }
+
+    public long? EarlyMemory { get; internal set; }
+
+    public long? LastMemory { get; internal set; }
+
+    public IReadOnlyList<string> UnexpectedLines => unexpected;
+
+    public IReadOnlyList<string> Failures => failures;
+
+    public bool MemoryHeld => EarlyMemory is not { } early || LastMemory is not { } last || last <= early * (1 + MemoryGrowthAllowed);
+
+    /// <summary>Every route was taken at least once.</summary>
+    public bool EveryRoute => Wins > 0 && Losses > 0 && SkinRewards > 0 && ChestRooms > 0
+        && Taps("Collect") > 0 && Taps("XGem") > 0 && Taps("Retry") > 0 && Taps("SkipLevel") > 0;
+
+    public bool Passed => failures.Count == 0 && unexpected.Count == 0 && MemoryHeld && EveryRoute;
+
+    public int Taps(string control) => taps.GetValueOrDefault(control);
+
+    internal void Tap(string control) => taps[control] = Taps(control) + 1;
+
+    internal void Unexpected(string line) => unexpected.Add(line);
+
+    internal void Fail(string failure) => failures.Add(failure);
+
+    public List<string> Lines()
+    {
+        var lines = new List<string>
+        {
+            Text($"Soak, seed {Seed}, as the Android build with its simulated ads: {Runs} runs, {Frames} frames."),
+            Text($"runs: {Wins} won, {Losses} lost; result screens left by collect {Taps("Collect")}, five-fold {Taps("XGem")}, retry {Taps("Retry")}, skip {Taps("SkipLevel")}; skin rewards {SkinRewards} (claimed {Taps("Claim")}, turned down {Taps("Skip")}); chest room {ChestRooms}; ads shown {Ads}."),
+            Text($"log: {unexpected.Count} unexpected error or warning lines; {failures.Count} failures."),
+            EarlyMemory is { } early && LastMemory is { } last
+                ? Text($"managed memory after run {MemoryRun}: {Megabytes(early)} MB, after run {Runs}: {Megabytes(last)} MB ({(last - early) * 100d / early:+0.0;-0.0} %, at most +{MemoryGrowthAllowed * 100:0} %).")
+                : Text($"managed memory: not compared ({Runs} runs, the first measure is after run {MemoryRun})."),
+        };
+        lines.AddRange(failures.Select(failure => "failure: " + failure));
+        lines.AddRange(unexpected.Take(ListedLines).Select(line => "unexpected: " + line));
+        if (!EveryRoute)
+        {
+            lines.Add("Not every route was taken.");
+        }
+
+        lines.Add(Passed ? "Passed." : "FAILED.");
+        return lines;
+    }
+
+    private static string Megabytes(long bytes) => (bytes / (1024d * 1024d)).ToString("0.0", CultureInfo.InvariantCulture);
+
+    private static string Text(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
+}
