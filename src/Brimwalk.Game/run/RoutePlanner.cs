@@ -34,6 +34,9 @@ public sealed class RoutePlanner
 
     private const float LateSwerve = 0.15f;
 
+    /// <summary>Per row and unit off the middle: with nothing to steer for, the head drifts back to the middle of the road.</summary>
+    private const float CentrePull = 0.05f;
+
     /// <summary>How high above its feet the head's contact reaches.</summary>
     private const float HeadTop = 1f;
 
@@ -78,7 +81,8 @@ public sealed class RoutePlanner
     {
         ArgumentNullException.ThrowIfNull(level);
         ArgumentNullException.ThrowIfNull(snake);
-        // Whatever is added to the road in play (a level editor's test, a new obstacle) is noticed as a person would.
+
+        // Something put on the road during play is noticed, as a person sees it appear.
         level.Node.GetComponentsInChildren(elements, includeInactive: true);
         if (readLevel != level || elements.Count != readCount)
         {
@@ -658,7 +662,7 @@ public sealed class RoutePlanner
                         }
 
                         var y = heights[p2];
-                        var nv = v - (swerve * Math.Abs(c2 - c));
+                        var nv = v - (swerve * Math.Abs(c2 - c)) - (CentrePull * MathF.Abs(RouteGrid.X(c2)));
                         var nb = bodiesAt[from];
                         if (Touches(grid.obstacleLow[cell], grid.obstacleHigh[cell], y))
                         {
