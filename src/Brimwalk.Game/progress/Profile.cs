@@ -23,8 +23,7 @@ public sealed class Profile : Singleton<Profile>
         get => Data.coins;
         set
         {
-            Data.coins = value;
-            needSave = true;
+            Change(ref Data.coins, value);
             EventManager.Instance?.PostNotification(GameEvent.OnCoinChange, this, null);
         }
     }
@@ -32,61 +31,37 @@ public sealed class Profile : Singleton<Profile>
     public int Level
     {
         get => Data.level;
-        set
-        {
-            Data.level = value;
-            needSave = true;
-        }
+        set => Change(ref Data.level, value);
     }
 
     public int KeyAmount
     {
         get => Data.keyAmount;
-        set
-        {
-            Data.keyAmount = value;
-            needSave = true;
-        }
+        set => Change(ref Data.keyAmount, value);
     }
 
     public PlayerSkin CurrentSkin
     {
         get => Data.currentSkin;
-        set
-        {
-            Data.currentSkin = value;
-            needSave = true;
-        }
+        set => Change(ref Data.currentSkin, value);
     }
 
     public float SkinProgress
     {
         get => Data.skinProgress;
-        set
-        {
-            Data.skinProgress = value;
-            needSave = true;
-        }
+        set => Change(ref Data.skinProgress, value);
     }
 
     public bool NoAds
     {
         get => Data.noAds;
-        set
-        {
-            Data.noAds = value;
-            needSave = true;
-        }
+        set => Change(ref Data.noAds, value);
     }
 
     public bool RateShowed
     {
         get => Data.rateShowed;
-        set
-        {
-            Data.rateShowed = value;
-            needSave = true;
-        }
+        set => Change(ref Data.rateShowed, value);
     }
 
     public bool FirstOpen => Data.firstOpen;
@@ -101,8 +76,7 @@ public sealed class Profile : Singleton<Profile>
     /// <summary>Wears a skin and adds it to the owned skins; a skin won twice is listed twice.</summary>
     public void UnlockSkin(PlayerSkin skin)
     {
-        Data.currentSkin = skin;
-        needSave = true;
+        Change(ref Data.currentSkin, skin);
         Data.ownedSkins.Add(skin);
     }
 
@@ -127,6 +101,12 @@ public sealed class Profile : Singleton<Profile>
     {
         ArgumentNullException.ThrowIfNull(world);
         new SaveFile(world.Device.DataFolder, SAVE_NAME, world.Log).Delete();
+    }
+
+    private void Change<T>(ref T field, T value)
+    {
+        field = value;
+        needSave = true;
     }
 
     protected override void Awake()

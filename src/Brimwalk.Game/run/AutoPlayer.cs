@@ -128,9 +128,12 @@ public sealed class AutoPlayer : Component, IInputSource
     {
         settle = 0;
         SteeringTarget = planner.Plan(level, snake, run.Speed);
-        // A run can begin while the tap that closed the home screen is still down: that press is no grip,
-        // and dragging on from it without the grip's measure of the screen would steer by nothing.
-        if (!held || regrip || unitsPerPixel <= 0f)
+        if (unitsPerPixel <= 0f)
+        {
+            unitsPerPixel = ScreenReach / MathF.Max(input.ScreenWidth, 1f);
+        }
+
+        if (!held || regrip)
         {
             // Gripping again at the centre: the first frame of a press moves nothing.
             regrip = false;
@@ -138,7 +141,6 @@ public sealed class AutoPlayer : Component, IInputSource
             pointer = new Vector2(input.ScreenWidth * 0.5f, input.ScreenHeight * 0.7f);
             input.SetPointer(pointer, true);
             lastGoal = float.NaN;
-            unitsPerPixel = unitsPerPixel > 0f ? unitsPerPixel : ScreenReach / MathF.Max(input.ScreenWidth, 1f);
             return;
         }
 

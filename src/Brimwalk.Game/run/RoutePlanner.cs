@@ -32,6 +32,11 @@ public sealed class RoutePlanner
 
     private const float SwervePenalty = 2f;
 
+    private const float LateSwerve = 0.15f;
+
+    /// <summary>Per row and unit off the middle: with nothing to steer for, the head drifts back to the middle of the road.</summary>
+    private const float CentrePull = 0.05f;
+
     /// <summary>How high above its feet the head's contact reaches.</summary>
     private const float HeadTop = 1f;
 
@@ -67,6 +72,7 @@ public sealed class RoutePlanner
     private readonly int[] costs = new int[8];
     private float[] segmentStart = Array.Empty<float>();
     private Level? readLevel;
+    private int readCount;
     private int phases;
     private int jumpRows;
 
@@ -75,10 +81,15 @@ public sealed class RoutePlanner
     {
         ArgumentNullException.ThrowIfNull(level);
         ArgumentNullException.ThrowIfNull(snake);
-        if (readLevel != level)
+
+        // Something put on the road during play is noticed, as a person sees it appear.
+        level.Node.GetComponentsInChildren(elements, includeInactive: true);
+        if (readLevel != level || elements.Count != readCount)
         {
             Read(level);
         }
+
+        elements.Clear();
 
         var current = CurrentIndex(level);
         var head = snake.Head.LocalPosition;
@@ -95,37 +106,88 @@ public sealed class RoutePlanner
         return RouteGrid.X(Search(snake, speed, head.X));
     }
 
-    /// <summary>Notes, once per level, everything on its road that matters to a player.</summary>
+    /// <summary>Notes everything among the level's elements that matters to a player, and where it stands.</summary>
     private void Read(Level level)
     {
         readLevel = level;
+        readCount = elements.Count;
         seen.Clear();
         var parts = level.levelParts;
         segmentStart = new float[parts.Length];
-        for (var k = 0; k < parts.Length; k++)
+        for (var i = 0; i < elements.Count; i++)
         {
-            var part = parts[k];
-            part.Node.GetComponentsInChildren(elements, includeInactive: true);
-            for (var i = 0; i < elements.Count; i++)
+            var element = elements[i];
+            if (element is GroupElement)
             {
-                var element = elements[i];
-                if (element is GroupElement)
-                {
-                    continue;
-                }
-
-                element.Node.GetComponentsInChildren(colliders, includeInactive: true);
-                var kind = KindOf(element, colliders);
-                if (kind != SeenKind.Nothing)
-                {
-                    seen.Add(new SeenElement(element, k, DistanceAlong(part, element), kind, colliders.ToArray()));
-                }
-
-                colliders.Clear();
+                continue;
             }
 
-            elements.Clear();
+            element.Node.GetComponentsInChildren(colliders, includeInactive: true);
+            var kind = KindOf(element, colliders);
+            if (kind != SeenKind.Nothing && Locate(parts, element, out var segment, out var distance))
+            {
+                var part = parts[segment];
+                var t = distance / MathF.Max(part.Length, 1e-3f);
+                seen.Add(new SeenElement(element, kind, colliders.ToArray(), segment, distance, part.GetPointAtTime(t), part.GetDirectionAtTime(t)));
+            }
+
+            colliders.Clear();
         }
+    }
+
+    /// <summary>The segment an element stands on and how far along it: the segment above it, else the one it is nearest.</summary>
+    private static bool Locate(LevelPart[] parts, Element element, out int segment, out float distance)
+    {
+        segment = -1;
+        distance = 0f;
+        var owner = element.Node.GetComponentInParent<LevelPart>(includeInactive: true);
+        var nearest = float.PositiveInfinity;
+        for (var k = 0; k < parts.Length; k++)
+        {
+            if (owner is not null && parts[k] != owner)
+            {
+                continue;
+            }
+
+            var along = DistanceAlong(parts[k], element.Node.Position, out var off);
+            if (off < nearest)
+            {
+                nearest = off;
+                segment = k;
+                distance = along;
+            }
+        }
+
+        return segment >= 0;
+    }
+
+    /// <summary>How far along a segment the point nearest a world point lies, and how far off that point it is.</summary>
+    private static float DistanceAlong(LevelPart part, Vector3 world, out float off)
+    {
+        if (part is GroupPath road && road.EvenlySpacedPoints.Count > 1)
+        {
+            var local = road.Node.InverseTransformPoint(world);
+            var points = road.EvenlySpacedPoints;
+            var best = 0;
+            off = float.PositiveInfinity;
+            for (var i = 0; i < points.Count; i++)
+            {
+                var d = Vector3.DistanceSquared(points[i], local);
+                if (d < off)
+                {
+                    off = d;
+                    best = i;
+                }
+            }
+
+            off = MathF.Sqrt(off);
+            return road.Length * best / (points.Count - 1);
+        }
+
+        var start = part.GetPointAtTime(0f);
+        var along = Math.Clamp(Vector3.Dot(world - start, part.OutDirection), 0f, part.Length);
+        off = Vector3.Distance(world, start + (part.OutDirection * along));
+        return along;
     }
 
     private static SeenKind KindOf(Element element, List<Collider> found) => element switch
@@ -141,7 +203,9 @@ public sealed class RoutePlanner
         BonusCoinElement => SeenKind.Balloon,
         SimpleObstacle or BlockObstacle or Obstacle => SeenKind.Obstacle,
         SpeedUp or MegaKicker => SeenKind.Nothing,
-        _ => LooksLikeAnObstacle(found) ? SeenKind.Obstacle : SeenKind.Nothing,
+        _ when LooksLikeAnObstacle(found) => SeenKind.Obstacle,
+        _ when element.GetComponentInChildren<SkinModel>(includeInactive: true) is not null => SeenKind.Body,
+        _ => SeenKind.Nothing,
     };
 
     private static bool LooksLikeAnObstacle(List<Collider> found)
@@ -156,18 +220,6 @@ public sealed class RoutePlanner
         }
 
         return false;
-    }
-
-    /// <summary>Where along its segment an element stands: a road knows its elements' distances, other segments run straight.</summary>
-    private static float DistanceAlong(LevelPart part, Element element)
-    {
-        if (part is GroupPath)
-        {
-            return Math.Clamp(element.Position, 0f, part.Length);
-        }
-
-        var along = Vector3.Dot(element.Node.Position - part.GetPointAtTime(0f), part.OutDirection);
-        return Math.Clamp(along, 0f, part.Length);
     }
 
     private static int CurrentIndex(Level level)
@@ -330,7 +382,7 @@ public sealed class RoutePlanner
     {
         var patrol = (PatrolObstacle)item.Element;
         var move = patrol.move;
-        var inverse = Quaternion.Inverse(patrol.Node.Rotation);
+        var inverse = item.ToRoad;
         for (var k = 0; k < item.Colliders.Length; k++)
         {
             var collider = item.Colliders[k];
@@ -362,8 +414,6 @@ public sealed class RoutePlanner
     {
         var spin = (SpinObstacle)item.Element;
         var move = spin.move;
-        var element = spin.Node;
-        var inverse = Quaternion.Inverse(element.Rotation);
         var level = spin.end.X == 0f && spin.end.Z == 0f;
         for (var k = 0; k < item.Colliders.Length; k++)
         {
@@ -376,7 +426,7 @@ public sealed class RoutePlanner
             var box = Box(item, collider, ahead);
             if (move is not null && IsBelow(collider.Node, move))
             {
-                var pivot = Vector3.Transform(move.Position - element.Position, inverse);
+                var pivot = item.OnRoad(move.Position);
                 var arm = Reach(collider, move, level);
                 box = level
                     ? new RoadBox(ahead + pivot.Z - arm, ahead + pivot.Z + arm, pivot.X - arm, pivot.X + arm, box.Low, box.High)
@@ -500,21 +550,18 @@ public sealed class RoutePlanner
         return false;
     }
 
-    /// <summary>A collider in road terms: its extent in the element's own frame, which stands on the road facing along it.</summary>
+    /// <summary>A collider in road terms: its extent in the road's frame where its element stands.</summary>
     private static RoadBox Box(SeenElement item, Collider collider, float ahead)
     {
-        var element = item.Element.Node;
-        var inverse = Quaternion.Inverse(element.Rotation);
-        var origin = element.Position;
         Vector3 centre;
         Vector3 half;
         switch (collider)
         {
             case BoxCollider box:
                 {
-                    centre = Vector3.Transform(box.WorldCenter - origin, inverse);
+                    centre = item.OnRoad(box.WorldCenter);
                     var h = box.WorldHalfExtents;
-                    var turn = inverse * box.Node.Rotation;
+                    var turn = item.ToRoad * box.Node.Rotation;
                     var ax = Vector3.Abs(Vector3.Transform(new Vector3(h.X, 0f, 0f), turn));
                     var ay = Vector3.Abs(Vector3.Transform(new Vector3(0f, h.Y, 0f), turn));
                     var az = Vector3.Abs(Vector3.Transform(new Vector3(0f, 0f, h.Z), turn));
@@ -523,21 +570,21 @@ public sealed class RoutePlanner
                 }
 
             case SphereCollider sphere:
-                centre = Vector3.Transform(sphere.WorldCenter - origin, inverse);
+                centre = item.OnRoad(sphere.WorldCenter);
                 half = new Vector3(sphere.WorldRadius);
                 break;
             case CapsuleCollider capsule:
                 {
                     var (a, b) = capsule.WorldSegment;
-                    var la = Vector3.Transform(a - origin, inverse);
-                    var lb = Vector3.Transform(b - origin, inverse);
+                    var la = item.OnRoad(a);
+                    var lb = item.OnRoad(b);
                     centre = (la + lb) * 0.5f;
                     half = (Vector3.Abs(la - lb) * 0.5f) + new Vector3(capsule.WorldRadius);
                     break;
                 }
 
             default:
-                centre = Vector3.Transform(collider.Node.Position - origin, inverse);
+                centre = item.OnRoad(collider.Node.Position);
                 half = new Vector3(0.5f);
                 break;
         }
@@ -576,11 +623,14 @@ public sealed class RoutePlanner
         value[first] = 0f;
         bodiesAt[first] = snake.BodyCount;
         aim[first] = (byte)start;
-        var step = Math.Max(1, (int)MathF.Floor(PlannedSideSpeed * RouteGrid.RowLength / speed / RouteGrid.ColumnWidth));
+        var step = Math.Max(1, (int)MathF.Round(PlannedSideSpeed * RouteGrid.RowLength / speed / RouteGrid.ColumnWidth));
 
         for (var r = 0; r < RouteGrid.Rows; r++)
         {
             var next = r + 1;
+
+            // A swerve costs more the later it comes, so a route moves over in good time rather than at the last moment.
+            var swerve = SwervePenalty * RouteGrid.ColumnWidth * (1f + (LateSwerve * r));
             for (var c = 0; c < columns; c++)
             {
                 for (var p = 0; p < phases; p++)
@@ -612,7 +662,7 @@ public sealed class RoutePlanner
                         }
 
                         var y = heights[p2];
-                        var nv = v - (SwervePenalty * RouteGrid.ColumnWidth * Math.Abs(c2 - c));
+                        var nv = v - (swerve * Math.Abs(c2 - c)) - (CentrePull * MathF.Abs(RouteGrid.X(c2)));
                         var nb = bodiesAt[from];
                         if (Touches(grid.obstacleLow[cell], grid.obstacleHigh[cell], y))
                         {

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Brimwalk.Engine;
 using Brimwalk.Game.Core;
 using Brimwalk.Game.Progress;
@@ -70,12 +69,7 @@ public sealed class ChestRoom : Component
     }
 
     public void OnCoinChange(GameEvent eventType, Component sender, object? param = null)
-    {
-        if (gemText is not null && Profile.Instance is { } profile)
-        {
-            gemText.Text = profile.Coins.ToString(CultureInfo.InvariantCulture);
-        }
-    }
+        => GemBalanceText.Refresh(gemText);
 
     /// <summary>Spends a key on a chest and pays what it holds.</summary>
     public void OpenChest(ChestItemView chest)

@@ -31,12 +31,7 @@ public sealed class HomeScene : Core.Scene
 #pragma warning disable IDE1006 // Every handler of the bus takes these names.
     public void OnCoinChange(GameEvent Event_Type, Component Sender, object? Param = null)
 #pragma warning restore IDE1006
-    {
-        if (globalGemText is not null && Profile.Instance is { } profile)
-        {
-            globalGemText.Text = profile.Coins.ToString(CultureInfo.InvariantCulture);
-        }
-    }
+        => GemBalanceText.Refresh(globalGemText);
 
     /// <summary>Whether the player touches, or holds the mouse button, on a point that is not over a UI control this frame.</summary>
     public bool TapOutsideUI()

@@ -1,7 +1,5 @@
-using System.Globalization;
 using Brimwalk.Engine;
 using Brimwalk.Game.Core;
-using Brimwalk.Game.Progress;
 
 namespace Brimwalk.Game.Screens;
 
@@ -36,12 +34,7 @@ public sealed class ProfileUI : Component
 #pragma warning disable IDE1006 // Every handler of the bus takes these names.
     public void OnCoinChange(GameEvent Event_Type, Component Sender, object? Param = null)
 #pragma warning restore IDE1006
-    {
-        if (coinText is not null && Profile.Instance is { } profile)
-        {
-            coinText.Text = profile.Coins.ToString(CultureInfo.InvariantCulture);
-        }
-    }
+        => GemBalanceText.Refresh(coinText);
 
     protected override void OnEnable() => EventManager.Instance?.AddListener(GameEvent.OnCoinChange, onCoinChange);
 

@@ -89,12 +89,7 @@ public sealed class ResultScene : Scene
     private static int EarnedGem => Gameplay.Instance?.EarnedGem ?? 0;
 
     public void OnCoinChange(GameEvent eventType, Component sender, object? param = null)
-    {
-        if (globalGemText is not null && Profile.Instance is { } profile)
-        {
-            globalGemText.Text = profile.Coins.ToString(CultureInfo.InvariantCulture);
-        }
-    }
+        => GemBalanceText.Refresh(globalGemText);
 
     /// <summary>Collects the plain earnings, with a short look at the gems first.</summary>
     public void OnCloseClicked()

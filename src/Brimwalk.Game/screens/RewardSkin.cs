@@ -1,4 +1,3 @@
-using System.Globalization;
 using Brimwalk.Engine;
 using Brimwalk.Game.Core;
 using Brimwalk.Game.Progress;
@@ -35,12 +34,7 @@ public sealed class RewardSkin : Scene
     public Node? Preview { get; private set; }
 
     public void OnCoinChange(GameEvent eventType, Component sender, object? param = null)
-    {
-        if (globalGemText is not null && Profile.Instance is { } profile)
-        {
-            globalGemText.Text = profile.Coins.ToString(CultureInfo.InvariantCulture);
-        }
-    }
+        => GemBalanceText.Refresh(globalGemText);
 
     /// <summary>Claims the skin through a rewarded ad; it is granted whatever the ad service reports.</summary>
     public void OnClaimClick() => Ads.Instance?.ShowRewardedAd(onClaimReported, string.Empty);

@@ -39,10 +39,7 @@ public sealed class AirLine : LevelPart
     /// </summary>
     public override Vector3 GetPointAtTime(float t)
     {
-        var p0 = Node.Position;
-        var p1 = Landing;
-        flyingPosition = p0 + ((p1 - p0) * Math.Clamp(t, 0f, 1f));
-        flyingPosition.Y = (flyCurve.Evaluate(t) * flyHeight) + p0.Y - ((p0.Y - p1.Y) * t);
+        flyingPosition = FlightArc.PointAt(Node.Position, Landing, t, flyCurve, flyHeight);
         return flyingPosition;
     }
 

@@ -68,10 +68,7 @@ public abstract class FinishSegment : LevelPart
     /// </summary>
     public override Vector3 GetPointAtTime(float t)
     {
-        var p0 = Node.Position;
-        var p1 = EndPoint;
-        flyingPosition = p0 + ((p1 - p0) * Math.Clamp(t, 0f, 1f));
-        flyingPosition.Y = (flyCurve.Evaluate(t) * flyHeight) + p0.Y - ((p0.Y - p1.Y) * t);
+        flyingPosition = FlightArc.PointAt(Node.Position, EndPoint, t, flyCurve, flyHeight);
         return flyingPosition;
     }
 

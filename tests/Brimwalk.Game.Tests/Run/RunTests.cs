@@ -120,7 +120,7 @@ public sealed class RunTests
     [Fact]
     public void ACatalogueLevelThatCannotBeHadIsReplacedByADevelopmentLevel()
     {
-        using var game = new RunGame(level: null, configure: w => w.Resources.Register("Levels/Level1", () => null));
+        using var game = new RunGame(level: null, configure: w => w.Resources.Register("Levels/Level1", () => null), prepare: run => run.elementAnalysis = null);
 
         Assert.Contains(game.Errors, e => e.Contains("Level 1 is not in the catalogue", StringComparison.Ordinal) && e.Contains(Gameplay.DevelopmentLevel, StringComparison.Ordinal));
         var level = game.Run.Level!;

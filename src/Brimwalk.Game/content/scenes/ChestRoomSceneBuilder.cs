@@ -1,8 +1,9 @@
 using System.Numerics;
 using Brimwalk.Engine;
 using Brimwalk.Game.Content.Screens;
+using Brimwalk.Game.Content.Ui;
 using Brimwalk.Game.Screens;
-using static Brimwalk.Game.Content.Screens.ScreenParts;
+using static Brimwalk.Game.Content.Ui.ScreenKit;
 
 namespace Brimwalk.Game.Content.Scenes;
 
@@ -38,8 +39,8 @@ public static class ChestRoomSceneBuilder
         var chestWraper = Chests(root);
 
         var guide = Place(root, "Guide", new Vector2(0f, -800f), new Vector2(1000f, 100f));
-        Text(Fill(guide.Node, "Label"), "TAP A CHEST TO OPEN IT!", 64f, Color.White);
-        guide.Node.TweenScale(1.08f, 0.6f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        Text(Fill(guide.Node, "Label"), "TAP A CHEST TO OPEN IT!", 64f, Color.White, ScreenPalette.Ink);
+        Pulse(guide.Node, 1.08f, 0.6f);
 
         var room = root.AddComponent<ChestRoom>(r =>
         {
@@ -73,7 +74,7 @@ public static class ChestRoomSceneBuilder
         var gems = StageProps.GemHeap(wraper);
         var ribbon = Place(card.Node, "Ribbon", new Vector2(0f, 165f), new Vector2(400f, 84f));
         Image(ribbon, ScreenPalette.Orange, UIImageShape.RoundedRect, 45f);
-        Text(Fill(ribbon.Node, "Label"), "BEST PRIZE", 56f, Color.White);
+        Text(Fill(ribbon.Node, "Label"), "BEST PRIZE", 56f, Color.White, ScreenPalette.Ink);
         PopIn(card.Node, 0.15f);
         return (wraper, gems);
     }
@@ -111,7 +112,7 @@ public static class ChestRoomSceneBuilder
     {
         var rect = Place(grid, "Chest" + index, position, Cell);
         rect.Node.LocalPosition = new Vector3(12f * (index + 1), 0f, 0f);
-        Image(rect, ScreenPalette.Transparent, UIImageShape.Rect, 0f, raycastTarget: true);
+        Image(rect, Color.Clear, UIImageShape.Rect, 0f, raycastTarget: true);
         rect.Node.AddComponent<UIButton>(b => b.DisabledColor = Color.White);
         rect.Node.AddComponent<ChestItemView>();
 
@@ -125,7 +126,7 @@ public static class ChestRoomSceneBuilder
 
         var gems = Fill(rect.Node, "Gems");
         Image(gems, new Color(0.55f, 0.9f, 1f, 0.22f), UIImageShape.Circle);
-        Text(Place(gems.Node, "Amount", new Vector2(0f, -60f), new Vector2(280f, 90f)), "0", 78f, Color.White);
+        Text(Place(gems.Node, "Amount", new Vector2(0f, -60f), new Vector2(280f, 90f)), "0", 78f, Color.White, ScreenPalette.Ink);
         Icon(Place(gems.Node, "Gem", new Vector2(0f, 45f), new Vector2(120f, 120f)), "gem", ScreenPalette.Gem);
         gems.Node.SetActive(false);
 
@@ -154,6 +155,6 @@ public static class ChestRoomSceneBuilder
         var plate = Place(chest, "Lock", new Vector2(0f, 2f), new Vector2(66f, 80f));
         Image(plate, ScreenPalette.Gold, UIImageShape.RoundedRect, 16f);
         Icon(Place(plate.Node, "Icon", new Vector2(0f, -4f), new Vector2(42f, 42f)), "lock", ScreenPalette.WoodDark);
-        chest.TweenScale(1.04f, 0.8f + (index % 3 * 0.1f)).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetDelay(index * 0.13f);
+        Pulse(chest, 1.04f, 0.8f + (index % 3 * 0.1f)).SetDelay(index * 0.13f);
     }
 }

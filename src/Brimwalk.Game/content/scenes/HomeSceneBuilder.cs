@@ -14,11 +14,6 @@ public static class HomeSceneBuilder
 {
     public const int SortOrder = 10;
 
-    private static readonly Vector2 TopLeft = new(0f, 1f);
-    private static readonly Vector2 TopRight = new(1f, 1f);
-    private static readonly Vector2 Middle = new(0.5f, 0.5f);
-    private static readonly Vector2 Bottom = new(0.5f, 0f);
-
     public static void Build(Brimwalk.Engine.Scene scene)
     {
         var canvas = ScreenKit.Canvas("HomeScreen", SortOrder);
@@ -45,12 +40,9 @@ public static class HomeSceneBuilder
 
     private static UIText GemBalance(Node root)
     {
-        var pill = ScreenKit.Place(root, "GemBalance", TopRight, new Vector2(-200f, -130f), new Vector2(300f, 110f));
-        var button = ScreenKit.Button(pill, ScreenColors.Glass, 55f);
-        ScreenKit.Image(ScreenKit.Place(pill.Node, "Socket", new Vector2(0f, 0.5f), new Vector2(55f, 0f), new Vector2(96f, 96f)), Color.White, UIImageShape.Circle);
-        ScreenKit.Icon(ScreenKit.Place(pill.Node, "Gem", new Vector2(0f, 0.5f), new Vector2(55f, 0f), new Vector2(70f, 70f)), "gem", ScreenColors.Gem);
-        var label = ScreenKit.Place(pill.Node, "Amount", new Vector2(0f, 0.5f), new Vector2(190f, 0f), new Vector2(170f, 90f));
-        var text = ScreenKit.Text(label, "0", 66f, Color.White, ScreenColors.Ink, TextAnchor.MiddleCenter);
+        var pill = ScreenKit.GemBalancePill(root);
+        var button = ScreenKit.FlatButton(pill, ScreenPalette.ThinGlass, 55f);
+        var text = ScreenKit.GemBalanceContent(pill, ScreenPalette.SoftInk, out _);
         var bar = pill.Node.AddComponent<ProfileUI>(p => p.coinText = text);
         button.OnClick.AddListener(bar.OnShow);
         return text;
@@ -58,33 +50,33 @@ public static class HomeSceneBuilder
 
     private static UIButton NoAdsControl(Node root)
     {
-        var face = ScreenKit.Place(root, "NoAds", TopLeft, new Vector2(150f, -130f), new Vector2(210f, 110f));
-        var button = ScreenKit.Button(face, ScreenColors.NoAds, 55f);
-        ScreenKit.Text(ScreenKit.Fill(face.Node, "Label"), "NO ADS", 50f, Color.White, ScreenColors.Ink);
+        var face = ScreenKit.Place(root, "NoAds", ScreenKit.TopLeft, new Vector2(150f, -130f), new Vector2(210f, 110f));
+        var button = ScreenKit.FlatButton(face, ScreenPalette.NoAds, 55f);
+        ScreenKit.Text(ScreenKit.Fill(face.Node, "Label"), "NO ADS", 50f, Color.White, ScreenPalette.SoftInk);
         return button;
     }
 
     private static void Title(Node root)
     {
-        var title = ScreenKit.Place(root, "Title", Middle, new Vector2(0f, 520f), new Vector2(1000f, 240f));
-        ScreenKit.Text(ScreenKit.Place(title.Node, "Shadow", Middle, new Vector2(0f, -16f), new Vector2(1000f, 240f)), "BRIMWALK", 200f, ScreenColors.TitleEdge, ScreenColors.TitleEdge);
-        ScreenKit.Text(ScreenKit.Fill(title.Node, "Face"), "BRIMWALK", 200f, ScreenColors.Title, ScreenColors.TitleEdge);
-        title.Node.TweenScale(1.04f, 1.6f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        var title = ScreenKit.Place(root, "Title", ScreenKit.Middle, new Vector2(0f, 520f), new Vector2(1000f, 240f));
+        ScreenKit.Text(ScreenKit.Place(title.Node, "Shadow", ScreenKit.Middle, new Vector2(0f, -16f), new Vector2(1000f, 240f)), "BRIMWALK", 200f, ScreenPalette.TitleEdge, ScreenPalette.TitleEdge);
+        ScreenKit.Text(ScreenKit.Fill(title.Node, "Face"), "BRIMWALK", 200f, ScreenPalette.Title, ScreenPalette.TitleEdge);
+        ScreenKit.Pulse(title.Node, 1.04f, 1.6f);
     }
 
     private static UIText LevelBanner(Node root)
     {
-        var banner = ScreenKit.Place(root, "Level", Middle, new Vector2(0f, 330f), new Vector2(420f, 110f));
-        ScreenKit.Image(banner, ScreenColors.Badge, cornerRadius: 55f);
-        return ScreenKit.Text(ScreenKit.Fill(banner.Node, "Label"), "LEVEL 1", 70f, Color.White, ScreenColors.Ink);
+        var banner = ScreenKit.Place(root, "Level", ScreenKit.Middle, new Vector2(0f, 330f), new Vector2(420f, 110f));
+        ScreenKit.Image(banner, ScreenPalette.Badge, cornerRadius: 55f);
+        return ScreenKit.Text(ScreenKit.Fill(banner.Node, "Label"), "LEVEL 1", 70f, Color.White, ScreenPalette.SoftInk);
     }
 
     private static void TapHint(Node root)
     {
-        var hint = ScreenKit.Place(root, "TapToPlay", Bottom, new Vector2(0f, 250f), new Vector2(900f, 130f));
-        ScreenKit.Text(ScreenKit.Fill(hint.Node, "Label"), "TAP TO PLAY", 104f, Color.White, ScreenColors.TitleEdge);
-        hint.Node.TweenScale(1.12f, 0.55f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
-        var finger = ScreenKit.Place(root, "Swipe", Bottom, new Vector2(0f, 130f), new Vector2(900f, 80f));
-        ScreenKit.Text(ScreenKit.Fill(finger.Node, "Label"), "DRAG TO STEER", 52f, new Color(1f, 1f, 1f, 0.85f), ScreenColors.Ink);
+        var hint = ScreenKit.Place(root, "TapToPlay", ScreenKit.Bottom, new Vector2(0f, 250f), new Vector2(900f, 130f));
+        ScreenKit.Text(ScreenKit.Fill(hint.Node, "Label"), "TAP TO PLAY", 104f, Color.White, ScreenPalette.TitleEdge);
+        ScreenKit.Pulse(hint.Node, 1.12f, 0.55f);
+        var finger = ScreenKit.Place(root, "Swipe", ScreenKit.Bottom, new Vector2(0f, 130f), new Vector2(900f, 80f));
+        ScreenKit.Text(ScreenKit.Fill(finger.Node, "Label"), "DRAG TO STEER", 52f, new Color(1f, 1f, 1f, 0.85f), ScreenPalette.SoftInk);
     }
 }

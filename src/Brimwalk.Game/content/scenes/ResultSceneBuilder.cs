@@ -1,8 +1,9 @@
 using System.Numerics;
 using Brimwalk.Engine;
 using Brimwalk.Game.Content.Screens;
+using Brimwalk.Game.Content.Ui;
 using Brimwalk.Game.Screens;
-using static Brimwalk.Game.Content.Screens.ScreenParts;
+using static Brimwalk.Game.Content.Ui.ScreenKit;
 
 namespace Brimwalk.Game.Content.Scenes;
 
@@ -108,10 +109,10 @@ public static class ResultSceneBuilder
         ModelPreview.Build(card.Node, "Preview", new Vector2(0f, 5f), new Vector2(440f, 340f), Vector3.Zero);
         var ribbon = Place(card.Node, "Ribbon", new Vector2(0f, 210f), new Vector2(400f, 90f));
         Image(ribbon, ScreenPalette.CardEdge, UIImageShape.RoundedRect, 48f);
-        Text(Fill(ribbon.Node, "Label"), "NEXT SKIN", 58f, Color.White);
+        Text(Fill(ribbon.Node, "Label"), "NEXT SKIN", 58f, Color.White, ScreenPalette.Ink);
         var pill = Place(card.Node, "Percent", new Vector2(0f, -205f), new Vector2(320f, 104f));
         Image(pill, ScreenPalette.Orange, UIImageShape.RoundedRect, 55f);
-        var percent = Text(Fill(pill.Node, "Label"), "0%", 72f, Color.White);
+        var percent = Text(Fill(pill.Node, "Label"), "0%", 72f, Color.White, ScreenPalette.Ink);
         PopIn(card.Node, 0.3f);
         return (card.Node, percent);
     }
@@ -121,7 +122,7 @@ public static class ResultSceneBuilder
         var pill = Place(root, "Earned", new Vector2(0f, -305f), new Vector2(520f, 160f));
         Image(pill, ScreenPalette.Glass, UIImageShape.RoundedRect, 80f);
         Icon(Place(pill.Node, "Gem", new Vector2(-150f, 0f), new Vector2(120f, 120f)), "gem", ScreenPalette.Gem);
-        var amount = Text(Place(pill.Node, "Amount", new Vector2(60f, 0f), new Vector2(320f, 140f)), "0", 110f, Color.White);
+        var amount = Text(Place(pill.Node, "Amount", new Vector2(60f, 0f), new Vector2(320f, 140f)), "0", 110f, Color.White, ScreenPalette.Ink);
         PopIn(pill.Node, 0.15f);
         return (amount, pill);
     }
@@ -136,7 +137,7 @@ public static class ResultSceneBuilder
         {
             var star = Place(fx, "Sparkle" + i, spots[i], new Vector2(i % 2 == 0 ? 70f : 54f));
             Icon(star, "star", Color.White);
-            star.Node.TweenScale(0.55f, 0.35f + (i * 0.05f)).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+            Pulse(star.Node, 0.55f, 0.35f + (i * 0.05f));
         }
 
         return fx;
@@ -148,15 +149,15 @@ public static class ResultSceneBuilder
         var button = Button(group, "XGem", new Vector2(0f, -510f), new Vector2(660f, 190f), ScreenPalette.Green, ScreenPalette.GreenLip);
         var face = button.Node.GetChild(0);
         AdBadge(button);
-        amount = Text(Place(face, "Amount", new Vector2(40f, 0f), new Vector2(300f, 120f)), "0", 96f, Color.White);
+        amount = Text(Place(face, "Amount", new Vector2(40f, 0f), new Vector2(300f, 120f)), "0", 96f, Color.White, ScreenPalette.Ink);
         var socket = Place(face, "Socket", new Vector2(215f, 0f), new Vector2(110f, 110f));
         Image(socket, ScreenPalette.GreenLip, UIImageShape.Circle);
         Icon(Place(socket.Node, "Gem", Vector2.Zero, new Vector2(80f, 80f)), "gem", ScreenPalette.Gem);
         var badge = Place(button.Node, "Times", new Vector2(300f, 80f), new Vector2(150f, 100f));
         Image(badge, ScreenPalette.Orange, UIImageShape.RoundedRect, 50f);
-        Text(Fill(badge.Node, "Label"), "x5", 70f, Color.White);
+        Text(Fill(badge.Node, "Label"), "x5", 70f, Color.White, ScreenPalette.Ink);
         PopIn(button.Node, 0.5f);
-        button.Node.TweenScale(1.05f, 0.7f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetDelay(1f);
+        Pulse(button.Node, 1.05f, 0.7f).SetDelay(1f);
         return button;
     }
 }

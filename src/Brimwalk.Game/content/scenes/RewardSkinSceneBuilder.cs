@@ -1,8 +1,9 @@
 using System.Numerics;
 using Brimwalk.Engine;
 using Brimwalk.Game.Content.Screens;
+using Brimwalk.Game.Content.Ui;
 using Brimwalk.Game.Screens;
-using static Brimwalk.Game.Content.Screens.ScreenParts;
+using static Brimwalk.Game.Content.Ui.ScreenKit;
 
 namespace Brimwalk.Game.Content.Scenes;
 
@@ -31,7 +32,7 @@ public static class RewardSkinSceneBuilder
 
         var title = Title(root, "Title", "NEW SKIN!", new Vector2(0f, 640f), 170f, ScreenPalette.Title, ScreenPalette.TitleEdge);
         PopIn(title.Node, 0.05f);
-        var subtitle = Text(Place(root, "Subtitle", new Vector2(0f, 515f), new Vector2(1000f, 80f)), "WEAR IT ON YOUR NEXT RUN", 58f, Color.White);
+        var subtitle = Text(Place(root, "Subtitle", new Vector2(0f, 515f), new Vector2(1000f, 80f)), "WEAR IT ON YOUR NEXT RUN", 58f, Color.White, ScreenPalette.Ink);
         PopIn(subtitle.Node, 0.2f);
 
         var view = ModelPreview.Build(root, "Stage", new Vector2(0f, -20f), new Vector2(1000f, 940f), Vector3.Zero, StageFraming, shadow: 0f);
@@ -56,7 +57,7 @@ public static class RewardSkinSceneBuilder
         AdBadge(claim);
         ButtonLabel(claim, "CLAIM", 90f, new Vector2(50f, 0f));
         PopIn(claim.Node, 0.4f);
-        claim.Node.TweenScale(1.05f, 0.7f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetDelay(0.8f);
+        Pulse(claim.Node, 1.05f, 0.7f).SetDelay(0.8f);
 
         var skip = TextButton(root, "Skip", "NO, THANKS", new Vector2(0f, -790f), new Vector2(420f, 110f), 58f, reward.OnSkipClick);
         PopIn(skip.Node, 1.2f);

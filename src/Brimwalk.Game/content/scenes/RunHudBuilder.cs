@@ -13,7 +13,6 @@ public static class RunHudBuilder
 {
     private const int HudOrder = 0;
     private const int PauseOrder = 50;
-    private static readonly Vector2 Top = new(0.5f, 1f);
 
     public static RunHud Build()
     {
@@ -37,23 +36,23 @@ public static class RunHudBuilder
     private static (UIRect Arrow, UIText LevelText) ProgressBar(Node hud)
     {
         var length = Gameplay.ProgressBarLength;
-        var bar = ScreenKit.Place(hud, "LevelProgress", Top, new Vector2(0f, -150f), new Vector2(length, 40f));
-        ScreenKit.Image(bar, ScreenColors.Glass, cornerRadius: 20f);
-        var fill = ScreenKit.Image(ScreenKit.Fill(bar.Node, "Fill"), ScreenColors.Progress, cornerRadius: 20f);
+        var bar = ScreenKit.Place(hud, "LevelProgress", ScreenKit.Top, new Vector2(0f, -150f), new Vector2(length, 40f));
+        ScreenKit.Image(bar, ScreenPalette.ThinGlass, cornerRadius: 20f);
+        var fill = ScreenKit.Image(ScreenKit.Fill(bar.Node, "Fill"), ScreenPalette.Progress, cornerRadius: 20f);
 
         var badge = ScreenKit.Place(bar.Node, "LevelBadge", new Vector2(0f, 0.5f), new Vector2(-78f, 0f), new Vector2(116f, 116f));
         ScreenKit.Image(badge, Color.White, UIImageShape.Circle);
-        ScreenKit.Image(ScreenKit.Place(badge.Node, "Face", new Vector2(0.5f), Vector2.Zero, new Vector2(96f, 96f)), ScreenColors.Badge, UIImageShape.Circle);
-        var levelText = ScreenKit.Text(ScreenKit.Fill(badge.Node, "Number"), "1", 56f, Color.White, ScreenColors.Ink);
+        ScreenKit.Image(ScreenKit.Place(badge.Node, "Face", Vector2.Zero, new Vector2(96f, 96f)), ScreenPalette.Badge, UIImageShape.Circle);
+        var levelText = ScreenKit.Text(ScreenKit.Fill(badge.Node, "Number"), "1", 56f, Color.White, ScreenPalette.SoftInk);
 
         var goal = ScreenKit.Place(bar.Node, "Goal", new Vector2(1f, 0.5f), new Vector2(78f, 0f), new Vector2(116f, 116f));
         ScreenKit.Image(goal, Color.White, UIImageShape.Circle);
-        ScreenKit.Image(ScreenKit.Place(goal.Node, "Face", new Vector2(0.5f), Vector2.Zero, new Vector2(96f, 96f)), ScreenColors.Progress, UIImageShape.Circle);
-        ScreenKit.Icon(ScreenKit.Place(goal.Node, "Star", new Vector2(0.5f), Vector2.Zero, new Vector2(58f, 58f)), "star", Color.White);
+        ScreenKit.Image(ScreenKit.Place(goal.Node, "Face", Vector2.Zero, new Vector2(96f, 96f)), ScreenPalette.Progress, UIImageShape.Circle);
+        ScreenKit.Icon(ScreenKit.Place(goal.Node, "Star", Vector2.Zero, new Vector2(58f, 58f)), "star", Color.White);
 
         var arrow = ScreenKit.Place(bar.Node, "Marker", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(64f, 64f));
         ScreenKit.Image(arrow, Color.White, UIImageShape.Circle);
-        ScreenKit.Image(ScreenKit.Place(arrow.Node, "Dot", new Vector2(0.5f), Vector2.Zero, new Vector2(34f, 34f)), ScreenColors.Badge, UIImageShape.Circle);
+        ScreenKit.Image(ScreenKit.Place(arrow.Node, "Dot", Vector2.Zero, new Vector2(34f, 34f)), ScreenPalette.Badge, UIImageShape.Circle);
 
         bar.Node.AddComponent<ProgressFill>(p =>
         {
@@ -67,13 +66,13 @@ public static class RunHudBuilder
     /// <summary>Child 0 is the backing; children 1 to 3 are the slots, each with its key icon as child 0.</summary>
     private static CanvasGroup KeyGroup(Node hud)
     {
-        var group = ScreenKit.Place(hud, "Keys", Top, new Vector2(0f, -270f), new Vector2(330f, 110f));
-        ScreenKit.Image(ScreenKit.Fill(group.Node, "Backing"), ScreenColors.Glass, cornerRadius: 55f);
+        var group = ScreenKit.Place(hud, "Keys", ScreenKit.Top, new Vector2(0f, -270f), new Vector2(330f, 110f));
+        ScreenKit.Image(ScreenKit.Fill(group.Node, "Backing"), ScreenPalette.ThinGlass, cornerRadius: 55f);
         for (var n = 1; n <= 3; n++)
         {
-            var slot = ScreenKit.Place(group.Node, "Slot" + n, new Vector2(0.5f), new Vector2((n - 2) * 100f, 0f), new Vector2(84f, 84f));
-            ScreenKit.Image(slot, ScreenColors.EmptySlot, UIImageShape.Circle);
-            ScreenKit.Icon(ScreenKit.Place(slot.Node, "Key", new Vector2(0.5f), Vector2.Zero, new Vector2(66f, 66f)), "key", ScreenColors.Key);
+            var slot = ScreenKit.Place(group.Node, "Slot" + n, new Vector2((n - 2) * 100f, 0f), new Vector2(84f, 84f));
+            ScreenKit.Image(slot, ScreenPalette.EmptySlot, UIImageShape.Circle);
+            ScreenKit.Icon(ScreenKit.Place(slot.Node, "Key", Vector2.Zero, new Vector2(66f, 66f)), "key", ScreenPalette.Key);
         }
 
         return group.Node.AddComponent<CanvasGroup>(g =>
@@ -85,9 +84,9 @@ public static class RunHudBuilder
 
     private static UIButton PauseButton(Node hud)
     {
-        var face = ScreenKit.Place(hud, "PauseButton", new Vector2(1f, 1f), new Vector2(-90f, -300f), new Vector2(104f, 104f));
-        var button = ScreenKit.Button(face, ScreenColors.Glass, 34f);
-        ScreenKit.Icon(ScreenKit.Place(face.Node, "Icon", new Vector2(0.5f), Vector2.Zero, new Vector2(56f, 56f)), "pause", Color.White);
+        var face = ScreenKit.Place(hud, "PauseButton", ScreenKit.TopRight, new Vector2(-90f, -300f), new Vector2(104f, 104f));
+        var button = ScreenKit.FlatButton(face, ScreenPalette.ThinGlass, 34f);
+        ScreenKit.Icon(ScreenKit.Place(face.Node, "Icon", Vector2.Zero, new Vector2(56f, 56f)), "pause", Color.White);
         face.Node.SetActive(false);
         return button;
     }
@@ -96,12 +95,12 @@ public static class RunHudBuilder
     {
         var canvas = ScreenKit.Canvas("PauseScreen", PauseOrder);
         var sheet = ScreenKit.Fill(canvas.Node, "Sheet");
-        var button = ScreenKit.Button(sheet, ScreenColors.Dim, 0f);
-        ScreenKit.Text(ScreenKit.Place(sheet.Node, "Title", new Vector2(0.5f), new Vector2(0f, 180f), new Vector2(1000f, 200f)), "PAUSED", 170f, Color.White, ScreenColors.TitleEdge);
-        var play = ScreenKit.Place(sheet.Node, "Play", new Vector2(0.5f), new Vector2(0f, -40f), new Vector2(190f, 190f));
-        ScreenKit.Image(play, ScreenColors.Progress, UIImageShape.Circle);
-        ScreenKit.Icon(ScreenKit.Place(play.Node, "Icon", new Vector2(0.5f), new Vector2(8f, 0f), new Vector2(90f, 90f)), "play", Color.White);
-        ScreenKit.Text(ScreenKit.Place(sheet.Node, "Hint", new Vector2(0.5f), new Vector2(0f, -220f), new Vector2(1000f, 90f)), "Click to continue", 64f, Color.White, ScreenColors.Ink);
+        var button = ScreenKit.FlatButton(sheet, ScreenPalette.PauseDim, 0f);
+        ScreenKit.Text(ScreenKit.Place(sheet.Node, "Title", new Vector2(0f, 180f), new Vector2(1000f, 200f)), "PAUSED", 170f, Color.White, ScreenPalette.TitleEdge);
+        var play = ScreenKit.Place(sheet.Node, "Play", new Vector2(0f, -40f), new Vector2(190f, 190f));
+        ScreenKit.Image(play, ScreenPalette.Progress, UIImageShape.Circle);
+        ScreenKit.Icon(ScreenKit.Place(play.Node, "Icon", new Vector2(8f, 0f), new Vector2(90f, 90f)), "play", Color.White);
+        ScreenKit.Text(ScreenKit.Place(sheet.Node, "Hint", new Vector2(0f, -220f), new Vector2(1000f, 90f)), "Click to continue", 64f, Color.White, ScreenPalette.SoftInk);
         canvas.Node.SetActive(false);
         return (canvas.Node, button);
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brimwalk.Engine;
+using Brimwalk.Game.Content.Ui;
 using Brimwalk.Game.Core;
 
 namespace Brimwalk.Game.Content.Screens;
@@ -21,11 +22,11 @@ internal static class ModelPreview
     /// <summary>A preview; a backing colour puts a round glow behind the model.</summary>
     public static UIRect Build(Node parent, string name, Vector2 position, Vector2 size, Vector3 place, Framing framing, float yaw = -22f, float shadow = 0.42f, Color? backing = null)
     {
-        var view = ScreenParts.Place(parent, name, position, size);
+        var view = ScreenKit.Place(parent, name, position, size);
         view.Node.LocalPosition = place;
         if (backing is { } color)
         {
-            ScreenParts.Image(view, color, UIImageShape.Circle);
+            ScreenKit.Image(view, color, UIImageShape.Circle);
         }
 
         var slot = new Node("Slot");
@@ -41,7 +42,7 @@ internal static class ModelPreview
             c.FieldOfView = framing.FieldOfView;
             c.NearClip = 0.1f;
             c.FarClip = 20f;
-            c.Background = ScreenPalette.Transparent;
+            c.Background = Color.Clear;
             c.CullingMask = 1 << GameConstanst.UILayer;
         });
         view.Node.AddComponent<UIModelView>(v => v.Camera = camera);

@@ -17,7 +17,7 @@ internal static class MimeLook
     public static Node Build(string name)
     {
         var figure = new Figure();
-        figure.TorsoShell(Shirt, Figure.StripeCuts(0.02f, Stripe));
+        StripedShirt.Torso(figure, Stripe);
         figure.Torso.Ring(new Vector3(0f, 0.245f, 0f), 0.06f, 0.125f, 0.045f, Scarf, 14);
         using (figure.Torso.Push(new Vector3(0.06f, 0.18f, Figure.TorsoFrontZ(0.06f, 0.18f) + 0.012f), Rotations.Euler(0f, 0f, 12f)))
         {
@@ -46,32 +46,9 @@ internal static class MimeLook
             figure.Head.Cylinder(new Vector3(0f, 0.04f, 0f), 0.012f, 0.04f, Palette.Black, 6);
         }
 
-        figure.ArmLayers(Palette.White, 0.058f, StripedSleeve());
+        figure.ArmLayers(Palette.White, 0.058f, StripedShirt.Sleeve(-0.17f, Stripe));
 
         figure.LegShape(Palette.Black, 0.26f, Palette.Black);
         return figure.Assemble(name, Main);
-    }
-
-    private static Figure.Layer[] StripedSleeve()
-    {
-        var layers = new List<Figure.Layer> { new(-0.17f, Palette.Skin) };
-        var white = true;
-        for (var y = -0.17f + Stripe; y < Stripe * 0.5f; y += Stripe)
-        {
-            layers.Add(new Figure.Layer(MathF.Min(y, 0f), white ? Palette.White : Palette.Black, 0.008f));
-            white = !white;
-        }
-
-        return layers.ToArray();
-    }
-
-    private static Color Shirt(float y)
-    {
-        if (y < 0.02f)
-        {
-            return Palette.Black;
-        }
-
-        return (int)((y - 0.02f) / Stripe) % 2 == 0 ? Palette.White : Palette.Black;
     }
 }

@@ -51,9 +51,6 @@ public sealed class SkinAnimation : Component, IAnimationController
     /// <summary>The motion the figure is playing or blending into.</summary>
     public BabyTrigger Motion { get; private set; } = BabyTrigger.Idle;
 
-    /// <summary>How far the blend into the current motion has come, 0 to 1.</summary>
-    public float Blend => blend;
-
     public void OnTrigger(string name)
     {
         for (var i = 0; i < MotionNames.Length; i++)

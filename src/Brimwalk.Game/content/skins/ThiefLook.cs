@@ -16,7 +16,7 @@ internal static class ThiefLook
     public static Node Build(string name)
     {
         var figure = new Figure();
-        figure.TorsoShell(Shirt, Figure.StripeCuts(0.02f, Stripe));
+        StripedShirt.Torso(figure, Stripe);
         using (figure.Torso.Push(new Vector3(0f, 0.14f, -0.17f), Rotations.Euler(-12f, 0f, 8f)))
         {
             figure.Torso.Sphere(Vector3.Zero, new Vector3(0.12f, 0.135f, 0.1f), Sack, 9, 6);
@@ -37,32 +37,9 @@ internal static class ThiefLook
         figure.HeadBand(0.22f, 0.05f, 0.022f, Main);
         figure.Head.Sphere(Figure.HeadCenter + new Vector3(0f, 0.215f, 0f), 0.035f, Main, 6, 4);
 
-        figure.ArmLayers(Palette.Black, 0.05f, StripedSleeve());
+        figure.ArmLayers(Palette.Black, 0.05f, StripedShirt.Sleeve(-0.16f, Stripe));
 
         figure.LegShape(Palette.Black, 0.26f, Palette.Black);
         return figure.Assemble(name, Main);
-    }
-
-    private static Figure.Layer[] StripedSleeve()
-    {
-        var layers = new List<Figure.Layer> { new(-0.16f, Palette.Skin) };
-        var white = true;
-        for (var y = -0.16f + Stripe; y < Stripe * 0.5f; y += Stripe)
-        {
-            layers.Add(new Figure.Layer(MathF.Min(y, 0f), white ? Palette.White : Palette.Black, 0.008f));
-            white = !white;
-        }
-
-        return layers.ToArray();
-    }
-
-    private static Color Shirt(float y)
-    {
-        if (y < 0.02f)
-        {
-            return Palette.Black;
-        }
-
-        return (int)((y - 0.02f) / Stripe) % 2 == 0 ? Palette.White : Palette.Black;
     }
 }

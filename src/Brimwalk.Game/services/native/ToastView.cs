@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brimwalk.Engine;
+using Brimwalk.Game.Content.Ui;
 using Brimwalk.Game.Core;
 
 namespace Brimwalk.Game.Services;
@@ -51,9 +52,9 @@ public sealed class ToastView : Singleton<ToastView>
             c.Enabled = false;
         });
         group = Node.AddComponent<CanvasGroup>(g => g.BlocksRaycasts = false);
-        pill = OverlayUI.Place(Node, "Toast", new Vector2(0.5f, 0f), new Vector2(0f, 300f), new Vector2(400f, 100f));
-        OverlayUI.Image(pill, new Color(0.13f, 0.13f, 0.15f, 0.9f), cornerRadius: 50f);
-        label = OverlayUI.Text(OverlayUI.Fill(pill.Node, "Message"), string.Empty, FontSize, Color.White);
+        pill = ScreenKit.Place(Node, "Toast", ScreenKit.Bottom, new Vector2(0f, 300f), new Vector2(400f, 100f));
+        ScreenKit.Image(pill, new Color(0.13f, 0.13f, 0.15f, 0.9f), cornerRadius: 50f);
+        label = ScreenKit.Text(ScreenKit.Fill(pill.Node, "Message"), string.Empty, FontSize, Color.White, bold: false);
         Enabled = false;
     }
 

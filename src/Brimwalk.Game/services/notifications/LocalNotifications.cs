@@ -11,7 +11,6 @@ public sealed class LocalNotifications : IWorldSystem
 {
     private readonly List<NotificationChannel> channels = new();
     private readonly List<(LocalNotification Notification, Routine Timer)> pending = new();
-    private readonly List<LocalNotification> posted = new();
     private World world = null!;
     private INotificationService? service;
 
@@ -30,9 +29,6 @@ public sealed class LocalNotifications : IWorldSystem
     public IReadOnlyList<NotificationChannel> Channels => channels;
 
     public int PendingCount => pending.Count;
-
-    /// <summary>The notifications handed to the service so far, oldest first.</summary>
-    public IReadOnlyList<LocalNotification> Posted => posted;
 
     public void Attach(World world) => this.world = world;
 
@@ -81,7 +77,6 @@ public sealed class LocalNotifications : IWorldSystem
             }
         }
 
-        posted.Add(notification);
         Service.Post(notification, channels.Find(c => c.Id == notification.ChannelId));
     }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Brimwalk.Engine;
+using Brimwalk.Game.Content.Ui;
 
 namespace Brimwalk.Game.Services;
 
@@ -35,44 +36,43 @@ public sealed class AdView : Component
 
     internal static AdView Build(SimulatedAd ad, AdCreative creative, float countdown)
     {
-        var canvas = OverlayUI.Canvas("Advertisement", SortOrder);
+        var canvas = ScreenKit.OverlayCanvas("Advertisement", SortOrder);
         var root = canvas.Node;
-        OverlayUI.Image(OverlayUI.Fill(root, "Backdrop"), new Color(0.04f, 0.05f, 0.07f, 0.94f), UIImageShape.Rect, raycastTarget: true);
+        ScreenKit.Image(ScreenKit.Fill(root, "Backdrop"), new Color(0.04f, 0.05f, 0.07f, 0.94f), UIImageShape.Rect, raycastTarget: true);
 
-        var panel = OverlayUI.Place(root, "Panel", new Vector2(0.5f), Vector2.Zero, new Vector2(940f, 1560f));
-        OverlayUI.Image(panel, creative.Background, cornerRadius: 56f);
-        var top = new Vector2(0.5f, 1f);
+        var panel = ScreenKit.Place(root, "Panel", Vector2.Zero, new Vector2(940f, 1560f));
+        ScreenKit.Image(panel, creative.Background, cornerRadius: 56f);
 
-        var tag = OverlayUI.Place(panel.Node, "Tag", new Vector2(0f, 1f), new Vector2(190f, -70f), new Vector2(300f, 70f));
-        OverlayUI.Image(tag, new Color(1f, 1f, 1f, 0.9f), cornerRadius: 35f);
-        OverlayUI.Text(OverlayUI.Fill(tag.Node, "Label"), "Advertisement", 36f, Ink, bold: true);
+        var tag = ScreenKit.Place(panel.Node, "Tag", ScreenKit.TopLeft, new Vector2(190f, -70f), new Vector2(300f, 70f));
+        ScreenKit.Image(tag, new Color(1f, 1f, 1f, 0.9f), cornerRadius: 35f);
+        ScreenKit.Text(ScreenKit.Fill(tag.Node, "Label"), "Advertisement", 36f, Ink);
 
-        var timer = OverlayUI.Place(panel.Node, "Countdown", new Vector2(1f, 1f), new Vector2(-230f, -70f), new Vector2(340f, 70f));
-        var countdownLabel = OverlayUI.Text(timer, string.Empty, 40f, Color.White, bold: true, alignment: TextAnchor.MiddleRight);
+        var timer = ScreenKit.Place(panel.Node, "Countdown", ScreenKit.TopRight, new Vector2(-230f, -70f), new Vector2(340f, 70f));
+        var countdownLabel = ScreenKit.Text(timer, string.Empty, 40f, Color.White, alignment: TextAnchor.MiddleRight);
 
-        var close = OverlayUI.Place(panel.Node, "Close", new Vector2(1f, 1f), new Vector2(-150f, -70f), new Vector2(240f, 96f));
-        OverlayUI.Image(close, Color.White, cornerRadius: 48f, raycastTarget: true);
-        OverlayUI.Text(OverlayUI.Fill(close.Node, "Label"), "Close", 46f, Ink, bold: true);
+        var close = ScreenKit.Place(panel.Node, "Close", ScreenKit.TopRight, new Vector2(-150f, -70f), new Vector2(240f, 96f));
+        ScreenKit.Image(close, Color.White, cornerRadius: 48f, raycastTarget: true);
+        ScreenKit.Text(ScreenKit.Fill(close.Node, "Label"), "Close", 46f, Ink);
         var closeButton = close.Node.AddComponent<UIButton>();
         close.Node.SetActive(false);
 
-        var art = OverlayUI.Place(panel.Node, "Art", top, new Vector2(0f, -560f), new Vector2(560f, 560f));
-        OverlayUI.Image(art, creative.Accent, cornerRadius: 140f);
-        OverlayUI.Image(OverlayUI.Place(art.Node, "Sun", new Vector2(0.5f), new Vector2(0f, 60f), new Vector2(260f, 260f)), new Color(1f, 1f, 1f, 0.85f), UIImageShape.Circle);
-        OverlayUI.Image(OverlayUI.Place(art.Node, "Hill", new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(440f, 150f)), creative.Background * 0.85f, cornerRadius: 75f);
+        var art = ScreenKit.Place(panel.Node, "Art", ScreenKit.Top, new Vector2(0f, -560f), new Vector2(560f, 560f));
+        ScreenKit.Image(art, creative.Accent, cornerRadius: 140f);
+        ScreenKit.Image(ScreenKit.Place(art.Node, "Sun", new Vector2(0f, 60f), new Vector2(260f, 260f)), new Color(1f, 1f, 1f, 0.85f), UIImageShape.Circle);
+        ScreenKit.Image(ScreenKit.Place(art.Node, "Hill", ScreenKit.Bottom, new Vector2(0f, 110f), new Vector2(440f, 150f)), creative.Background * 0.85f, cornerRadius: 75f);
 
-        var title = OverlayUI.Text(OverlayUI.Place(panel.Node, "Title", top, new Vector2(0f, -960f), new Vector2(880f, 120f)), creative.Title, 104f, Color.White, bold: true);
+        var title = ScreenKit.Text(ScreenKit.Place(panel.Node, "Title", ScreenKit.Top, new Vector2(0f, -960f), new Vector2(880f, 120f)), creative.Title, 104f, Color.White);
         title.Outline = true;
-        OverlayUI.Text(OverlayUI.Place(panel.Node, "Tagline", top, new Vector2(0f, -1110f), new Vector2(880f, 120f)), creative.Tagline, 46f, new Color(1f, 1f, 1f, 0.92f));
+        ScreenKit.Text(ScreenKit.Place(panel.Node, "Tagline", ScreenKit.Top, new Vector2(0f, -1110f), new Vector2(880f, 120f)), creative.Tagline, 46f, new Color(1f, 1f, 1f, 0.92f), bold: false);
 
-        var badge = OverlayUI.Place(panel.Node, "Badge", top, new Vector2(0f, -1300f), new Vector2(440f, 110f));
-        OverlayUI.Image(badge, creative.Accent, cornerRadius: 55f);
-        OverlayUI.Text(OverlayUI.Fill(badge.Node, "Label"), "Free to play", 52f, Ink, bold: true);
+        var badge = ScreenKit.Place(panel.Node, "Badge", ScreenKit.Top, new Vector2(0f, -1300f), new Vector2(440f, 110f));
+        ScreenKit.Image(badge, creative.Accent, cornerRadius: 55f);
+        ScreenKit.Text(ScreenKit.Fill(badge.Node, "Label"), "Free to play", 52f, Ink);
 
         UIText? rewardLabel = null;
         if (ad.Format == AdFormat.Rewarded)
         {
-            rewardLabel = OverlayUI.Text(OverlayUI.Place(panel.Node, "Reward", top, new Vector2(0f, -1460f), new Vector2(880f, 70f)), "Watch to the end for your reward", 40f, Color.White);
+            rewardLabel = ScreenKit.Text(ScreenKit.Place(panel.Node, "Reward", ScreenKit.Top, new Vector2(0f, -1460f), new Vector2(880f, 70f)), "Watch to the end for your reward", 40f, Color.White, bold: false);
         }
 
         var view = root.AddComponent<AdView>();

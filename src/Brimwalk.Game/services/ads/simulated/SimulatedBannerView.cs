@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brimwalk.Engine;
+using Brimwalk.Game.Content.Ui;
 
 namespace Brimwalk.Game.Services;
 
@@ -70,14 +71,14 @@ public sealed class SimulatedBannerView : IBannerView
 
     private static Canvas Build(AdCreative creative, AdPosition position)
     {
-        var canvas = OverlayUI.Canvas("Banner", SortOrder);
-        var edge = position == AdPosition.Top ? new Vector2(0.5f, 1f) : new Vector2(0.5f, 0f);
+        var canvas = ScreenKit.OverlayCanvas("Banner", SortOrder);
+        var edge = position == AdPosition.Top ? ScreenKit.Top : ScreenKit.Bottom;
         var offset = position == AdPosition.Top ? -80f : 80f;
-        var band = OverlayUI.Place(canvas.Node, "Strip", edge, new Vector2(0f, offset), new Vector2(960f, 150f));
-        OverlayUI.Image(band, creative.Background, cornerRadius: 20f, raycastTarget: true);
-        OverlayUI.Image(OverlayUI.Place(band.Node, "Logo", new Vector2(0f, 0.5f), new Vector2(85f, 0f), new Vector2(110f, 110f)), creative.Accent, cornerRadius: 30f);
-        OverlayUI.Text(OverlayUI.Place(band.Node, "Title", new Vector2(0f, 0.5f), new Vector2(470f, 25f), new Vector2(580f, 60f)), creative.Title, 50f, Color.White, bold: true, alignment: TextAnchor.MiddleLeft);
-        OverlayUI.Text(OverlayUI.Place(band.Node, "Tag", new Vector2(0f, 0.5f), new Vector2(470f, -35f), new Vector2(580f, 44f)), "Sponsored", 34f, new Color(1f, 1f, 1f, 0.85f), alignment: TextAnchor.MiddleLeft);
+        var band = ScreenKit.Place(canvas.Node, "Strip", edge, new Vector2(0f, offset), new Vector2(960f, 150f));
+        ScreenKit.Image(band, creative.Background, cornerRadius: 20f, raycastTarget: true);
+        ScreenKit.Image(ScreenKit.Place(band.Node, "Logo", new Vector2(0f, 0.5f), new Vector2(85f, 0f), new Vector2(110f, 110f)), creative.Accent, cornerRadius: 30f);
+        ScreenKit.Text(ScreenKit.Place(band.Node, "Title", new Vector2(0f, 0.5f), new Vector2(470f, 25f), new Vector2(580f, 60f)), creative.Title, 50f, Color.White, alignment: TextAnchor.MiddleLeft);
+        ScreenKit.Text(ScreenKit.Place(band.Node, "Tag", new Vector2(0f, 0.5f), new Vector2(470f, -35f), new Vector2(580f, 44f)), "Sponsored", 34f, new Color(1f, 1f, 1f, 0.85f), alignment: TextAnchor.MiddleLeft, bold: false);
         return canvas;
     }
 }

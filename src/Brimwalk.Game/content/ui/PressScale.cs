@@ -1,7 +1,7 @@
 using System.Numerics;
 using Brimwalk.Engine;
 
-namespace Brimwalk.Game.Content.Screens;
+namespace Brimwalk.Game.Content.Ui;
 
 /// <summary>Sinks a button's face a little while the pointer holds it down, so a press is felt.</summary>
 public sealed class PressScale : Component

@@ -1,0 +1,128 @@
+using Brimwalk.Engine;
+using Brimwalk.Game.Content;
+using Brimwalk.Game.Elements;
+using Brimwalk.Game.Generation;
+using Brimwalk.Game.Track;
+
+namespace Brimwalk.Game.Tests.Generation;
+
+public sealed class GeneratorTemplateTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("brimwalk-templates-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [Fact]
+    public void ShippedTemplatesGiveLevelsLaidOutAsTheGeneratorPromises()
+    {
+        using var world = new World(11);
+        GameSetup.Configure(world);
+        var generator = new Node("Generator").AddComponent<ElementAnalysis>();
+        world.System<GeneratorTemplates>().Apply(generator);
+
+        Assert.True(generator.groupPaths.Length >= 4);
+        Assert.All(new Element[][] { generator.babyPatterns, generator.colorPatterns, generator.blockPatterns, generator.obstaclePatterns, generator.singlePatterns }, kind =>
+        {
+            Assert.True(kind.Length >= 4);
+            var infos = kind.Select(e => e.GetComponent<ElementInfo>()!).ToArray();
+            Assert.Equal(0f, infos[0].difficulty);
+            Assert.Equal(1f, infos[^1].difficulty);
+            Assert.Equal(0f, infos[^1].rate);
+            Assert.Equal(1f, infos.Sum(i => i.rate), 3);
+        });
+
+        for (var i = 0; i < 12; i++)
+        {
+            var level = generator.GenerateLevel(0.6f + (0.4f * i / 11f));
+            var parts = level.Node.GetComponentsInChildren<LevelPart>();
+            var road = Assert.IsType<GroupPath>(parts[0]);
+            Assert.IsType<FinishLine>(parts[^1]);
+            Assert.InRange(level.SnakeLength, 3, 6);
+            Assert.InRange((int)level.theme, 0, 3);
+
+            var patterns = GeneratorFixture.Patterns(road);
+            var kicker = Assert.IsType<MegaKicker>(patterns[^1]);
+            Assert.Equal(road.Length - 0.1f, kicker.position, 3);
+            var expected = 20f;
+            foreach (var pattern in patterns.Take(patterns.Count - 1))
+            {
+                Assert.Equal(expected, pattern.position, 3);
+                expected += generator.GetElementLength(pattern) + generator.ELEMENT_DISTANCE;
+            }
+
+            Assert.True(expected - generator.ELEMENT_DISTANCE <= road.Length);
+
+            // The colour rows come paid for: no row asks for more bodies than the snake can have picked up by then.
+            var bodies = level.SnakeLength;
+            foreach (var pattern in patterns)
+            {
+                bodies += generator.GetRescueCount(pattern);
+                bodies -= (int)generator.GetTotalMinColor(pattern);
+                Assert.True(bodies >= level.SnakeLength, $"A colour row at {pattern.position} asks for bodies the road has not given.");
+            }
+
+            world.DestroyImmediate(level.Node);
+        }
+    }
+
+    [Theory]
+    [InlineData(GeneratorTemplates.BlockPatternsFile, """{ "snakeLength": 3, "segments": [ { "kind": "road", "points": [[0, 0, 0], [0, 0, 40]] } ] }""", "holds no pattern")]
+    [InlineData(GeneratorTemplates.BodyPatternsFile, """{ "snakeLength": 3, "segments": [ { "kind": "road", "points": [[0, 0, 0], [0, 0, 40]], "elements": [ { "kind": "coin", "position": 4 } ] } ] }""", "pattern 1 is a single CoinElement; every pattern of this kind is a group")]
+    [InlineData(GeneratorTemplates.MegaKickerFile, """{ "snakeLength": 3, "segments": [ { "kind": "road", "points": [[0, 0, 0], [0, 0, 40]] } ] }""", "holds no mega kicker")]
+    public void TemplateFileWithNothingToDrawIsAnErrorThatNamesIt(string file, string text, string problem)
+    {
+        CopyShippedTemplates();
+        File.WriteAllText(Path.Combine(folder, file), text);
+        using var world = new World();
+        GameSetup.Configure(world);
+        var templates = world.System<GeneratorTemplates>();
+        templates.Folder = folder;
+
+        var error = Assert.Throws<InvalidDataException>(() => templates.Apply(new Node("Generator").AddComponent<ElementAnalysis>()));
+
+        Assert.Equal($"The level generator cannot use its templates. Template file '{file}' {problem}.", error.Message);
+    }
+
+    [Fact]
+    public void BodyPatternWithoutBodiesIsRefusedBeforeItCouldStallTheGenerator()
+    {
+        CopyShippedTemplates();
+        File.WriteAllText(Path.Combine(folder, GeneratorTemplates.BodyPatternsFile), """
+            { "snakeLength": 3, "segments": [ { "kind": "road", "points": [[0, 0, 0], [0, 0, 40]], "elements": [
+              { "kind": "group", "position": 4, "elements": [ { "kind": "baby", "position": 0 } ] },
+              { "kind": "group", "position": 14, "elements": [ { "kind": "coin", "position": 0 } ] }
+            ] } ] }
+            """);
+        using var world = new World();
+        GameSetup.Configure(world);
+        var templates = world.System<GeneratorTemplates>();
+        templates.Folder = folder;
+
+        var error = Assert.Throws<InvalidOperationException>(() => templates.Apply(new Node("Generator").AddComponent<ElementAnalysis>()));
+
+        Assert.Equal("The level generator has a body pattern 'Group' that holds no body pickup.", error.Message);
+    }
+
+    [Fact]
+    public void BrokenTemplateFileGivesTheLoadersMessage()
+    {
+        CopyShippedTemplates();
+        File.WriteAllText(Path.Combine(folder, GeneratorTemplates.RoadsFile), """{ "snakeLength": 3, "segments": [ { "kind": "road", "points": [[0, 0, 0]] } ] }""");
+        using var world = new World();
+        GameSetup.Configure(world);
+        var templates = world.System<GeneratorTemplates>();
+        templates.Folder = folder;
+
+        var error = Assert.Throws<InvalidDataException>(() => templates.Apply(new Node("Generator").AddComponent<ElementAnalysis>()));
+
+        Assert.Equal("The level generator cannot use its templates. Level file 'roads.json': segments[0].points needs at least two points", error.Message);
+    }
+
+    private void CopyShippedTemplates()
+    {
+        foreach (var file in Directory.GetFiles(GeneratorTemplates.DefaultFolder, "*.json"))
+        {
+            File.Copy(file, Path.Combine(folder, Path.GetFileName(file)), overwrite: true);
+        }
+    }
+}
