@@ -13,6 +13,7 @@ public sealed class SoakReport
     private readonly List<string> unexpected = new();
     private readonly List<string> failures = new();
     private readonly Dictionary<string, int> taps = new(StringComparer.Ordinal);
+    private readonly List<(int Run, long Bytes)> memory = new();
 
     public SoakReport(ulong seed, int memoryRun)
     {
@@ -43,6 +44,9 @@ public sealed class SoakReport
 
     public long? LastMemory { get; internal set; }
 
+    /// <summary>The managed memory after every MemoryRun runs, to show where it grew.</summary>
+    public IReadOnlyList<(int Run, long Bytes)> Memory => memory;
+
     public IReadOnlyList<string> UnexpectedLines => unexpected;
 
     public IReadOnlyList<string> Failures => failures;
@@ -61,6 +65,8 @@ public sealed class SoakReport
 
     internal void Unexpected(string line) => unexpected.Add(line);
 
+    internal void Measured(int run, long bytes) => memory.Add((run, bytes));
+
     internal void Fail(string failure) => failures.Add(failure);
 
     public List<string> Lines()
@@ -74,6 +80,11 @@ public sealed class SoakReport
                 ? Text($"managed memory after run {MemoryRun}: {Megabytes(early)} MB, after run {Runs}: {Megabytes(last)} MB ({(last - early) * 100d / early:+0.0;-0.0} %, at most +{MemoryGrowthAllowed * 100:0} %).")
                 : Text($"managed memory: not compared ({Runs} runs, the first measure is after run {MemoryRun})."),
         };
+        if (memory.Count > 0)
+        {
+            lines.Add("managed memory by run: " + string.Join(", ", memory.Select(point => Text($"{point.Run}: {Megabytes(point.Bytes)} MB"))));
+        }
+
         lines.AddRange(failures.Select(failure => "failure: " + failure));
         lines.AddRange(unexpected.Take(ListedLines).Select(line => "unexpected: " + line));
         if (!EveryRoute)

@@ -91,14 +91,17 @@ public sealed class SoakTest
             if (MeasuredGame.Run is { } run && run != current)
             {
                 report.Runs = started;
-                if (started == memoryRun)
+                if (started > 0 && started % memoryRun == 0)
                 {
-                    report.EarlyMemory = ManagedMemory();
+                    var bytes = ManagedMemory();
+                    report.Measured(started, bytes);
+                    report.EarlyMemory ??= bytes;
+                    report.LastMemory = started == runs ? bytes : report.LastMemory;
                 }
 
                 if (started == runs)
                 {
-                    report.LastMemory = started > memoryRun ? ManagedMemory() : null;
+                    report.LastMemory = started > memoryRun ? report.LastMemory ?? ManagedMemory() : null;
                     return;
                 }
 
