@@ -10,6 +10,9 @@ internal static class SpinObstaclePrefab
 {
     public const string Kind = "spinObstacle";
 
+    /// <summary>A longer beam would sweep far beyond the road; its stripes, one every half unit, are a mesh as long.</summary>
+    private const float LongestBeam = RoadWidth * 2f;
+
     private const float PostHeight = 1.1f;
     private const float BeamHeight = 0.7f;
     private const float BeamThickness = 0.32f;
@@ -26,6 +29,11 @@ internal static class SpinObstaclePrefab
     public static Element Build(LevelValues values)
     {
         var length = values.PositiveFloat("length", 5f);
+        if (length > LongestBeam)
+        {
+            throw values.Error("length", $"needs a beam of at most {LongestBeam} units, twice the road's width");
+        }
+
         var end = values.Vector("end", new Vector3(0f, 360f, 0f));
         var time = values.PositiveFloat("time", 1f);
         var ease = values.Enum("ease", Ease.Linear);
