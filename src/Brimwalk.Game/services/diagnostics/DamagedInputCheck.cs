@@ -333,7 +333,8 @@ public sealed class DamagedInputCheck
         return $"{fault} [kept as {path}]";
     }
 
-    private Rng CaseRandom(ulong stream, int index) => new(seed ^ stream ^ (ulong)index);
+    // The seed is spread over the high bits, so that two seeds draw different cases, not the same ones renumbered.
+    private Rng CaseRandom(ulong stream, int index) => new(unchecked(seed * 0x9E3779B97F4A7C15UL) ^ stream ^ (ulong)index);
 
     private static string Text(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
 }
