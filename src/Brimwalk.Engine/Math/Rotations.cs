@@ -14,8 +14,25 @@ public static class Rotations
     public static Quaternion AngleAxis(float degrees, Vector3 axis)
         => Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), degrees * Deg2Rad);
 
+    /// <summary>
+    /// The turn about Y times the turn about X times the turn about Z, multiplied out by hand: posing
+    /// the figures calls this for every joint of every unit in every frame, and an angle of zero, which
+    /// most joints have on some axis, costs no sine at all.
+    /// </summary>
     public static Quaternion Euler(float x, float y, float z)
-        => AngleAxis(y, Vector3.UnitY) * AngleAxis(x, Vector3.UnitX) * AngleAxis(z, Vector3.UnitZ);
+    {
+        var (sx, cx) = HalfTurn(x);
+        var (sy, cy) = HalfTurn(y);
+        var (sz, cz) = HalfTurn(z);
+        return new Quaternion(
+            (cy * sx * cz) + (sy * cx * sz),
+            (sy * cx * cz) - (cy * sx * sz),
+            (cy * cx * sz) - (sy * sx * cz),
+            (cy * cx * cz) + (sy * sx * sz));
+    }
+
+    private static (float Sin, float Cos) HalfTurn(float degrees)
+        => degrees == 0f ? (0f, 1f) : MathF.SinCos(degrees * (Deg2Rad * 0.5f));
 
     public static Quaternion Euler(Vector3 degrees) => Euler(degrees.X, degrees.Y, degrees.Z);
 
