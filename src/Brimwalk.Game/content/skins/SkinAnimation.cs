@@ -48,6 +48,9 @@ public sealed class SkinAnimation : Component, IAnimationController
     private float since;
     private float blend = 1f;
 
+    // False until the first pose has gone onto the joints; from then on only the joints that moved are turned.
+    private bool posed;
+
     /// <summary>The motion the figure is playing or blending into.</summary>
     public BabyTrigger Motion { get; private set; } = BabyTrigger.Idle;
 
@@ -71,18 +74,23 @@ public sealed class SkinAnimation : Component, IAnimationController
         since += deltaTime;
         blend = MathF.Min(1f, blend + (deltaTime / BlendTime));
         var target = FigureMotions.Pose(Motion, clock, since);
+        var last = pose;
         pose = blend >= 1f ? target : FigurePose.Lerp(from, target, blend * blend * (3f - (2f * blend)));
-        if (hips is not null)
+
+        // A joint that holds still (a leg at rest, a limb of a landed one-shot) keeps the turn it has.
+        var all = !posed;
+        posed = true;
+        if (hips is not null && (all || pose.HipsOffset != last.HipsOffset))
         {
             hips.LocalPosition = hipsRest + pose.HipsOffset;
         }
 
-        Turn(hips, pose.Hips);
-        Turn(head, pose.Head);
-        Turn(armLeft, pose.ArmLeft);
-        Turn(armRight, pose.ArmRight);
-        Turn(legLeft, pose.LegLeft);
-        Turn(legRight, pose.LegRight);
+        Turn(hips, pose.Hips, last.Hips, all);
+        Turn(head, pose.Head, last.Head, all);
+        Turn(armLeft, pose.ArmLeft, last.ArmLeft, all);
+        Turn(armRight, pose.ArmRight, last.ArmRight, all);
+        Turn(legLeft, pose.LegLeft, last.LegLeft, all);
+        Turn(legRight, pose.LegRight, last.LegRight, all);
     }
 
     protected override void Awake()
@@ -101,9 +109,9 @@ public sealed class SkinAnimation : Component, IAnimationController
         since = 0f;
     }
 
-    private static void Turn(Node? joint, Vector3 euler)
+    private static void Turn(Node? joint, Vector3 euler, Vector3 last, bool always)
     {
-        if (joint is not null)
+        if (joint is not null && (always || euler != last))
         {
             joint.LocalRotation = Rotations.Euler(euler);
         }
