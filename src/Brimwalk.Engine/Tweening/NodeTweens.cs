@@ -17,6 +17,14 @@ public static class NodeTweens
     public static Tween TweenLocalY(this Node node, float target, float duration)
         => Tween.Play(new VectorTween(node, NodeVector.LocalPosition, new Vector3(0f, target, 0f), duration, 1));
 
+    /// <summary>
+    /// TweenLocalY with the default easing and nothing else set, handed to no one: for a tween asked for
+    /// again and again (every frame of a contact), whose object goes back to the world once it has played,
+    /// so that asking again allocates nothing. Killing the node's tweens stops it as any other.
+    /// </summary>
+    public static void PlayLocalY(this Node node, float target, float duration)
+        => World.Require().System<TweenManager>().PlayUnheld(node, NodeVector.LocalPosition, new Vector3(0f, target, 0f), duration, 1);
+
     public static Tween TweenLocalZ(this Node node, float target, float duration)
         => Tween.Play(new VectorTween(node, NodeVector.LocalPosition, new Vector3(0f, 0f, target), duration, 2));
 

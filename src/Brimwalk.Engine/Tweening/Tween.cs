@@ -19,6 +19,26 @@ public abstract class Tween
         Duration = MathF.Max(duration, 0f);
     }
 
+    /// <summary>Puts a tween that has ended back to the state of a new one of the given duration, for reuse.</summary>
+    private protected void Rewind(float duration)
+    {
+        elapsed = 0d;
+        delayElapsed = 0f;
+        loop = -1;
+        nestedComplete = false;
+        alive = true;
+        Duration = MathF.Max(duration, 0f);
+        Delay = 0f;
+        Loops = 1;
+        LoopType = LoopType.Restart;
+        UnscaledTime = false;
+        Target = null;
+        IsStarted = false;
+        EaseOverride = null;
+        UpdateCallback = null;
+        CompleteCallback = null;
+    }
+
     /// <summary>Seconds one loop lasts.</summary>
     public float Duration { get; private protected set; }
 

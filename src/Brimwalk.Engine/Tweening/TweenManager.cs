@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Brimwalk.Engine;
 
 /// <summary>
@@ -6,7 +8,11 @@ namespace Brimwalk.Engine;
 /// </summary>
 public sealed class TweenManager : IFrameSystem
 {
+    /// <summary>Unheld tweens made before they are needed, enough for one asked for in every frame of a tenth of a second at 144 frames a second.</summary>
+    private const int SpareUnheld = 16;
+
     private readonly List<Tween> tweens = new();
+    private readonly Stack<VectorTween> spare = new(SpareUnheld);
     private World world = null!;
 
     public FramePhase Phase => FramePhase.AfterRoutines;
@@ -29,9 +35,24 @@ public sealed class TweenManager : IFrameSystem
         }
     }
 
-    public void Attach(World world) => this.world = world;
+    public void Attach(World world)
+    {
+        this.world = world;
+        for (var i = 0; i < SpareUnheld; i++)
+        {
+            spare.Push(new VectorTween());
+        }
+    }
 
     internal void Add(Tween tween) => tweens.Add(tween);
+
+    /// <summary>A tween of a node's vector that no caller holds, made from a spare one when there is one; it goes back to the spares when it ends.</summary>
+    internal void PlayUnheld(Node node, NodeVector property, Vector3 to, float duration, int axis)
+    {
+        var tween = spare.Count > 0 ? spare.Pop() : new VectorTween();
+        tween.Reuse(node, property, to, duration, axis);
+        tweens.Add(tween);
+    }
 
     public void Tick()
     {
@@ -65,9 +86,15 @@ public sealed class TweenManager : IFrameSystem
         var write = 0;
         for (var read = 0; read < tweens.Count; read++)
         {
-            if (PlaysAlone(tweens[read]))
+            var tween = tweens[read];
+            if (PlaysAlone(tween))
             {
-                tweens[write++] = tweens[read];
+                tweens[write++] = tween;
+            }
+            else if (tween is VectorTween { Unheld: true } ended)
+            {
+                ended.Forget();
+                spare.Push(ended);
             }
         }
 

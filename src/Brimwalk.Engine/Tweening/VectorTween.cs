@@ -8,10 +8,10 @@ internal sealed class VectorTween : PropertyTween
     /// <summary>Animates every axis.</summary>
     public const int AllAxes = -1;
 
-    private readonly Node node;
-    private readonly NodeVector property;
-    private readonly int axis;
-    private readonly Vector3 to;
+    private Node node;
+    private NodeVector property;
+    private int axis;
+    private Vector3 to;
     private Vector3 from;
 
     public VectorTween(Node node, NodeVector property, Vector3 to, float duration, int axis = AllAxes)
@@ -21,6 +21,36 @@ internal sealed class VectorTween : PropertyTween
         this.property = property;
         this.axis = axis;
         this.to = to;
+        Target = node;
+    }
+
+    /// <summary>A tween for the tween manager to hand out to callers that keep no hold on it; Reuse gives it its node.</summary>
+    internal VectorTween()
+        : base(0f)
+    {
+        node = null!;
+        Unheld = true;
+    }
+
+    /// <summary>Made by the tween manager for a caller that keeps no hold on it, and taken back once it ends.</summary>
+    internal bool Unheld { get; }
+
+    /// <summary>Lets go of the node of an ended tween, so that a spare keeps no unloaded scene alive.</summary>
+    internal void Forget()
+    {
+        node = null!;
+        Target = null;
+    }
+
+    /// <summary>Makes an ended tween over into a new one, as the constructor would.</summary>
+    internal void Reuse(Node node, NodeVector property, Vector3 to, float duration, int axis)
+    {
+        Rewind(duration);
+        this.node = node ?? throw new ArgumentNullException(nameof(node));
+        this.property = property;
+        this.axis = axis;
+        this.to = to;
+        from = default;
         Target = node;
     }
 

@@ -17,6 +17,6 @@ public sealed class Springs : Element
     public override void OnHit(Node collider)
     {
         Gameplay.Instance?.Character?.Jump();
-        model?.TweenLocalY(0.5f, 0.1f);
+        model?.PlayLocalY(0.5f, 0.1f);
     }
 }

@@ -100,6 +100,7 @@ public sealed class FrameAllocationTests : IDisposable
             var mover = child.GetComponent<Mover>()!;
             mover.Enabled = !mover.Enabled;
             _ = child.Position;
+            child.PlayLocalY(child.LocalPosition.Y + 0.1f, 0.1f);
             _ = World.Require().Input.WasPressed(Key.Space);
         }
     }

@@ -184,6 +184,39 @@ public class NodeTweenTests
     }
 
     [Fact]
+    public void ATweenHandedToNoOneMovesTheNodeAsAHeldOneEvenOnceItsObjectIsReused()
+    {
+        using var stage = new TweenStage();
+        var held = TweenStage.MakeNode("held", new Vector3(1f, 0f, 0f));
+        var unheld = TweenStage.MakeNode("unheld", new Vector3(1f, 0f, 0f));
+        var killedHeld = TweenStage.MakeNode("killed held");
+        var killedUnheld = TweenStage.MakeNode("killed unheld");
+
+        // Asked for every frame, some are killed half-way, so that spares are taken back both ways and
+        // handed out again many times over: a reused one carrying its last run's time or start would show.
+        for (var frame = 0; frame < 60; frame++)
+        {
+            var target = frame < 30 ? 2f : -1f;
+            held.TweenLocalY(target, 0.5f);
+            unheld.PlayLocalY(target, 0.5f);
+            killedHeld.TweenLocalY(frame, 0.375f);
+            killedUnheld.PlayLocalY(frame, 0.375f);
+            if (frame % 4 == 3)
+            {
+                killedHeld.KillTweens();
+                killedUnheld.KillTweens();
+            }
+
+            stage.Seconds(TweenStage.Step);
+            Assert.Equal(held.LocalPosition, unheld.LocalPosition);
+            Assert.Equal(killedHeld.LocalPosition, killedUnheld.LocalPosition);
+        }
+
+        stage.Seconds(1f);
+        Assert.Equal(new Vector3(1f, -1f, 0f), unheld.LocalPosition);
+    }
+
+    [Fact]
     public void AValueTweenTiedToAComponentDiesWithIt()
     {
         using var stage = new TweenStage();
