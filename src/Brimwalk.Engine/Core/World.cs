@@ -12,8 +12,9 @@ public sealed class World : IDisposable
         new List<IFrameSystem>(), new List<IFrameSystem>(), new List<IFrameSystem>(),
     };
 
-    private readonly List<EngineObject> destroyQueue = new();
-    private readonly List<(EngineObject Target, double At)> delayedDestroys = new();
+    // Big enough from the start that a frame which destroys things does not grow them.
+    private readonly List<EngineObject> destroyQueue = new(64);
+    private readonly List<(EngineObject Target, double At)> delayedDestroys = new(64);
     private readonly Stack<Scene?> targetScenes = new();
 
     public World(ulong seed = 0)
