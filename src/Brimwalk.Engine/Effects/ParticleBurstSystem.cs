@@ -9,7 +9,8 @@ public sealed class ParticleBurstSystem : IFrameSystem
 {
     private readonly List<ParticleBurst> bursts = new();
     private readonly List<ParticleBurst> pass = new();
-    private readonly List<ParticleBurst> finished = new();
+    // Big enough from the start that the frame in which a burst ends, often a quiet one, does not grow it.
+    private readonly List<ParticleBurst> finished = new(16);
     private World world = null!;
     private Rng random = null!;
 
