@@ -225,6 +225,9 @@ public sealed class Gameplay : Component, IRun
     {
         character?.SwitchAnimation(Baby.BabyTrigger.Running);
         progressArrow?.Node.Parent?.SetActive(true);
+
+        // A jump pad can come at any moment of the run, not only where something else changes as well.
+        SoundManager.Instance?.Preload(SoundKeys.Jump);
         ChangeState(GameState.Play);
     }
 

@@ -26,12 +26,28 @@ public sealed class SoundManager : Singleton<SoundManager>
     /// <summary>Plays an effect at a volume from 0 to 1; nothing is loaded or played while sound is off.</summary>
     public void PlaySFX(string key, float volume)
     {
-        var settings = UserSettings.Instance;
-        if (settings is null || !settings.SoundOn)
+        if (SoundOn && Clip(key) is { } clip)
         {
-            return;
+            Source.PlayOneShot(clip, volume);
         }
+    }
 
+    /// <summary>
+    /// Loads an effect into the cache without playing it, for an effect whose first play may fall in a
+    /// frame of steady play, which must allocate nothing; nothing is loaded while sound is off.
+    /// </summary>
+    public void Preload(string key)
+    {
+        if (SoundOn)
+        {
+            _ = Clip(key);
+        }
+    }
+
+    private static bool SoundOn => UserSettings.Instance is { SoundOn: true };
+
+    private AudioClip? Clip(string key)
+    {
         if (!Dict.TryGetValue(key, out var clip))
         {
             var path = resourceFolder + "/" + key;
@@ -39,13 +55,13 @@ public sealed class SoundManager : Singleton<SoundManager>
             if (clip is null)
             {
                 Log.Error(path + " not exist");
-                return;
+                return null;
             }
 
             Dict[key] = clip;
         }
 
-        Source.PlayOneShot(clip, volume);
+        return clip;
     }
 
     private AudioSource Source => sfxAS ??= GetComponent<AudioSource>() ?? Node.AddComponent<AudioSource>();
