@@ -131,6 +131,29 @@ public sealed class Baby : Component
         }
     }
 
+    /// <summary>
+    /// Brings back a unit that Explode hid, as a fresh copy of the leader would be: its model shown at its
+    /// rest size and idle, no pulse under way, no height remembered and no gem held.
+    /// </summary>
+    public void Revive()
+    {
+        StopRoutine(scaleRoutine);
+        scaleRoutine = null;
+        pulsePhase = PulsePhase.None;
+        groundDistance = 0f;
+        lastGroundDistance = 0f;
+        jumpDirection = 0f;
+        gemGo = null;
+        if (model is not null)
+        {
+            model.Node.LocalScale = startScale;
+            model.Node.SetActive(true);
+        }
+
+        Animator?.SetTrigger(TriggerNames[(int)BabyTrigger.Idle]);
+        State = BabyTrigger.Idle;
+    }
+
     /// <summary>Takes the unit's height above the road and moves it between running, jumping and flying.</summary>
     public void UpdateGroundDistance(float distance)
     {

@@ -23,9 +23,16 @@ public sealed partial class Character
     /// <summary>Adds a body at the back of the chain; with bounce, the growth marker and a scale wave along the snake.</summary>
     public void Increase(bool bounce)
     {
-        var world = World.Require();
         var headNode = Head;
-        var clone = world.Instantiate(LeaderBaby, Node.Parent);
+        if (!lostBodies.TryPop(out var clone))
+        {
+            clone = World.Require().Instantiate(LeaderBaby, Node.Parent);
+        }
+        else
+        {
+            clone.Revive();
+        }
+
         clone.Node.Rotation = Quaternion.Identity;
         clone.Init();
         bodyParts.Add(clone);
@@ -63,6 +70,7 @@ public sealed partial class Character
             var only = bodyParts[0];
             only.Node.Position = headNode.Position;
             only.Explode(false);
+            lostBodies.Push(only);
             level?.ThrowBack(bodyDistance);
             bodyParts.RemoveAt(0);
             positions.RemoveAt(positions.Count - 1);
@@ -77,6 +85,7 @@ public sealed partial class Character
         var lost = bodyParts[1];
         lost.Node.Position = headNode.Position;
         lost.Explode(false);
+        lostBodies.Push(lost);
         level?.ThrowBack(bodyDistance);
         positions[0] = positions[1];
         headNode.Position = firstPosition;

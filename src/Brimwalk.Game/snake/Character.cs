@@ -73,6 +73,10 @@ public sealed partial class Character : Component, ISnakeRoot
 
     internal readonly List<Baby> freeBabies = new();
 
+    // The bodies lost on obstacles, hidden where the head was: the next pickups bring them back instead
+    // of copying the leader again, which is the dearest thing a pickup's frame does.
+    private readonly Stack<Baby> lostBodies = new(64);
+
     /// <summary>Real time since start-up when the last body was lost on an obstacle; 0 when cleared.</summary>
     internal float hitObstacleTime;
 

@@ -1,4 +1,5 @@
 using Brimwalk.Engine;
+using Brimwalk.Game.Content;
 using Brimwalk.Game.Services;
 using Brimwalk.Game.Snake;
 using static Brimwalk.Game.Tests.Track.TrackFixtures;
@@ -94,6 +95,42 @@ public sealed class GrowthAndLossTests
         Assert.Equal(0, run.ActiveEffects(Character.EXPLODE_BABY_TAG));
         Assert.Equal(0, run.ActiveEffects(Character.DECREASE_ANIMATION_TAG));
         Assert.True(run.Playing);
+    }
+
+    [Fact]
+    public void ABodyLostInTheMiddleOfItsPulseComesBackOnTheNextPickupAsANewBodyWould()
+    {
+        using var run = new SnakeRun(bodies: 3);
+        run.Start();
+        run.RunFor(3f);
+        var snake = run.Snake;
+        var rest = snake.Babies[0].Model!.Node.LocalScale;
+        snake.Increase(true);
+        Assert.True(run.Host.RunUntil(() => snake.Babies[1].Model!.Node.LocalScale.X > rest.X * 1.1f, 30), "The second body never pulsed.");
+        var lost = snake.Babies[1];
+        Assert.Same(lost.Node, snake.Decrease());
+        run.Host.Frames(10);
+
+        snake.Increase(false);
+
+        var back = snake.Babies[^1];
+        Assert.Same(lost, back);
+        Assert.True(back.Model!.Node.ActiveInHierarchy);
+        Assert.Equal(rest, back.Model.Node.LocalScale);
+        Assert.Equal(Baby.BabyTrigger.Idle, back.State);
+        Assert.Equal("Body " + snake.positions.Count, back.Node.Name);
+        AssertNear(snake.Head.TransformPoint(new(0f, 0f, -snake.bodyDistance * snake.Babies.Count)), back.Node.Position);
+        run.AssertTrailMatchesChain();
+
+        var animation = back.Model.GetComponent<SkinAnimation>()!;
+        var arm = back.Model.Node.FindChild("Hips")!.FindChild("ArmLeft")!;
+        var turn = arm.LocalRotation;
+        run.Host.Frames(20);
+        Assert.Equal(Baby.BabyTrigger.Running, back.State);
+        Assert.Equal(Baby.BabyTrigger.Running, animation.Motion);
+        Assert.NotEqual(turn, arm.LocalRotation);
+        Assert.Equal(rest, back.Model.Node.LocalScale);
+        Assert.Contains(back.Model.GetComponent<Animator>()!, run.World.System<AnimatorSystem>().Animators);
     }
 
     [Fact]
