@@ -113,9 +113,10 @@ public sealed class Node : EngineObject
             }
         }
 
-        var position = Position;
-        var rotation = Rotation;
-        var scale = LossyScale;
+        // Only a move that keeps the world pose needs it; working it out costs a clone a matrix per node.
+        var position = worldPositionStays ? Position : default;
+        var rotation = worldPositionStays ? Rotation : default;
+        var scale = worldPositionStays ? LossyScale : default;
 
         if (Parent is not null)
         {
