@@ -74,10 +74,22 @@ public sealed class Gameplay : Component, IRun
 
     public Routine? speedDownRoutine;
 
+    // The key row's fades read and write its alpha through these, made once rather than on every key.
+    private readonly Func<float> readKeyAlpha;
+    private readonly Action<float> writeKeyAlpha;
+
     public Gameplay()
     {
         stateManager = new StateManager();
         Speed = 10f;
+        readKeyAlpha = () => keyGroup?.Alpha ?? 0f;
+        writeKeyAlpha = alpha =>
+        {
+            if (keyGroup is not null)
+            {
+                keyGroup.Alpha = alpha;
+            }
+        };
     }
 
     /// <summary>The keys of the run's state machine.</summary>
@@ -311,7 +323,7 @@ public sealed class Gameplay : Component, IRun
         Tween.Kill(keyGroup);
         var group = keyGroup;
         group.Alpha = 0f;
-        Tween.To(() => group.Alpha, a => group.Alpha = a, 1f, KeyFadeSeconds).SetTarget(group);
+        Tween.To(readKeyAlpha, writeKeyAlpha, 1f, KeyFadeSeconds).SetTarget(group);
         var keys = Profile.Instance?.KeyAmount ?? 0;
         for (var n = 1; n <= KeySlots && n < group.Node.ChildCount; n++)
         {
@@ -328,7 +340,7 @@ public sealed class Gameplay : Component, IRun
             }
         }
 
-        Tween.To(() => group.Alpha, a => group.Alpha = a, 0f, KeyFadeSeconds).SetDelay(KeyShowSeconds).SetTarget(group);
+        Tween.To(readKeyAlpha, writeKeyAlpha, 0f, KeyFadeSeconds).SetDelay(KeyShowSeconds).SetTarget(group);
     }
 
     /// <summary>A boost to 1.7 times the segment's speed for 5 s; boosts may overlap.</summary>
