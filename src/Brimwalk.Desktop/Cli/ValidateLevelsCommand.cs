@@ -27,9 +27,9 @@ public sealed class ValidateLevelsCommand : Command
         DefaultValueFactory = _ => 1UL,
     };
 
-    /// <param name="validate">Plays the levels and gives the exit code: 0 when every level was won, 1 otherwise.</param>
+    /// <param name="validate">Plays the levels and gives the exit code: 0 when every level was won on the finish stage, 1 otherwise.</param>
     public ValidateLevelsCommand(Func<ValidateLevelsOptions, TextWriter, int> validate)
-        : base(CommandName, "Play every authored level with the built-in player, headless, and report how each went; exit code 1 when any is lost.")
+        : base(CommandName, "Play every authored level with the built-in player, headless, and report how each went; exit code 1 when any is lost or won past its last balloon.")
     {
         ArgumentNullException.ThrowIfNull(validate);
         Options.Add(generated);

@@ -5,13 +5,23 @@ namespace Brimwalk.Game.Generation;
 /// <summary>How one level went for the built-in player.</summary>
 /// <param name="Name">"Level 12", or "Generated 3" for a level beyond the catalogue.</param>
 /// <param name="Won">The run reached its win.</param>
+/// <param name="Landed">The win came with the landing on the finish stage, not by flying past the last balloon.</param>
+/// <param name="Balloons">The multiplier balloons of the level's finish.</param>
 /// <param name="BodiesAtFinish">The bodies the snake had when it reached the level's last segment (or when the run ended before it).</param>
 /// <param name="XCount">The finish multiplier the run ended with.</param>
 /// <param name="Gems">The gems the run earned.</param>
 /// <param name="Frames">The frames the run took from the tap that started it.</param>
-public readonly record struct LevelReport(string Name, bool Won, int BodiesAtFinish, int XCount, int Gems, int Frames)
+public readonly record struct LevelReport(string Name, bool Won, bool Landed, int Balloons, int BodiesAtFinish, int XCount, int Gems, int Frames)
 {
+    /// <summary>
+    /// Won as a level is meant to be: on the finish stage. A snake with bodies left after the last balloon
+    /// wins without the stage, which says the finish has too few balloons for what the road brings.
+    /// </summary>
+    public bool Passed => Won && (Landed || Balloons == 0);
+
     public override string ToString() => string.Create(
         CultureInfo.InvariantCulture,
-        $"{Name}: {(Won ? "won" : "lost")}, {BodiesAtFinish} bodies at the finish, X{XCount}, {Gems} gems");
+        $"{Name}: {Outcome}, {BodiesAtFinish} bodies at the finish for {Balloons} balloons, X{XCount}, {Gems} gems");
+
+    private string Outcome => !Won ? "lost" : Landed ? "won on the stage" : "won past the last balloon";
 }

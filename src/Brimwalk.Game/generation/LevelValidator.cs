@@ -4,6 +4,7 @@ using Brimwalk.Game.Core;
 using Brimwalk.Game.Elements;
 using Brimwalk.Game.Progress;
 using Brimwalk.Game.Run;
+using Brimwalk.Game.Track;
 
 namespace Brimwalk.Game.Generation;
 
@@ -39,7 +40,10 @@ public sealed class LevelValidator
     public LevelReport PlayGenerated(int index) =>
         Play(string.Create(CultureInfo.InvariantCulture, $"Generated {index}"), AssetManager.levelCount + index, seed + (ulong)index);
 
-    /// <summary>Plays every authored level and then count generated ones, a line for each and a closing count; gives the number lost.</summary>
+    /// <summary>
+    /// Plays every authored level and then count generated ones, a line for each and a closing count;
+    /// gives the number that failed: lost, or won past the last balloon without landing on the stage.
+    /// </summary>
     public int Validate(int generated, TextWriter output)
     {
         ArgumentNullException.ThrowIfNull(output);
@@ -61,7 +65,7 @@ public sealed class LevelValidator
         void Count(LevelReport report)
         {
             output.WriteLine(report.ToString());
-            if (report.Won)
+            if (report.Passed)
             {
                 passed++;
             }
@@ -112,7 +116,7 @@ public sealed class LevelValidator
             var key = run.stateManager.CurrentStateKey;
             if (Gameplay.GameState.Win.Equals(key) || Gameplay.GameState.Lose.Equals(key))
             {
-                return new LevelReport(name, Gameplay.GameState.Win.Equals(key), bodies, BonusCoinElement.XCount, run.EarnedGem, host.Frame - started);
+                return new LevelReport(name, Gameplay.GameState.Win.Equals(key), run.Finished, Balloons(level), bodies, BonusCoinElement.XCount, run.EarnedGem, host.Frame - started);
             }
 
             if (run.IsPlaying && started < 0)
@@ -127,6 +131,22 @@ public sealed class LevelValidator
             }
         }
 
-        return new LevelReport(name, false, bodies, BonusCoinElement.XCount, Gameplay.Instance?.EarnedGem ?? 0, host.Frame - started);
+        var last = Gameplay.Instance;
+        var balloons = last?.Level is { } unfinished ? Balloons(unfinished) : 0;
+        return new LevelReport(name, false, last?.Finished ?? false, balloons, bodies, BonusCoinElement.XCount, last?.EarnedGem ?? 0, host.Frame - started);
+    }
+
+    private static int Balloons(Level level)
+    {
+        var count = 0;
+        foreach (var part in level.levelParts)
+        {
+            if (part is FinishLine finish)
+            {
+                count += finish.BonusElements.Count;
+            }
+        }
+
+        return count;
     }
 }

@@ -1,15 +1,19 @@
 using System.Numerics;
 using Brimwalk.Engine;
 using Brimwalk.Game.Core;
+using Brimwalk.Game.Progress;
 using Brimwalk.Game.Screens;
+using Brimwalk.Game.Services;
 
 namespace Brimwalk.Game.Run;
 
 /// <summary>
 /// A built-in player that plays through the pointer as a person does with a mouse: it taps the home
 /// screen, holds the pointer down and drags it to steer the snake towards what it can collect and away
-/// from obstacles ahead, and taps through the screens that follow a run. It reads only what a person
-/// sees: where things are on the road ahead and which controls are on the screen.
+/// from obstacles ahead, and taps through the screens that follow a run as a sensible player does: it
+/// collects a win, replays a loss, claims a new skin, opens chests while it holds keys and closes an ad
+/// once its close control shows. It reads only what a person sees: where things are on the road ahead,
+/// which controls are on the screen and how many keys the chest room shows.
 /// </summary>
 public sealed class AutoPlayer : Component, IInputSource
 {
@@ -25,7 +29,20 @@ public sealed class AutoPlayer : Component, IInputSource
     /// <summary>A first guess at how far across the road a drag over the screen's whole width reaches.</summary>
     private const float ScreenReach = 8f;
 
-    private static readonly string[] PreferredControls = { "Continue", "Collect", "Claim", "Next", "Close", "Play" };
+    /// <summary>The chests of the chest room are named for it, one number each.</summary>
+    private const string ChestControl = "Chest";
+
+    /// <summary>Frames before a control that left its screen up is tapped again: an ad that was not ready takes a while to load.</summary>
+    private const int RetapFrames = 180;
+
+    /// <summary>Taps on one control that leave its screen up before the player gives it up for the next way on.</summary>
+    private const int GiveUpTaps = 3;
+
+    /// <summary>The ways on, most wanted first. The plain collect waits for its button to pop in rather than take the ad's offer.</summary>
+    private static readonly string[] PreferredControls = { "Continue", "Collect", "Retry", "Claim", ChestControl, "Next", "Close", "Play" };
+
+    /// <summary>Offers a sensible player passes over: the five-fold gems and the skipped level cost an ad and are a choice, not the way on.</summary>
+    private static readonly string[] PassedOver = { "XGem", "SkipLevel" };
 
     private readonly List<UIButton> buttons = new();
     private readonly RoutePlanner planner = new();
@@ -36,6 +53,9 @@ public sealed class AutoPlayer : Component, IInputSource
     private float lastPointerX;
     private float unitsPerPixel;
     private int settle;
+    private string? lastTapped;
+    private int sameTaps;
+    private string? givenUp;
     private World? world;
 
     /// <summary>Puts a built-in player in charge of the world's input, for good; it survives every scene load.</summary>
@@ -55,6 +75,12 @@ public sealed class AutoPlayer : Component, IInputSource
     public void Fill(InputState input)
     {
         var current = world ?? World.Require();
+        if (current.FindObjectOfType<AdView>() is { } ad)
+        {
+            CloseAd(input, ad);
+            return;
+        }
+
         if (current.FindObjectOfType<RunPause>() is { Paused: true })
         {
             Tap(input, new Vector2(input.ScreenWidth * 0.5f, input.ScreenHeight * 0.5f));
@@ -65,10 +91,12 @@ public sealed class AutoPlayer : Component, IInputSource
         var home = current.FindObjectOfType<HomeScene>();
         if (home is { clicked: false } && run is not null)
         {
+            ForgetTaps();
             TapOnEmptyScreen(input, current);
         }
         else if (run is { IsPlaying: true, Finished: false, Character: { } snake, Level: { } level })
         {
+            ForgetTaps();
             Steer(input, run, snake, level);
         }
         else
@@ -171,7 +199,30 @@ public sealed class AutoPlayer : Component, IInputSource
         input.SetPointer(pointer, true);
     }
 
-    /// <summary>Taps the most likely way on of the topmost screen, once its controls have settled.</summary>
+    /// <summary>Waits out an ad's countdown and taps its close control once it shows.</summary>
+    private void CloseAd(InputState input, AdView ad)
+    {
+        if (held)
+        {
+            Release(input);
+            return;
+        }
+
+        if (!ad.CanClose || ad.CloseButton.Node.GetComponent<UIRect>() is not { } rect || ++settle < SettleFrames)
+        {
+            input.SetPointer(pointer, false);
+            return;
+        }
+
+        settle = 0;
+        Tap(input, rect.ScreenRect.Center);
+    }
+
+    /// <summary>
+    /// Taps the most likely way on of the topmost screen, once its controls have settled. A control
+    /// tapped again and again that leaves its screen up (an ad that never comes) is given up for the
+    /// next way on.
+    /// </summary>
     private void TapThroughScreens(InputState input, World current)
     {
         if (held)
@@ -188,14 +239,34 @@ public sealed class AutoPlayer : Component, IInputSource
             return;
         }
 
-        if (++settle < SettleFrames)
+        var again = target.Name == lastTapped;
+        if (++settle < (again ? RetapFrames : SettleFrames))
         {
             input.SetPointer(pointer, false);
             return;
         }
 
         settle = 0;
+        sameTaps = again ? sameTaps + 1 : 1;
+        lastTapped = target.Name;
+        if (sameTaps > GiveUpTaps)
+        {
+            givenUp = target.Name;
+            lastTapped = null;
+            sameTaps = 0;
+            input.SetPointer(pointer, false);
+            return;
+        }
+
         Tap(input, target.Node.GetComponent<UIRect>()?.ScreenRect.Center ?? pointer);
+    }
+
+    /// <summary>Play has resumed, so the screens met next are new ones.</summary>
+    private void ForgetTaps()
+    {
+        lastTapped = null;
+        sameTaps = 0;
+        givenUp = null;
     }
 
     private UIButton? PickControl(World current)
@@ -217,6 +288,7 @@ public sealed class AutoPlayer : Component, IInputSource
         }
 
         var ui = current.System<UISystem>();
+        var keys = Profile.Instance?.KeyAmount ?? 0;
         UIButton? best = null;
         var bestRank = int.MaxValue;
         for (var i = 0; i < buttons.Count; i++)
@@ -227,7 +299,12 @@ public sealed class AutoPlayer : Component, IInputSource
                 continue;
             }
 
-            var rank = Rank(button.Name);
+            var rank = Rank(button.Name, keys);
+            if (rank < 0 || button.Name == givenUp)
+            {
+                continue;
+            }
+
             if (rank < bestRank)
             {
                 best = button;
@@ -253,8 +330,22 @@ public sealed class AutoPlayer : Component, IInputSource
         return false;
     }
 
-    private static int Rank(string name)
+    /// <summary>How wanted a control is, lowest first; -1 for one a sensible player leaves alone, as a chest with no key to open it.</summary>
+    private static int Rank(string name, int keys)
     {
+        for (var i = 0; i < PassedOver.Length; i++)
+        {
+            if (name == PassedOver[i])
+            {
+                return -1;
+            }
+        }
+
+        if (keys <= 0 && name.StartsWith(ChestControl, StringComparison.Ordinal))
+        {
+            return -1;
+        }
+
         for (var i = 0; i < PreferredControls.Length; i++)
         {
             if (name.Contains(PreferredControls[i], StringComparison.OrdinalIgnoreCase))

@@ -146,7 +146,7 @@ public sealed class ResultScene : Scene
         OnCoinChange(GameEvent.OnCoinChange, this);
 
         var run = Gameplay.Instance;
-        var finished = run?.Finished ?? true;
+        var finished = run is null || Won(run);
         var invariant = CultureInfo.InvariantCulture;
         if (gemText is not null)
         {
@@ -176,6 +176,13 @@ public sealed class ResultScene : Scene
     {
         EventManager.Instance?.RemoveEvent(GameEvent.OnCoinChange, onCoinChange);
     }
+
+    /// <summary>
+    /// A run is won by its landing on the finish stage, and also by passing the end of the level's last
+    /// segment: a snake with bodies left after the last balloon, or a level without a finish flight, never
+    /// lands, so the win state tells it.
+    /// </summary>
+    private static bool Won(Gameplay run) => run.Finished || Gameplay.GameState.Win.Equals(run.stateManager.CurrentStateKey);
 
     private void ShowSkinProgress()
     {

@@ -15,6 +15,14 @@ public sealed class LevelValidatorTests
         ] }
         """;
 
+    /// <summary>A short open road and a finish of two balloons for a snake of six bodies.</summary>
+    private const string ShortFinish = """
+        { "snakeLength": 6, "segments": [
+          { "kind": "road", "points": [[0, 0, 0], [0, 0, 40]] },
+          { "kind": "finish", "multipliers": 2 }
+        ] }
+        """;
+
     [Fact]
     public void TheFirstLevelIsWonWithBodiesLeftForTheMultipliers()
     {
@@ -22,7 +30,10 @@ public sealed class LevelValidatorTests
 
         Assert.Equal("Level 1", report.Name);
         Assert.True(report.Won);
+        Assert.True(report.Landed);
+        Assert.True(report.Passed);
         Assert.True(report.BodiesAtFinish >= 5);
+        Assert.True(report.Balloons > report.BodiesAtFinish);
         Assert.True(report.XCount > 1);
         Assert.True(report.Gems >= 10 * (report.XCount - 1));
         Assert.InRange(report.Frames, 1, LevelValidator.MostFrames);
@@ -40,17 +51,31 @@ public sealed class LevelValidatorTests
     [Fact]
     public void ALevelNoPlayerCanPassIsReportedLostAndCounted()
     {
-        var validator = new LevelValidator(world =>
-        {
-            GameSetup.Configure(world);
-            world.Resources.Register("Levels/Level1", () => LevelFileLoader.Parse(world, Closed, "closed.json").Level!.Node);
-        });
-
-        var report = validator.PlayAuthored(1);
+        var report = WithFirstLevel(Closed).PlayAuthored(1);
 
         Assert.False(report.Won);
+        Assert.False(report.Passed);
         Assert.Equal(0, report.BodiesAtFinish);
         Assert.Equal(1, report.XCount);
-        Assert.Equal("Level 1: lost, 0 bodies at the finish, X1, 0 gems", report.ToString());
+        Assert.Equal("Level 1: lost, 0 bodies at the finish for 4 balloons, X1, 0 gems", report.ToString());
     }
+
+    /// <summary>A snake that still has bodies after the last balloon wins without the stage: the finish is too short for its road.</summary>
+    [Fact]
+    public void AWinPastTheLastBalloonIsReportedAndDoesNotPass()
+    {
+        var report = WithFirstLevel(ShortFinish).PlayAuthored(1);
+
+        Assert.True(report.Won);
+        Assert.False(report.Landed);
+        Assert.False(report.Passed);
+        Assert.Equal(3, report.XCount);
+        Assert.Equal("Level 1: won past the last balloon, 6 bodies at the finish for 2 balloons, X3, 20 gems", report.ToString());
+    }
+
+    private static LevelValidator WithFirstLevel(string file) => new(world =>
+    {
+        GameSetup.Configure(world);
+        world.Resources.Register("Levels/Level1", () => LevelFileLoader.Parse(world, file, "level.json").Level!.Node);
+    });
 }

@@ -2,8 +2,12 @@ using System.Numerics;
 using Brimwalk.Engine;
 using Brimwalk.Game.Core;
 using Brimwalk.Game.Elements;
+using Brimwalk.Game.Progress;
 using Brimwalk.Game.Run;
+using Brimwalk.Game.Screens;
+using Brimwalk.Game.Services;
 using Brimwalk.Game.Snake;
+using Brimwalk.Game.Tests.Screens;
 
 namespace Brimwalk.Game.Tests.Run;
 
@@ -88,6 +92,87 @@ public sealed class AutoPlayerTests
         game.World.DestroyImmediate(player.Node);
 
         Assert.Null(game.World.Input.Source);
+    }
+
+    [Fact]
+    public void AfterAWinItCollectsThePlainGemsRatherThanTakeTheFiveFoldOffer()
+    {
+        using var game = new ScreensGame(configure: w => AutoPlayer.Enable(w));
+        var first = game.Run;
+
+        Assert.True(game.Host.RunUntil(() => Gameplay.GameState.Win.Equals(game.State), 60 * 60));
+        var earned = first.EarnedGem;
+        Assert.True(game.Host.RunUntil(() => Gameplay.Instance != first, 60 * 10), "It never left the result screen.");
+
+        Assert.Equal(earned, game.Profile.Coins);
+        Assert.Equal(2, game.Profile.Level);
+    }
+
+    [Fact]
+    public void AfterALossItReplaysTheLevelRatherThanSkipIt()
+    {
+        using var game = new ScreensGame(configure: w => AutoPlayer.Enable(w));
+        game.Profile.Level = 5;
+        var first = game.Run;
+        Assert.True(game.Host.RunUntil(() => first.IsPlaying, 120));
+        first.EarnedGem = 12;
+        first.Lose();
+
+        Assert.True(game.Host.RunUntil(() => Gameplay.Instance != first, 60 * 10), "It never left the result screen.");
+
+        Assert.Equal(5, game.Profile.Level);
+        Assert.Equal(12, game.Profile.Coins);
+    }
+
+    [Fact]
+    public void WithThreeKeysItOpensThreeChestsAndLeavesTheChestRoomWithoutAskingForMoreKeys()
+    {
+        using var game = new ScreensGame(configure: w => AutoPlayer.Enable(w));
+        game.Profile.KeyAmount = 3;
+
+        Assert.True(game.Host.RunUntil(() => game.World.FindObjectOfType<ChestRoom>() is not null, 60 * 60), "The chest room never opened.");
+        var coins = game.Profile.Coins;
+        Assert.True(game.Host.RunUntil(() => game.World.FindObjectOfType<ChestRoom>() is null, 60 * 20), "It never left the chest room.");
+        game.Host.Frames(2);
+
+        Assert.Equal(0, game.Profile.KeyAmount);
+        Assert.True(game.Profile.Coins > coins || game.Profile.CurrentSkin != PlayerSkin.Default);
+        Assert.Equal(new[] { nameof(SceneID.Gameplay), nameof(SceneID.Home) }, game.Scenes());
+    }
+
+    [Fact]
+    public void WithAFullSkinBarItClaimsTheNewSkin()
+    {
+        using var game = new ScreensGame(configure: w => AutoPlayer.Enable(w));
+        game.Profile.SkinProgress = 1f;
+        var skin = AssetManager.Instance!.SkinInProgress(game.Profile.UnlockSkinIndex);
+
+        Assert.True(game.Host.RunUntil(() => game.World.FindObjectOfType<RewardSkin>() is not null, 60 * 60), "The skin reward never opened.");
+        Assert.True(game.Host.RunUntil(() => game.World.FindObjectOfType<RewardSkin>() is null, 60 * 10), "It never left the skin reward.");
+
+        Assert.True(game.Profile.OwnedSkin(skin));
+    }
+
+    /// <summary>The Android build shows full-screen ads between runs; each one is closed once its close control shows.</summary>
+    [Fact]
+    public void OnAndroidItClosesEveryAdAndTheLevelKeepsRising()
+    {
+        using var game = new ScreensGame(RuntimePlatform.Android, configure: w => AutoPlayer.Enable(w));
+        var ads = 0;
+        var showing = false;
+
+        var rose = game.Host.RunUntil(
+            () =>
+            {
+                var now = game.World.FindObjectOfType<AdView>() is not null;
+                ads += now && !showing ? 1 : 0;
+                showing = now;
+                return game.Profile.Level >= 5;
+            },
+            60 * 60 * 5);
+
+        Assert.True(rose, $"Stuck at level {game.Profile.Level} with {ads} ads seen; loaded: {string.Join(", ", game.Scenes())}.");
+        Assert.True(ads > 0);
     }
 
     private static Waypoint Place(Node road, string name, Vector3 position, Vector3 size, string tag)

@@ -1,9 +1,11 @@
 using System.Numerics;
 using Brimwalk.Engine;
 using Brimwalk.Game.Core;
+using Brimwalk.Game.Elements;
 using Brimwalk.Game.Run;
 using Brimwalk.Game.Screens;
 using Brimwalk.Game.Services;
+using Brimwalk.Game.Track;
 
 namespace Brimwalk.Game.Tests.Screens;
 
@@ -46,6 +48,48 @@ public sealed class ResultSceneTests
         Assert.Equal(0, game.Run.EarnedGem);
         Assert.Equal((20 + earned).ToString(System.Globalization.CultureInfo.InvariantCulture), game.Find<HomeScene>().globalGemText!.Text);
         Assert.Empty(game.Errors);
+    }
+
+    /// <summary>
+    /// A run that passes the end of its last segment wins without landing on the stage: a road that just
+    /// ends, or a finish flight whose balloons all stand in the head's path with bodies to spare.
+    /// </summary>
+    [Theory]
+    [InlineData("dev/straight", 0)]
+    [InlineData("dev/finish", 12)]
+    public void ARunWonWithoutALandingShowsTheWinControlsAndCollects(string level, int extraBodies)
+    {
+        using var game = new ScreensGame(level: level);
+        game.Profile.Coins = 20;
+        game.Start();
+        var balloons = game.World.FindObjectOfType<FinishLine>()?.BonusElements ?? Array.Empty<BonusCoinElement>();
+        foreach (var balloon in balloons)
+        {
+            balloon.Node.LocalPosition = balloon.Node.LocalPosition with { X = 0f };
+        }
+
+        for (var i = 0; i < extraBodies; i++)
+        {
+            game.Run.Character!.Increase(bounce: false);
+        }
+
+        Assert.True(game.Host.RunUntil(() => Gameplay.GameState.Win.Equals(game.State), 60 * 60), "The run never reached its win.");
+        var result = game.Result();
+        var earned = game.Run.EarnedGem;
+
+        Assert.False(game.Run.Finished);
+        Assert.Equal(1 + balloons.Count, BonusCoinElement.XCount);
+        Assert.True(result.winGroup!.ActiveInHierarchy);
+        Assert.False(result.loseGroup!.ActiveInHierarchy);
+
+        game.Seconds(ResultScene.GemButtonDelay + 0.3f);
+        game.Click(result.gemButton!);
+        game.Seconds(0.5f);
+        game.Host.Frames(3);
+
+        Assert.Equal(20 + earned, game.Profile.Coins);
+        Assert.Equal(2, game.Profile.Level);
+        Assert.Equal(new[] { nameof(SceneID.Gameplay), nameof(SceneID.Home) }, game.Scenes());
     }
 
     [Fact]

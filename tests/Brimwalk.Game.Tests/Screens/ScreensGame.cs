@@ -11,7 +11,8 @@ namespace Brimwalk.Game.Tests.Screens;
 
 /// <summary>
 /// A configured game on its gameplay scene with a data folder of its own, at 60 frames a second, whose
-/// runs play a development level: a short road with gems and a finish flight over multiplier balloons.
+/// runs play a development level, unless told another: a short road with gems and a finish flight over
+/// multiplier balloons.
 /// The first frames have run, so the run is prepared and the home screen is up; the screens between
 /// runs are reached by winning or losing and tapped through as a player would.
 /// </summary>
@@ -26,15 +27,15 @@ internal sealed class ScreensGame : IDisposable
 
     private readonly SaveFolder folder = new();
 
-    public ScreensGame(RuntimePlatform platform = RuntimePlatform.Desktop, ulong seed = 7, Action<World>? configure = null)
+    public ScreensGame(RuntimePlatform platform = RuntimePlatform.Desktop, ulong seed = 7, Action<World>? configure = null, string level = Level)
     {
         World = new World(seed) { Platform = platform };
         World.Device.DataFolder = folder.Path;
         World.Device.OpenUrl = OpenedUrls.Add;
         GameSetup.Configure(World);
         configure?.Invoke(World);
-        World.System<FixedLevel>().Template = World.Resources.Load<Node>(LevelFiles.ResourceFolder + "/" + Level)
-            ?? throw new InvalidOperationException($"No level file {Level}.");
+        World.System<FixedLevel>().Template = World.Resources.Load<Node>(LevelFiles.ResourceFolder + "/" + level)
+            ?? throw new InvalidOperationException($"No level file {level}.");
         World.Scenes.LoadNow(nameof(SceneID.Gameplay));
         Host = new HeadlessHost(World, Step);
         Host.Frames(2);

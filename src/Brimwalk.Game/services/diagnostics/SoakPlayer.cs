@@ -3,7 +3,6 @@ using Brimwalk.Engine;
 using Brimwalk.Game.Run;
 using Brimwalk.Game.Screens;
 using Brimwalk.Game.Snake;
-using Brimwalk.Game.Track;
 
 namespace Brimwalk.Game.Services;
 
@@ -26,9 +25,6 @@ public sealed class SoakPlayer : IInputSource
 
     /// <summary>Frames a screen may stay after its control was first tapped before the other way out is taken.</summary>
     private const int GiveUpFrames = 600;
-
-    /// <summary>Bodies a winning snake keeps for the finish: fewer than any finish has balloons.</summary>
-    private const int LandingBodies = 2;
 
     private readonly AutoPlayer player;
     private readonly World world;
@@ -81,21 +77,10 @@ public sealed class SoakPlayer : IInputSource
             return;
         }
 
-        // A snake with more bodies than the finish has balloons flies past the last one and never lands,
-        // which leaves the screen of a loss; to win with a landing it sheds bodies on the way in.
-        if (Gameplay.Instance is { IsPlaying: true, Finished: false, Character: { } runner, Level.CurrentPart: FinishSegment })
-        {
-            player.Fill(input);
-            keyDown = !keyDown && runner.BodyCount > LandingBodies;
-            input.SetKey(Key.R, keyDown);
-            return;
-        }
-
         if (world.FindObjectOfType<ResultScene>() is { } result && result.Node.ActiveInHierarchy)
         {
-            // A run won without landing on the finish stage shows the screen of a loss.
-            var landed = result.gemButton?.Node.ActiveInHierarchy ?? false;
-            Leave(input, result, Planned(landed), landed ? "Collect" : "Retry");
+            var won = result.winGroup?.ActiveInHierarchy ?? false;
+            Leave(input, result, Planned(won), won ? "Collect" : "Retry");
             return;
         }
 
@@ -112,10 +97,10 @@ public sealed class SoakPlayer : IInputSource
     }
 
     /// <summary>The way out the route asks for, among those the screen offers: through an ad or not.</summary>
-    private string Planned(bool landed)
+    private string Planned(bool won)
     {
         var withAd = Route is SoakRoute.FiveFold or SoakRoute.Skip;
-        return landed ? (withAd ? "XGem" : "Collect") : (withAd ? "SkipLevel" : "Retry");
+        return won ? (withAd ? "XGem" : "Collect") : (withAd ? "SkipLevel" : "Retry");
     }
 
     /// <summary>No steering, and one body taken away every other frame while there is one.</summary>
