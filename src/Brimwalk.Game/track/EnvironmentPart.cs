@@ -29,16 +29,19 @@ public sealed class EnvironmentPart : Component
         }
     }
 
+    /// <summary>Whether a theme's node holds its decoration, or there is none to make.</summary>
+    public bool IsDecorated(EnvironmentTheme theme) =>
+        decoration is null || (decoratedThemes & (1 << (int)theme)) != 0 || (uint)theme >= (uint)themes.Length;
+
     /// <summary>Makes a theme's decoration under its node unless it is there already.</summary>
     public void Decorate(EnvironmentTheme theme)
     {
-        var bit = 1 << (int)theme;
-        if (decoration is null || (decoratedThemes & bit) != 0 || (uint)theme >= (uint)themes.Length)
+        if (IsDecorated(theme))
         {
             return;
         }
 
-        decoration.Decorate(themes[(int)theme], theme);
-        decoratedThemes |= bit;
+        decoration!.Decorate(themes[(int)theme], theme);
+        decoratedThemes |= 1 << (int)theme;
     }
 }

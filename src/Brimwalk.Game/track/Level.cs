@@ -150,8 +150,11 @@ public sealed class Level : Component
         render.FogEndDistance += (GameConstanst.FogEndDistanceNear - render.FogEndDistance) * v;
     }
 
+    /// <summary>How many themes, from the first on, <see cref="RandomTheme"/> draws from: water is never drawn.</summary>
+    public const int RandomThemes = 4;
+
     /// <summary>Picks one of the first four themes at random; water is never drawn.</summary>
-    public void RandomTheme() => theme = (EnvironmentTheme)World.Require().Random.Range(0, 4);
+    public void RandomTheme() => theme = (EnvironmentTheme)World.Require().Random.Range(0, RandomThemes);
 
     /// <summary>Links the active segments in hierarchy order and lays each one at the end of the one before.</summary>
     public void ValidateLevelPart()
