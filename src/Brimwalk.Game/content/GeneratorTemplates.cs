@@ -201,7 +201,9 @@ public sealed class GeneratorTemplates : IWorldSystem
         }
     }
 
-    private LevelFileBuild Begin(string file) => LevelFileLoader.BeginLoad(Running, System.IO.Path.Combine(Folder, file), file);
+    /// <summary>A template file to read; only the roads and the finish are kept whole, the other files' roads only carry elements.</summary>
+    private LevelFileBuild Begin(string file) =>
+        LevelFileLoader.BeginLoad(Running, System.IO.Path.Combine(Folder, file), file, courseOnly: file is not (RoadsFile or FinishFile));
 
     private static Level Loaded(LevelFileBuild build) =>
         build.Result!.Level ?? throw new InvalidDataException($"The level generator cannot use its templates. {build.Result.Error}");

@@ -36,8 +36,11 @@ public static class LevelFileLoader
     /// <summary>Builds the level template described by the text of a level file.</summary>
     public static LevelFileResult Parse(World world, string text, string displayName) => Begin(world, text, displayName).Finish();
 
-    /// <summary>Reads a level file, to be built a step at a time; a file that cannot be read is a build that is over already.</summary>
-    public static LevelFileBuild BeginLoad(World world, string path, string displayName)
+    /// <summary>
+    /// Reads a level file, to be built a step at a time; a file that cannot be read is a build that is over
+    /// already. With courseOnly its segments get no looks (<see cref="SegmentBuildContext.CourseOnly"/>).
+    /// </summary>
+    public static LevelFileBuild BeginLoad(World world, string path, string displayName, bool courseOnly = false)
     {
         ArgumentNullException.ThrowIfNull(world);
         string text;
@@ -50,16 +53,16 @@ public static class LevelFileLoader
             return new LevelFileBuild(Failure(displayName, $"cannot be read: {e.Message}"));
         }
 
-        return Begin(world, text, displayName);
+        return Begin(world, text, displayName, courseOnly);
     }
 
     /// <summary>Parses the text of a level file, to be built a step at a time; text that is not JSON is a build that is over already.</summary>
-    public static LevelFileBuild Begin(World world, string text, string displayName)
+    public static LevelFileBuild Begin(World world, string text, string displayName, bool courseOnly = false)
     {
         ArgumentNullException.ThrowIfNull(world);
         try
         {
-            return new LevelFileBuild(world, displayName, JsonDocument.Parse(text, Options));
+            return new LevelFileBuild(world, displayName, JsonDocument.Parse(text, Options), courseOnly);
         }
         catch (JsonException e)
         {
