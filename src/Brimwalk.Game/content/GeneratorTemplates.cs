@@ -177,7 +177,7 @@ public sealed class GeneratorTemplates : IWorldSystem
 
         // A generated level draws its road and theme at random: every road it can be built on, and its
         // finish, are decorated in every theme it can draw, so that no level waits for its theme while
-        // it is generated. The road the generator never draws keeps only the theme of its file.
+        // it is generated. The road the generator never draws is left undecorated.
         var drawn = new List<Node>(roads.Length + 1);
         for (var i = 0; i < Math.Max(1, roads.Length - 1); i++)
         {
@@ -201,9 +201,12 @@ public sealed class GeneratorTemplates : IWorldSystem
         }
     }
 
-    /// <summary>A template file to read; only the roads and the finish are kept whole, the other files' roads only carry elements.</summary>
+    /// <summary>
+    /// A template file to read. The roads and the finish are decorated later, a theme at a time, as a
+    /// level or <see cref="Preload"/> asks; the other files' roads only carry elements.
+    /// </summary>
     private LevelFileBuild Begin(string file) =>
-        LevelFileLoader.BeginLoad(Running, System.IO.Path.Combine(Folder, file), file, courseOnly: file is not (RoadsFile or FinishFile));
+        LevelFileLoader.BeginLoad(Running, System.IO.Path.Combine(Folder, file), file, file is RoadsFile or FinishFile ? LevelLooks.Undecorated : LevelLooks.CourseOnly);
 
     private static Level Loaded(LevelFileBuild build) =>
         build.Result!.Level ?? throw new InvalidDataException($"The level generator cannot use its templates. {build.Result.Error}");

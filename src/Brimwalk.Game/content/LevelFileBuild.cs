@@ -19,12 +19,12 @@ public sealed class LevelFileBuild
     private IEnumerator<Level?>? steps;
     private Node? root;
 
-    internal LevelFileBuild(World world, string displayName, JsonDocument document, bool courseOnly)
+    internal LevelFileBuild(World world, string displayName, JsonDocument document, LevelLooks looks)
     {
         this.world = world;
         this.displayName = displayName;
         this.document = document;
-        steps = Build(world.System<LevelPrefabs>(), document.RootElement, System.IO.Path.GetFileNameWithoutExtension(displayName), courseOnly);
+        steps = Build(world.System<LevelPrefabs>(), document.RootElement, System.IO.Path.GetFileNameWithoutExtension(displayName), looks);
     }
 
     internal LevelFileBuild(LevelFileResult failure)
@@ -92,7 +92,7 @@ public sealed class LevelFileBuild
     }
 
     /// <summary>The level, one segment a step: nothing until the last step, which yields the chained level.</summary>
-    private IEnumerator<Level?> Build(LevelPrefabs prefabs, JsonElement file, string name, bool courseOnly)
+    private IEnumerator<Level?> Build(LevelPrefabs prefabs, JsonElement file, string name, LevelLooks looks)
     {
         var values = new LevelValues(file, string.Empty);
         var node = new Node(name);
@@ -123,7 +123,7 @@ public sealed class LevelFileBuild
             throw values.Error("segments", "needs at least one segment");
         }
 
-        var context = new SegmentBuildContext(theme, segments.Count, courseOnly);
+        var context = new SegmentBuildContext(theme, segments.Count, looks);
         for (var i = 0; i < segments.Count; i++)
         {
             var segment = segments[i];

@@ -38,9 +38,9 @@ public static class LevelFileLoader
 
     /// <summary>
     /// Reads a level file, to be built a step at a time; a file that cannot be read is a build that is over
-    /// already. With courseOnly its segments get no looks (<see cref="SegmentBuildContext.CourseOnly"/>).
+    /// already. The segments are built with as much of their looks as asked for.
     /// </summary>
-    public static LevelFileBuild BeginLoad(World world, string path, string displayName, bool courseOnly = false)
+    public static LevelFileBuild BeginLoad(World world, string path, string displayName, LevelLooks looks = LevelLooks.Whole)
     {
         ArgumentNullException.ThrowIfNull(world);
         string text;
@@ -53,16 +53,16 @@ public static class LevelFileLoader
             return new LevelFileBuild(Failure(displayName, $"cannot be read: {e.Message}"));
         }
 
-        return Begin(world, text, displayName, courseOnly);
+        return Begin(world, text, displayName, looks);
     }
 
     /// <summary>Parses the text of a level file, to be built a step at a time; text that is not JSON is a build that is over already.</summary>
-    public static LevelFileBuild Begin(World world, string text, string displayName, bool courseOnly = false)
+    public static LevelFileBuild Begin(World world, string text, string displayName, LevelLooks looks = LevelLooks.Whole)
     {
         ArgumentNullException.ThrowIfNull(world);
         try
         {
-            return new LevelFileBuild(world, displayName, JsonDocument.Parse(text, Options), courseOnly);
+            return new LevelFileBuild(world, displayName, JsonDocument.Parse(text, Options), looks);
         }
         catch (JsonException e)
         {

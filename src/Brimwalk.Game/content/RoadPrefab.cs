@@ -50,7 +50,7 @@ internal static class RoadPrefab
             road.Initialized = true;
             road.RefreshElements();
         });
-        if (context.CourseOnly)
+        if (context.Looks == LevelLooks.CourseOnly)
         {
             road.CreateRoad();
             return road;

@@ -7,18 +7,15 @@ public sealed class SegmentBuildContext
 {
     private readonly List<Action> chainedSteps = new();
 
-    internal SegmentBuildContext(EnvironmentTheme theme, int segmentCount, bool courseOnly = false)
+    internal SegmentBuildContext(EnvironmentTheme theme, int segmentCount, LevelLooks looks = LevelLooks.Whole)
     {
         Theme = theme;
         SegmentCount = segmentCount;
-        CourseOnly = courseOnly;
+        Looks = looks;
     }
 
-    /// <summary>
-    /// Whether only the segment's course is wanted, with its elements on it, not its looks: no mesh, paint or
-    /// decoration. A template file whose road only carries the elements to be copied wants no more.
-    /// </summary>
-    public bool CourseOnly { get; }
+    /// <summary>How much of its looks the segment is built with.</summary>
+    public LevelLooks Looks { get; }
 
     /// <summary>The level's theme, for the colours a segment shows before the level first runs.</summary>
     public EnvironmentTheme Theme { get; }

@@ -16,11 +16,19 @@ public sealed class TemplatePreload : Component
     public Gameplay? run;
 
     private GeneratorTemplates? templates;
+    private bool runSetUp;
 
     protected override void Awake() => templates = World.Require().System<GeneratorTemplates>();
 
     protected override void Update()
     {
+        // The frame the run is set up in has built its level already; reading starts in the next one.
+        if (!runSetUp)
+        {
+            runSetUp = true;
+            return;
+        }
+
         if (run is not null && WaitingKey.Equals(run.stateManager.CurrentStateKey) && templates!.Preload())
         {
             Enabled = false;
