@@ -8,7 +8,7 @@ namespace Brimwalk.Game.Content;
 /// <summary>
 /// A level file being built into its template a segment at a time, so that a file can be read over
 /// several frames without holding any of them up for long. Each step builds one segment with its
-/// elements; the last one chains the segments and places the elements. Whatever is wrong with the file
+/// elements, and one more chains the segments and places the elements. Whatever is wrong with the file
 /// ends the build with the one message the loader gives for it; a step never throws.
 /// </summary>
 public sealed class LevelFileBuild
@@ -143,7 +143,15 @@ public sealed class LevelFileBuild
         }
 
         values.CheckAllRead("a level");
-        level.ManualInit();
+        if (looks == LevelLooks.Whole)
+        {
+            level.ManualInit();
+        }
+        else
+        {
+            level.LinkParts();
+        }
+
         context.RunChainedSteps();
         yield return level;
     }

@@ -159,6 +159,16 @@ public sealed class Level : Component
     /// <summary>Links the active segments in hierarchy order and lays each one at the end of the one before.</summary>
     public void ValidateLevelPart()
     {
+        LinkParts();
+        RefreshEnvironment();
+    }
+
+    /// <summary>
+    /// The linking and laying out of <see cref="ValidateLevelPart"/> alone, which leaves the decoration
+    /// as it is: a template read without its decoration keeps it unmade until a copy shows a theme.
+    /// </summary>
+    internal void LinkParts()
+    {
         levelParts = Node.GetComponentsInChildren<LevelPart>().ToArray();
         for (var i = 0; i < levelParts.Length; i++)
         {
@@ -176,8 +186,6 @@ public sealed class Level : Component
                 part.Node.Position = previous.EndPoint;
             }
         }
-
-        RefreshEnvironment();
     }
 
     public void ManualInit() => ValidateLevelPart();
