@@ -149,7 +149,7 @@ public sealed class LevelFileBuild
         }
         else
         {
-            level.LinkParts();
+            level.ValidateLevelPartUndecorated();
         }
 
         context.RunChainedSteps();

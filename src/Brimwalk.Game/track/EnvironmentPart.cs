@@ -23,6 +23,12 @@ public sealed class EnvironmentPart : Component
     public void ActiveTheme(EnvironmentTheme theme)
     {
         Decorate(theme);
+        ShowOnly(theme);
+    }
+
+    /// <summary>Shows a theme's node and hides the others, leaving the decoration as it is.</summary>
+    public void ShowOnly(EnvironmentTheme theme)
+    {
         for (var i = 0; i < themes.Length; i++)
         {
             themes[i].SetActive(i == (int)theme);

@@ -164,10 +164,21 @@ public sealed class Level : Component
     }
 
     /// <summary>
-    /// The linking and laying out of <see cref="ValidateLevelPart"/> alone, which leaves the decoration
-    /// as it is: a template read without its decoration keeps it unmade until a copy shows a theme.
+    /// <see cref="ValidateLevelPart"/> for a template read without its decoration: the segments are
+    /// linked and laid out and the level's theme is shown, with its paint, but no decoration is made
+    /// until a copy shows a theme.
     /// </summary>
-    internal void LinkParts()
+    internal void ValidateLevelPartUndecorated()
+    {
+        LinkParts();
+        environmentParts = Node.GetComponentsInChildren<EnvironmentPart>(includeInactive: true).ToArray();
+        for (var i = 0; i < environmentParts.Length; i++)
+        {
+            environmentParts[i].ShowOnly(theme);
+        }
+    }
+
+    private void LinkParts()
     {
         levelParts = Node.GetComponentsInChildren<LevelPart>().ToArray();
         for (var i = 0; i < levelParts.Length; i++)
