@@ -34,6 +34,7 @@ public sealed class GeneratorTemplates : IWorldSystem
     public const string FinishFile = "finish.json";
 
     private World? world;
+    private Patterns? patterns;
     private Set? set;
     private IEnumerator<bool>? reading;
     private bool failed;
@@ -44,7 +45,11 @@ public sealed class GeneratorTemplates : IWorldSystem
     /// <summary>The folder the templates are read from; set it before the templates are first read.</summary>
     public string Folder { get; set; } = DefaultFolder;
 
-    /// <summary>True once every template is read and decorated in every theme a generated level can have.</summary>
+    /// <summary>
+    /// True once every template but the finish is read, and every road is decorated in every theme a
+    /// generated level can have. The finish is read when a generator first asks: building it places its
+    /// multipliers at random, so reading it then leaves the game's random draws as they always were.
+    /// </summary>
     public bool Ready { get; private set; }
 
     private World Running => world ?? World.Require();
@@ -53,8 +58,9 @@ public sealed class GeneratorTemplates : IWorldSystem
 
     /// <summary>
     /// Reads one more piece of the templates: one segment of a file, or one road's decoration in one
-    /// theme, each a matter of a millisecond or two. True once nothing is left to do, or once reading
-    /// has failed: the failure is left for the generator, which reads again and reports it.
+    /// theme, each a matter of a millisecond or two. True once nothing is left to do before a generator
+    /// asks, or once reading has failed: the failure is left for the generator, which reads again and
+    /// reports it.
     /// </summary>
     public bool Preload()
     {
@@ -79,8 +85,8 @@ public sealed class GeneratorTemplates : IWorldSystem
     }
 
     /// <summary>
-    /// Gives a generator every template, reading whatever files are not read yet. A decoration that is
-    /// not made yet is made when a level first shows it, and the rest are left to <see cref="Preload"/>.
+    /// Gives a generator every template, reading whatever files are not read yet, the finish last. A
+    /// road decoration that is not made yet is made when a level first shows it, or by <see cref="Preload"/>.
     /// </summary>
     /// <exception cref="InvalidDataException">A template file is missing, broken or holds no template.</exception>
     public void Apply(ElementAnalysis generator)
@@ -92,9 +98,15 @@ public sealed class GeneratorTemplates : IWorldSystem
             try
             {
                 reading ??= Reading();
-                while (set is null && reading.MoveNext())
+                while (patterns is null && reading.MoveNext())
                 {
                 }
+
+                var finishBuild = Begin(FinishFile);
+                finishBuild.Finish();
+                var finish = Loaded(finishBuild);
+                Decorate(finish.Node);
+                set = new Set(finish, patterns!);
             }
             catch (InvalidDataException)
             {
@@ -103,8 +115,8 @@ public sealed class GeneratorTemplates : IWorldSystem
             }
         }
 
-        var templates = set!;
-        generator.levelTemplate = templates.Level;
+        var templates = set!.Patterns;
+        generator.levelTemplate = set.Level;
         generator.groupPaths = templates.Roads;
         generator.babyPatterns = templates.Bodies;
         generator.colorPatterns = templates.Colors;
@@ -115,7 +127,7 @@ public sealed class GeneratorTemplates : IWorldSystem
         generator.CheckTemplates();
     }
 
-    /// <summary>Every file in turn, a segment a step, then every decoration a generated level may show, one a step.</summary>
+    /// <summary>Every file but the finish in turn, a segment a step, then every road decoration a generated level may show, one a step.</summary>
     private IEnumerator<bool> Reading()
     {
         var holder = Running.BuildTemplate(() => new Node("Generator templates"));
@@ -141,14 +153,6 @@ public sealed class GeneratorTemplates : IWorldSystem
         var megaKicker = Loaded(build).Node.GetComponentInChildren<MegaKicker>()
             ?? throw Problem(MegaKickerFile, "holds no mega kicker");
         Keep(megaKicker, holder);
-        yield return true;
-        build = Begin(FinishFile);
-        while (!build.Step())
-        {
-            yield return true;
-        }
-
-        var finish = Loaded(build);
 
         // The group patterns of each kind, in the order of their files, then the single-element patterns.
         var groupFiles = new[] { BodyPatternsFile, ColorPatternsFile, BlockPatternsFile, ObstaclePatternsFile };
@@ -162,7 +166,7 @@ public sealed class GeneratorTemplates : IWorldSystem
                 yield return true;
             }
 
-            groups[kind] = Groups(groupFiles[kind], Patterns(groupFiles[kind], Loaded(build), holder));
+            groups[kind] = Groups(groupFiles[kind], PatternsOf(groupFiles[kind], Loaded(build), holder));
         }
 
         yield return true;
@@ -172,22 +176,15 @@ public sealed class GeneratorTemplates : IWorldSystem
             yield return true;
         }
 
-        var singles = Patterns(SinglePatternsFile, Loaded(build), holder).ToArray();
-        set = new Set(finish, roads, groups[0], groups[1], groups[2], groups[3], singles, megaKicker);
+        var singles = PatternsOf(SinglePatternsFile, Loaded(build), holder).ToArray();
+        patterns = new Patterns(roads, groups[0], groups[1], groups[2], groups[3], singles, megaKicker);
 
-        // A generated level draws its road and theme at random: every road it can be built on, and its
-        // finish, are decorated in every theme it can draw, so that no level waits for its theme while
-        // it is generated. The road the generator never draws is left undecorated.
-        var drawn = new List<Node>(roads.Length + 1);
+        // A generated level draws its road and theme at random: every road it can be built on is
+        // decorated in every theme it can draw, so that no level waits for its theme while it is
+        // generated. The road the generator never draws is left undecorated.
         for (var i = 0; i < Math.Max(1, roads.Length - 1); i++)
         {
-            drawn.Add(roads[i].Node);
-        }
-
-        drawn.Add(finish.Node);
-        foreach (var template in drawn)
-        {
-            foreach (var part in template.GetComponentsInChildren<EnvironmentPart>(includeInactive: true))
+            foreach (var part in roads[i].Node.GetComponentsInChildren<EnvironmentPart>(includeInactive: true))
             {
                 for (var theme = 0; theme < Level.RandomThemes; theme++)
                 {
@@ -197,6 +194,18 @@ public sealed class GeneratorTemplates : IWorldSystem
                         part.Decorate((EnvironmentTheme)theme);
                     }
                 }
+            }
+        }
+    }
+
+    /// <summary>Decorates a template in every theme a generated level can draw.</summary>
+    private static void Decorate(Node template)
+    {
+        foreach (var part in template.GetComponentsInChildren<EnvironmentPart>(includeInactive: true))
+        {
+            for (var theme = 0; theme < Level.RandomThemes; theme++)
+            {
+                part.Decorate((EnvironmentTheme)theme);
             }
         }
     }
@@ -215,7 +224,7 @@ public sealed class GeneratorTemplates : IWorldSystem
     /// The top-level elements of the file's first road, each labelled with its place among them. They are
     /// moved to the holder, so the road they were laid out on, its mesh and its decoration, can go.
     /// </summary>
-    private static List<Element> Patterns(string file, Level level, Node holder)
+    private static List<Element> PatternsOf(string file, Level level, Node holder)
     {
         var road = level.Node.GetComponentInChildren<GroupPath>() ?? throw Problem(file, "holds no road");
         var patterns = new List<Element>();
@@ -269,8 +278,9 @@ public sealed class GeneratorTemplates : IWorldSystem
     private static InvalidDataException Problem(string file, string problem) =>
         new($"The level generator cannot use its templates. Template file '{file}' {problem}.");
 
-    private sealed record Set(
-        Level Level,
+    private sealed record Set(Level Level, Patterns Patterns);
+
+    private sealed record Patterns(
         GroupPath[] Roads,
         GroupElement[] Bodies,
         GroupElement[] Colors,
