@@ -85,8 +85,8 @@ public sealed class GeneratorTemplates : IWorldSystem
     }
 
     /// <summary>
-    /// Gives a generator every template, reading whatever files are not read yet, the finish last. A
-    /// road decoration that is not made yet is made when a level first shows it, or by <see cref="Preload"/>.
+    /// Gives a generator every template, reading and decorating whatever the preload has not yet, and
+    /// the finish last.
     /// </summary>
     /// <exception cref="InvalidDataException">A template file is missing, broken or holds no template.</exception>
     public void Apply(ElementAnalysis generator)
@@ -97,9 +97,17 @@ public sealed class GeneratorTemplates : IWorldSystem
             failed = false;
             try
             {
-                reading ??= Reading();
-                while (patterns is null && reading.MoveNext())
+                // Whatever the preload has not done yet is done now, so that no level waits for its
+                // theme's decoration while it is generated.
+                if (!Ready)
                 {
+                    reading ??= Reading();
+                    while (reading.MoveNext())
+                    {
+                    }
+
+                    reading = null;
+                    Ready = true;
                 }
 
                 var finishBuild = Begin(FinishFile);

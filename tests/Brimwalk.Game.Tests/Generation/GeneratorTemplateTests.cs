@@ -106,7 +106,7 @@ public sealed class GeneratorTemplateTests : IDisposable
     }
 
     [Fact]
-    public void GeneratorAskingHalfWayThroughThePreloadGetsEveryTemplateAndLevelsDecoratedInTheirTheme()
+    public void GeneratorAskingHalfWayThroughThePreloadHasTheRestReadAndDecoratedAtOnce()
     {
         using var world = new World(5);
         GameSetup.Configure(world);
@@ -119,7 +119,8 @@ public sealed class GeneratorTemplateTests : IDisposable
         var generator = new Node("Generator").AddComponent<ElementAnalysis>();
         templates.Apply(generator);
 
-        Assert.False(templates.Ready);
+        Assert.True(templates.Ready);
+        Assert.True(templates.Preload());
         for (var i = 0; i < 8; i++)
         {
             var level = generator.GenerateLevel(1f);
@@ -129,11 +130,10 @@ public sealed class GeneratorTemplateTests : IDisposable
             world.DestroyImmediate(level.Node);
         }
 
-        while (!templates.Preload())
-        {
-        }
-
-        Assert.True(templates.Ready);
+        // Asking again reads nothing again.
+        var roads = generator.groupPaths;
+        templates.Apply(generator);
+        Assert.Same(roads, generator.groupPaths);
     }
 
     [Fact]
