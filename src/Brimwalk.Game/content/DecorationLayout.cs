@@ -13,6 +13,7 @@ internal sealed class DecorationLayout
     public const float Verge = 3f;
 
     private readonly IReadOnlyList<Vector3> line;
+    private PointGrid? cells;
 
     public DecorationLayout(IReadOnlyList<Vector3> centreLine)
     {
@@ -49,11 +50,50 @@ internal sealed class DecorationLayout
         }
     }
 
-    /// <summary>Whether a solid of this ground radius at this place keeps the verge beside the whole road clear.</summary>
+    /// <summary>
+    /// Whether a solid of this ground radius at this place keeps the verge beside the whole road clear.
+    /// Only the centre-line points filed in the grid cells around the place are tested, each as a test of
+    /// every point would test it, so the answer is the same; cells at the edge of the reach are taken in
+    /// too, so that no rounding in finding the cells can leave a point out.
+    /// </summary>
     public bool IsClear(Vector3 centre, float radius)
     {
         var reach = LevelPart.RoadHalfWidth + Verge + radius;
         var reachSquared = reach * reach;
+        var grid = cells ??= new PointGrid(line, Min, Max);
+        if (grid.Columns == 0)
+        {
+            return IsClearOfAll(centre, reachSquared);
+        }
+
+        var extent = MathF.Abs(reach);
+        var firstColumn = grid.Column(centre.X - extent) - 1;
+        var lastColumn = grid.Column(centre.X + extent) + 1;
+        var firstRow = grid.Row(centre.Z - extent) - 1;
+        var lastRow = grid.Row(centre.Z + extent) + 1;
+
+        for (var row = Math.Max(firstRow, 0); row <= Math.Min(lastRow, grid.Rows - 1); row++)
+        {
+            for (var column = Math.Max(firstColumn, 0); column <= Math.Min(lastColumn, grid.Columns - 1); column++)
+            {
+                foreach (var i in grid.Points(column, row))
+                {
+                    var dx = line[i].X - centre.X;
+                    var dz = line[i].Z - centre.Z;
+                    if ((dx * dx) + (dz * dz) < reachSquared)
+                    {
+                        return false;
+                    }
+                }
+            }
+        }
+
+        return true;
+    }
+
+    // A line too wild to file in cells is tested point by point.
+    private bool IsClearOfAll(Vector3 centre, float reachSquared)
+    {
         for (var i = 0; i < line.Count; i++)
         {
             var dx = line[i].X - centre.X;

@@ -10,22 +10,38 @@ namespace Brimwalk.Game.Content;
 /// </summary>
 internal sealed class FacetMeshBuilder
 {
+    // The lists a builder fills are handed on to the next builder of the thread once its meshes are made:
+    // a level builds dozens of meshes, and lists grown afresh for each would be copied over and over.
+    [ThreadStatic]
+    private static Lists? spare;
+
     private readonly string name;
     private readonly int subMeshCount;
     private readonly List<Mesh> meshes = new();
-    private readonly List<Vector3> vertices = new();
-    private readonly List<Vector3> normals = new();
-    private readonly List<Color> colors = new();
+    private readonly List<Vector3> vertices;
+    private readonly List<Vector3> normals;
+    private readonly List<Color> colors;
     private readonly List<int>[] triangles;
+    private Lists? lists;
 
     public FacetMeshBuilder(string name, int subMeshCount = 1)
     {
         this.name = name;
         this.subMeshCount = subMeshCount;
+        lists = spare ?? new Lists();
+        spare = null;
+        vertices = lists.Vertices;
+        normals = lists.Normals;
+        colors = lists.Colors;
+        while (lists.Triangles.Count < subMeshCount)
+        {
+            lists.Triangles.Add(new List<int>());
+        }
+
         triangles = new List<int>[subMeshCount];
         for (var i = 0; i < subMeshCount; i++)
         {
-            triangles[i] = new List<int>();
+            triangles[i] = lists.Triangles[i];
         }
     }
 
@@ -86,11 +102,22 @@ internal sealed class FacetMeshBuilder
     public List<Mesh> Build()
     {
         Flush();
+        if (lists is not null)
+        {
+            spare = lists;
+            lists = null;
+        }
+
         return meshes;
     }
 
     private int Reserve(int count)
     {
+        if (lists is null)
+        {
+            throw new InvalidOperationException("The meshes of this builder are made already.");
+        }
+
         if (vertices.Count + count > GroupPath.MaxMeshVertices)
         {
             Flush();
@@ -129,5 +156,16 @@ internal sealed class FacetMeshBuilder
         vertices.Clear();
         normals.Clear();
         colors.Clear();
+    }
+
+    private sealed class Lists
+    {
+        public List<Vector3> Vertices { get; } = new();
+
+        public List<Vector3> Normals { get; } = new();
+
+        public List<Color> Colors { get; } = new();
+
+        public List<List<int>> Triangles { get; } = new();
     }
 }

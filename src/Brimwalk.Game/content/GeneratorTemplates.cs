@@ -9,7 +9,8 @@ namespace Brimwalk.Game.Content;
 /// <summary>
 /// The level generator's templates, written as level files: the roads, the patterns of each kind in
 /// rising difficulty, the mega kicker and the level that follows a generated road. They are read once per
-/// world, when a generator first asks for them; a file that is missing, broken or holds no template is an
+/// world, a piece at a time while the game has frames to spare (<see cref="Preload"/>), or all that is
+/// left at once when a generator asks first; a file that is missing, broken or holds no template is an
 /// error that names the file, so a generator never starts with an empty choice.
 /// </summary>
 public sealed class GeneratorTemplates : IWorldSystem
@@ -33,88 +34,207 @@ public sealed class GeneratorTemplates : IWorldSystem
     public const string FinishFile = "finish.json";
 
     private World? world;
+    private Patterns? patterns;
     private Set? set;
+    private IEnumerator<bool>? reading;
+    private bool failed;
 
     /// <summary>Where the game's own template files are copied next to the program.</summary>
     public static string DefaultFolder => System.IO.Path.Combine(AppContext.BaseDirectory, ResourceFolder);
 
-    /// <summary>The folder the templates are read from; set it before the first generator asks.</summary>
+    /// <summary>The folder the templates are read from; set it before the templates are first read.</summary>
     public string Folder { get; set; } = DefaultFolder;
+
+    /// <summary>
+    /// True once every template but the finish is read, and every road is decorated in every theme a
+    /// generated level can have. The finish is read when a generator first asks: building it places its
+    /// multipliers at random, so reading it then leaves the game's random draws as they always were.
+    /// </summary>
+    public bool Ready { get; private set; }
+
+    private World Running => world ?? World.Require();
 
     public void Attach(World world) => this.world = world;
 
-    /// <summary>Gives a generator every template, reading the files the first time.</summary>
+    /// <summary>
+    /// Reads one more piece of the templates: one segment of a file, or one road's decoration in one
+    /// theme, each a matter of a millisecond or two. True once nothing is left to do before a generator
+    /// asks, or once reading has failed: the failure is left for the generator, which reads again and
+    /// reports it.
+    /// </summary>
+    public bool Preload()
+    {
+        if (Ready || failed)
+        {
+            return true;
+        }
+
+        try
+        {
+            reading ??= Reading();
+            Ready = !reading.MoveNext();
+            reading = Ready ? null : reading;
+        }
+        catch (InvalidDataException)
+        {
+            failed = true;
+            reading = null;
+        }
+
+        return Ready || failed;
+    }
+
+    /// <summary>
+    /// Gives a generator every template, reading and decorating whatever the preload has not yet, and
+    /// the finish last.
+    /// </summary>
     /// <exception cref="InvalidDataException">A template file is missing, broken or holds no template.</exception>
     public void Apply(ElementAnalysis generator)
     {
         ArgumentNullException.ThrowIfNull(generator);
-        set ??= Load();
+        if (set is null)
+        {
+            failed = false;
+            try
+            {
+                // Whatever the preload has not done yet is done now, so that no level waits for its
+                // theme's decoration while it is generated.
+                if (!Ready)
+                {
+                    reading ??= Reading();
+                    while (reading.MoveNext())
+                    {
+                    }
+
+                    reading = null;
+                    Ready = true;
+                }
+
+                var finishBuild = Begin(FinishFile);
+                finishBuild.Finish();
+                var finish = Loaded(finishBuild);
+                Decorate(finish.Node);
+                set = new Set(finish, patterns!);
+            }
+            catch (InvalidDataException)
+            {
+                reading = null;
+                throw;
+            }
+        }
+
+        var templates = set!.Patterns;
         generator.levelTemplate = set.Level;
-        generator.groupPaths = set.Roads;
-        generator.babyPatterns = set.Bodies;
-        generator.colorPatterns = set.Colors;
-        generator.blockPatterns = set.Blocks;
-        generator.obstaclePatterns = set.Obstacles;
-        generator.singlePatterns = set.Singles;
-        generator.megaKicker = set.MegaKicker;
+        generator.groupPaths = templates.Roads;
+        generator.babyPatterns = templates.Bodies;
+        generator.colorPatterns = templates.Colors;
+        generator.blockPatterns = templates.Blocks;
+        generator.obstaclePatterns = templates.Obstacles;
+        generator.singlePatterns = templates.Singles;
+        generator.megaKicker = templates.MegaKicker;
         generator.CheckTemplates();
     }
 
-    private Set Load()
+    /// <summary>Every file but the finish in turn, a segment a step, then every road decoration a generated level may show, one a step.</summary>
+    private IEnumerator<bool> Reading()
     {
-        var roads = Read(RoadsFile).Node.GetComponentsInChildren<GroupPath>().ToArray();
+        var holder = Running.BuildTemplate(() => new Node("Generator templates"));
+        var build = Begin(RoadsFile);
+        while (!build.Step())
+        {
+            yield return true;
+        }
+
+        var roads = Loaded(build).Node.GetComponentsInChildren<GroupPath>().ToArray();
         if (roads.Length == 0)
         {
             throw Problem(RoadsFile, "holds no road");
         }
 
-        var megaKicker = Read(MegaKickerFile).Node.GetComponentInChildren<MegaKicker>()
+        yield return true;
+        build = Begin(MegaKickerFile);
+        while (!build.Step())
+        {
+            yield return true;
+        }
+
+        var megaKicker = Loaded(build).Node.GetComponentInChildren<MegaKicker>()
             ?? throw Problem(MegaKickerFile, "holds no mega kicker");
-        var finish = Read(FinishFile);
+        Keep(megaKicker, holder);
 
-        // A generated level draws its theme at random: its roads and finish are decorated in every theme
-        // now, once, so that no level waits for its theme's decoration while it is generated.
-        foreach (var road in roads)
+        // The group patterns of each kind, in the order of their files, then the single-element patterns.
+        var groupFiles = new[] { BodyPatternsFile, ColorPatternsFile, BlockPatternsFile, ObstaclePatternsFile };
+        var groups = new GroupElement[groupFiles.Length][];
+        for (var kind = 0; kind < groupFiles.Length; kind++)
         {
-            DecorateEveryTheme(road.Node);
+            yield return true;
+            build = Begin(groupFiles[kind]);
+            while (!build.Step())
+            {
+                yield return true;
+            }
+
+            groups[kind] = Groups(groupFiles[kind], PatternsOf(groupFiles[kind], Loaded(build), holder));
         }
 
-        DecorateEveryTheme(finish.Node);
-        return new Set(
-            finish,
-            roads,
-            Groups(BodyPatternsFile),
-            Groups(ColorPatternsFile),
-            Groups(BlockPatternsFile),
-            Groups(ObstaclePatternsFile),
-            Patterns(SinglePatternsFile).ToArray(),
-            megaKicker);
-    }
-
-    private Level Read(string file)
-    {
-        var running = world ?? World.Require();
-        var result = LevelFileLoader.Load(running, System.IO.Path.Combine(Folder, file), file);
-        return result.Level ?? throw new InvalidDataException($"The level generator cannot use its templates. {result.Error}");
-    }
-
-    private GroupElement[] Groups(string file)
-    {
-        var patterns = Patterns(file);
-        var groups = new GroupElement[patterns.Count];
-        for (var i = 0; i < patterns.Count; i++)
+        yield return true;
+        build = Begin(SinglePatternsFile);
+        while (!build.Step())
         {
-            groups[i] = patterns[i] as GroupElement
-                ?? throw Problem(file, string.Create(CultureInfo.InvariantCulture, $"pattern {i + 1} is a single {patterns[i].GetType().Name}; every pattern of this kind is a group"));
+            yield return true;
         }
 
-        return groups;
+        var singles = PatternsOf(SinglePatternsFile, Loaded(build), holder).ToArray();
+        patterns = new Patterns(roads, groups[0], groups[1], groups[2], groups[3], singles, megaKicker);
+
+        // A generated level draws its road and theme at random: every road it can be built on is
+        // decorated in every theme it can draw, so that no level waits for its theme while it is
+        // generated. The road the generator never draws is left undecorated.
+        for (var i = 0; i < Math.Max(1, roads.Length - 1); i++)
+        {
+            foreach (var part in roads[i].Node.GetComponentsInChildren<EnvironmentPart>(includeInactive: true))
+            {
+                for (var theme = 0; theme < Level.RandomThemes; theme++)
+                {
+                    if (!part.IsDecorated((EnvironmentTheme)theme))
+                    {
+                        yield return true;
+                        part.Decorate((EnvironmentTheme)theme);
+                    }
+                }
+            }
+        }
     }
 
-    /// <summary>The top-level elements of the file's first road, each labelled with its place among them.</summary>
-    private List<Element> Patterns(string file)
+    /// <summary>Decorates a template in every theme a generated level can draw.</summary>
+    private static void Decorate(Node template)
     {
-        var road = Read(file).Node.GetComponentInChildren<GroupPath>() ?? throw Problem(file, "holds no road");
+        foreach (var part in template.GetComponentsInChildren<EnvironmentPart>(includeInactive: true))
+        {
+            for (var theme = 0; theme < Level.RandomThemes; theme++)
+            {
+                part.Decorate((EnvironmentTheme)theme);
+            }
+        }
+    }
+
+    /// <summary>
+    /// A template file to read. The roads and the finish are decorated later, a theme at a time, as a
+    /// level or <see cref="Preload"/> asks; the other files' roads only carry elements.
+    /// </summary>
+    private LevelFileBuild Begin(string file) =>
+        LevelFileLoader.BeginLoad(Running, System.IO.Path.Combine(Folder, file), file, file is RoadsFile or FinishFile ? LevelLooks.Undecorated : LevelLooks.CourseOnly);
+
+    private static Level Loaded(LevelFileBuild build) =>
+        build.Result!.Level ?? throw new InvalidDataException($"The level generator cannot use its templates. {build.Result.Error}");
+
+    /// <summary>
+    /// The top-level elements of the file's first road, each labelled with its place among them. They are
+    /// moved to the holder, so the road they were laid out on, its mesh and its decoration, can go.
+    /// </summary>
+    private static List<Element> PatternsOf(string file, Level level, Node holder)
+    {
+        var road = level.Node.GetComponentInChildren<GroupPath>() ?? throw Problem(file, "holds no road");
         var patterns = new List<Element>();
         foreach (var child in road.Node.Children)
         {
@@ -143,27 +263,32 @@ public sealed class GeneratorTemplates : IWorldSystem
                 // The draws never reach the last template of an array; with one template it is always drawn.
                 info.rate = count == 1 ? 1f : index < count - 1 ? 1f / (count - 1) : 0f;
             });
+            Keep(patterns[i], holder);
         }
 
         return patterns;
     }
 
-    private static void DecorateEveryTheme(Node template)
+    private static void Keep(Element template, Node holder) => template.Node.SetParent(holder, worldPositionStays: false);
+
+    private static GroupElement[] Groups(string file, List<Element> patterns)
     {
-        foreach (var part in template.GetComponentsInChildren<EnvironmentPart>(includeInactive: true))
+        var groups = new GroupElement[patterns.Count];
+        for (var i = 0; i < patterns.Count; i++)
         {
-            foreach (var theme in Enum.GetValues<EnvironmentTheme>())
-            {
-                part.Decorate(theme);
-            }
+            groups[i] = patterns[i] as GroupElement
+                ?? throw Problem(file, string.Create(CultureInfo.InvariantCulture, $"pattern {i + 1} is a single {patterns[i].GetType().Name}; every pattern of this kind is a group"));
         }
+
+        return groups;
     }
 
     private static InvalidDataException Problem(string file, string problem) =>
         new($"The level generator cannot use its templates. Template file '{file}' {problem}.");
 
-    private sealed record Set(
-        Level Level,
+    private sealed record Set(Level Level, Patterns Patterns);
+
+    private sealed record Patterns(
         GroupPath[] Roads,
         GroupElement[] Bodies,
         GroupElement[] Colors,

@@ -3,7 +3,6 @@ using System.Numerics;
 using System.Text.Json;
 using Brimwalk.Engine;
 using Brimwalk.Game.Elements;
-using Brimwalk.Game.Track;
 
 namespace Brimwalk.Game.Content;
 
@@ -32,8 +31,18 @@ public static class LevelFileLoader
     /// <summary>Loads a level file into a template of the running world; the message names the file as given.</summary>
     public static LevelFileResult Load(string path) => Load(World.Require(), path, path);
 
-    public static LevelFileResult Load(World world, string path, string displayName)
+    public static LevelFileResult Load(World world, string path, string displayName) => BeginLoad(world, path, displayName).Finish();
+
+    /// <summary>Builds the level template described by the text of a level file.</summary>
+    public static LevelFileResult Parse(World world, string text, string displayName) => Begin(world, text, displayName).Finish();
+
+    /// <summary>
+    /// Reads a level file, to be built a step at a time; a file that cannot be read is a build that is over
+    /// already. The segments are built with as much of their looks as asked for.
+    /// </summary>
+    public static LevelFileBuild BeginLoad(World world, string path, string displayName, LevelLooks looks = LevelLooks.Whole)
     {
+        ArgumentNullException.ThrowIfNull(world);
         string text;
         try
         {
@@ -41,26 +50,19 @@ public static class LevelFileLoader
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            return Failure(displayName, $"cannot be read: {e.Message}");
+            return new LevelFileBuild(Failure(displayName, $"cannot be read: {e.Message}"));
         }
 
-        return Parse(world, text, displayName);
+        return Begin(world, text, displayName, looks);
     }
 
-    /// <summary>Builds the level template described by the text of a level file.</summary>
-    public static LevelFileResult Parse(World world, string text, string displayName)
+    /// <summary>Parses the text of a level file, to be built a step at a time; text that is not JSON is a build that is over already.</summary>
+    public static LevelFileBuild Begin(World world, string text, string displayName, LevelLooks looks = LevelLooks.Whole)
     {
+        ArgumentNullException.ThrowIfNull(world);
         try
         {
-            using var document = JsonDocument.Parse(text, Options);
-            var name = System.IO.Path.GetFileNameWithoutExtension(displayName);
-            Level? level = null;
-            world.BuildTemplate(() =>
-            {
-                level = Build(world.System<LevelPrefabs>(), document.RootElement, name);
-                return level.Node;
-            });
-            return new LevelFileResult(level, null);
+            return new LevelFileBuild(world, displayName, JsonDocument.Parse(text, Options), looks);
         }
         catch (JsonException e)
         {
@@ -69,76 +71,13 @@ public static class LevelFileLoader
             var reason = e.Message;
             var where = reason.IndexOf(" LineNumber:", StringComparison.Ordinal);
             reason = where >= 0 ? reason[..where] : reason;
-            return Failure(displayName, string.Create(CultureInfo.InvariantCulture, $"is not valid JSON at line {line}, position {position}: {reason}"));
-        }
-        catch (LevelFileException e)
-        {
-            return Failure(displayName, e.Message);
-        }
-        catch (Exception e) when (e is not OutOfMemoryException)
-        {
-            // A builder that fails in a way nobody foresaw must still not take the game down with the file.
-            return Failure(displayName, $"cannot be built: {e.Message}");
+            return new LevelFileBuild(Failure(displayName, string.Create(CultureInfo.InvariantCulture, $"is not valid JSON at line {line}, position {position}: {reason}")));
         }
     }
 
-    private static LevelFileResult Failure(string displayName, string problem) => new(null, $"Level file '{displayName}': {problem}");
+    internal static LevelFileResult Failure(string displayName, string problem) => new(null, $"Level file '{displayName}': {problem}");
 
-    private static Level Build(LevelPrefabs prefabs, JsonElement root, string name)
-    {
-        var values = new LevelValues(root, string.Empty);
-        var node = new Node(name);
-        var snakeLength = values.Int("snakeLength", -1);
-        if (snakeLength < 0 || snakeLength > MostStartingBodies)
-        {
-            throw values.Has("snakeLength")
-                ? values.Error("snakeLength", string.Create(CultureInfo.InvariantCulture, $"needs a whole number from 0 to {MostStartingBodies}"))
-                : values.Error("snakeLength", "is missing");
-        }
-
-        var theme = values.Enum("theme", EnvironmentTheme.PurpleCity);
-        var level = node.AddComponent<Level>(level =>
-        {
-            level.snakeLength = snakeLength;
-            level.theme = theme;
-        });
-
-        if (!values.Has("segments"))
-        {
-            throw values.Error("segments", "is missing");
-        }
-
-        var segments = values.Objects("segments");
-        if (segments.Count == 0)
-        {
-            throw values.Error("segments", "needs at least one segment");
-        }
-
-        var context = new SegmentBuildContext(theme, segments.Count);
-        for (var i = 0; i < segments.Count; i++)
-        {
-            var segment = segments[i];
-            var kind = segment.RequiredString("kind");
-            if (!prefabs.TryGetSegment(kind, out var builder))
-            {
-                throw segment.Error("kind", $"'{kind}' is not a segment kind; the kinds are {string.Join(", ", prefabs.SegmentKinds)}");
-            }
-
-            context.Index = i;
-            var part = builder(segment, context);
-            part.Node.Name = string.Create(CultureInfo.InvariantCulture, $"{part.Node.Name} {i + 1}");
-            part.Node.SetParent(node, worldPositionStays: false);
-            BuildElements(prefabs, segment.Objects("elements"), part.Node, 0f);
-            segment.CheckAllRead($"a {kind} segment");
-        }
-
-        values.CheckAllRead("a level");
-        level.ManualInit();
-        context.RunChainedSteps();
-        return level;
-    }
-
-    private static void BuildElements(LevelPrefabs prefabs, IReadOnlyList<LevelValues> list, Node parent, float groupOffset)
+    internal static void BuildElements(LevelPrefabs prefabs, IReadOnlyList<LevelValues> list, Node parent, float groupOffset)
     {
         foreach (var values in list)
         {

@@ -7,7 +7,8 @@ namespace Brimwalk.Game.Content;
 
 /// <summary>
 /// A road segment built from its corner points: the road with its mesh slot and the level theme's
-/// paint, the painted markings on its surface, and the decoration of every theme beside it.
+/// paint, the painted markings on its surface, and the decoration of every theme beside it; or, for a
+/// file that wants only its course, the bare road its elements are laid along.
 /// </summary>
 internal static class RoadPrefab
 {
@@ -44,6 +45,17 @@ internal static class RoadPrefab
             road.thickness = values.PositiveFloat("thickness", road.thickness);
             road.speed = values.PositiveFloat("speed", road.speed);
         });
+        context.WhenChained(() =>
+        {
+            road.Initialized = true;
+            road.RefreshElements();
+        });
+        if (context.Looks == LevelLooks.CourseOnly)
+        {
+            road.CreateRoad();
+            return road;
+        }
+
         node.AddComponent<MeshFilter>();
         var style = ThemeStyle.For(context.Theme);
         node.AddComponent<MeshRenderer>(renderer => renderer.Materials = style.RoadMaterials());
@@ -63,11 +75,6 @@ internal static class RoadPrefab
         }
 
         ThemeDecoration.Build(node, new DecorationLayout(road.EvenlySpacedPoints), context, road, markings.ToArray());
-        context.WhenChained(() =>
-        {
-            road.Initialized = true;
-            road.RefreshElements();
-        });
         return road;
     }
 }

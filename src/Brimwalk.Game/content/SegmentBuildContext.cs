@@ -7,11 +7,15 @@ public sealed class SegmentBuildContext
 {
     private readonly List<Action> chainedSteps = new();
 
-    internal SegmentBuildContext(EnvironmentTheme theme, int segmentCount)
+    internal SegmentBuildContext(EnvironmentTheme theme, int segmentCount, LevelLooks looks = LevelLooks.Whole)
     {
         Theme = theme;
         SegmentCount = segmentCount;
+        Looks = looks;
     }
+
+    /// <summary>How much of its looks the segment is built with.</summary>
+    public LevelLooks Looks { get; }
 
     /// <summary>The level's theme, for the colours a segment shows before the level first runs.</summary>
     public EnvironmentTheme Theme { get; }

@@ -38,7 +38,11 @@ internal static class ThemeDecoration
             part.themes[(int)theme] = node;
         }
 
-        part.Decorate(context.Theme);
+        if (context.Looks == LevelLooks.Whole)
+        {
+            part.Decorate(context.Theme);
+        }
+
         return part;
     }
 }

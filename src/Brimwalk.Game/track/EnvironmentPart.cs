@@ -23,22 +23,31 @@ public sealed class EnvironmentPart : Component
     public void ActiveTheme(EnvironmentTheme theme)
     {
         Decorate(theme);
+        ShowOnly(theme);
+    }
+
+    /// <summary>Shows a theme's node and hides the others, leaving the decoration as it is.</summary>
+    public void ShowOnly(EnvironmentTheme theme)
+    {
         for (var i = 0; i < themes.Length; i++)
         {
             themes[i].SetActive(i == (int)theme);
         }
     }
 
+    /// <summary>Whether a theme's node holds its decoration, or there is none to make.</summary>
+    public bool IsDecorated(EnvironmentTheme theme) =>
+        decoration is null || (decoratedThemes & (1 << (int)theme)) != 0 || (uint)theme >= (uint)themes.Length;
+
     /// <summary>Makes a theme's decoration under its node unless it is there already.</summary>
     public void Decorate(EnvironmentTheme theme)
     {
-        var bit = 1 << (int)theme;
-        if (decoration is null || (decoratedThemes & bit) != 0 || (uint)theme >= (uint)themes.Length)
+        if (IsDecorated(theme))
         {
             return;
         }
 
-        decoration.Decorate(themes[(int)theme], theme);
-        decoratedThemes |= bit;
+        decoration!.Decorate(themes[(int)theme], theme);
+        decoratedThemes |= 1 << (int)theme;
     }
 }

@@ -37,6 +37,10 @@ public sealed class GroupPath : LevelPart
     [Authored]
     public List<MeshFilter> extraMeshes = new();
 
+    /// <summary>What the road was last built into, shared with its copies, which take it over while their values are the same.</summary>
+    [Authored]
+    private RoadGeometry? geometry;
+
     private float length;
     private List<Vector3> evenlySpacedPoints = new();
     private List<Vector3> tangents = new();
@@ -119,9 +123,10 @@ public sealed class GroupPath : LevelPart
         }
 
         var f = Math.Clamp(turnCurvePercent, 0f, 1f);
-        evenlySpacedPoints = new List<Vector3>(m);
-        tangents = new List<Vector3>(m);
-        normals = new List<Vector3>(m);
+        var room = CentreLineRoom();
+        evenlySpacedPoints = new List<Vector3>(room);
+        tangents = new List<Vector3>(room);
+        normals = new List<Vector3>();
         for (var i = 0; i < m - 1; i++)
         {
             startPoint = i == 0;
@@ -145,6 +150,21 @@ public sealed class GroupPath : LevelPart
         length = evenlySpacedPoints.Count * SPACING;
     }
 
+    /// <summary>
+    /// About as many points as the centre line will hold: the legs' length at the spacing, and a few more
+    /// for every corner. A long road's lists then never grow on the way, each growth a copy of them all.
+    /// </summary>
+    private int CentreLineRoom()
+    {
+        var legs = 0f;
+        for (var i = 1; i < points.Length; i++)
+        {
+            legs += Vector3.Distance(points[i - 1], points[i]);
+        }
+
+        return (int)Math.Clamp(legs / SPACING, 0f, 1_000_000f) + (4 * points.Length);
+    }
+
     private void Append(RoadCreator.Path path)
     {
         evenlySpacedPoints.AddRange(path.EvenlyPoints);
@@ -155,11 +175,20 @@ public sealed class GroupPath : LevelPart
         }
     }
 
-    /// <summary>Rebuilds the centre line and puts a fresh road mesh into the node's mesh slot.</summary>
+    /// <summary>
+    /// Rebuilds the centre line and puts a fresh road mesh into the node's mesh slot. A road whose values
+    /// are those it, or the road it was copied from, was last built with takes that build over as it is.
+    /// </summary>
     public void CreateRoad()
     {
-        CalculateEvenlySpacedPoints();
         meshFilter ??= Node.GetComponent<MeshFilter>();
+        if (meshFilter is not null && geometry is { } built && built.BuiltFrom(points, turnCurvePercent, thickness))
+        {
+            TakeOver(built);
+            return;
+        }
+
+        CalculateEvenlySpacedPoints();
         if (meshFilter is null)
         {
             return;
@@ -169,6 +198,7 @@ public sealed class GroupPath : LevelPart
         {
             meshFilter.SharedMesh = null;
             ShowExtraMeshes(0);
+            geometry = null;
             return;
         }
 
@@ -177,10 +207,46 @@ public sealed class GroupPath : LevelPart
         {
             meshFilter.SharedMesh = mesh;
             ShowExtraMeshes(0);
-            return;
+        }
+        else
+        {
+            SplitIntoMeshes();
         }
 
-        SplitIntoMeshes();
+        var meshes = new Mesh[1 + ActiveExtraMeshes()];
+        meshes[0] = meshFilter.SharedMesh!;
+        for (var i = 1; i < meshes.Length; i++)
+        {
+            meshes[i] = extraMeshes[i - 1].SharedMesh!;
+        }
+
+        geometry = new RoadGeometry(points, turnCurvePercent, thickness, evenlySpacedPoints, tangents, normals, meshes);
+    }
+
+    private void TakeOver(RoadGeometry built)
+    {
+        evenlySpacedPoints = built.CentreLine;
+        tangents = built.Tangents;
+        normals = built.UpVectors;
+        length = evenlySpacedPoints.Count * SPACING;
+        meshFilter!.SharedMesh = built.Meshes[0];
+        for (var i = 1; i < built.Meshes.Length; i++)
+        {
+            ExtraMesh(i - 1).SharedMesh = built.Meshes[i];
+        }
+
+        ShowExtraMeshes(built.Meshes.Length - 1);
+    }
+
+    private int ActiveExtraMeshes()
+    {
+        var count = 0;
+        while (count < extraMeshes.Count && extraMeshes[count].Node.ActiveSelf)
+        {
+            count++;
+        }
+
+        return count;
     }
 
     /// <summary>
@@ -190,7 +256,8 @@ public sealed class GroupPath : LevelPart
     /// </summary>
     public Mesh CreateRoadMesh()
     {
-        normals.Clear();
+        // A fresh list, not a cleared one: the old one may be shared with copies of this road.
+        normals = new List<Vector3>(evenlySpacedPoints.Count);
         return BuildRoadMesh(0, evenlySpacedPoints.Count, withStartCap: true, normals);
     }
 

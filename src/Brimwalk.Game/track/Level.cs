@@ -150,11 +150,35 @@ public sealed class Level : Component
         render.FogEndDistance += (GameConstanst.FogEndDistanceNear - render.FogEndDistance) * v;
     }
 
+    /// <summary>How many themes, from the first on, <see cref="RandomTheme"/> draws from: water is never drawn.</summary>
+    public const int RandomThemes = 4;
+
     /// <summary>Picks one of the first four themes at random; water is never drawn.</summary>
-    public void RandomTheme() => theme = (EnvironmentTheme)World.Require().Random.Range(0, 4);
+    public void RandomTheme() => theme = (EnvironmentTheme)World.Require().Random.Range(0, RandomThemes);
 
     /// <summary>Links the active segments in hierarchy order and lays each one at the end of the one before.</summary>
     public void ValidateLevelPart()
+    {
+        LinkParts();
+        RefreshEnvironment();
+    }
+
+    /// <summary>
+    /// <see cref="ValidateLevelPart"/> for a template read without its decoration: the segments are
+    /// linked and laid out and the level's theme is shown, with its paint, but no decoration is made
+    /// until a copy shows a theme.
+    /// </summary>
+    internal void ValidateLevelPartUndecorated()
+    {
+        LinkParts();
+        environmentParts = Node.GetComponentsInChildren<EnvironmentPart>(includeInactive: true).ToArray();
+        for (var i = 0; i < environmentParts.Length; i++)
+        {
+            environmentParts[i].ShowOnly(theme);
+        }
+    }
+
+    private void LinkParts()
     {
         levelParts = Node.GetComponentsInChildren<LevelPart>().ToArray();
         for (var i = 0; i < levelParts.Length; i++)
@@ -173,8 +197,6 @@ public sealed class Level : Component
                 part.Node.Position = previous.EndPoint;
             }
         }
-
-        RefreshEnvironment();
     }
 
     public void ManualInit() => ValidateLevelPart();

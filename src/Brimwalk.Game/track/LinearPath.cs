@@ -16,12 +16,15 @@ public sealed class LinearPath : Path
         var p0 = points[0];
         var p1 = points[1];
         var direction = VectorMath.Normalize(p1 - p0);
-        evenlySpacedPoints = new List<Vector3> { p0 };
-        tangents.Add(direction);
-        normals.Add(Up);
 
         // Dividing into whole steps puts the last point exactly on p1; the steps come out at most spacing long.
         var steps = (int)MathF.Ceiling((p1 - p0).Length() / spacing);
+        var room = Room(steps);
+        evenlySpacedPoints = new List<Vector3>(room) { p0 };
+        tangents.EnsureCapacity(tangents.Count + room);
+        normals.EnsureCapacity(normals.Count + room);
+        tangents.Add(direction);
+        normals.Add(Up);
         var slopeUp = -VectorMath.Normalize(Vector3.Cross(direction, VectorMath.Normalize(Vector3.Cross(direction, Up))));
         for (var i = 1; i <= steps; i++)
         {

@@ -29,6 +29,12 @@ public abstract class Path
 
     public abstract Vector3 GetPointAtTime(float t);
 
+    /// <summary>
+    /// Room to set aside for about count more points: enough that a long road's lists never grow on the
+    /// way, capped so that a wild control point costs only the points it really emits.
+    /// </summary>
+    protected static int Room(float count) => (int)Math.Clamp(count, 0f, 1_000_000f) + 2;
+
     public abstract void CalculateEvenlySpacedPoints();
 
     /// <summary>Keeps the control points (by reference) and the sampling values, then lays out the points.</summary>

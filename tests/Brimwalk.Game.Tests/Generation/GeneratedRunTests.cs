@@ -1,3 +1,4 @@
+using Brimwalk.Engine;
 using Brimwalk.Game.Content;
 using Brimwalk.Game.Elements;
 using Brimwalk.Game.Run;
@@ -15,6 +16,39 @@ public sealed class GeneratedRunTests
 
         AssertGenerated(game.Run.Level!);
         Assert.Empty(game.Errors);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AGeneratedLevelWearsThePaintAndSkyOfItsOwnTheme(bool preloaded)
+    {
+        using var game = new RunGame(level: null, configure: w =>
+        {
+            if (preloaded)
+            {
+                while (!w.System<GeneratorTemplates>().Preload())
+                {
+                }
+            }
+
+            Brimwalk.Game.Progress.Profile.Instance!.Level = 61;
+        });
+        var level = game.Run.Level!;
+        var style = ThemeStyle.For(level.theme);
+        var road = Assert.IsType<GroupPath>(level.levelParts[0]);
+
+        Assert.Equal(style.RoadMaterials().Select(m => m.Color), road.GetComponent<MeshRenderer>()!.Materials.Select(m => m.Color));
+        Assert.Equal(style.Sky, game.World.Render.FogColor);
+        foreach (var part in level.Node.GetComponentsInChildren<EnvironmentPart>(includeInactive: true))
+        {
+            for (var theme = 0; theme < part.themes.Length; theme++)
+            {
+                Assert.Equal(theme == (int)level.theme, part.themes[theme].ActiveSelf);
+            }
+
+            Assert.NotEmpty(part.themes[(int)level.theme].Children);
+        }
     }
 
     [Fact]

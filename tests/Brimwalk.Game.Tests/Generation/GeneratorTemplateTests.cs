@@ -65,6 +65,98 @@ public sealed class GeneratorTemplateTests : IDisposable
         }
     }
 
+    [Fact]
+    public void PreloadReadsAPieceAtATimeUntilEveryDrawnRoadAndTheFinishWearEveryDrawnTheme()
+    {
+        using var world = new World(11);
+        GameSetup.Configure(world);
+        var templates = world.System<GeneratorTemplates>();
+        var steps = 1;
+        while (!templates.Preload())
+        {
+            steps++;
+        }
+
+        var generator = new Node("Generator").AddComponent<ElementAnalysis>();
+        templates.Apply(generator);
+
+        Assert.True(templates.Ready);
+        Assert.InRange(steps, 20, 200);
+        Assert.True(templates.Preload());
+        var drawn = generator.groupPaths[..^1].Select(road => road.Node).Append(generator.levelTemplate!.Node);
+        foreach (var template in drawn)
+        {
+            foreach (var part in template.GetComponentsInChildren<EnvironmentPart>(includeInactive: true))
+            {
+                for (var theme = 0; theme < Level.RandomThemes; theme++)
+                {
+                    Assert.True(part.IsDecorated((EnvironmentTheme)theme), $"{template.Name} is not decorated in {(EnvironmentTheme)theme}");
+                }
+
+                Assert.False(part.IsDecorated(EnvironmentTheme.Water));
+            }
+        }
+
+        // The patterns are kept without the roads they were written on.
+        Assert.All(generator.babyPatterns.Concat<Element>(generator.singlePatterns).Append(generator.megaKicker!), pattern =>
+        {
+            Assert.True(pattern.Node.IsTemplate);
+            Assert.Null(pattern.Node.GetComponentInParent<GroupPath>());
+        });
+    }
+
+    [Fact]
+    public void GeneratorAskingHalfWayThroughThePreloadHasTheRestReadAndDecoratedAtOnce()
+    {
+        using var world = new World(5);
+        GameSetup.Configure(world);
+        var templates = world.System<GeneratorTemplates>();
+        for (var i = 0; i < 4; i++)
+        {
+            Assert.False(templates.Preload());
+        }
+
+        var generator = new Node("Generator").AddComponent<ElementAnalysis>();
+        templates.Apply(generator);
+
+        Assert.True(templates.Ready);
+        Assert.True(templates.Preload());
+        for (var i = 0; i < 8; i++)
+        {
+            var level = generator.GenerateLevel(1f);
+            var shown = level.Node.GetComponentsInChildren<EnvironmentPart>(includeInactive: true);
+            Assert.NotEmpty(shown);
+            Assert.All(shown, part => Assert.NotEmpty(part.themes[(int)level.theme].Children));
+            world.DestroyImmediate(level.Node);
+        }
+
+        // Asking again reads nothing again.
+        var roads = generator.groupPaths;
+        templates.Apply(generator);
+        Assert.Same(roads, generator.groupPaths);
+    }
+
+    [Fact]
+    public void PreloadThatMeetsABrokenFileStopsQuietlyAndLeavesTheErrorToTheGenerator()
+    {
+        CopyShippedTemplates();
+        File.WriteAllText(Path.Combine(folder, GeneratorTemplates.ObstaclePatternsFile), """{ "snakeLength": 3, "segments": [ """);
+        using var world = new World();
+        GameSetup.Configure(world);
+        var templates = world.System<GeneratorTemplates>();
+        templates.Folder = folder;
+        var steps = 1;
+        while (!templates.Preload())
+        {
+            steps++;
+        }
+
+        Assert.False(templates.Ready);
+        Assert.True(templates.Preload());
+        var error = Assert.Throws<InvalidDataException>(() => templates.Apply(new Node("Generator").AddComponent<ElementAnalysis>()));
+        Assert.StartsWith("The level generator cannot use its templates. Level file 'obstacle-patterns.json': is not valid JSON", error.Message);
+    }
+
     [Theory]
     [InlineData(GeneratorTemplates.BlockPatternsFile, """{ "snakeLength": 3, "segments": [ { "kind": "road", "points": [[0, 0, 0], [0, 0, 40]] } ] }""", "holds no pattern")]
     [InlineData(GeneratorTemplates.BodyPatternsFile, """{ "snakeLength": 3, "segments": [ { "kind": "road", "points": [[0, 0, 0], [0, 0, 40]], "elements": [ { "kind": "coin", "position": 4 } ] } ] }""", "pattern 1 is a single CoinElement; every pattern of this kind is a group")]

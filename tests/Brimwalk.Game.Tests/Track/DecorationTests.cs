@@ -19,6 +19,39 @@ public class DecorationTests
         }
         """;
 
+    [Fact]
+    public void ClearanceFoundThroughTheGridIsTheClearanceOfEveryPoint()
+    {
+        using var world = new World();
+        var road = TrackFixtures.Road(null, Vector3.Zero, new Vector3(0f, 0f, 50f), new Vector3(30f, 0f, 50f), new Vector3(30f, 2f, 110f), new Vector3(-10f, 0f, 110f));
+        road.CalculateEvenlySpacedPoints();
+        var line = road.EvenlySpacedPoints;
+        var layout = new DecorationLayout(line);
+
+        // Places on a fine lattice over the road and beyond, some right at the edge of a solid's reach.
+        var checkedPlaces = 0;
+        for (var x = -40f; x <= 70f; x += 0.73f)
+        {
+            for (var z = -30f; z <= 140f; z += 0.91f)
+            {
+                foreach (var radius in new[] { 0.5f, 3.7f, 11f })
+                {
+                    var place = new Vector3(x, 1f, z);
+                    var reach = LevelPart.RoadHalfWidth + DecorationLayout.Verge + radius;
+                    var clear = line.All(p => ((p.X - x) * (p.X - x)) + ((p.Z - z) * (p.Z - z)) >= reach * reach);
+                    Assert.True(clear == layout.IsClear(place, radius), $"at {place} with radius {radius}");
+                    checkedPlaces++;
+                }
+            }
+        }
+
+        Assert.True(checkedPlaces > 10_000);
+        Assert.False(layout.IsClear(new Vector3(500f, 0f, -500f), float.PositiveInfinity));
+        Assert.True(layout.IsClear(new Vector3(float.PositiveInfinity, 0f, 0f), 2f));
+        Assert.True(layout.IsClear(new Vector3(float.NaN, 0f, 0f), 2f));
+        Assert.True(new DecorationLayout(Array.Empty<Vector3>()).IsClear(Vector3.Zero, 5f));
+    }
+
     [Theory]
     [InlineData(EnvironmentTheme.BlueCity)]
     [InlineData(EnvironmentTheme.PurpleCity)]

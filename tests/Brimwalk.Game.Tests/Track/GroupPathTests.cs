@@ -187,6 +187,57 @@ public class GroupPathTests
         Assert.True(road.Initialized);
     }
 
+    [Fact]
+    public void CopyOfABuiltRoadTakesOverItsBuildUntilItsPointsChange()
+    {
+        using var world = new World();
+        var template = world.BuildTemplate(() => Road(null, Vector3.Zero, new Vector3(0f, 0f, 30f), new Vector3(-30f, 0f, 30f)).Node).GetComponent<GroupPath>()!;
+        template.CreateRoad();
+        var templateMesh = template.GetComponent<MeshFilter>()!.SharedMesh!;
+        var templateUp = template.Normals.ToArray();
+
+        var copy = world.Instantiate(template);
+        copy.Init();
+
+        Assert.Same(templateMesh, copy.GetComponent<MeshFilter>()!.SharedMesh);
+        Assert.Equal(template.EvenlySpacedPoints, copy.EvenlySpacedPoints);
+        Assert.Equal(template.Tangents, copy.Tangents);
+        Assert.Equal(templateUp, copy.Normals);
+        Assert.Equal(template.Length, copy.Length);
+
+        // Meshing the copy again, or moving one of its corners, leaves the original as it was built.
+        copy.CreateRoadMesh();
+        copy.points[^1] = new Vector3(30f, 0f, 30f);
+        copy.CreateRoad();
+        var moved = copy.GetComponent<MeshFilter>()!.SharedMesh!;
+
+        Assert.NotSame(templateMesh, moved);
+        AssertNear(new Vector3(30f, 0f, 30f), copy.EvenlySpacedPoints[^1]);
+        Assert.Equal((8 * copy.EvenlySpacedPoints.Count) + 4, moved.VertexCount);
+        AssertNear(new Vector3(-30f, 0f, 30f), template.EvenlySpacedPoints[^1]);
+        Assert.Equal(templateUp, template.Normals);
+        Assert.Same(templateMesh, template.GetComponent<MeshFilter>()!.SharedMesh);
+    }
+
+    [Fact]
+    public void CopyOfARoadTooLongForOneMeshTakesOverEveryPiece()
+    {
+        using var world = new World();
+        var template = world.BuildTemplate(() => StraightRoad(null, 4200f).Node).GetComponent<GroupPath>()!;
+        template.CreateRoad();
+
+        var copy = world.Instantiate(template);
+        copy.Init();
+
+        Assert.Equal(template.extraMeshes.Count, copy.extraMeshes.Count);
+        for (var i = 0; i < template.extraMeshes.Count; i++)
+        {
+            Assert.NotSame(template.extraMeshes[i], copy.extraMeshes[i]);
+            Assert.Same(template.extraMeshes[i].SharedMesh, copy.extraMeshes[i].SharedMesh);
+            Assert.True(copy.extraMeshes[i].Node.ActiveSelf);
+        }
+    }
+
     private static int CountRealTriangles(Mesh mesh, int[] triangles)
     {
         var count = 0;

@@ -69,6 +69,89 @@ public sealed class LevelFileTests : IDisposable
         Assert.Equal(3, level.SnakeLength);
     }
 
+    [Fact]
+    public void FileBuiltASegmentAStepIsTheLevelOfOneLoadAndAStepNeverThrows()
+    {
+        using var world = new World();
+        const string text = """
+            {
+              "snakeLength": 4,
+              "theme": "Abstract",
+              "segments": [
+                { "kind": "road", "points": [[0, 0, 0], [0, 0, 40], [20, 0, 60]], "elements": [ { "kind": "coin", "position": 10 } ] },
+                { "kind": "air", "length": 50 },
+                { "kind": "road", "points": [[0, 0, 0], [0, 0, 30]], "elements": [ { "kind": "kicker", "position": 12 } ] }
+              ]
+            }
+            """;
+        var whole = LevelFileLoader.Parse(world, text, "steps.json").Level!;
+
+        var build = LevelFileLoader.Begin(world, text, "steps.json");
+        var steps = 1;
+        while (!build.Step())
+        {
+            Assert.Null(build.Result);
+            steps++;
+        }
+
+        var stepped = build.Result!.Level!;
+        Assert.Equal(4, steps);
+        Assert.True(build.Step());
+        Assert.True(stepped.Node.IsTemplate);
+        var wholeRoads = whole.Node.GetComponentsInChildren<GroupPath>();
+        var steppedRoads = stepped.Node.GetComponentsInChildren<GroupPath>();
+        Assert.Equal(wholeRoads.Count, steppedRoads.Count);
+        for (var i = 0; i < wholeRoads.Count; i++)
+        {
+            Assert.Equal(wholeRoads[i].EvenlySpacedPoints, steppedRoads[i].EvenlySpacedPoints);
+            Assert.Equal(wholeRoads[i].Node.Position, steppedRoads[i].Node.Position);
+        }
+
+        var wholeElements = whole.Node.GetComponentsInChildren<Element>();
+        var steppedElements = stepped.Node.GetComponentsInChildren<Element>();
+        Assert.Equal(wholeElements.Select(e => e.Node.Position), steppedElements.Select(e => e.Node.Position));
+
+        // A fault in a later segment ends the build at that step with the loader's message.
+        var broken = LevelFileLoader.Begin(world, """{ "snakeLength": 3, "segments": [ { "kind": "road", "points": [[0, 0, 0], [0, 0, 9]] }, { "kind": "tunnel" } ] }""", "broken.json");
+        Assert.False(broken.Step());
+        Assert.True(broken.Step());
+        Assert.Null(broken.Result!.Level);
+        Assert.StartsWith("Level file 'broken.json': segments[1].kind 'tunnel' is not a segment kind", broken.Result.Error);
+    }
+
+    [Theory]
+    [InlineData(LevelLooks.Whole, true, true)]
+    [InlineData(LevelLooks.Undecorated, true, false)]
+    [InlineData(LevelLooks.CourseOnly, false, false)]
+    public void FileIsBuiltWithAsMuchOfItsLooksAsAskedFor(LevelLooks looks, bool meshed, bool decorated)
+    {
+        using var world = new World();
+        var level = LevelFileLoader.Begin(world, """
+            { "snakeLength": 3, "theme": "BlueCity", "segments": [
+              { "kind": "road", "points": [[0, 0, 0], [0, 0, 40], [30, 0, 80]], "elements": [ { "kind": "coin", "position": 50 } ] }
+            ] }
+            """, "looks.json", looks).Finish().Level!;
+        var road = level.Node.GetComponentInChildren<GroupPath>()!;
+        var coin = level.Node.GetComponentInChildren<Element>()!;
+
+        var environment = road.Node.GetComponentInChildren<EnvironmentPart>(includeInactive: true);
+        Assert.Equal(meshed, road.GetComponent<MeshFilter>()?.SharedMesh is not null);
+        Assert.Equal(meshed, environment is not null);
+        Assert.Equal(decorated, environment?.Node.GetComponentsInChildren<MeshFilter>(includeInactive: true).Count > 0);
+        Assert.True(road.Initialized);
+        AssertClose(road.GetPointAtTime(50f / road.Length), coin.Node.Position);
+
+        // An undecorated segment decorates its theme as soon as it is shown.
+        if (meshed && !decorated)
+        {
+            var part = road.Node.GetComponentInChildren<EnvironmentPart>(includeInactive: true)!;
+            Assert.False(part.IsDecorated(EnvironmentTheme.BlueCity));
+            part.ActiveTheme(EnvironmentTheme.BlueCity);
+            Assert.True(part.IsDecorated(EnvironmentTheme.BlueCity));
+            Assert.NotEmpty(part.themes[(int)EnvironmentTheme.BlueCity].Children);
+        }
+    }
+
     public static TheoryData<string, string> BrokenFiles => new()
     {
         { """{ "snakeLength": 3, "segments": [ """, "is not valid JSON at line 1, position 35: Expected depth to be zero at the end of the JSON payload. There is an open JSON object or array that should be closed." },

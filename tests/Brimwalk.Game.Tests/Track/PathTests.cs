@@ -119,4 +119,66 @@ public class PathTests
         AssertNear(points[2], path.GetPointAtTime(1f));
         AssertNear(2f * (points[2] - points[1]), path.EvaluateCurveDerivative(1f));
     }
+
+    public static TheoryData<Vector3, Vector3, Vector3> Corners => new()
+    {
+        // Near the origin: a few thousand samples, so the walk ends inside its first batches.
+        { new Vector3(0f, 0f, 9.5f), new Vector3(0f, 0f, 10f), new Vector3(2f, 0f, 12f) },
+
+        // Far out on a long level, climbing: well over a hundred thousand samples.
+        { new Vector3(410f, 12f, 1290f), new Vector3(431f, 14f, 1320f), new Vector3(470f, 14f, 1326f) },
+
+        // A hairpin that doubles back on itself.
+        { new Vector3(-60f, 0f, 200f), new Vector3(-40f, 0f, 230f), new Vector3(-70f, 0f, 210f) },
+
+        // A corner that is no corner: its three points in a row.
+        { new Vector3(5f, 0f, 5f), new Vector3(5f, 0f, 25f), new Vector3(5f, 0f, 45f) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Corners))]
+    public void CurveEmitsExactlyThePointsOfAWalkOneSampleAtATime(Vector3 p0, Vector3 p1, Vector3 p2)
+    {
+        var path = new CurvePath();
+        path.Create(new[] { p0, p1, p2 }, 0.5f, 10f);
+        var (points, tangents) = WalkOneSampleAtATime(p0, p1, p2, 0.5f, 10f);
+
+        Assert.Equal(points, path.EvenlyPoints);
+        Assert.Equal(tangents, path.Tangents);
+        Assert.Equal(points.Count + 1, path.Normals.Count);
+    }
+
+    /// <summary>The walk as written down for one sample at a time, against which the batched walk is held bit for bit.</summary>
+    private static (List<Vector3> Points, List<Vector3> Tangents) WalkOneSampleAtATime(Vector3 p0, Vector3 p1, Vector3 p2, float spacing, float resolution)
+    {
+        Vector3 At(float t) => ((1f - t) * (1f - t) * p0) + (2f * (1f - t) * t * p1) + (t * t * p2);
+        Vector3 Slope(float t) => (2f * (1f - t) * (p1 - p0)) + (2f * t * (p2 - p1));
+        Vector3 Unit(Vector3 v) => v.Length() > 1e-5f ? v / v.Length() : Vector3.Zero;
+
+        var points = new List<Vector3> { p0 };
+        var tangents = new List<Vector3> { Slope(0f) };
+        var sum = p0 + p1 + p2;
+        var divisions = (int)MathF.Ceiling(((sum - p0).Length() + (sum - p2).Length()) * resolution * 10f);
+        var previous = p0;
+        var walked = 0f;
+        for (var i = 1; i <= divisions; i++)
+        {
+            var t = i / (float)divisions;
+            var q = At(t);
+            walked += (previous - q).Length();
+            while (walked >= spacing)
+            {
+                var over = walked - spacing;
+                var even = q + (Unit(previous - q) * over);
+                points.Add(even);
+                tangents.Add(Unit(Slope(t + (over / spacing))));
+                previous = even;
+                walked = over;
+            }
+
+            previous = q;
+        }
+
+        return (points, tangents);
+    }
 }

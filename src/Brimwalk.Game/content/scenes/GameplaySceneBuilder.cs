@@ -45,9 +45,10 @@ public static class GameplaySceneBuilder
         var pause = run.AddComponent<RunPause>();
         var generator = LevelGenerator(world);
         RunHudBuilder.Bind(hud, pause);
-        run.AddComponent<Gameplay>(g =>
+        var fixedLevel = world.System<FixedLevel>().Template?.GetComponent<Level>();
+        var gameplay = run.AddComponent<Gameplay>(g =>
         {
-            g.level = world.System<FixedLevel>().Template?.GetComponent<Level>();
+            g.level = fixedLevel;
             g.character = snake;
             g.cameraController = follow;
             g.finishStage = stage;
@@ -56,9 +57,18 @@ public static class GameplaySceneBuilder
             g.keyGroup = hud.KeyGroup;
             g.elementAnalysis = generator;
         });
+
+        // A run with a fixed level never generates one, so it has no templates to read.
+        if (fixedLevel is null)
+        {
+            generator.Node.AddComponent<TemplatePreload>(preload => preload.run = gameplay);
+        }
     }
 
-    /// <summary>The generator of the levels beyond the catalogue; it reads its templates when it first builds a level.</summary>
+    /// <summary>
+    /// The generator of the levels beyond the catalogue. Its templates are read a piece a frame on the
+    /// home screen; whatever is still unread when it first builds a level is read then.
+    /// </summary>
     private static ElementAnalysis LevelGenerator(World world)
     {
         var generator = new Node("ElementAnalysis").AddComponent<ElementAnalysis>();

@@ -1,0 +1,37 @@
+using Brimwalk.Engine;
+using Brimwalk.Game.Run;
+
+namespace Brimwalk.Game.Content.Scenes;
+
+/// <summary>
+/// Reads the level generator's templates a piece a frame while a run waits on its home screen, with time
+/// to spare. The first level past the catalogue then finds them ready instead of waiting for them, and a
+/// long session's memory has settled within its first runs.
+/// </summary>
+public sealed class TemplatePreload : Component
+{
+    private static readonly Enum WaitingKey = Gameplay.GameState.Init;
+
+    [Authored]
+    public Gameplay? run;
+
+    private GeneratorTemplates? templates;
+    private bool runSetUp;
+
+    protected override void Awake() => templates = World.Require().System<GeneratorTemplates>();
+
+    protected override void Update()
+    {
+        // The frame the run is set up in has built its level already; reading starts in the next one.
+        if (!runSetUp)
+        {
+            runSetUp = true;
+            return;
+        }
+
+        if (run is not null && WaitingKey.Equals(run.stateManager.CurrentStateKey) && templates!.Preload())
+        {
+            Enabled = false;
+        }
+    }
+}
