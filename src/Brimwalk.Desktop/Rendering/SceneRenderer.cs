@@ -36,15 +36,15 @@ internal sealed class SceneRenderer : IDisposable
         texts = new WorldTextDrawer(painter, textLayoutSize);
     }
 
-    /// <summary>Draw calls of the last frame, for the benchmark figures.</summary>
-    public int DrawCalls { get; private set; }
+    /// <summary>What the last frame drew, for the benchmark figures.</summary>
+    public DrawCounts Counts { get; private set; }
 
     public int UploadedMeshes => meshes.Count;
 
     public void Draw(World world, int width, int height, double realTime)
     {
         now = realTime;
-        DrawCalls = 0;
+        Counts = default;
         render = world.Render;
         bursts = world.System<ParticleBurstSystem>().Bursts;
         Gather(world);
@@ -167,12 +167,17 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableDepthMask();
         DrawItems(transparent);
         Rlgl.EnableDepthMask();
-        if (particles.Draw(bursts, camera, frustum))
+        var quads = particles.Draw(bursts, camera, frustum);
+        if (quads > 0)
         {
-            DrawCalls++;
+            Counts = Counts.Add(quads * 4, quads * 2);
         }
 
-        texts.Draw(textMeshes, camera, frustum);
+        quads = texts.Draw(textMeshes, camera, frustum);
+        if (quads > 0)
+        {
+            Counts = Counts.Add(quads * 4, quads * 2);
+        }
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(CullBack);
@@ -253,14 +258,14 @@ internal sealed class SceneRenderer : IDisposable
             }
 
             var cut = fills.Count == 0 ? Vector3.Zero : fills.CutFor(item.Material);
-            shader.Draw(candidate.Gpu.Chunks[item.Chunk].Mesh, item.Material, candidate.LocalToWorld, cut);
+            var mesh = candidate.Gpu.Chunks[item.Chunk].Mesh;
+            shader.Draw(mesh, item.Material, candidate.LocalToWorld, cut);
+            Counts = Counts.Add(mesh.VertexCount, mesh.TriangleCount);
             if (candidate.Mirrored)
             {
                 Rlgl.SetCullFace(CullFront);
             }
         }
-
-        DrawCalls += items.Count;
     }
 
     public void Dispose()
