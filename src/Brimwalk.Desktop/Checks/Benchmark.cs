@@ -106,6 +106,8 @@ internal sealed class Benchmark
             return;
         }
 
+        // Held so that the display server does not reset, refusing windows, each time one closes.
+        using var display = DisplayCheck.Hold();
         var options = new WindowOptions(Uncapped: true, FixedStep: MeasuredGame.Step);
         if (Bare(options, "before the drawn runs") is not { } before)
         {
