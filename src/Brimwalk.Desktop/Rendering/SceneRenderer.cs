@@ -168,7 +168,11 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetCullFace(CullFront);
 
         shader.BeginView(render, camera.Node.Position, camera.Node.Forward);
+        // An opaque surface leaves alpha 1, so blending it would only read back the pixels it replaces.
+        Rlgl.DisableColorBlend();
         DrawItems(opaque);
+        Rlgl.EnableColorBlend();
+
         Rlgl.DisableDepthMask();
         DrawItems(transparent);
         Rlgl.EnableDepthMask();
