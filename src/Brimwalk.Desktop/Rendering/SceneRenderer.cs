@@ -151,8 +151,9 @@ internal sealed class SceneRenderer : IDisposable
         var hiddenBeyond = intoView ? float.PositiveInfinity : FogLimit.HiddenBeyond(render, camera);
         var reach = Collect(camera, new ViewFrustum(view, camera.FieldOfView, aspect, near, far), hiddenBeyond);
 
-        // The far plane comes in as far as nothing drawn reaches past it: what lies in the fog is not
-        // drawn, and what ignores the fog is kept whole.
+        // The far plane comes in to the fog's end, or as far past it as a surface that ignores the fog
+        // reaches. Particles and 3D text past the fog's end are cut with the rest: they would float,
+        // unfogged, in the sky.
         far = MathF.Max(MathF.Min(far, MathF.Max(hiddenBeyond, reach)), near + 0.001f);
         var frustum = new ViewFrustum(view, camera.FieldOfView, aspect, near, far);
 
