@@ -38,18 +38,9 @@ public sealed class DesktopHost
     /// <summary>Opens the window and runs until the player closes it, presses Esc, the game quits or the frame limit is reached.</summary>
     public int Run()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
-        if (!options.Uncapped)
+        if (GameWindow.Open(options.Width, options.Height, options.Title, options.Uncapped) is { } problem)
         {
-            flags |= ConfigFlags.VSyncHint;
-        }
-
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.Width, options.Height, options.Title);
-        if (!Raylib.IsWindowReady())
-        {
-            world.Log.Error("The window could not be opened.");
+            world.Log.Error($"The window could not be opened: {problem}.");
             return 1;
         }
 
@@ -162,13 +153,13 @@ public sealed class DesktopHost
             DrawFrame(scene, ui);
             Raylib.EndDrawing();
             var drawEnd = FrameMeter.Now;
-            meter.Frame(frameStart, gameEnd, drawEnd, scene.DrawCalls);
+            meter.Frame(frameStart, gameEnd, drawEnd, scene.Counts);
             if (frames++ == 0)
             {
                 LogStartUp();
             }
 
-            if (Watcher is not null && !Watcher.Frame(frameStart, gameEnd, drawEnd))
+            if (Watcher is not null && !Watcher.Frame(frameStart, gameEnd, drawEnd, scene.Counts))
             {
                 break;
             }

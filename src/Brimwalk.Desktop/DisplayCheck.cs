@@ -14,6 +14,31 @@ public static unsafe class DisplayCheck
     /// <summary>Why no window can open, or null when one can (or the system needs no X display).</summary>
     public static string? Problem()
     {
+        var problem = Connect(out var connection, out var close);
+        if (connection != 0)
+        {
+            close(connection);
+        }
+
+        return problem;
+    }
+
+    /// <summary>
+    /// Keeps a connection to the display open until disposed. An X server that loses its last client
+    /// resets itself and turns new connections away meanwhile, so a program that closes one window and
+    /// opens the next (the window benchmark) holds the display between them. Null when there is no X
+    /// display to hold.
+    /// </summary>
+    public static IDisposable? Hold()
+    {
+        Connect(out var connection, out var close);
+        return connection == 0 ? null : new HeldDisplay(connection, close);
+    }
+
+    private static string? Connect(out nint connection, out delegate* unmanaged<nint, int> close)
+    {
+        connection = 0;
+        close = null;
         if (!OperatingSystem.IsLinux())
         {
             return null;
@@ -34,22 +59,37 @@ public static unsafe class DisplayCheck
         }
 
         var open = (delegate* unmanaged<byte*, nint>)openExport;
-        var close = (delegate* unmanaged<nint, int>)closeExport;
+        close = (delegate* unmanaged<nint, int>)closeExport;
         var name = Marshal.StringToCoTaskMemUTF8(display);
         try
         {
-            var connection = open((byte*)name);
-            if (connection == 0)
-            {
-                return $"the display {display} cannot be opened";
-            }
-
-            close(connection);
-            return null;
+            connection = open((byte*)name);
+            return connection == 0 ? $"the display {display} cannot be opened" : null;
         }
         finally
         {
             Marshal.FreeCoTaskMem(name);
+        }
+    }
+
+    private sealed class HeldDisplay : IDisposable
+    {
+        private readonly delegate* unmanaged<nint, int> close;
+        private nint connection;
+
+        public HeldDisplay(nint connection, delegate* unmanaged<nint, int> close)
+        {
+            this.connection = connection;
+            this.close = close;
+        }
+
+        public void Dispose()
+        {
+            if (connection != 0)
+            {
+                close(connection);
+                connection = 0;
+            }
         }
     }
 }

@@ -3,7 +3,7 @@ namespace Brimwalk.Desktop;
 /// <summary>Hears the cost of every frame a window draws, and may close the window; the window benchmark listens.</summary>
 public interface IFrameWatcher
 {
-    /// <summary>One frame's timestamps (Stopwatch ticks): its start, the end of the game's frame, and the buffer swap.</summary>
+    /// <summary>One frame's timestamps (Stopwatch ticks): its start, the end of the game's frame, and the buffer swap; and what the scene drew.</summary>
     /// <returns>False to close the window after this frame.</returns>
-    bool Frame(long frameStart, long gameEnd, long drawEnd);
+    bool Frame(long frameStart, long gameEnd, long drawEnd, DrawCounts drawn);
 }

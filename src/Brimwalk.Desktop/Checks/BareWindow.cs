@@ -9,11 +9,15 @@ namespace Brimwalk.Desktop.Checks;
 /// </summary>
 internal static class BareWindow
 {
-    public static FrameSamples Measure(int width, int height, int frames)
+    /// <summary>The bare window's frames, or null and why when the window could not open.</summary>
+    public static FrameSamples? Measure(int width, int height, int frames, out string? problem)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(width, height, "Brimwalk bare window");
+        problem = GameWindow.Open(width, height, "Brimwalk bare window", uncapped: true);
+        if (problem is not null)
+        {
+            return null;
+        }
+
         var samples = new FrameSamples(frames);
         try
         {

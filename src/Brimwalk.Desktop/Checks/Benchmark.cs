@@ -93,8 +93,9 @@ internal sealed class Benchmark
     }
 
     /// <summary>
-    /// The same runs drawn in a window at the game's size, beside a bare window that only clears and
-    /// presents, and the time from a fresh start of the program to its first drawn frame.
+    /// The same runs drawn in a window at the game's size, held against a bare window that only clears
+    /// and presents, measured before the drawn runs and again after them (the machine's load drifts), and
+    /// the time from a fresh start of the program to its first drawn frame.
     /// </summary>
     public void RunWindow(IReadOnlyDictionary<string, RunFigures> headless)
     {
@@ -105,29 +106,59 @@ internal sealed class Benchmark
             return;
         }
 
+        // Held so that the display server does not reset, refusing windows, each time one closes.
+        using var display = DisplayCheck.Hold();
         var options = new WindowOptions(Uncapped: true, FixedStep: MeasuredGame.Step);
+        if (Bare(options, "before the drawn runs") is not { } before)
+        {
+            Bar("the window figures could be taken", false);
+            return;
+        }
+
         var drawn = new Dictionary<string, FrameSamples>(StringComparer.Ordinal);
         for (var i = 0; i < Levels.Count; i++)
         {
             using var game = NewGame(Levels.Count + 3 + i);
             Levels[i].Prepare(game);
             var watcher = new WindowRunWatcher(RunBenchmark.MostFrames, RunBenchmark.WarmUpFrames);
-            new DesktopHost(game.World, options) { Watcher = watcher }.Run();
+            var exit = new DesktopHost(game.World, options) { Watcher = watcher }.Run();
+            if (exit != 0 || watcher.Frames.Count == 0)
+            {
+                Line($"{Levels[i].Name} could not be drawn: the window did not open or closed before the run started (exit code {exit}; the log is in {game.World.Device.DataFolder}).");
+                Bar("the window figures could be taken", false);
+                return;
+            }
+
             drawn[Levels[i].Name] = watcher.Frames;
             var logic = headless.TryGetValue(Levels[i].Name, out var figures) ? figures.P50 : 0d;
-            Line($"{Levels[i].Name} drawn in a {options.Width}x{options.Height} window: {watcher.Frames.Count} frames, mean {watcher.Frames.Mean / 1000:0.00} ms, p50 {watcher.Frames.Percentile(0.5) / 1000:0.00} ms, p95 {watcher.Frames.Percentile(0.95) / 1000:0.00} ms, p99 {watcher.Frames.Percentile(0.99) / 1000:0.00} ms; drawing alone mean {watcher.Draws.Mean / 1000:0.00} ms; game logic p50 {logic / 1000:0.00} ms headless");
+            Line($"{Levels[i].Name} drawn in a {options.Width}x{options.Height} window: {watcher.Frames.Count} frames, mean {watcher.Frames.Mean / 1000:0.00} ms, p50 {watcher.Frames.Percentile(0.5) / 1000:0.00} ms, p95 {watcher.Frames.Percentile(0.95) / 1000:0.00} ms, p99 {watcher.Frames.Percentile(0.99) / 1000:0.00} ms; drawing alone mean {watcher.Draws.Mean / 1000:0.00} ms, {watcher.MeanDrawn} a frame on average; game logic p50 {logic / 1000:0.00} ms headless");
         }
 
-        var bare = BareWindow.Measure(options.Width, options.Height, BareFrames);
-        Line($"bare {options.Width}x{options.Height} window, clear and present only: {bare.Count} frames, mean {bare.Mean / 1000:0.00} ms, p50 {bare.Percentile(0.5) / 1000:0.00} ms, p95 {bare.Percentile(0.95) / 1000:0.00} ms");
+        var after = Bare(options, "after the drawn runs");
+        var bare = after is null ? before.Mean : (before.Mean + after.Mean) / 2;
+        Line($"the drawn frames are held against a bare frame of {bare / 1000:0.00} ms ({(after is null ? "the bare window before the drawn runs alone" : "the mean of the bare windows before and after them")})");
         foreach (var (level, frames) in drawn)
         {
-            Line($"{level}: drawn frames take {frames.Mean / bare.Mean:0.00} times the bare window's");
+            Line($"{level}: drawn frames take {frames.Mean / bare:0.00} times the bare window's");
         }
 
         var last = drawn[Levels[1].Name];
-        Bar($"drawn frames on {Levels[1].Name} no slower than 2.5 times the bare window's ({last.Mean / bare.Mean:0.00} times)", last.Mean <= bare.Mean * 2.5);
+        Bar($"drawn frames on {Levels[1].Name} no slower than 2.5 times the bare window's ({last.Mean / bare:0.00} times)", last.Mean <= bare * 2.5);
         StartUp(options);
+    }
+
+    /// <summary>Measures the bare window and prints its figures, or why it could not open.</summary>
+    private FrameSamples? Bare(WindowOptions options, string when)
+    {
+        var bare = BareWindow.Measure(options.Width, options.Height, BareFrames, out var problem);
+        if (bare is null)
+        {
+            Line($"the bare window {when} could not open: {problem}.");
+            return null;
+        }
+
+        Line($"bare {options.Width}x{options.Height} window {when}, clear and present only: {bare.Count} frames, mean {bare.Mean / 1000:0.00} ms, p50 {bare.Percentile(0.5) / 1000:0.00} ms, p95 {bare.Percentile(0.95) / 1000:0.00} ms");
+        return bare;
     }
 
     /// <summary>The program started afresh as a child, to its first drawn frame, as its own log tells.</summary>

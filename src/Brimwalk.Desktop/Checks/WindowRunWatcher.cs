@@ -10,6 +10,9 @@ internal sealed class WindowRunWatcher : IFrameWatcher
     private long lastStart;
     private bool started;
     private long seen;
+    private long calls;
+    private long vertices;
+    private long triangles;
 
     public WindowRunWatcher(int capacity, int warmUpFrames)
     {
@@ -24,7 +27,12 @@ internal sealed class WindowRunWatcher : IFrameWatcher
     /// <summary>Drawing alone: from the end of the game's frame to the buffer swap.</summary>
     public FrameSamples Draws { get; }
 
-    public bool Frame(long frameStart, long gameEnd, long drawEnd)
+    /// <summary>What the scene drew in a measured frame on average.</summary>
+    public DrawCounts MeanDrawn => Draws.Count == 0
+        ? default
+        : new DrawCounts((int)(calls / Draws.Count), (int)(vertices / Draws.Count), (int)(triangles / Draws.Count));
+
+    public bool Frame(long frameStart, long gameEnd, long drawEnd, DrawCounts drawn)
     {
         var playing = Gameplay.Instance is { IsPlaying: true };
         started |= playing;
@@ -36,6 +44,9 @@ internal sealed class WindowRunWatcher : IFrameWatcher
             }
 
             Draws.Add(drawEnd - gameEnd);
+            calls += drawn.Calls;
+            vertices += drawn.Vertices;
+            triangles += drawn.Triangles;
             lastStart = frameStart;
         }
 

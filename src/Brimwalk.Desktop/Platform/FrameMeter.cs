@@ -13,14 +13,14 @@ internal sealed class FrameMeter
     private long gameTicks;
     private long drawTicks;
     private long lastFrameStart;
-    private int drawCalls;
+    private DrawCounts drawn;
 
     public static long Now => Stopwatch.GetTimestamp();
 
-    public void Frame(long frameStart, long gameEnd, long drawEnd, int calls)
+    public void Frame(long frameStart, long gameEnd, long drawEnd, DrawCounts counts)
     {
         seen++;
-        drawCalls = calls;
+        drawn = counts;
         if (seen > WarmUpFrames && lastFrameStart != 0)
         {
             counted++;
@@ -33,8 +33,8 @@ internal sealed class FrameMeter
     }
 
     public FrameStatistics Statistics => counted == 0
-        ? new FrameStatistics(0, 0, 0, 0, drawCalls)
-        : new FrameStatistics(counted, Milliseconds(frameTicks), Milliseconds(gameTicks), Milliseconds(drawTicks), drawCalls);
+        ? new FrameStatistics(0, 0, 0, 0, drawn)
+        : new FrameStatistics(counted, Milliseconds(frameTicks), Milliseconds(gameTicks), Milliseconds(drawTicks), drawn);
 
     private double Milliseconds(long ticks) => ticks * 1000.0 / Stopwatch.Frequency / counted;
 }

@@ -1,4 +1,7 @@
 namespace Brimwalk.Desktop;
 
-/// <summary>One uploaded piece to draw for one camera: which renderer, which piece, its material and depth.</summary>
+/// <summary>
+/// One uploaded piece to draw for one camera: which renderer, which piece, its material, and the depth
+/// it is sorted by (its centre's for a blended piece, the far side of its bounds for an opaque one).
+/// </summary>
 internal readonly record struct DrawItem(int Candidate, int Chunk, Engine.Material? Material, float Depth);

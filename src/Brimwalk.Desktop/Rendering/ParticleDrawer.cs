@@ -31,8 +31,8 @@ internal sealed class ParticleDrawer : IDisposable
         Raylib.SetTextureFilter(disc, TextureFilter.Trilinear);
     }
 
-    /// <summary>Draws the particles this camera sees; tells whether any was drawn.</summary>
-    public bool Draw(IReadOnlyList<ParticleBurst> bursts, Camera camera, in ViewFrustum frustum)
+    /// <summary>Draws the particles this camera sees; returns how many quads that took.</summary>
+    public int Draw(IReadOnlyList<ParticleBurst> bursts, Camera camera, in ViewFrustum frustum)
     {
         visible.Clear();
         for (var i = 0; i < bursts.Count; i++)
@@ -46,7 +46,7 @@ internal sealed class ParticleDrawer : IDisposable
 
         if (visible.Count == 0)
         {
-            return false;
+            return 0;
         }
 
         visible.Sort(FarToNear);
@@ -58,6 +58,7 @@ internal sealed class ParticleDrawer : IDisposable
         Rlgl.SetTexture(disc.Id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Normal3f(0f, 0f, 1f);
+        var quads = 0;
         foreach (var (_, burst) in visible)
         {
             foreach (ref readonly var particle in burst.Particles)
@@ -65,6 +66,7 @@ internal sealed class ParticleDrawer : IDisposable
                 if (particle.Size > 0f && particle.Color.A > 0f && frustum.Intersects(particle.Position, particle.Size * 0.5f))
                 {
                     Quad(particle.Position, right * particle.Size, up * particle.Size, Colors.ToRaylib(particle.Color));
+                    quads++;
                 }
             }
         }
@@ -74,7 +76,7 @@ internal sealed class ParticleDrawer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
-        return true;
+        return quads;
     }
 
     private static void Quad(Vector3 center, Vector3 right, Vector3 up, Raylib_cs.Color color)

@@ -6,8 +6,8 @@ namespace Brimwalk.Desktop;
 
 /// <summary>
 /// Draws the world through its cameras, lowest depth first: every active renderer whose layer the
-/// camera sees, opaque surfaces near to far, then blended ones far to near, then the particles of the
-/// running bursts, then the 3D text. The cameras of model views draw later, each into its view's
+/// camera sees and the fog does not hide (FogLimit), opaque surfaces near to far, then blended ones far
+/// to near, then the particles of the running bursts, then the 3D text. The cameras of model views draw later, each into its view's
 /// picture (DrawView), from the same frame's scene.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
@@ -36,15 +36,15 @@ internal sealed class SceneRenderer : IDisposable
         texts = new WorldTextDrawer(painter, textLayoutSize);
     }
 
-    /// <summary>Draw calls of the last frame, for the benchmark figures.</summary>
-    public int DrawCalls { get; private set; }
+    /// <summary>What the last frame drew, for the benchmark figures.</summary>
+    public DrawCounts Counts { get; private set; }
 
     public int UploadedMeshes => meshes.Count;
 
     public void Draw(World world, int width, int height, double realTime)
     {
         now = realTime;
-        DrawCalls = 0;
+        Counts = default;
         render = world.Render;
         bursts = world.System<ParticleBurstSystem>().Bursts;
         Gather(world);
@@ -148,8 +148,14 @@ internal sealed class SceneRenderer : IDisposable
         var aspect = camera.Aspect(width, height);
         var near = MathF.Max(camera.NearClip, 0.001f);
         var far = MathF.Max(camera.FarClip, near + 0.001f);
+        var hiddenBeyond = intoView ? float.PositiveInfinity : FogLimit.HiddenBeyond(render, camera);
+        var reach = Collect(camera, new ViewFrustum(view, camera.FieldOfView, aspect, near, far), hiddenBeyond);
+
+        // The far plane comes in to the fog's end, or as far past it as a surface that ignores the fog
+        // reaches. Particles and 3D text past the fog's end are cut with the rest: they would float,
+        // unfogged, in the sky.
+        far = MathF.Max(MathF.Min(far, MathF.Max(hiddenBeyond, reach)), near + 0.001f);
         var frustum = new ViewFrustum(view, camera.FieldOfView, aspect, near, far);
-        Collect(camera, frustum);
 
         Clear(camera, intoView);
         Rlgl.DrawRenderBatchActive();
@@ -163,16 +169,25 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetCullFace(CullFront);
 
         shader.BeginView(render, camera.Node.Position, camera.Node.Forward);
+        // An opaque surface leaves alpha 1, so blending it would only read back the pixels it replaces.
+        Rlgl.DisableColorBlend();
         DrawItems(opaque);
+        Rlgl.EnableColorBlend();
+
         Rlgl.DisableDepthMask();
         DrawItems(transparent);
         Rlgl.EnableDepthMask();
-        if (particles.Draw(bursts, camera, frustum))
+        var quads = particles.Draw(bursts, camera, frustum);
+        if (quads > 0)
         {
-            DrawCalls++;
+            Counts = Counts.Add(quads * 4, quads * 2);
         }
 
-        texts.Draw(textMeshes, camera, frustum);
+        quads = texts.Draw(textMeshes, camera, frustum);
+        if (quads > 0)
+        {
+            Counts = Counts.Add(quads * 4, quads * 2);
+        }
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(CullBack);
@@ -202,8 +217,10 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.ColorMask(true, true, true, true);
     }
 
-    private void Collect(Camera camera, in ViewFrustum frustum)
+    /// <summary>Gathers the pieces the camera sees and sorts them; returns how deep the farthest piece that ignores the fog reaches.</summary>
+    private float Collect(Camera camera, in ViewFrustum frustum, float hiddenBeyond)
     {
+        var reach = 0f;
         opaque.Clear();
         transparent.Clear();
         fills.Clear();
@@ -223,22 +240,45 @@ internal sealed class SceneRenderer : IDisposable
                 if (FillSpans.Fills(material))
                 {
                     // Counted before culling, so that a model partly out of view keeps its cut.
-                    var reach = ViewMath.HeightReach(candidate.LocalToWorld, chunks[c].Extents);
-                    fills.Include(material!, center.Y - reach, center.Y + reach);
+                    var height = ViewMath.HeightReach(candidate.LocalToWorld, chunks[c].Extents);
+                    fills.Include(material!, center.Y - height, center.Y + height);
                 }
 
-                if (!frustum.Intersects(center, chunks[c].Radius * candidate.MaxScale))
+                var radius = chunks[c].Radius * candidate.MaxScale;
+                if (!frustum.Intersects(center, radius))
                 {
                     continue;
                 }
 
-                var item = new DrawItem(i, c, material, frustum.Depth(center));
-                (material is { Transparent: true } ? transparent : opaque).Add(item);
+                var depth = frustum.Depth(center);
+                if (FogLimit.Hides(hiddenBeyond, material, depth, radius))
+                {
+                    continue;
+                }
+
+                if (!FogLimit.Fogs(material))
+                {
+                    reach = MathF.Max(reach, depth + radius);
+                }
+
+                if (material is { Transparent: true })
+                {
+                    transparent.Add(new DrawItem(i, c, material, depth));
+                }
+                else
+                {
+                    // Opaque pieces go by the far side of their bounds: the small things in front come
+                    // first, the wide road and ground they stand on after them, so that the hidden
+                    // parts of the ground fail the depth test before they are shaded.
+                    opaque.Add(new DrawItem(i, c, material, depth + radius));
+                }
             }
         }
 
         opaque.Sort(DepthOrder.NearToFar);
         transparent.Sort(DepthOrder.FarToNear);
+
+        return reach;
     }
 
     private void DrawItems(List<DrawItem> items)
@@ -253,14 +293,14 @@ internal sealed class SceneRenderer : IDisposable
             }
 
             var cut = fills.Count == 0 ? Vector3.Zero : fills.CutFor(item.Material);
-            shader.Draw(candidate.Gpu.Chunks[item.Chunk].Mesh, item.Material, candidate.LocalToWorld, cut);
+            var mesh = candidate.Gpu.Chunks[item.Chunk].Mesh;
+            shader.Draw(mesh, item.Material, candidate.LocalToWorld, cut);
+            Counts = Counts.Add(mesh.VertexCount, mesh.TriangleCount);
             if (candidate.Mirrored)
             {
                 Rlgl.SetCullFace(CullFront);
             }
         }
-
-        DrawCalls += items.Count;
     }
 
     public void Dispose()

@@ -26,7 +26,8 @@ internal sealed class WorldTextDrawer
         this.layoutSize = layoutSize;
     }
 
-    public void Draw(List<TextMesh> texts, Camera camera, in ViewFrustum frustum)
+    /// <summary>Draws the texts this camera sees; returns how many glyph quads that took.</summary>
+    public int Draw(List<TextMesh> texts, Camera camera, in ViewFrustum frustum)
     {
         visible.Clear();
         for (var i = 0; i < texts.Count; i++)
@@ -48,13 +49,14 @@ internal sealed class WorldTextDrawer
 
         if (visible.Count == 0)
         {
-            return;
+            return 0;
         }
 
         visible.Sort(FarToNear);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
+        var quads = 0;
         foreach (var (_, text) in visible)
         {
             var block = painter.Measure(text.Text, layoutSize);
@@ -72,10 +74,12 @@ internal sealed class WorldTextDrawer
                 Colors.ToRaylib(text.Outline),
                 Colors.ToRaylib(text.Color),
                 ref sink);
+            quads += sink.Count;
         }
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
+        return quads;
     }
 }

@@ -10,7 +10,10 @@ internal struct WorldQuads : IQuadSink
     public Vector2 Offset { get; set; }
     public Color Color { get; set; }
 
-    public readonly void Quad(float x0, float y0, float x1, float y1, float u0, float v0, float u1, float v1)
+    /// <summary>Quads sent so far.</summary>
+    public int Count { get; private set; }
+
+    public void Quad(float x0, float y0, float x1, float y1, float u0, float v0, float u1, float v1)
     {
         x0 += Offset.X;
         x1 += Offset.X;
@@ -28,6 +31,7 @@ internal struct WorldQuads : IQuadSink
         Rlgl.TexCoord2f(u1, v0);
         Vertex(x1, y0);
         Rlgl.End();
+        Count++;
     }
 
     private readonly void Vertex(float x, float y)
