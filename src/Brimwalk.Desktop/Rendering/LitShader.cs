@@ -7,7 +7,10 @@ namespace Brimwalk.Desktop;
 /// <summary>
 /// The one shader the world is drawn with: Lambert sunlight plus ambient, lit per vertex (the models
 /// are low-poly and flat-coloured), material colour times vertex colour, and linear fog per fragment.
-/// A material with a fill amount is grey above its cut (FillCut), set per draw.
+/// A material with a fill amount is grey above its cut (FillCut), set per draw. Between Begin and End
+/// the pieces go straight to their vertex arrays with only the uniforms that change: raylib's own mesh
+/// drawing switches the program and every material map on and off around each piece, and the software
+/// rasteriser revalidates its whole state each time.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
@@ -78,7 +81,12 @@ internal sealed class LitShader : IDisposable
     private readonly int fogColorLocation;
     private readonly int fogRangeLocation;
     private readonly int fillLocation;
+    private readonly int modelLocation;
+    private readonly int normalLocation;
+    private readonly int mvpLocation;
+    private readonly int diffuseLocation;
     private Raylib_cs.Material material;
+    private Matrix4x4 viewProjection;
     private Vector3 surface = new(-1f);
     private Vector3 fill = new(-1f);
 
@@ -99,6 +107,10 @@ internal sealed class LitShader : IDisposable
         fogColorLocation = Raylib.GetShaderLocation(shader, "fogColor");
         fogRangeLocation = Raylib.GetShaderLocation(shader, "fogRange");
         fillLocation = Raylib.GetShaderLocation(shader, "fill");
+        modelLocation = Raylib.GetShaderLocation(shader, "matModel");
+        normalLocation = Raylib.GetShaderLocation(shader, "matNormal");
+        mvpLocation = Raylib.GetShaderLocation(shader, "mvp");
+        diffuseLocation = Raylib.GetShaderLocation(shader, "colDiffuse");
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
     }
@@ -122,6 +134,13 @@ internal sealed class LitShader : IDisposable
         fill = new Vector3(-1f);
     }
 
+    /// <summary>Puts the program in use for the pieces of one pass, with the camera's matrices as rlgl holds them now.</summary>
+    public void Begin()
+    {
+        viewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
+        Rlgl.EnableShader(material.Shader.Id);
+    }
+
     /// <summary>
     /// Draws one uploaded piece with a material's colour and switches, and its fill cut: the world
     /// height, the half band and 1 to switch it on (zero for a material that does not fill).
@@ -131,7 +150,7 @@ internal sealed class LitShader : IDisposable
         if (cut != fill)
         {
             fill = cut;
-            Raylib.SetShaderValue(material.Shader, fillLocation, cut, ShaderUniformDataType.Vec3);
+            Rlgl.SetUniform(fillLocation, &cut, (int)ShaderUniformDataType.Vec3, 1);
         }
 
         var wanted = look is null
@@ -140,11 +159,27 @@ internal sealed class LitShader : IDisposable
         if (wanted != surface)
         {
             surface = wanted;
-            Raylib.SetShaderValue(material.Shader, surfaceLocation, wanted, ShaderUniformDataType.Vec3);
+            Rlgl.SetUniform(surfaceLocation, &wanted, (int)ShaderUniformDataType.Vec3, 1);
         }
 
-        material.Maps[(int)MaterialMapIndex.Albedo].Color = Colors.ToRaylib(look?.Color ?? Engine.Color.White);
-        Raylib.DrawMesh(mesh, material, Matrix4x4.Transpose(localToWorld));
+        var color = Colors.ToRaylib(look?.Color ?? Engine.Color.White);
+        var diffuse = new Vector4(color.R, color.G, color.B, color.A) / 255f;
+        Rlgl.SetUniform(diffuseLocation, &diffuse, (int)ShaderUniformDataType.Vec4, 1);
+        var model = Raymath.MatrixMultiply(Matrix4x4.Transpose(localToWorld), Rlgl.GetMatrixTransform());
+        Rlgl.SetUniformMatrix(modelLocation, model);
+        Rlgl.SetUniformMatrix(normalLocation, Raymath.MatrixTranspose(Raymath.MatrixInvert(model)));
+        Rlgl.SetUniformMatrix(mvpLocation, Raymath.MatrixMultiply(model, viewProjection));
+        if (Rlgl.EnableVertexArray(mesh.VaoId))
+        {
+            Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
+        }
+    }
+
+    /// <summary>Ends the pass: the batch that draws the particles and text after it brings its own program.</summary>
+    public void End()
+    {
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
     }
 
     private static Vector3 Rgb(Engine.Color color) => new(color.R, color.G, color.B);

@@ -169,6 +169,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetCullFace(CullFront);
 
         shader.BeginView(render, camera.Node.Position, camera.Node.Forward);
+        shader.Begin();
         // An opaque surface leaves alpha 1, so blending it would only read back the pixels it replaces.
         Rlgl.DisableColorBlend();
         DrawItems(opaque);
@@ -177,6 +178,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableDepthMask();
         DrawItems(transparent);
         Rlgl.EnableDepthMask();
+        shader.End();
         var quads = particles.Draw(bursts, camera, frustum);
         if (quads > 0)
         {
