@@ -14,8 +14,11 @@ namespace Brimwalk.Game.Services;
 /// </summary>
 public static class LoadTimings
 {
-    /// <summary>The new run's frames after its first, to the home screen's tidy in the second.</summary>
-    private const int HomeFrames = 1;
+    /// <summary>
+    /// The new run's home screen after its first frame: half a second, a quick player's look before the
+    /// tap. It has the tidy in its first frame and reads a piece of the generator's templates a frame.
+    /// </summary>
+    private const int HomeFrames = 30;
 
     /// <summary>Microseconds each of count levels took to generate at a difficulty, in the started game.</summary>
     public static FrameSamples Generate(MeasuredGame game, float difficulty, int count)
@@ -86,7 +89,7 @@ public static class LoadTimings
 
             for (var frame = 0; frame < HomeFrames; frame++)
             {
-                var home = game.TimedFrame();
+                var home = game.UntouchedFrame();
                 if (i > 0)
                 {
                     homeFrames.Add(home);
