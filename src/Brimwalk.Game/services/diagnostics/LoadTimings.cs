@@ -44,7 +44,7 @@ public static class LoadTimings
 
     /// <summary>
     /// Microseconds from each of count reloads of the gameplay scene to the end of the new run's first
-    /// frame; homeFrames has the times of the home screen's frames that follow, up to its tidy.
+    /// frame; homeFrames has the times of the home screen's untouched frames that follow, its tidy among them.
     /// </summary>
     public static FrameSamples Reload(MeasuredGame game, int count, out FrameSamples homeFrames) => Reload(game, count, nextLevel: false, out homeFrames);
 
