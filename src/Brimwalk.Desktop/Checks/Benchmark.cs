@@ -67,16 +67,16 @@ internal sealed class Benchmark
         {
             using var game = NewGame(Levels.Count + 1);
             level.Prepare(game);
-            var reload = LoadTimings.Reload(game, Reloads);
-            Line($"reload to the new run's first frame, {level.Name}, {Reloads} reloads: mean {reload.Mean / 1000:0.00} ms, p95 {reload.Percentile(0.95) / 1000:0.00} ms, max {reload.Max / 1000:0.00} ms");
+            var reload = LoadTimings.Reload(game, Reloads, out var home);
+            Line($"reload to the new run's first frame, {level.Name}, {Reloads} reloads: mean {reload.Mean / 1000:0.00} ms, p95 {reload.Percentile(0.95) / 1000:0.00} ms, max {reload.Max / 1000:0.00} ms; its home screen's frames, with the tidy, for half a second after: mean {home.Mean / 1000:0.00} ms, max {home.Max / 1000:0.00} ms");
             Bar($"a new run's first frame within 30 ms of the reload on {level.Name} (max {reload.Max / 1000:0.00} ms)", reload.Max < 30_000);
         }
 
         using (var game = NewGame(Levels.Count + 2))
         {
             BenchLevel.Catalogue(NextLevelsFrom).Prepare(game);
-            var next = LoadTimings.ReloadIntoNextLevels(game, NextLevels);
-            Line($"reload to the new run's first frame, on to the next level each time, levels {NextLevelsFrom + 1} to {NextLevelsFrom + NextLevels}: mean {next.Mean / 1000:0.00} ms, p95 {next.Percentile(0.95) / 1000:0.00} ms, max {next.Max / 1000:0.00} ms");
+            var next = LoadTimings.ReloadIntoNextLevels(game, NextLevels, out var home);
+            Line($"reload to the new run's first frame, on to the next level each time, levels {NextLevelsFrom + 1} to {NextLevelsFrom + NextLevels}: mean {next.Mean / 1000:0.00} ms, p95 {next.Percentile(0.95) / 1000:0.00} ms, max {next.Max / 1000:0.00} ms; its home screen's frames, with the tidy, for half a second after: mean {home.Mean / 1000:0.00} ms, max {home.Max / 1000:0.00} ms");
             Bar($"a new run's first frame within 30 ms of the reload on to the next level (max {next.Max / 1000:0.00} ms)", next.Max < 30_000);
         }
 

@@ -39,5 +39,19 @@ public sealed class CameraRegistry : IWorldSystem
         cameras.Insert(index, camera);
     }
 
-    internal void Remove(Camera camera) => cameras.Remove(camera);
+    /// <remarks>
+    /// Found by reference: the list's own search would build the default comparer for cameras the first
+    /// time one goes off, which is mid-run, when the finish hands the view over.
+    /// </remarks>
+    internal void Remove(Camera camera)
+    {
+        for (var i = 0; i < cameras.Count; i++)
+        {
+            if (ReferenceEquals(cameras[i], camera))
+            {
+                cameras.RemoveAt(i);
+                return;
+            }
+        }
+    }
 }

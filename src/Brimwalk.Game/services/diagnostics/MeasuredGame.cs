@@ -46,5 +46,16 @@ public sealed class MeasuredGame : IDisposable
         return System.Diagnostics.Stopwatch.GetTimestamp() - start;
     }
 
+    /// <summary>A frame timed as <see cref="TimedFrame"/>, with nobody touching the screen: the built-in player keeps its hands off.</summary>
+    public long UntouchedFrame()
+    {
+        var input = World.Input;
+        input.BeginFrame();
+        input.SetPointer(input.PointerPosition, false);
+        var start = System.Diagnostics.Stopwatch.GetTimestamp();
+        World.Tick(Step);
+        return System.Diagnostics.Stopwatch.GetTimestamp() - start;
+    }
+
     public void Dispose() => Host.Dispose();
 }
