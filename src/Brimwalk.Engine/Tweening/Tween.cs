@@ -10,16 +10,13 @@ public abstract class Tween
 {
     private double elapsed;
     private float delayElapsed;
-    private long loop = -1;
+    private long loop;
     private bool nestedComplete;
-    private bool alive = true;
+    private bool alive;
 
-    private protected Tween(float duration)
-    {
-        Duration = MathF.Max(duration, 0f);
-    }
+    private protected Tween(float duration) => Rewind(duration);
 
-    /// <summary>Puts a tween that has ended back to the state of a new one of the given duration, for reuse.</summary>
+    /// <summary>The state of a new tween of the given duration: a tween that has ended is put back to it for reuse.</summary>
     private protected void Rewind(float duration)
     {
         elapsed = 0d;
@@ -46,7 +43,7 @@ public abstract class Tween
     public float Delay { get; internal set; }
 
     /// <summary>How many times the tween plays; -1 plays it forever.</summary>
-    public int Loops { get; internal set; } = 1;
+    public int Loops { get; internal set; }
 
     public LoopType LoopType { get; internal set; }
 

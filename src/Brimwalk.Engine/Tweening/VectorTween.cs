@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 
 namespace Brimwalk.Engine;
@@ -15,14 +16,7 @@ internal sealed class VectorTween : PropertyTween
     private Vector3 from;
 
     public VectorTween(Node node, NodeVector property, Vector3 to, float duration, int axis = AllAxes)
-        : base(duration)
-    {
-        this.node = node ?? throw new ArgumentNullException(nameof(node));
-        this.property = property;
-        this.axis = axis;
-        this.to = to;
-        Target = node;
-    }
+        : base(duration) => Aim(node, property, to, axis);
 
     /// <summary>A tween for the tween manager to hand out to callers that keep no hold on it; Reuse gives it its node.</summary>
     internal VectorTween()
@@ -46,11 +40,17 @@ internal sealed class VectorTween : PropertyTween
     internal void Reuse(Node node, NodeVector property, Vector3 to, float duration, int axis)
     {
         Rewind(duration);
+        from = default;
+        Aim(node, property, to, axis);
+    }
+
+    [MemberNotNull(nameof(node))]
+    private void Aim(Node node, NodeVector property, Vector3 to, int axis)
+    {
         this.node = node ?? throw new ArgumentNullException(nameof(node));
         this.property = property;
         this.axis = axis;
         this.to = to;
-        from = default;
         Target = node;
     }
 
