@@ -75,7 +75,7 @@ public sealed class AutoPlayer : Component, IInputSource
     public void Fill(InputState input)
     {
         var current = world ?? World.Require();
-        if (current.FindObjectOfType<AdView>() is { } ad)
+        if (AdView.OnScreen(current) is { } ad)
         {
             CloseAd(input, ad);
             return;

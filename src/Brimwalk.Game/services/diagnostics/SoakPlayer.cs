@@ -65,7 +65,7 @@ public sealed class SoakPlayer : IInputSource
             return;
         }
 
-        if (world.FindObjectOfType<AdView>() is { } ad)
+        if (AdView.OnScreen(world) is { } ad)
         {
             TapWhenSettled(input, ad.CanClose ? ad.CloseButton : null);
             return;

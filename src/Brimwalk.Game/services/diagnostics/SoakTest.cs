@@ -165,7 +165,7 @@ public sealed class SoakTest
 
             var rewardNow = world.FindObjectOfType<RewardSkin>() is not null;
             var chestNow = world.FindObjectOfType<ChestRoom>() is not null;
-            var adNow = world.FindObjectOfType<AdView>() is not null;
+            var adNow = AdView.OnScreen(world) is not null;
             report.SkinRewards += rewardNow && !reward ? 1 : 0;
             report.ChestRooms += chestNow && !chest ? 1 : 0;
             report.Ads += adNow && !ad ? 1 : 0;

@@ -34,6 +34,10 @@ public sealed class AdView : Component
     /// <summary>Whether the countdown has run out and the player may close the ad.</summary>
     public bool CanClose => CloseButton.Node.ActiveSelf;
 
+    /// <summary>The ad covering the screen, or none: the network keeps it, so the scenes need no search.</summary>
+    public static AdView? OnScreen(World world)
+        => world.System<AdPlatform>().Network is SimulatedAdNetwork { Showing: { IsDestroyed: false } view } ? view : null;
+
     internal static AdView Build(SimulatedAd ad, AdCreative creative, float countdown)
     {
         var canvas = ScreenKit.OverlayCanvas("Advertisement", SortOrder);
