@@ -35,6 +35,7 @@ public sealed class Gameplay : Component, IRun
     private const float KeyPopSeconds = 0.5f;
     private const float KeyShowSeconds = 3.5f;
 
+    private static readonly Enum InitKey = GameState.Init;
     private static readonly Enum PlayKey = GameState.Play;
     private static readonly Enum WinKey = GameState.Win;
     private static readonly Enum LoseKey = GameState.Lose;
@@ -123,6 +124,12 @@ public sealed class Gameplay : Component, IRun
     public IFinishStage? FinishStage => finishStage;
 
     public bool IsPlaying => PlayKey.Equals(stateManager.CurrentStateKey);
+
+    /// <summary>The run is prepared and waits on its home screen for the player's tap.</summary>
+    public bool IsWaiting => InitKey.Equals(stateManager.CurrentStateKey);
+
+    /// <summary>The run has ended in a win, by a landing or by passing the end of the level.</summary>
+    public bool IsWon => WinKey.Equals(stateManager.CurrentStateKey);
 
     /// <summary>
     /// A second win or loss would send its event again, raise the level again or open a second result

@@ -182,7 +182,7 @@ public sealed class ResultScene : Scene
     /// segment: a snake with bodies left after the last balloon, or a level without a finish flight, never
     /// lands, so the win state tells it.
     /// </summary>
-    private static bool Won(Gameplay run) => run.Finished || Gameplay.GameState.Win.Equals(run.stateManager.CurrentStateKey);
+    private static bool Won(Gameplay run) => run.Finished || run.IsWon;
 
     private void ShowSkinProgress()
     {

@@ -11,8 +11,6 @@ namespace Brimwalk.Game.Content.Scenes;
 /// </summary>
 public sealed class HomeScreenTidy : Component
 {
-    private static readonly Enum WaitingKey = Gameplay.GameState.Init;
-
     [Authored]
     public Gameplay? run;
 
@@ -31,7 +29,7 @@ public sealed class HomeScreenTidy : Component
         }
 
         Enabled = false;
-        if (run is not null && WaitingKey.Equals(run.stateManager.CurrentStateKey))
+        if (run is { IsWaiting: true })
         {
             Collect();
         }

@@ -10,8 +10,6 @@ namespace Brimwalk.Game.Content.Scenes;
 /// </summary>
 public sealed class TemplatePreload : Component
 {
-    private static readonly Enum WaitingKey = Gameplay.GameState.Init;
-
     [Authored]
     public Gameplay? run;
 
@@ -29,7 +27,7 @@ public sealed class TemplatePreload : Component
             return;
         }
 
-        if (run is not null && WaitingKey.Equals(run.stateManager.CurrentStateKey) && templates!.Preload())
+        if (run is { IsWaiting: true } && templates!.Preload())
         {
             Enabled = false;
         }
