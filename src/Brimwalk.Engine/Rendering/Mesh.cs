@@ -37,6 +37,12 @@ public sealed class Mesh
 
     public int Version { get; private set; }
 
+    /// <summary>
+    /// A coarser stand-in for this mesh, drawn when the mesh covers few pixels on screen; the renderer
+    /// chooses. Null when the mesh has no cheaper look worth drawing.
+    /// </summary>
+    public Mesh? Distant { get; set; }
+
     public void SetVertices(Vector3[] vertices)
     {
         Vertices = vertices;

@@ -8,20 +8,48 @@ namespace Brimwalk.Game.Content;
 /// capsules and any shape turned about an axis. Shapes are placed through a stack of transforms
 /// (Push), so a part can be built in its own frame. Faces wind clockwise as seen from outside, the
 /// way the renderer expects in our left-handed world.
+/// Alongside the full shapes it builds a coarse copy for when the mesh is small on screen: round shapes
+/// with about half their segments and rings, small details left out, boxes as they are.
 /// </summary>
 public sealed class ShapeMeshBuilder
 {
-    private readonly List<Vector3> vertices = new();
-    private readonly List<Vector3> normals = new();
-    private readonly List<Color> colors = new();
-    private readonly List<int> triangles = new();
+    /// <summary>
+    /// Shapes whose largest radius, as placed, is under this are details (eyes, glints, buttons) the
+    /// coarse copy leaves out: on a figure about one unit tall it takes an eye and keeps a hand.
+    /// </summary>
+    private const float DetailRadius = 0.041f;
+
+    /// <summary>Fewest segments round a coarse sphere or dome, so it still reads as a round solid.</summary>
+    private const int CoarseRoundSegments = 6;
+
+    /// <summary>Fewest segments round any other coarse shape turned about an axis, a limb or a post.</summary>
+    private const int CoarseTurnedSegments = 4;
+
+    private const int CoarseRings = 3;
+
+    /// <summary>A level step in a turned profile narrower than this (a sleeve over an arm) is smoothed away in the coarse copy.</summary>
+    private const float LedgeWidth = 0.012f;
+
+    private const float DefaultCrease = 50f;
+
+    /// <summary>A coarse copy is worth drawing only when it has fewer than this share of the full triangles.</summary>
+    private const float DistantShare = 0.75f;
+
+    private readonly ShapeSurface full = new();
+    private readonly ShapeSurface coarse = new();
     private Matrix4x4 transform = Matrix4x4.Identity;
     private Matrix4x4 normalTransform = Matrix4x4.Identity;
     private bool mirrored;
 
-    public int VertexCount => vertices.Count;
+    /// <summary>
+    /// Leave out the triangles hidden inside the closed round shapes and boxes of the same mesh, as the
+    /// back halves of features set into a head. Only for opaque meshes: through a see-through skin they would show.
+    /// </summary>
+    public bool HideEnclosed { get; init; }
 
-    public int TriangleCount => triangles.Count / 3;
+    public int VertexCount => full.VertexCount;
+
+    public int TriangleCount => full.TriangleCount;
 
     /// <summary>Places the shapes added until the scope ends by this transform, inside the current one.</summary>
     public TransformScope Push(Matrix4x4 local)
@@ -41,13 +69,8 @@ public sealed class ShapeMeshBuilder
     /// <summary>A box with flat faces, centred on a point.</summary>
     public void Box(Vector3 center, Vector3 size, Color color)
     {
-        var h = size * 0.5f;
-        Face(center, new Vector3(h.X, 0f, 0f), new Vector3(0f, h.Y, 0f), new Vector3(0f, 0f, h.Z), color);
-        Face(center, new Vector3(-h.X, 0f, 0f), new Vector3(0f, h.Y, 0f), new Vector3(0f, 0f, -h.Z), color);
-        Face(center, new Vector3(0f, h.Y, 0f), new Vector3(0f, 0f, h.Z), new Vector3(h.X, 0f, 0f), color);
-        Face(center, new Vector3(0f, -h.Y, 0f), new Vector3(0f, 0f, -h.Z), new Vector3(h.X, 0f, 0f), color);
-        Face(center, new Vector3(0f, 0f, h.Z), new Vector3(h.X, 0f, 0f), new Vector3(0f, h.Y, 0f), color);
-        Face(center, new Vector3(0f, 0f, -h.Z), new Vector3(-h.X, 0f, 0f), new Vector3(0f, h.Y, 0f), color);
+        Box(full, center, size, color);
+        Box(coarse, center, size, color);
     }
 
     /// <summary>A smooth ellipsoid with the given radii along x, y and z.</summary>
@@ -64,30 +87,18 @@ public sealed class ShapeMeshBuilder
     public void Dome(Vector3 center, Vector3 radii, Color color, float cut = 0f, int segments = 12, int rings = 6)
     {
         cut = Math.Clamp(cut, -1f, 0.99f);
-        var start = MathF.Asin(cut);
-        var closed = cut > -1f;
+        rings = Math.Max(1, rings);
         Span<Vector2> profile = stackalloc Vector2[rings + 2];
-        var count = 0;
-        if (closed)
-        {
-            profile[count++] = new Vector2(0f, cut);
-        }
-
-        for (var i = 0; i <= rings; i++)
-        {
-            var angle = start + (((MathF.PI / 2f) - start) * i / rings);
-            profile[count++] = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
-        }
-
-        if (!closed)
-        {
-            profile[0] = new Vector2(0f, -1f);
-        }
-
-        profile[count - 1] = new Vector2(0f, 1f);
+        var colors = new ReadOnlySpan<Color>(in color);
         using (Push(Matrix4x4.CreateScale(radii) * Matrix4x4.CreateTranslation(center)))
         {
-            Lathe(profile[..count], color, segments);
+            var count = DomeProfile(profile, cut, rings);
+            Turn(full, profile[..count], colors, segments, DefaultCrease);
+            if (!IsDetail(profile[..count]))
+            {
+                count = DomeProfile(profile, cut, Math.Min(rings, Math.Max(CoarseRings, (rings + 1) / 2)));
+                Turn(coarse, profile[..count], colors, CoarseSegments(segments, CoarseRoundSegments), DefaultCrease);
+            }
         }
     }
 
@@ -117,25 +128,18 @@ public sealed class ShapeMeshBuilder
     public void Capsule(Vector3 baseCenter, float radius, float height, Color color, int segments = 10, int capRings = 3)
     {
         radius = MathF.Min(radius, height * 0.5f);
+        capRings = Math.Max(1, capRings);
         Span<Vector2> profile = stackalloc Vector2[(2 * capRings) + 2];
-        var count = 0;
-        for (var i = 0; i <= capRings; i++)
-        {
-            var angle = (-MathF.PI / 2f) + (MathF.PI / 2f * i / capRings);
-            profile[count++] = new Vector2(MathF.Cos(angle) * radius, radius + (MathF.Sin(angle) * radius));
-        }
-
-        for (var i = 0; i <= capRings; i++)
-        {
-            var angle = MathF.PI / 2f * i / capRings;
-            profile[count++] = new Vector2(MathF.Cos(angle) * radius, height - radius + (MathF.Sin(angle) * radius));
-        }
-
-        profile[0] = new Vector2(0f, 0f);
-        profile[count - 1] = new Vector2(0f, height);
+        var colors = new ReadOnlySpan<Color>(in color);
         using (Push(baseCenter))
         {
-            Lathe(profile[..count], color, segments);
+            var count = CapsuleProfile(profile, radius, height, capRings);
+            Turn(full, profile[..count], colors, segments, DefaultCrease);
+            if (!IsDetail(profile[..count]))
+            {
+                count = CapsuleProfile(profile, radius, height, (capRings + 1) / 2);
+                Turn(coarse, profile[..count], colors, CoarseSegments(segments, CoarseRoundSegments), DefaultCrease);
+            }
         }
     }
 
@@ -155,23 +159,167 @@ public sealed class ShapeMeshBuilder
     }
 
     /// <summary>A shape turned about the y axis, one colour for all of it.</summary>
-    public void Lathe(ReadOnlySpan<Vector2> profile, Color color, int segments = 12, float creaseDegrees = 50f)
+    public void Lathe(ReadOnlySpan<Vector2> profile, Color color, int segments = 12, float creaseDegrees = DefaultCrease)
         => Lathe(profile, new ReadOnlySpan<Color>(in color), segments, creaseDegrees);
 
     /// <summary>
     /// A shape turned about the y axis. The profile runs from bottom to top as (radius, height) points;
     /// band i, between points i and i + 1, takes colour i (the last colour repeats). Where two bands
     /// meet at less than the crease angle the surface is smooth, elsewhere it keeps a sharp edge.
+    /// The coarse copy keeps every colour band and sharp edge, but drops every other smooth joint within a band's colour.
     /// </summary>
-    public void Lathe(ReadOnlySpan<Vector2> profile, ReadOnlySpan<Color> bandColors, int segments = 12, float creaseDegrees = 50f)
+    public void Lathe(ReadOnlySpan<Vector2> profile, ReadOnlySpan<Color> bandColors, int segments = 12, float creaseDegrees = DefaultCrease)
     {
         if (profile.Length < 2 || bandColors.Length == 0)
         {
             return;
         }
 
+        Turn(full, profile, bandColors, segments, creaseDegrees);
+        if (IsDetail(profile))
+        {
+            return;
+        }
+
+        Span<Vector2> coarseProfile = profile.Length <= 64 ? stackalloc Vector2[profile.Length] : new Vector2[profile.Length];
+        Span<Color> coarseColors = profile.Length <= 64 ? stackalloc Color[profile.Length] : new Color[profile.Length];
+        var count = ThinJoints(profile, bandColors, creaseDegrees, coarseProfile, coarseColors);
+        Turn(coarse, coarseProfile[..count], coarseColors[..Math.Max(1, count - 1)], CoarseSegments(segments, CoarseTurnedSegments), creaseDegrees);
+    }
+
+    /// <summary>
+    /// The full mesh, carrying its coarse copy as its distant look when that copy has something to
+    /// draw and is meaningfully lighter.
+    /// </summary>
+    public Mesh ToMesh(string name)
+    {
+        var mesh = full.ToMesh(name, HideEnclosed);
+        var distant = coarse.ToMesh(name + " distant", HideEnclosed);
+        var fullCount = mesh.GetTriangles(0).Length;
+        var distantCount = distant.GetTriangles(0).Length;
+        if (distantCount > 0 && distantCount < fullCount * DistantShare)
+        {
+            mesh.Distant = distant;
+        }
+
+        return mesh;
+    }
+
+    /// <summary>About half the segments, kept even so that a shape stays as wide to the left as to the right.</summary>
+    private static int CoarseSegments(int segments, int fewest)
+    {
+        var half = (segments + 1) / 2;
+        return Math.Min(Math.Max(3, segments), Math.Max(fewest, half + (half % 2)));
+    }
+
+    /// <summary>Points of a dome's profile, on the unit sphere, from its base (or the bottom pole) to its top pole.</summary>
+    private static int DomeProfile(Span<Vector2> profile, float cut, int rings)
+    {
+        var start = MathF.Asin(cut);
+        var closed = cut > -1f;
+        var count = 0;
+        if (closed)
+        {
+            profile[count++] = new Vector2(0f, cut);
+        }
+
+        for (var i = 0; i <= rings; i++)
+        {
+            var angle = start + (((MathF.PI / 2f) - start) * i / rings);
+            profile[count++] = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+        }
+
+        if (!closed)
+        {
+            profile[0] = new Vector2(0f, -1f);
+        }
+
+        profile[count - 1] = new Vector2(0f, 1f);
+        return count;
+    }
+
+    private static int CapsuleProfile(Span<Vector2> profile, float radius, float height, int capRings)
+    {
+        var count = 0;
+        for (var i = 0; i <= capRings; i++)
+        {
+            var angle = (-MathF.PI / 2f) + (MathF.PI / 2f * i / capRings);
+            profile[count++] = new Vector2(MathF.Cos(angle) * radius, radius + (MathF.Sin(angle) * radius));
+        }
+
+        for (var i = 0; i <= capRings; i++)
+        {
+            var angle = MathF.PI / 2f * i / capRings;
+            profile[count++] = new Vector2(MathF.Cos(angle) * radius, height - radius + (MathF.Sin(angle) * radius));
+        }
+
+        profile[0] = new Vector2(0f, 0f);
+        profile[count - 1] = new Vector2(0f, height);
+        return count;
+    }
+
+    /// <summary>
+    /// The profile with every other smooth joint left out where the bands on both sides share a colour,
+    /// and without the narrow ledges where one layer of clothes steps out over another: the ends, colour
+    /// changes and sharp edges all stay where they were.
+    /// </summary>
+    private static int ThinJoints(ReadOnlySpan<Vector2> profile, ReadOnlySpan<Color> bandColors, float creaseDegrees, Span<Vector2> thinned, Span<Color> colors)
+    {
+        var cosCrease = MathF.Cos(creaseDegrees * MathF.PI / 180f);
+        var count = 0;
+        var dropNext = true;
+        var leaving = bandColors[0];
+        thinned[count++] = profile[0];
+        for (var i = 1; i < profile.Length - 1; i++)
+        {
+            var before = bandColors[Math.Min(i - 1, bandColors.Length - 1)];
+            var after = bandColors[Math.Min(i, bandColors.Length - 1)];
+            var smooth = profile[i].X > 0f
+                && Vector2.Dot(EdgeNormal(profile[i - 1], profile[i]), EdgeNormal(profile[i], profile[i + 1])) >= cosCrease;
+            var step = profile[i + 1] - profile[i];
+            var ledge = profile[i].X > 0f && profile[i + 1].X > 0f && MathF.Abs(step.Y) < 1e-4f && MathF.Abs(step.X) < LedgeWidth;
+            if (ledge || (smooth && before == after && dropNext))
+            {
+                dropNext = false;
+                continue;
+            }
+
+            // A band merged from several takes the colour of its first, so a dropped ledge leaves the colour edge in place.
+            colors[count - 1] = leaving;
+            thinned[count++] = profile[i];
+            leaving = after;
+            dropNext = true;
+        }
+
+        colors[count - 1] = leaving;
+        thinned[count++] = profile[^1];
+        return count;
+    }
+
+    /// <summary>Whether a turned shape, as placed now, is so small that the coarse copy leaves it out.</summary>
+    private bool IsDetail(ReadOnlySpan<Vector2> profile)
+    {
+        float radius = 0f, low = float.MaxValue, high = float.MinValue;
+        foreach (var point in profile)
+        {
+            radius = MathF.Max(radius, MathF.Abs(point.X));
+            low = MathF.Min(low, point.Y);
+            high = MathF.Max(high, point.Y);
+        }
+
+        var across = MathF.Max(
+            Vector3.TransformNormal(new Vector3(radius, 0f, 0f), transform).Length(),
+            Vector3.TransformNormal(new Vector3(0f, 0f, radius), transform).Length());
+        var along = Vector3.TransformNormal(new Vector3(0f, (high - low) * 0.5f, 0f), transform).Length();
+        return MathF.Max(across, along) < DetailRadius;
+    }
+
+    /// <summary>Turns a profile about the y axis into one surface; a profile closed at the axis at both ends makes a solid.</summary>
+    private void Turn(ShapeSurface surface, ReadOnlySpan<Vector2> profile, ReadOnlySpan<Color> bandColors, int segments, float creaseDegrees)
+    {
         segments = Math.Max(3, segments);
         var cosCrease = MathF.Cos(creaseDegrees * MathF.PI / 180f);
+        surface.BeginShape();
         for (var band = 0; band < profile.Length - 1; band++)
         {
             var a = profile[band];
@@ -185,13 +333,13 @@ public sealed class ShapeMeshBuilder
             var normalA = JointNormal(profile, band, edge, cosCrease);
             var normalB = JointNormal(profile, band + 1, edge, cosCrease);
             var color = bandColors[Math.Min(band, bandColors.Length - 1)];
-            var first = vertices.Count;
+            var first = surface.VertexCount;
             for (var j = 0; j <= segments; j++)
             {
                 var angle = 2f * MathF.PI * j / segments;
                 var (sin, cos) = MathF.SinCos(angle);
-                AddVertex(new Vector3(a.X * cos, a.Y, a.X * sin), new Vector3(normalA.X * cos, normalA.Y, normalA.X * sin), color);
-                AddVertex(new Vector3(b.X * cos, b.Y, b.X * sin), new Vector3(normalB.X * cos, normalB.Y, normalB.X * sin), color);
+                AddVertex(surface, new Vector3(a.X * cos, a.Y, a.X * sin), new Vector3(normalA.X * cos, normalA.Y, normalA.X * sin), color);
+                AddVertex(surface, new Vector3(b.X * cos, b.Y, b.X * sin), new Vector3(normalB.X * cos, normalB.Y, normalB.X * sin), color);
             }
 
             for (var j = 0; j < segments; j++)
@@ -202,30 +350,37 @@ public sealed class ShapeMeshBuilder
                 var highB = lowA + 3;
                 if (b.X > 0f)
                 {
-                    AddTriangle(lowA, highA, highB);
+                    AddTriangle(surface, lowA, highA, highB);
                 }
 
                 if (a.X > 0f)
                 {
-                    AddTriangle(lowA, highB, lowB);
+                    AddTriangle(surface, lowA, highB, lowB);
                 }
             }
         }
+
+        if (profile[0].X <= 0f && profile[^1].X <= 0f)
+        {
+            surface.CloseShape();
+        }
     }
 
-    public Mesh ToMesh(string name)
+    private void Box(ShapeSurface surface, Vector3 center, Vector3 size, Color color)
     {
-        var mesh = new Mesh(name);
-        mesh.SetVertices(vertices.ToArray());
-        mesh.SetNormals(normals.ToArray());
-        mesh.SetColors(colors.ToArray());
-        mesh.SetTriangles(triangles.ToArray(), 0);
-        mesh.RecalculateBounds();
-        return mesh;
+        var h = size * 0.5f;
+        surface.BeginShape();
+        Face(surface, center, new Vector3(h.X, 0f, 0f), new Vector3(0f, h.Y, 0f), new Vector3(0f, 0f, h.Z), color);
+        Face(surface, center, new Vector3(-h.X, 0f, 0f), new Vector3(0f, h.Y, 0f), new Vector3(0f, 0f, -h.Z), color);
+        Face(surface, center, new Vector3(0f, h.Y, 0f), new Vector3(0f, 0f, h.Z), new Vector3(h.X, 0f, 0f), color);
+        Face(surface, center, new Vector3(0f, -h.Y, 0f), new Vector3(0f, 0f, -h.Z), new Vector3(h.X, 0f, 0f), color);
+        Face(surface, center, new Vector3(0f, 0f, h.Z), new Vector3(h.X, 0f, 0f), new Vector3(0f, h.Y, 0f), color);
+        Face(surface, center, new Vector3(0f, 0f, -h.Z), new Vector3(-h.X, 0f, 0f), new Vector3(0f, h.Y, 0f), color);
+        surface.CloseShape();
     }
 
     /// <summary>One face of a box: centre of the box, the half-extent out to the face, and the face's two half-axes.</summary>
-    private void Face(Vector3 center, Vector3 outward, Vector3 u, Vector3 v, Color color)
+    private void Face(ShapeSurface surface, Vector3 center, Vector3 outward, Vector3 u, Vector3 v, Color color)
     {
         var normal = Vector3.Normalize(outward);
         var c = center + outward;
@@ -234,22 +389,22 @@ public sealed class ShapeMeshBuilder
         corners[1] = c - u + v;
         corners[2] = c + u + v;
         corners[3] = c + u - v;
-        var first = vertices.Count;
+        var first = surface.VertexCount;
         for (var i = 0; i < 4; i++)
         {
-            AddVertex(corners[i], normal, color);
+            AddVertex(surface, corners[i], normal, color);
         }
 
         var facing = Vector3.Dot(Vector3.Cross(corners[1] - corners[0], corners[2] - corners[0]), normal) > 0f;
         if (facing)
         {
-            AddTriangle(first, first + 1, first + 2);
-            AddTriangle(first, first + 2, first + 3);
+            AddTriangle(surface, first, first + 1, first + 2);
+            AddTriangle(surface, first, first + 2, first + 3);
         }
         else
         {
-            AddTriangle(first, first + 2, first + 1);
-            AddTriangle(first, first + 3, first + 2);
+            AddTriangle(surface, first, first + 2, first + 1);
+            AddTriangle(surface, first, first + 3, first + 2);
         }
     }
 
@@ -278,20 +433,14 @@ public sealed class ShapeMeshBuilder
         return Vector2.Normalize(own + other);
     }
 
-    private void AddVertex(Vector3 position, Vector3 normal, Color color)
+    private void AddVertex(ShapeSurface surface, Vector3 position, Vector3 normal, Color color)
     {
-        vertices.Add(Vector3.Transform(position, transform));
         var n = Vector3.TransformNormal(normal, normalTransform);
-        normals.Add(n.LengthSquared() > 0f ? Vector3.Normalize(n) : Vector3.UnitY);
-        colors.Add(color);
+        surface.AddVertex(Vector3.Transform(position, transform), n.LengthSquared() > 0f ? Vector3.Normalize(n) : Vector3.UnitY, color);
     }
 
-    private void AddTriangle(int a, int b, int c)
-    {
-        triangles.Add(a);
-        triangles.Add(mirrored ? c : b);
-        triangles.Add(mirrored ? b : c);
-    }
+    private void AddTriangle(ShapeSurface surface, int a, int b, int c)
+        => surface.AddTriangle(a, mirrored ? c : b, mirrored ? b : c);
 
     private void SetTransform(Matrix4x4 value)
     {

@@ -57,15 +57,15 @@ internal sealed class Figure
     /// <summary>The neck's height in the hips' frame; a tall hat raises it so that a held gem clears the hat.</summary>
     public float Neck { get; set; } = NeckHeight;
 
-    public ShapeMeshBuilder Torso { get; } = new();
+    public ShapeMeshBuilder Torso { get; } = new() { HideEnclosed = true };
 
-    public ShapeMeshBuilder Head { get; } = new();
+    public ShapeMeshBuilder Head { get; } = new() { HideEnclosed = true };
 
     /// <summary>One arm, hanging from its shoulder along −Y; both arms share it.</summary>
-    public ShapeMeshBuilder Arm { get; } = new();
+    public ShapeMeshBuilder Arm { get; } = new() { HideEnclosed = true };
 
     /// <summary>One leg, hanging from its hip along −Y; both legs share it.</summary>
-    public ShapeMeshBuilder Leg { get; } = new();
+    public ShapeMeshBuilder Leg { get; } = new() { HideEnclosed = true };
 
     /// <summary>One layer of a limb's clothes: up to which height it reaches, its colour, and how much it adds to the limb's radius.</summary>
     public readonly record struct Layer(float Top, Color Color, float Thickness = 0f);
