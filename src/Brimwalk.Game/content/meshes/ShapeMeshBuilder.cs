@@ -40,6 +40,7 @@ public sealed class ShapeMeshBuilder
     private Matrix4x4 transform = Matrix4x4.Identity;
     private Matrix4x4 normalTransform = Matrix4x4.Identity;
     private bool mirrored;
+    private Copies copies = Copies.Both;
 
     /// <summary>
     /// Leave out the triangles hidden inside the closed round shapes and boxes of the same mesh, as the
@@ -69,8 +70,15 @@ public sealed class ShapeMeshBuilder
     /// <summary>A box with flat faces, centred on a point.</summary>
     public void Box(Vector3 center, Vector3 size, Color color)
     {
-        Box(full, center, size, color);
-        Box(coarse, center, size, color);
+        if (copies is Copies.Both or Copies.Full)
+        {
+            Box(full, center, size, color);
+        }
+
+        if (copies is Copies.Both or Copies.Distant)
+        {
+            Box(coarse, center, size, color);
+        }
     }
 
     /// <summary>A smooth ellipsoid with the given radii along x, y and z.</summary>
@@ -93,8 +101,8 @@ public sealed class ShapeMeshBuilder
         using (Push(Matrix4x4.CreateScale(radii) * Matrix4x4.CreateTranslation(center)))
         {
             var count = DomeProfile(profile, cut, rings);
-            Turn(full, profile[..count], colors, segments, DefaultCrease);
-            if (!IsDetail(profile[..count]))
+            TurnAsGiven(profile[..count], colors, segments, DefaultCrease);
+            if (copies == Copies.Both && !IsDetail(profile[..count]))
             {
                 count = DomeProfile(profile, cut, Math.Min(rings, Math.Max(CoarseRings, (rings + 1) / 2)));
                 Turn(coarse, profile[..count], colors, CoarseSegments(segments, CoarseRoundSegments), DefaultCrease);
@@ -134,8 +142,8 @@ public sealed class ShapeMeshBuilder
         using (Push(baseCenter))
         {
             var count = CapsuleProfile(profile, radius, height, capRings);
-            Turn(full, profile[..count], colors, segments, DefaultCrease);
-            if (!IsDetail(profile[..count]))
+            TurnAsGiven(profile[..count], colors, segments, DefaultCrease);
+            if (copies == Copies.Both && !IsDetail(profile[..count]))
             {
                 count = CapsuleProfile(profile, radius, height, (capRings + 1) / 2);
                 Turn(coarse, profile[..count], colors, CoarseSegments(segments, CoarseRoundSegments), DefaultCrease);
@@ -175,8 +183,8 @@ public sealed class ShapeMeshBuilder
             return;
         }
 
-        Turn(full, profile, bandColors, segments, creaseDegrees);
-        if (IsDetail(profile))
+        TurnAsGiven(profile, bandColors, segments, creaseDegrees);
+        if (copies != Copies.Both || IsDetail(profile))
         {
             return;
         }
@@ -186,6 +194,12 @@ public sealed class ShapeMeshBuilder
         var count = ThinJoints(profile, bandColors, creaseDegrees, coarseProfile, coarseColors);
         Turn(coarse, coarseProfile[..count], coarseColors[..Math.Max(1, count - 1)], CoarseSegments(segments, CoarseTurnedSegments), creaseDegrees);
     }
+
+    /// <summary>Adds the shapes until the scope ends to the full mesh only, where its distant copy needs a shape of its own.</summary>
+    public CopiesScope FullOnly() => Only(Copies.Full);
+
+    /// <summary>Adds the shapes until the scope ends to the distant copy only, exactly as given.</summary>
+    public CopiesScope DistantOnly() => Only(Copies.Distant);
 
     /// <summary>
     /// The full mesh, carrying its coarse copy as its distant look when that copy has something to
@@ -312,6 +326,26 @@ public sealed class ShapeMeshBuilder
             Vector3.TransformNormal(new Vector3(0f, 0f, radius), transform).Length());
         var along = Vector3.TransformNormal(new Vector3(0f, (high - low) * 0.5f, 0f), transform).Length();
         return MathF.Max(across, along) < DetailRadius;
+    }
+
+    private CopiesScope Only(Copies only)
+    {
+        var scope = new CopiesScope(this, copies);
+        copies = copies == Copies.Both || copies == only ? only : Copies.None;
+        return scope;
+    }
+
+    /// <summary>A turned shape as its caller gave it, in the full mesh, or in the distant copy when only that one is built.</summary>
+    private void TurnAsGiven(ReadOnlySpan<Vector2> profile, ReadOnlySpan<Color> bandColors, int segments, float creaseDegrees)
+    {
+        if (copies is Copies.Both or Copies.Full)
+        {
+            Turn(full, profile, bandColors, segments, creaseDegrees);
+        }
+        else if (copies == Copies.Distant)
+        {
+            Turn(coarse, profile, bandColors, segments, creaseDegrees);
+        }
     }
 
     /// <summary>Turns a profile about the y axis into one surface; a profile closed at the axis at both ends makes a solid.</summary>
@@ -448,6 +482,30 @@ public sealed class ShapeMeshBuilder
         Matrix4x4.Invert(value, out var inverse);
         normalTransform = Matrix4x4.Transpose(inverse);
         mirrored = value.GetDeterminant() < 0f;
+    }
+
+    /// <summary>Which of the two meshes the shapes being added go into.</summary>
+    internal enum Copies
+    {
+        Both,
+        Full,
+        Distant,
+        None,
+    }
+
+    /// <summary>Restores the meshes shapes went into before FullOnly or DistantOnly.</summary>
+    public readonly struct CopiesScope : IDisposable
+    {
+        private readonly ShapeMeshBuilder builder;
+        private readonly Copies previous;
+
+        internal CopiesScope(ShapeMeshBuilder builder, Copies previous)
+        {
+            this.builder = builder;
+            this.previous = previous;
+        }
+
+        public void Dispose() => builder.copies = previous;
     }
 
     /// <summary>Restores the transform that was current before a Push.</summary>

@@ -203,7 +203,17 @@ internal sealed class Figure
         // A cap tipped back: its edge runs high over the forehead and low round the back of the head.
         using (Head.Push(HeadCenter, Rotations.Euler(-35f, 0f, 0f)))
         {
-            Head.Dome(Vector3.Zero, HeadRadii + new Vector3(0.016f), color, cut: -0.05f, segments: 14, rings: 4);
+            using (Head.FullOnly())
+            {
+                Head.Dome(Vector3.Zero, HeadRadii + new Vector3(0.016f), color, cut: -0.05f, segments: 14, rings: 4);
+            }
+
+            // Few facets sag deep between their corners, and tipped back the cap's facets miss the head's:
+            // the distant cap stands a little further out, so the coarse head's corners stay under it.
+            using (Head.DistantOnly())
+            {
+                Head.Dome(Vector3.Zero, HeadRadii + new Vector3(0.026f), color, cut: -0.05f, segments: 8, rings: 4);
+            }
         }
         if (tuft)
         {
