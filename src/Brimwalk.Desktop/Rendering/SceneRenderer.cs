@@ -129,6 +129,7 @@ internal sealed class SceneRenderer : IDisposable
             var localToWorld = node.LocalToWorldMatrix;
             candidates.Add(new RenderCandidate(
                 meshes.Get(mesh, now),
+                mesh.Distant is { } distant ? meshes.Get(distant, now) : null,
                 renderer,
                 localToWorld,
                 ViewMath.MaxScale(localToWorld),
@@ -149,7 +150,8 @@ internal sealed class SceneRenderer : IDisposable
         var near = MathF.Max(camera.NearClip, 0.001f);
         var far = MathF.Max(camera.FarClip, near + 0.001f);
         var hiddenBeyond = intoView ? float.PositiveInfinity : FogLimit.HiddenBeyond(render, camera);
-        var reach = Collect(camera, new ViewFrustum(view, camera.FieldOfView, aspect, near, far), hiddenBeyond);
+        var focal = DetailLevel.Focal(height, camera.FieldOfView);
+        var reach = Collect(camera, new ViewFrustum(view, camera.FieldOfView, aspect, near, far), hiddenBeyond, focal);
 
         // The far plane comes in to the fog's end, or as far past it as a surface that ignores the fog
         // reaches. Particles and 3D text past the fog's end are cut with the rest: they would float,
@@ -220,7 +222,7 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>Gathers the pieces the camera sees and sorts them; returns how deep the farthest piece that ignores the fog reaches.</summary>
-    private float Collect(Camera camera, in ViewFrustum frustum, float hiddenBeyond)
+    private float Collect(Camera camera, in ViewFrustum frustum, float hiddenBeyond, float focal)
     {
         var reach = 0f;
         opaque.Clear();
@@ -234,7 +236,8 @@ internal sealed class SceneRenderer : IDisposable
                 continue;
             }
 
-            var chunks = candidate.Gpu.Chunks;
+            var distant = candidate.Distant is { } coarse && ShowsSmall(coarse, candidate, frustum, focal);
+            var chunks = distant ? candidate.Distant!.Chunks : candidate.Gpu.Chunks;
             for (var c = 0; c < chunks.Length; c++)
             {
                 var center = Vector3.Transform(chunks[c].Center, candidate.LocalToWorld);
@@ -265,14 +268,14 @@ internal sealed class SceneRenderer : IDisposable
 
                 if (material is { Transparent: true })
                 {
-                    transparent.Add(new DrawItem(i, c, material, depth));
+                    transparent.Add(new DrawItem(i, distant, c, material, depth));
                 }
                 else
                 {
                     // Opaque pieces go by the far side of their bounds: the small things in front come
                     // first, the wide road and ground they stand on after them, so that the hidden
                     // parts of the ground fail the depth test before they are shaded.
-                    opaque.Add(new DrawItem(i, c, material, depth + radius));
+                    opaque.Add(new DrawItem(i, distant, c, material, depth + radius));
                 }
             }
         }
@@ -281,6 +284,19 @@ internal sealed class SceneRenderer : IDisposable
         transparent.Sort(DepthOrder.FarToNear);
 
         return reach;
+    }
+
+    /// <summary>Whether a piece is drawn so small that its coarse copy, judged by that copy's bounds, looks the same.</summary>
+    private static bool ShowsSmall(GpuMesh coarse, in RenderCandidate candidate, in ViewFrustum frustum, float focal)
+    {
+        if (coarse.Chunks.Length == 0)
+        {
+            return false;
+        }
+
+        var chunk = coarse.Chunks[0];
+        var center = Vector3.Transform(chunk.Center, candidate.LocalToWorld);
+        return DetailLevel.UsesDistant(chunk.Radius * candidate.MaxScale, frustum.Depth(center), focal);
     }
 
     private void DrawItems(List<DrawItem> items)
@@ -295,7 +311,7 @@ internal sealed class SceneRenderer : IDisposable
             }
 
             var cut = fills.Count == 0 ? Vector3.Zero : fills.CutFor(item.Material);
-            var mesh = candidate.Gpu.Chunks[item.Chunk].Mesh;
+            var mesh = (item.Distant ? candidate.Distant! : candidate.Gpu).Chunks[item.Chunk].Mesh;
             shader.Draw(mesh, item.Material, candidate.LocalToWorld, cut);
             Counts = Counts.Add(mesh.VertexCount, mesh.TriangleCount);
             if (candidate.Mirrored)
