@@ -28,7 +28,7 @@ public static class Launcher
         var world = new World(seed) { Platform = options.Platform };
         world.Log.AddSink(entry =>
         {
-            if (entry.Level >= LogLevel.Warning)
+            if (entry.Level >= LogLevel.Warning && !entry.Quiet)
             {
                 error.WriteLine($"{entry.Level}: {entry.Message}");
             }

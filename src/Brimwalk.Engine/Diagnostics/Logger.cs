@@ -34,9 +34,16 @@ public sealed class Logger
 
     public void Error(string message) => Write(LogLevel.Error, message);
 
-    public void Write(LogLevel level, string message)
+    /// <summary>
+    /// Logs a line that belongs to the game's normal flow at any level (a first start's missing save, a
+    /// state change): it stays in the log for a bug report but is not shown on the player's console.
+    /// </summary>
+    public void Record(LogLevel level, string message) => Write(new LogEntry(level, message, frame(), Quiet: true));
+
+    public void Write(LogLevel level, string message) => Write(new LogEntry(level, message, frame()));
+
+    private void Write(LogEntry entry)
     {
-        var entry = new LogEntry(level, message, frame());
         lock (entries)
         {
             if (entries.Count >= Capacity)
