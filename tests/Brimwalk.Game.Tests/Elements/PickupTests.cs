@@ -40,19 +40,21 @@ public sealed class PickupTests
     [Fact]
     public void GemsAfterTheFirstFewAllocateNothingAsTheirSparklesBurstAndFade()
     {
-        using var run = new ElementStage(
-            """{ "kind": "coin", "position": 10 }, { "kind": "coin", "position": 20 }, { "kind": "coin", "position": 30 }, { "kind": "coin", "position": 40 }, { "kind": "coin", "position": 50 }, { "kind": "coin", "position": 60 }, { "kind": "coin", "position": 70 }, { "kind": "coin", "position": 80 }""");
-        run.Start();
-        run.World.Audio = new SilentAudioOutput();
-        Assert.True(run.Host.RunUntil(() => run.Gameplay.EarnedGem == 4, 600));
-        run.Host.Frames(60);
+        Assert.Equal(0, SteadyAllocation.Bytes(static () =>
+        {
+            using var run = new ElementStage(
+                """{ "kind": "coin", "position": 10 }, { "kind": "coin", "position": 20 }, { "kind": "coin", "position": 30 }, { "kind": "coin", "position": 40 }, { "kind": "coin", "position": 50 }, { "kind": "coin", "position": 60 }, { "kind": "coin", "position": 70 }, { "kind": "coin", "position": 80 }""");
+            run.Start();
+            run.World.Audio = new SilentAudioOutput();
+            Assert.True(run.Host.RunUntil(() => run.Gameplay.EarnedGem == 4, 600));
+            run.Host.Frames(60);
 
-        Func<bool> allTaken = () => run.Gameplay.EarnedGem == 8;
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Assert.True(run.Host.RunUntil(allTaken, 600));
-        run.Host.Frames(60);
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            Func<bool> allTaken = () => run.Gameplay.EarnedGem == 8;
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            Assert.True(run.Host.RunUntil(allTaken, 600));
+            run.Host.Frames(60);
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }));
     }
 
     [Theory]

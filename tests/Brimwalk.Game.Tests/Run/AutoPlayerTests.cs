@@ -48,24 +48,28 @@ public sealed class AutoPlayerTests
     [InlineData(true)]
     public void SteadyPlayAllocatesNothingWhoeverSteers(bool autoplay)
     {
-        using var game = new RunGame("dev/winding", configure: w =>
+        Assert.Equal(0, SteadyAllocation.Bytes(() =>
         {
-            if (autoplay)
+            using var game = new RunGame("dev/winding", configure: w =>
             {
-                AutoPlayer.Enable(w);
+                if (autoplay)
+                {
+                    AutoPlayer.Enable(w);
+                }
+            });
+            if (!autoplay)
+            {
+                game.Start();
             }
-        });
-        if (!autoplay)
-        {
-            game.Start();
-        }
 
-        game.Host.Frames(120);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        game.Host.Frames(120);
+            game.Host.Frames(120);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            game.Host.Frames(120);
+            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal(Gameplay.GameState.Play, game.State);
+            Assert.Equal(Gameplay.GameState.Play, game.State);
+            return allocated;
+        }));
     }
 
     [Fact]

@@ -104,25 +104,29 @@ public sealed class BabyTests
     [Fact]
     public void APulseStartedDuringAFrameTakesOneStepInItAndTheWaveAllocatesNothing()
     {
-        using var stage = new UnitStage();
-        var units = new List<Baby>();
-        for (var i = 0; i < 20; i++)
+        Assert.Equal(0, SteadyAllocation.Bytes(static () =>
         {
-            units.Add(stage.Unit());
-        }
+            using var stage = new UnitStage();
+            var units = new List<Baby>();
+            for (var i = 0; i < 20; i++)
+            {
+                units.Add(stage.Unit());
+            }
 
-        var starter = new Node("Starter").AddComponent<PulseStarter>();
-        starter.Units = units;
-        stage.Host.Frames(30);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        starter.Next = 0;
-        stage.Host.Frames(1);
-        var firstStep = units[0].Model!.Node.LocalScale.X;
-        stage.Host.Frames(40);
+            var starter = new Node("Starter").AddComponent<PulseStarter>();
+            starter.Units = units;
+            stage.Host.Frames(30);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            starter.Next = 0;
+            stage.Host.Frames(1);
+            var firstStep = units[0].Model!.Node.LocalScale.X;
+            stage.Host.Frames(40);
+            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal(1.0641026f, firstStep, 5);
-        Assert.All(units, unit => Assert.Equal(Vector3.One, unit.Model!.Node.LocalScale));
+            Assert.Equal(1.0641026f, firstStep, 5);
+            Assert.All(units, unit => Assert.Equal(Vector3.One, unit.Model!.Node.LocalScale));
+            return allocated;
+        }));
     }
 
     [Fact]

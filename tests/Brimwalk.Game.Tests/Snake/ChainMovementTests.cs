@@ -188,24 +188,28 @@ public sealed class ChainMovementTests
     [Fact]
     public void SteadyPlayOfALongSnakeAllocatesNothing()
     {
-        using var run = new SnakeRun("dev/winding", bodies: 30);
-        run.Start();
-        run.Host.PointerDown(new Vector2(270f, 700f));
-        for (var frame = 0; frame < 120; frame++)
+        Assert.Equal(0, SteadyAllocation.Bytes(() =>
         {
-            Steer(frame);
-        }
+            using var run = new SnakeRun("dev/winding", bodies: 30);
+            run.Start();
+            run.Host.PointerDown(new Vector2(270f, 700f));
+            for (var frame = 0; frame < 120; frame++)
+            {
+                Steer(run, frame);
+            }
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var frame = 120; frame < 420; frame++)
-        {
-            Steer(frame);
-        }
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var frame = 120; frame < 420; frame++)
+            {
+                Steer(run, frame);
+            }
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.True(run.Playing);
+            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.True(run.Playing);
+            return allocated;
+        }));
 
-        void Steer(int frame)
+        static void Steer(SnakeRun run, int frame)
         {
             run.Host.PointerMove(new Vector2(270f + (120f * MathF.Sin(frame * 0.05f)), 700f));
             run.Host.Frames(1);
