@@ -86,7 +86,7 @@ public sealed class Profile : Singleton<Profile>
     public void CreateNewSkinProgress()
     {
         Data.skinProgress = 0f;
-        Data.unlockSkinIndex++;
+        Data.unlockSkinIndex = Counter.Add(Data.unlockSkinIndex, 1);
         needSave = true;
     }
 
