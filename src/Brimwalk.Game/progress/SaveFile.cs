@@ -105,6 +105,7 @@ internal sealed class SaveFile
     {
         if (saveHeld && !IsGone(FilePath, ref saveHeld))
         {
+            // Reported once, as the game started; the progress stays in memory and dirty.
             return false;
         }
 
@@ -121,7 +122,7 @@ internal sealed class SaveFile
                 stream.Flush(flushToDisk: true);
             }
 
-            if (fileIsGood && File.Exists(FilePath) && !(backupHeld && !IsGone(BackupPath, ref backupHeld)))
+            if (fileIsGood && File.Exists(FilePath) && (!backupHeld || IsGone(BackupPath, ref backupHeld)))
             {
                 File.Replace(TemporaryPath, FilePath, BackupPath, ignoreMetadataErrors: true);
             }
