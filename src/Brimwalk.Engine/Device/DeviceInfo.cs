@@ -1,6 +1,6 @@
 namespace Brimwalk.Engine;
 
-/// <summary>What the game knows of the machine: its data folder, the network, and how to open a web page.</summary>
+/// <summary>What the game knows of the machine: its data folder, the network, how to open a web page and how to read a file.</summary>
 public sealed class DeviceInfo
 {
     public string DataFolder { get; set; } = Path.Combine(Path.GetTempPath(), "brimwalk-data");
@@ -9,4 +9,7 @@ public sealed class DeviceInfo
 
     /// <summary>Opens a web address in the player's browser; hosts set it, the headless host records it.</summary>
     public Action<string> OpenUrl { get; set; } = static _ => { };
+
+    /// <summary>Reads a file of the game's, never past the cap given; a test stands a failing disk in here.</summary>
+    public Func<string, long, FileReadResult> ReadFile { get; set; } = RegularFile.Read;
 }

@@ -5,21 +5,29 @@ namespace Brimwalk.Engine;
 
 /// <summary>
 /// A small key-value store of settings, kept as "prefs.json" in the data folder. Values are read at
-/// first use and written on Save (and at quit by the host).
+/// first use and written on Save (and at quit by the host). A settings file that is there but cannot be
+/// read (a failing disk, a directory, pipe or device in its place) is left as it is and never saved
+/// over while it is there: the settings live in memory meanwhile.
 /// </summary>
 public sealed class Preferences
 {
     public const string FileName = "prefs.json";
 
+    /// <summary>A few settings take a few dozen bytes; anything past this is not a settings file.</summary>
+    public const long MaxBytes = 1024 * 1024;
+
     private readonly Dictionary<string, string> values = new(StringComparer.Ordinal);
     private readonly Func<string> folder;
     private readonly Logger log;
+    private readonly Func<string, long, FileReadResult> read;
     private bool loaded;
+    private bool fileHeld;
 
-    public Preferences(Func<string> folder, Logger log)
+    public Preferences(Func<string> folder, Logger log, Func<string, long, FileReadResult>? read = null)
     {
         this.folder = folder;
         this.log = log;
+        this.read = read ?? RegularFile.Read;
     }
 
     private string FilePath => Path.Combine(folder(), FileName);
@@ -69,16 +77,34 @@ public sealed class Preferences
     public void Save()
     {
         EnsureLoaded();
+        var path = FilePath;
+        if (fileHeld)
+        {
+            if (Path.Exists(path))
+            {
+                return;
+            }
+
+            fileHeld = false;
+        }
+
+        var temporary = path + ".tmp";
         try
         {
             Directory.CreateDirectory(folder());
-            var temporary = FilePath + ".tmp";
-            File.WriteAllText(temporary, JsonSerializer.Serialize(values));
-            File.Move(temporary, FilePath, overwrite: true);
+
+            // Whatever is left at the temporary path goes first: opening a pipe left there would wait for a reader.
+            File.Delete(temporary);
+            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                JsonSerializer.Serialize(stream, values);
+            }
+
+            File.Move(temporary, path, overwrite: true);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
-            log.Error($"Cannot save settings to {FilePath}: {error.Message}");
+            log.Error($"Cannot save settings to {path}: {error.Message}");
         }
     }
 
@@ -91,23 +117,42 @@ public sealed class Preferences
 
         loaded = true;
         var path = FilePath;
-        if (!File.Exists(path))
+        var file = read(path, MaxBytes);
+        switch (file.Status)
         {
-            return;
+            case FileReadStatus.Missing:
+                return;
+            case FileReadStatus.NotAFile or FileReadStatus.Unreadable:
+                fileHeld = true;
+                log.Error($"Settings file {path} {file.Problem}. It was left as it is, and settings are kept in memory only while it is there.");
+                return;
+            case FileReadStatus.TooLarge:
+                log.Error($"Settings file {path} is damaged and was ignored: it {file.Problem}.");
+                return;
+        }
+
+        var bytes = file.Bytes.AsSpan();
+        if (bytes.StartsWith("\uFEFF"u8))
+        {
+            bytes = bytes[3..];
         }
 
         try
         {
-            var stored = JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(path));
+            var stored = JsonSerializer.Deserialize<Dictionary<string, string>>(bytes);
             if (stored is not null)
             {
                 foreach (var (key, value) in stored)
                 {
-                    values[key] = value;
+                    // A JSON null is no setting: every value read back is text.
+                    if (value is not null)
+                    {
+                        values[key] = value;
+                    }
                 }
             }
         }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException or JsonException)
+        catch (JsonException error)
         {
             log.Error($"Settings file {path} is damaged and was ignored: {error.Message}");
         }

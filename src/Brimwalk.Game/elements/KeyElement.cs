@@ -19,7 +19,7 @@ public sealed class KeyElement : Element
         var profile = Profile.Instance;
         if (profile is not null)
         {
-            profile.KeyAmount = profile.KeyAmount + 1;
+            profile.KeyAmount = Counter.Add(profile.KeyAmount, 1);
         }
 
         Gameplay.Instance?.ShowKeyAmount();

@@ -71,7 +71,7 @@ public sealed class Profile : Singleton<Profile>
     /// <summary>The record, read from the disk the first time anything asks for it.</summary>
     private UserData Data => data ?? LoadData();
 
-    private SaveFile Store => file ??= new SaveFile(World.Require().Device.DataFolder, SAVE_NAME, World.Require().Log);
+    private SaveFile Store => file ??= Open(World.Require());
 
     /// <summary>Wears a skin and adds it to the owned skins; a skin won twice is listed twice.</summary>
     public void UnlockSkin(PlayerSkin skin)
@@ -86,7 +86,7 @@ public sealed class Profile : Singleton<Profile>
     public void CreateNewSkinProgress()
     {
         Data.skinProgress = 0f;
-        Data.unlockSkinIndex++;
+        Data.unlockSkinIndex = Counter.Add(Data.unlockSkinIndex, 1);
         needSave = true;
     }
 
@@ -100,8 +100,10 @@ public sealed class Profile : Singleton<Profile>
     public static void ClearUserData(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        new SaveFile(world.Device.DataFolder, SAVE_NAME, world.Log).Delete();
+        Open(world).Delete();
     }
+
+    private static SaveFile Open(World world) => new(world.Device.DataFolder, SAVE_NAME, world.Log, world.Device.ReadFile);
 
     private void Change<T>(ref T field, T value)
     {
@@ -140,7 +142,9 @@ public sealed class Profile : Singleton<Profile>
 
     private UserData LoadData()
     {
-        data = Store.Load();
+        // A record taken from the backup that could not be put back in the save's place is tried again each frame.
+        data = Store.Load(out var unsaved);
+        needSave = unsaved;
         Initialized = true;
         return data;
     }

@@ -7,7 +7,8 @@ namespace Brimwalk.Game.Progress;
 /// The progress file in the data folder. A save goes to a temporary file that is flushed to the disk and
 /// then renamed over the old one, which stays behind as the backup, so a crash or a full disk mid-write
 /// never leaves a half-written save. A damaged save is kept aside for a person to look at, and the
-/// backup (or a new record) takes its place.
+/// backup (or a new record) takes its place. A save or backup that is there but cannot be read may still
+/// hold the player's progress, so it is never moved or saved over while it is there.
 /// </summary>
 internal sealed class SaveFile
 {
@@ -15,17 +16,27 @@ internal sealed class SaveFile
     public const string TemporarySuffix = ".tmp";
     public const string DamagedInfix = ".corrupt-";
 
+    /// <summary>A record is a few hundred bytes, and years of skins won add two bytes each; anything past this is not one.</summary>
+    public const long MaxBytes = 1024 * 1024;
+
     private readonly string folder;
     private readonly Logger log;
+    private readonly Func<string, long, FileReadResult> read;
 
     // The file now at Path is one this game read or wrote whole, so it may become the backup.
     private bool fileIsGood;
     private bool writeFailureReported;
 
-    public SaveFile(string folder, string name, Logger log)
+    // Something that could not be read stands at the save's or the backup's path: it is not written over
+    // until it is gone.
+    private bool saveHeld;
+    private bool backupHeld;
+
+    public SaveFile(string folder, string name, Logger log, Func<string, long, FileReadResult> read)
     {
         this.folder = folder;
         this.log = log;
+        this.read = read;
         FilePath = System.IO.Path.Combine(folder, name);
     }
 
@@ -35,51 +46,83 @@ internal sealed class SaveFile
 
     private string TemporaryPath => FilePath + TemporarySuffix;
 
-    public UserData Load()
+    /// <summary>
+    /// The save if it is good, else the backup if that is, else a new record. A record taken from the backup
+    /// is written back as the save at once; <paramref name="unsaved"/> tells when that could not be done.
+    /// </summary>
+    public UserData Load(out bool unsaved)
     {
-        if (!File.Exists(FilePath))
-        {
-            log.Error("Cannot load game data!");
-            return new UserData();
-        }
+        unsaved = false;
+        var save = Read(FilePath, out var fromSave);
+        var backup = Read(BackupPath, out var fromBackup);
+        saveHeld = IsHeld(save.Status);
+        backupHeld = IsHeld(backup.Status);
 
-        if (TryRead(FilePath, out var data, out var problem))
+        if (fromSave is not null)
         {
             fileIsGood = true;
-            return data;
+            if (backupHeld)
+            {
+                log.Warning($"The backup {BackupPath} {backup.Problem}. It was left as it is, and saves go on without a backup while it is there.");
+            }
+
+            return fromSave;
         }
 
-        var keptAs = KeepDamagedAside();
-        string outcome;
-        if (File.Exists(BackupPath) && TryRead(BackupPath, out var restored, out _))
+        var data = fromBackup ?? new UserData();
+        var outcome = fromBackup is not null ? $"the backup {BackupPath} was loaded instead" : "a new record was started";
+        if (save.Status == FileReadStatus.Missing && backup.Status == FileReadStatus.Missing)
         {
-            data = restored;
-            outcome = $"the backup {BackupPath} was loaded instead";
+            log.Record(LogLevel.Error, "Cannot load game data!");
+        }
+        else if (saveHeld)
+        {
+            log.Error($"Game data in {FilePath} {save.Problem}. It was left as it is, and nothing is saved over it while it is there; {outcome}, and play goes on from memory.{BackupNote(backup, fromBackup)}");
+        }
+        else if (save.Status == FileReadStatus.Missing && fromBackup is not null)
+        {
+            log.Warning($"Game data in {FilePath} is missing; the backup {BackupPath} was loaded instead and put back in its place.");
+        }
+        else if (save.Status == FileReadStatus.Missing)
+        {
+            log.Error($"Game data in {FilePath} is missing.{BackupNote(backup, fromBackup)} A new record was started.");
         }
         else
         {
-            data = new UserData();
-            outcome = "a new record was started";
+            log.Error($"Game data in {FilePath} {save.Problem}. {KeepDamagedAside()}; {outcome}.{BackupNote(backup, fromBackup)}");
         }
 
-        log.Error($"Game data in {FilePath} is damaged: {problem}. {keptAs}; {outcome}.");
+        if (fromBackup is not null && !saveHeld)
+        {
+            unsaved = !Write(data);
+        }
+
         return data;
     }
 
     /// <summary>Writes the whole record; on failure the record stays in memory and the caller may try again.</summary>
     public bool Write(UserData data)
     {
+        if (saveHeld && !IsGone(FilePath, ref saveHeld))
+        {
+            // Reported once, as the game started; the progress stays in memory and dirty.
+            return false;
+        }
+
         var bytes = UserDataJson.Serialize(data);
         try
         {
             Directory.CreateDirectory(folder);
-            using (var stream = new FileStream(TemporaryPath, FileMode.Create, FileAccess.Write, FileShare.None))
+
+            // Whatever is left at the temporary path goes first: opening a pipe left there would wait for a reader.
+            File.Delete(TemporaryPath);
+            using (var stream = new FileStream(TemporaryPath, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
             }
 
-            if (fileIsGood && File.Exists(FilePath))
+            if (fileIsGood && File.Exists(FilePath) && (!backupHeld || IsGone(BackupPath, ref backupHeld)))
             {
                 File.Replace(TemporaryPath, FilePath, BackupPath, ignoreMetadataErrors: true);
             }
@@ -118,21 +161,52 @@ internal sealed class SaveFile
         fileIsGood = false;
     }
 
-    private static bool TryRead(string path, out UserData data, out string problem)
+    /// <summary>
+    /// Only a plain file that was read whole and holds no record is damage: one that could not be opened or
+    /// read, or a directory, pipe or device in its place, says nothing of the progress it may hold.
+    /// </summary>
+    private static bool IsHeld(FileReadStatus status) => status is FileReadStatus.NotAFile or FileReadStatus.Unreadable;
+
+    private FileReadResult Read(string path, out UserData? data)
     {
-        byte[] bytes;
-        try
+        data = null;
+        var result = read(path, MaxBytes);
+        if (result.Status == FileReadStatus.TooLarge)
         {
-            bytes = File.ReadAllBytes(path);
+            return result with { Problem = "is damaged: it " + result.Problem };
         }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+
+        if (!result.IsRead)
         {
-            data = new UserData();
-            problem = $"it cannot be read ({error.Message})";
+            return result;
+        }
+
+        if (UserDataJson.TryParse(result.Bytes, out var parsed, out var problem))
+        {
+            data = parsed;
+            return result;
+        }
+
+        return result with { Problem = "is damaged: " + problem };
+    }
+
+    /// <summary>The sentence on a backup that could not stand in for the save, for the report about the save.</summary>
+    private string BackupNote(FileReadResult backup, UserData? loaded) =>
+        loaded is not null || backup.Status == FileReadStatus.Missing
+            ? string.Empty
+            : $" The backup {BackupPath} {backup.Problem}{(IsHeld(backup.Status) ? "; it was left as it is" : string.Empty)}.";
+
+    /// <summary>Whether what was held at the path has gone, so that a save there loses nothing; noted once it has.</summary>
+    private bool IsGone(string path, ref bool held)
+    {
+        if (Path.Exists(path))
+        {
             return false;
         }
 
-        return UserDataJson.TryParse(bytes, out data, out problem);
+        held = false;
+        log.Info($"{path} is gone; the game saves there again.");
+        return true;
     }
 
     private string KeepDamagedAside()

@@ -17,7 +17,7 @@ public sealed class WinState : GameStateBase
         if (Profile.Instance is { } profile)
         {
             Analytics.Instance?.LogEvent(AnalyticsEvents.Win(profile.Level));
-            profile.Level++;
+            profile.Level = Counter.Add(profile.Level, 1);
         }
 
         // Each step closes in from the distances in force at that moment, so the blend runs ahead of a straight line.

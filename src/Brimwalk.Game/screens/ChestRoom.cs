@@ -103,7 +103,7 @@ public sealed class ChestRoom : Component
     {
         if (Profile.Instance is { } profile)
         {
-            profile.KeyAmount += 3;
+            profile.KeyAmount = Counter.Add(profile.KeyAmount, 3);
         }
 
         ShowKeys();
@@ -142,7 +142,7 @@ public sealed class ChestRoom : Component
         }
         else
         {
-            profile.Coins += data.gem;
+            profile.Coins = Counter.Add(profile.Coins, data.gem);
         }
     }
 

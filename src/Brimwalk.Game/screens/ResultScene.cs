@@ -334,7 +334,7 @@ public sealed class ResultScene : Scene
             {
                 if (globalGemText is not null && Profile.Instance is { } profile)
                 {
-                    var shown = (int)MathF.Ceiling(Mathf.Lerp(profile.Coins, profile.Coins + amount, p));
+                    var shown = (int)MathF.Ceiling(Mathf.Lerp(profile.Coins, Counter.Add(profile.Coins, amount), p));
                     globalGemText.Text = shown.ToString(CultureInfo.InvariantCulture);
                 }
             });
@@ -347,7 +347,7 @@ public sealed class ResultScene : Scene
             return;
         }
 
-        profile.Level += 1;
+        profile.Level = Counter.Add(profile.Level, 1);
         Close();
     }
 
@@ -368,7 +368,7 @@ public sealed class ResultScene : Scene
     {
         if (Profile.Instance is { } profile)
         {
-            profile.Coins += amount;
+            profile.Coins = Counter.Add(profile.Coins, amount);
         }
     }
 }

@@ -61,12 +61,13 @@ public sealed class PickupTests
     [InlineData(0, 1)]
     [InlineData(3, 4)]
     [InlineData(7, 8)]
-    public void AKeyAddsOneToTheSavedKeysWithNoCeiling(int before, int after)
+    [InlineData(int.MaxValue, int.MaxValue)]
+    public void AKeyAddsOneToTheSavedKeysUpToTheLargestCount(int before, int after)
     {
         using var run = new ElementStage("""{ "kind": "key", "position": 12 }""");
         Profile.Instance!.KeyAmount = before;
         run.Start();
-        Assert.True(run.Host.RunUntil(() => Profile.Instance!.KeyAmount != before, 600));
+        Assert.True(run.Host.RunUntil(() => !run.Find<KeyElement>().Node.ActiveSelf, 600));
 
         // The run shows its key row for the new key.
         run.Host.Seconds(0.5f);

@@ -13,7 +13,9 @@ public sealed class ProfileTests
         using var game = new ProgressGame(folder);
         var profile = game.Profile;
 
-        Assert.Equal("Cannot load game data!", Assert.Single(game.Errors).Message);
+        var missing = Assert.Single(game.Errors);
+        Assert.Equal("Cannot load game data!", missing.Message);
+        Assert.True(missing.Quiet, "A first launch is no fault of the player's: the line is kept in the log, not echoed on the console.");
         Assert.True(profile.Initialized);
         Assert.Equal((1, 0, 0, PlayerSkin.Default), (profile.Level, profile.Coins, profile.KeyAmount, profile.CurrentSkin));
         Assert.True(profile.FirstOpen);

@@ -10,10 +10,11 @@ namespace Brimwalk.Game.Tests.Progress;
 /// </summary>
 internal sealed class ProgressGame : IDisposable
 {
-    public ProgressGame(SaveFolder folder)
+    public ProgressGame(SaveFolder folder, Action<World>? configure = null)
     {
         World = new World(seed: 7);
         World.Device.DataFolder = folder.Path;
+        configure?.Invoke(World);
         GameSetup.Configure(World);
         DevelopmentRun.Use(World);
         World.Scenes.LoadNow(nameof(SceneID.Gameplay));

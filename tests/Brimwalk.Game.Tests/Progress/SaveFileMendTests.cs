@@ -21,6 +21,7 @@ public sealed partial class SaveFileMendTests
         { "a number", Encoding.UTF8.GetBytes("14") },
         { "two objects", Encoding.UTF8.GetBytes(PlayedRecord + PlayedRecord) },
         { "not UTF-8 in a name", [.. "{\"coi"u8, 0xC6, .. "ns\":1,\"level\":3}"u8] },
+        { "a record padded past any real size", Encoding.UTF8.GetBytes(PlayedRecord.PadRight((int)SaveFile.MaxBytes + 1)) },
     };
 
     [Theory]
@@ -76,6 +77,60 @@ public sealed partial class SaveFileMendTests
         Assert.Equal(PlayedRecord.Replace("\"level\":14", "\"level\":15"), folder.ReadSave());
         Assert.Equal(PlayedRecord, File.ReadAllText(folder.BackupPath));
         Assert.Single(DamagedCopies(folder));
+    }
+
+    public static TheoryData<string, byte[]?> SavesBesideAGoodBackup => new()
+    {
+        { "missing", null },
+        { "damaged", Encoding.UTF8.GetBytes(PlayedRecord[..40]) },
+    };
+
+    /// <summary>
+    /// The game's own recovery leaves a missing save beside a good backup: a damaged save moved aside and the
+    /// game killed before its next change. The backup is played and at once put back in the save's place.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(SavesBesideAGoodBackup))]
+    public void AGoodBackupStandsInForAMissingOrDamagedSaveAndIsPutBackInItsPlaceAtOnce(string kind, byte[]? save)
+    {
+        using var folder = new SaveFolder();
+        if (save is not null)
+        {
+            folder.Write("user.dat", save);
+        }
+
+        folder.Write("user.dat.bak", Encoding.UTF8.GetBytes(PlayedRecord));
+
+        using var game = new ProgressGame(folder);
+        Assert.Equal((250, 14, PlayerSkin.Boxer), (game.Profile.Coins, game.Profile.Level, game.Profile.CurrentSkin));
+        Assert.True(File.Exists(folder.SavePath), $"A {kind} save is put back before anything changes, so a kill now loses nothing.");
+        Assert.Equal(PlayedRecord, folder.ReadSave());
+        Assert.Equal(PlayedRecord, File.ReadAllText(folder.BackupPath));
+        Assert.DoesNotContain(game.World.Log.Entries, entry => entry.Message == "Cannot load game data!");
+        Assert.Contains(game.World.Log.Entries, entry => entry.Level >= LogLevel.Warning && entry.Message.Contains(folder.BackupPath, StringComparison.Ordinal));
+
+        game.Profile.Level = 15;
+        game.Host.Frames(1);
+        game.Profile.Level = 16;
+        game.Host.Frames(1);
+
+        Assert.Contains("\"level\":16,", folder.ReadSave(), StringComparison.Ordinal);
+        Assert.Contains("\"level\":15,", File.ReadAllText(folder.BackupPath), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void AMissingSaveBesideADamagedBackupStartsANewRecordAndSaysWhy()
+    {
+        using var folder = new SaveFolder();
+        folder.Write("user.dat.bak", Encoding.UTF8.GetBytes("{\"coins\":"));
+
+        using var game = new ProgressGame(folder);
+
+        var error = Assert.Single(game.Errors);
+        Assert.Contains(folder.BackupPath, error.Message, StringComparison.Ordinal);
+        Assert.Contains("new record", error.Message, StringComparison.Ordinal);
+        Assert.Equal(1, game.Profile.Level);
+        Assert.True(game.Profile.FirstOpen);
     }
 
     [Fact]
@@ -162,9 +217,10 @@ public sealed partial class SaveFileMendTests
     public void AFailedWriteIsTriedAgainEveryFrameUntilItSucceeds()
     {
         using var folder = new SaveFolder();
-        Directory.CreateDirectory(folder.Path);
-        Directory.CreateDirectory(folder.SavePath);
         using var game = new ProgressGame(folder);
+
+        // Turned up after the start, so it is no save left alone but a place the rename cannot go.
+        Directory.CreateDirectory(folder.SavePath);
         game.World.Log.Clear();
 
         game.Profile.KeyAmount = 3;

@@ -23,6 +23,35 @@ public sealed class UserSettingsTests
         Assert.Equal(expected, UserSettings.Instance!.SoundOn);
     }
 
+    [Theory]
+    [InlineData(OddFile.Directory)]
+    [InlineData(OddFile.Pipe)]
+    [InlineData(OddFile.Device)]
+    public async Task SettingsThatAreNoPlainFileNeitherStopTheStartNorAreSavedOver(string kind)
+    {
+        if (!OddFile.CanMake(kind))
+        {
+            return;
+        }
+
+        using var folder = new SaveFolder();
+        var path = Path.Combine(folder.Path, Preferences.FileName);
+        OddFile.Put(kind, path);
+
+        // The settings are read as the game starts: a pipe would hold the start for ever, a device fill the memory.
+        using var game = await Task.Run(() => new ProgressGame(folder)).WaitAsync(TimeSpan.FromSeconds(20));
+        Assert.True(UserSettings.Instance!.SoundOn);
+
+        game.Host.PressKey(Key.M);
+        game.Host.Frames(2);
+        game.World.Prefs.Save();
+
+        Assert.False(UserSettings.Instance!.SoundOn);
+        Assert.True(OddFile.IsStillThere(kind, path), $"{kind} in the place of the settings was replaced.");
+        var report = Assert.Single(game.World.Log.Entries, entry => entry.Message.Contains(path, StringComparison.Ordinal));
+        Assert.Equal(LogLevel.Error, report.Level);
+    }
+
     [Fact]
     public void TheMKeySwitchesSoundOffAndOnAndTheChoiceOutlivesTheGame()
     {

@@ -68,7 +68,7 @@ public sealed class GameDebug : Component
     {
         if (Profile.Instance is { } profile)
         {
-            profile.Level += step;
+            profile.Level = Counter.Add(profile.Level, step);
         }
 
         SceneMaster.Instance?.ReloadScene(SceneID.Gameplay);
