@@ -26,10 +26,18 @@ public sealed class DataFolderLock : IDisposable
     /// <param name="folder">The data folder, already made.</param>
     public static DataFolderLock? TryTake(string folder)
     {
+        if (string.IsNullOrEmpty(folder))
+        {
+            // No folder at all: nothing is saved, and a lock file would land in the working folder.
+            return new DataFolderLock(null);
+        }
+
         var path = Path.Combine(folder, FileName);
         try
         {
-            return new DataFolderLock(new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None));
+            // Opened for reading only: the lock is the open file itself, so a lock file that is read-only
+            // still locks.
+            return new DataFolderLock(new FileStream(path, FileMode.OpenOrCreate, FileAccess.Read, FileShare.None));
         }
         catch (IOException error) when (IsHeldElsewhere(error))
         {
