@@ -14,7 +14,7 @@ namespace Brimwalk.Desktop;
 /// </summary>
 public static class Launcher
 {
-    /// <summary>The exit code of a run that crashed or could not open its window.</summary>
+    /// <summary>The exit code of a game that crashed, could not open its window or write its screenshot, or found its data folder held by another game.</summary>
     public const int Failed = 1;
     public const string FirstScene = "Gameplay";
 
