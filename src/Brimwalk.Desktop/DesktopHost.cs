@@ -35,15 +35,24 @@ public sealed class DesktopHost
     /// <summary>Hears every frame's cost and may close the window.</summary>
     public IFrameWatcher? Watcher { get; init; }
 
-    /// <summary>Opens the window and runs until the player closes it, presses Esc, the game quits or the frame limit is reached.</summary>
+    /// <summary>The system's requests to quit, ended at the next frame as Esc is.</summary>
+    public QuitSignals? Signals { get; init; }
+
+    /// <summary>
+    /// Opens the window and runs until the player closes it, presses Esc, the system asks the game to
+    /// quit, the game quits or the frame limit is reached. 1 when the window could not open or the
+    /// screenshot asked for could not be written, each said in one line; else 0.
+    /// </summary>
     public int Run()
     {
+        using var trace = RaylibTraceLog.Route(world.Log);
         if (GameWindow.Open(options.Width, options.Height, options.Title, options.Uncapped) is { } problem)
         {
             world.Log.Error($"The window could not be opened: {problem}.");
             return 1;
         }
 
+        RaylibTraceLog.Settle();
         try
         {
             Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
@@ -54,8 +63,7 @@ public sealed class DesktopHost
                 Raylib.ToggleBorderlessWindowed();
             }
 
-            RunWorld();
-            return 0;
+            return RunWorld() ? 0 : 1;
         }
         finally
         {
@@ -69,7 +77,8 @@ public sealed class DesktopHost
         return rate > 0 ? rate : FallbackRefreshRate;
     }
 
-    private void RunWorld()
+    /// <summary>Plays until the end; false when the screenshot could not be written.</summary>
+    private bool RunWorld()
     {
         using var font = GameFont.Load(world.Log);
         var painter = new TextPainter(font);
@@ -87,16 +96,18 @@ public sealed class DesktopHost
         try
         {
             Loop(scene, ui);
+            var written = true;
             if (options.ScreenshotPath is { } path && !world.IsQuitting)
             {
                 Raylib.BeginDrawing();
                 DrawFrame(scene, ui);
-                Screenshot.Save(path, world.Log);
+                written = Screenshot.Save(path, world.Log);
                 Raylib.EndDrawing();
             }
 
             world.Quit();
             world.Log.Info(Statistics.ToString());
+            return written;
         }
         finally
         {
@@ -111,7 +122,7 @@ public sealed class DesktopHost
         var focused = true;
         var minimised = false;
         var frames = 0;
-        while (!Raylib.WindowShouldClose() && !world.IsQuitting)
+        while (!Raylib.WindowShouldClose() && !world.IsQuitting && Signals?.Received != true)
         {
             if (options.FrameLimit is { } limit && frames >= limit)
             {

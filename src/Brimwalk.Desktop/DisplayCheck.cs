@@ -11,15 +11,23 @@ public static unsafe class DisplayCheck
 {
     private const string X11Library = "libX11.so.6";
 
-    /// <summary>Why no window can open, or null when one can (or the system needs no X display).</summary>
+    /// <summary>
+    /// Why no window can open, or null when one can (or the system needs no X display). The connection
+    /// that asked is closed: on a virtual screen with no other client that resets the X server, so a
+    /// window about to open uses <see cref="Problem(out IDisposable?)"/> instead.
+    /// </summary>
     public static string? Problem()
     {
-        var problem = Connect(out var connection, out var close);
-        if (connection != 0)
-        {
-            close(connection);
-        }
+        var problem = Problem(out var held);
+        held?.Dispose();
+        return problem;
+    }
 
+    /// <summary>Why no window can open, or null when one can; the connection that asked is held open until disposed.</summary>
+    public static string? Problem(out IDisposable? held)
+    {
+        var problem = Connect(out var connection, out var close);
+        held = connection == 0 ? null : new HeldDisplay(connection, close);
         return problem;
     }
 

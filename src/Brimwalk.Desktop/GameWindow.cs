@@ -15,20 +15,30 @@ internal static class GameWindow
     /// </summary>
     public static string? Open(int width, int height, string title, bool uncapped)
     {
-        if (DisplayCheck.Problem() is { } problem)
+        // The probe's connection stays open until the window has its own: an X server that loses its
+        // last client resets, and a window opening meanwhile finds no display or crashes.
+        var problem = DisplayCheck.Problem(out var held);
+        using (held)
         {
-            return problem;
-        }
+            if (problem is not null)
+            {
+                return problem;
+            }
 
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
-        if (!uncapped)
-        {
-            flags |= ConfigFlags.VSyncHint;
-        }
+            var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+            if (!uncapped)
+            {
+                flags |= ConfigFlags.VSyncHint;
+            }
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(width, height, title);
-        return Raylib.IsWindowReady() ? null : "the window library could not open a window on the display";
+            if (!RaylibTraceLog.Routed)
+            {
+                Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            }
+
+            Raylib.SetConfigFlags(flags);
+            Raylib.InitWindow(width, height, title);
+            return Raylib.IsWindowReady() ? null : "the window library could not open a window on the display";
+        }
     }
 }

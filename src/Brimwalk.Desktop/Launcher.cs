@@ -14,7 +14,7 @@ namespace Brimwalk.Desktop;
 /// </summary>
 public static class Launcher
 {
-    /// <summary>The exit code of a run that crashed or could not open its window.</summary>
+    /// <summary>The exit code of a game that crashed, could not open its window or write its screenshot, or found its data folder held by another game.</summary>
     public const int Failed = 1;
     public const string FirstScene = "Gameplay";
 
@@ -24,24 +24,57 @@ public static class Launcher
     /// <param name="configure">Registers the game's scenes and resources in the new world.</param>
     public static int Run(LaunchOptions options, TextWriter error, Action<World> configure)
     {
+        var console = ConsoleSink(error);
+        var startLog = new Logger { FailureOutput = error };
+        startLog.AddSink(console, "the console");
+        using var folder = SessionFolder.Prepare(options.DataDir, startLog);
+
+        // Taken before the log file opens: a game turned away leaves every file of the running one as it was.
+        using var folderLock = DataFolderLock.TryTake(folder.Path);
+        if (folderLock is null)
+        {
+            startLog.Error($"Brimwalk is already running with the data folder {folder.Path}: close that game first, or start this one with another --data-dir.");
+            return Failed;
+        }
+
         var seed = options.Seed ?? (ulong)DateTime.UtcNow.Ticks;
         var world = new World(seed) { Platform = options.Platform };
-        world.Log.AddSink(entry =>
-        {
-            if (entry.Level >= LogLevel.Warning && !entry.Quiet)
-            {
-                error.WriteLine($"{entry.Level}: {entry.Message}");
-            }
-        });
-
-        using var folder = SessionFolder.Prepare(options.DataDir, world.Log);
+        world.Log.FailureOutput = error;
+        world.Log.AddSink(console, "the console");
         world.Device.DataFolder = folder.Path;
         using var logFile = LogFile.Open(folder.Path, world.Log);
+        using var signals = new QuitSignals();
         world.Log.Info($"Brimwalk starting on {RuntimeInformation.OSDescription}: seed {seed}, data folder {folder.Path}, {Describe(options)}.");
         try
         {
+            var code = Play(world, options, configure, signals, logFile);
+            world.Log.Info($"Brimwalk quit after {world.Clock.FrameCount} frames with exit code {code}.");
+            return code;
+        }
+        finally
+        {
+            if (World.Current == world)
+            {
+                World.Current = null;
+            }
+        }
+    }
+
+    /// <summary>The player's console shows what went wrong; the game's normal flow stays in the log file.</summary>
+    private static Action<LogEntry> ConsoleSink(TextWriter error) => entry =>
+    {
+        if (entry.Level >= LogLevel.Warning && !entry.Quiet)
+        {
+            error.WriteLine($"{entry.Level}: {entry.Message}");
+        }
+    };
+
+    private static int Play(World world, LaunchOptions options, Action<World> configure, QuitSignals signals, LogFile? logFile)
+    {
+        try
+        {
             configure(world);
-            if (options.LevelFile is { } levelFile && !UseLevelFile(world, levelFile, error))
+            if (options.LevelFile is { } levelFile && !UseLevelFile(world, levelFile))
             {
                 return LaunchCommand.UsageError;
             }
@@ -57,10 +90,9 @@ public static class Launcher
             }
 
             world.Scenes.LoadNow(FirstScene);
-            var code = options.Headless ? RunHeadless(world, options.Frames ?? 0) : RunWindow(world, options);
+            var code = options.Headless ? RunHeadless(world, options.Frames ?? 0, signals) : RunWindow(world, options, signals);
             world.Quit();
             world.Prefs.Save();
-            world.Log.Info($"Brimwalk quit after {world.Clock.FrameCount} frames.");
             return code;
         }
         catch (Exception crash)
@@ -70,22 +102,15 @@ public static class Launcher
             logFile?.Append(crash.ToString());
             return Failed;
         }
-        finally
-        {
-            if (World.Current == world)
-            {
-                World.Current = null;
-            }
-        }
     }
 
     /// <summary>Loads the level file every run will play; a broken file is named with what is wrong in it.</summary>
-    private static bool UseLevelFile(World world, string path, TextWriter error)
+    private static bool UseLevelFile(World world, string path)
     {
         var result = LevelFileLoader.Load(world, path, path);
         if (!result.Ok)
         {
-            error.WriteLine($"Brimwalk: {result.Error}");
+            world.Log.Error(result.Error!);
             return false;
         }
 
@@ -93,49 +118,41 @@ public static class Launcher
         return true;
     }
 
-    private static int RunHeadless(World world, int frames)
+    /// <summary>Plays the frames asked for, or fewer when the system asks the game to quit.</summary>
+    private static int RunHeadless(World world, int frames, QuitSignals signals)
     {
-        new HeadlessHost(world).Frames(frames);
+        new HeadlessHost(world).RunUntil(() => signals.Received, frames);
         return 0;
     }
 
-    private static int RunWindow(World world, LaunchOptions options)
+    private static int RunWindow(World world, LaunchOptions options, QuitSignals signals)
     {
-        if (DisplayCheck.Problem() is { } problem)
+        string? screenshot = null;
+        if (options.ScreenshotPath is { } path && !Screenshot.Prepare(path, world.Log, out screenshot))
         {
-            world.Log.Error($"No window can open: {problem}. Play in a desktop session, under a virtual screen (xvfb-run -a), or with --headless --frames N.");
             return Failed;
         }
 
-        var defaults = new WindowOptions();
-        var window = new WindowOptions(
-            Width: options.Window?.Width ?? defaults.Width,
-            Height: options.Window?.Height ?? defaults.Height,
-            Fullscreen: options.Fullscreen,
-            FrameLimit: options.Frames,
-            ScreenshotPath: PrepareScreenshot(options.ScreenshotPath, world.Log));
-        return new DesktopHost(world, window).Run();
-    }
-
-    /// <summary>The screenshot's full path, its folder made so that the picture can be written at quit.</summary>
-    private static string? PrepareScreenshot(string? path, Logger log)
-    {
-        if (path is null)
+        // Held for the whole game: closing the check's connection before the window has its own would
+        // reset a virtual screen's X server under the window as it opens.
+        var problem = DisplayCheck.Problem(out var display);
+        using (display)
         {
-            return null;
-        }
+            if (problem is not null)
+            {
+                world.Log.Error($"No window can open: {problem}. Play in a desktop session, under a virtual screen (xvfb-run -a), or with --headless --frames N.");
+                return Failed;
+            }
 
-        var full = Path.GetFullPath(path);
-        try
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(full) ?? ".");
+            var defaults = new WindowOptions();
+            var window = new WindowOptions(
+                Width: options.Window?.Width ?? defaults.Width,
+                Height: options.Window?.Height ?? defaults.Height,
+                Fullscreen: options.Fullscreen,
+                FrameLimit: options.Frames,
+                ScreenshotPath: screenshot);
+            return new DesktopHost(world, window) { Signals = signals }.Run();
         }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
-        {
-            log.Warning($"Cannot create the folder for the screenshot {full}: {error.Message}");
-        }
-
-        return full;
     }
 
     private static string Describe(LaunchOptions options)

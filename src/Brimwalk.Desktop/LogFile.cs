@@ -6,18 +6,22 @@ namespace Brimwalk.Desktop;
 /// <summary>
 /// The log written to brimwalk.log in the data folder, replaced at each start, so that a player can
 /// send it with a bug report. Every line is flushed at once: after a crash the file holds the end.
+/// A file that stops taking lines (a full disk) is named once on the log's failure output and then
+/// left alone: the log is worth less than the game it describes.
 /// </summary>
 public sealed class LogFile : IDisposable
 {
     public const string FileName = "brimwalk.log";
 
     private readonly StreamWriter writer;
+    private readonly TextWriter failureOutput;
     private bool closed;
 
-    private LogFile(string path, StreamWriter writer)
+    private LogFile(string path, StreamWriter writer, TextWriter failureOutput)
     {
         Path = path;
         this.writer = writer;
+        this.failureOutput = failureOutput;
     }
 
     public string Path { get; }
@@ -37,8 +41,8 @@ public sealed class LogFile : IDisposable
             return null;
         }
 
-        var file = new LogFile(path, writer);
-        log.AddSink(file.Write);
+        var file = new LogFile(path, writer, log.FailureOutput);
+        log.AddSink(file.Write, path);
         return file;
     }
 
@@ -47,9 +51,18 @@ public sealed class LogFile : IDisposable
     {
         lock (writer)
         {
-            if (!closed)
+            if (closed)
+            {
+                return;
+            }
+
+            try
             {
                 writer.WriteLine(text);
+            }
+            catch (IOException error)
+            {
+                Fail(error);
             }
         }
     }
@@ -60,12 +73,43 @@ public sealed class LogFile : IDisposable
         Append(string.Create(CultureInfo.InvariantCulture, $"{stamp} [{entry.Frame}] {entry.Level}: {entry.Message}"));
     }
 
+    private void Fail(IOException error)
+    {
+        closed = true;
+        try
+        {
+            failureOutput.WriteLine($"Brimwalk: the log stops writing to {Path}: {error.Message}");
+        }
+        catch (IOException)
+        {
+            // The failure output is the last resort: when it fails too there is nowhere left to tell.
+        }
+
+        CloseQuietly();
+    }
+
+    /// <summary>Closes the file; what a full disk would not take is dropped, not thrown.</summary>
+    private void CloseQuietly()
+    {
+        try
+        {
+            writer.Dispose();
+        }
+        catch (IOException)
+        {
+            // The unwritten end is lost with the disk space; the closing itself has nothing to report.
+        }
+    }
+
     public void Dispose()
     {
         lock (writer)
         {
-            closed = true;
-            writer.Dispose();
+            if (!closed)
+            {
+                closed = true;
+                CloseQuietly();
+            }
         }
     }
 }

@@ -124,7 +124,10 @@ public sealed class LauncherTests : IDisposable
         Assert.Equal(0, first);
         Assert.Equal(0, second);
         Assert.True(File.Exists(Path.Combine(DataDir, "user.dat")));
-        Assert.DoesNotContain("Error", error.ToString(), StringComparison.Ordinal);
+        Assert.Equal(string.Empty, error.ToString());
+        var log = File.ReadAllText(Path.Combine(DataDir, LogFile.FileName));
+        Assert.Contains("Change state to: Init", log, StringComparison.Ordinal);
+        Assert.Contains("[Singleton] Instance 'EventManager' already destroyed", log, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -136,7 +139,7 @@ public sealed class LauncherTests : IDisposable
 
         using var save = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(DataDir, "user.dat")));
         Assert.True(save.RootElement.GetProperty("level").GetInt32() >= 2);
-        Assert.Contains("Change state to: Win", error.ToString(), StringComparison.Ordinal);
+        Assert.Contains("Change state to: Win", File.ReadAllText(Path.Combine(DataDir, LogFile.FileName)), StringComparison.Ordinal);
     }
 
     [Fact]
@@ -173,6 +176,172 @@ public sealed class LauncherTests : IDisposable
         Assert.Equal(0, code);
         Assert.Equal(RuntimePlatform.Android, platform);
         Assert.NotNull(template);
+    }
+
+    [Fact]
+    public void AFullDiskUnderTheLogCostsTheLogNotTheGame()
+    {
+        if (!File.Exists("/dev/full"))
+        {
+            return;
+        }
+
+        Directory.CreateDirectory(DataDir);
+        File.CreateSymbolicLink(Path.Combine(DataDir, LogFile.FileName), "/dev/full");
+
+        var code = Launcher.Run(new LaunchOptions { DataDir = DataDir, Seed = 3, Headless = true, Frames = 30 }, error, GameSetup.Configure);
+
+        Assert.Equal(0, code);
+        var line = Assert.Single(error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries), l => !l.Contains("Cannot load game data!", StringComparison.Ordinal));
+        Assert.Contains(LogFile.FileName, line);
+        Assert.Contains("No space left on device", line);
+        Assert.True(File.Exists(Path.Combine(DataDir, "user.dat")), "progress is saved at quit all the same");
+    }
+
+    public static TheoryData<string, int> EndsOfAGame => new()
+    {
+        { "clean quit", 0 },
+        { "level file refused", LaunchCommand.UsageError },
+        { "window cannot open", Launcher.Failed },
+        { "crash", Launcher.Failed },
+    };
+
+    [Theory]
+    [MemberData(nameof(EndsOfAGame))]
+    public void TheLogEndsWithTheQuitLineAndTheExitCodeHoweverTheGameEnds(string end, int expected)
+    {
+        if (end == "window cannot open" && !OperatingSystem.IsLinux())
+        {
+            // Elsewhere the window needs no X display and would really open.
+            return;
+        }
+
+        var badLevel = Path.Combine(root, "bad-level.json");
+        File.WriteAllText(badLevel, "{ \"snakeLength\": 3 }");
+        var options = new LaunchOptions { DataDir = DataDir, Headless = end != "window cannot open", Frames = 10, LevelFile = end == "level file refused" ? badLevel : null };
+        var saved = Environment.GetEnvironmentVariable("DISPLAY");
+        Environment.SetEnvironmentVariable("DISPLAY", null);
+        try
+        {
+            var code = Launcher.Run(options, error, end == "level file refused" ? GameSetup.Configure : Setup(failAt: end == "crash" ? 3 : 0));
+
+            Assert.Equal(expected, code);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", saved);
+        }
+
+        var lines = File.ReadAllLines(Path.Combine(DataDir, LogFile.FileName));
+        Assert.Contains("Brimwalk quit after", lines[^1], StringComparison.Ordinal);
+        Assert.EndsWith($"with exit code {expected}.", lines[^1], StringComparison.Ordinal);
+        if (end == "level file refused")
+        {
+            Assert.Contains(lines, line => line.Contains("Error: ", StringComparison.Ordinal) && line.Contains(badLevel, StringComparison.Ordinal));
+        }
+    }
+
+    [Fact]
+    public void ASecondGameOnTheSameDataFolderSaysSoInOneLineExitsWithOneAndTouchesNoFile()
+    {
+        var second = new StringWriter();
+        var secondCode = -1;
+        Dictionary<string, (DateTime, string)>? before = null;
+        Dictionary<string, (DateTime, string)>? after = null;
+        var code = Launcher.Run(new LaunchOptions { DataDir = DataDir, Headless = true, Frames = 20 }, error, world =>
+        {
+            GameSetup.Configure(world);
+            world.Quitting += () =>
+            {
+                before = Snapshot(DataDir);
+                secondCode = Launcher.Run(new LaunchOptions { DataDir = DataDir, Headless = true, Frames = 20 }, second, GameSetup.Configure);
+                after = Snapshot(DataDir);
+            };
+        });
+
+        Assert.Equal(0, code);
+        Assert.Equal(Launcher.Failed, secondCode);
+        var line = Assert.Single(second.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("already running", line, StringComparison.Ordinal);
+        Assert.Contains(DataDir, line, StringComparison.Ordinal);
+        Assert.Equal(before, after);
+        Assert.Contains(LogFile.FileName, before!.Keys);
+        Assert.Contains("with exit code 0.", File.ReadAllLines(Path.Combine(DataDir, LogFile.FileName))[^1], StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void AGameInAnotherProcessHoldsTheFolderUntilItDiesAndLeavesNoStaleLock()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        using (var first = new GameProcess(DataDir, "--headless", "--frames", "100000000"))
+        {
+            first.WaitForLog("Change state to: Init");
+            var before = Snapshot(DataDir);
+
+            var refused = Launcher.Run(new LaunchOptions { DataDir = DataDir, Headless = true, Frames = 5 }, error, GameSetup.Configure);
+
+            Assert.Equal(Launcher.Failed, refused);
+            Assert.Single(error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.Contains("already running", error.ToString(), StringComparison.Ordinal);
+            Assert.Equal(before.Keys, Snapshot(DataDir).Keys);
+            Assert.Single(File.ReadAllLines(Path.Combine(DataDir, LogFile.FileName)), line => line.Contains("Brimwalk starting", StringComparison.Ordinal));
+            first.KillHard();
+        }
+
+        var later = new StringWriter();
+        Assert.Equal(0, Launcher.Run(new LaunchOptions { DataDir = DataDir, Headless = true, Frames = 5 }, later, GameSetup.Configure));
+        Assert.DoesNotContain("already running", later.ToString(), StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(15)]
+    [InlineData(2)]
+    public void TermAndInterruptQuitAsEscDoesSavingProgressAndExitingWithZero(int signal)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        using var game = new GameProcess(DataDir, "--headless", "--frames", "100000000");
+        game.WaitForLog("Change state to: Init");
+
+        game.Signal(signal);
+
+        Assert.Equal(0, game.WaitForExit());
+        Assert.Contains("with exit code 0.", File.ReadAllLines(Path.Combine(DataDir, LogFile.FileName))[^1], StringComparison.Ordinal);
+        using var save = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(DataDir, "user.dat")));
+        Assert.False(save.RootElement.GetProperty("firstOpen").GetBoolean(), "the quit notices ran and saved");
+    }
+
+    [Fact]
+    public void AScreenshotPathThatIsAFolderIsRefusedBeforeThePlayWithExitOne()
+    {
+        var code = Launcher.Run(new LaunchOptions { DataDir = DataDir, Frames = 5, ScreenshotPath = root }, error, Setup());
+
+        Assert.Equal(Launcher.Failed, code);
+        Assert.Contains($"The screenshot cannot be written to {root}: that is a folder", error.ToString(), StringComparison.Ordinal);
+        Assert.Equal(0, probe!.Updates);
+    }
+
+    /// <summary>Every file in the folder with its last write time and content (the held lock file cannot be read: its size).</summary>
+    private static Dictionary<string, (DateTime, string)> Snapshot(string folder)
+    {
+        var files = new Dictionary<string, (DateTime, string)>();
+        foreach (var file in Directory.GetFiles(folder))
+        {
+            var name = Path.GetFileName(file);
+            var content = name == DataFolderLock.FileName
+                ? new FileInfo(file).Length.ToString(System.Globalization.CultureInfo.InvariantCulture)
+                : File.ReadAllText(file);
+            files[name] = (File.GetLastWriteTimeUtc(file), content);
+        }
+
+        return files;
     }
 
     private Action<World> Setup(int failAt = 0) => world =>

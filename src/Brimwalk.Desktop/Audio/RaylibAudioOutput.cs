@@ -18,6 +18,7 @@ internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
 
     public RaylibAudioOutput(Logger log)
     {
+        AlsaErrors.RouteTo(log);
         Raylib.InitAudioDevice();
         open = Raylib.IsAudioDeviceReady();
         if (!open)

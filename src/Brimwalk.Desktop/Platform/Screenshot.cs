@@ -3,43 +3,86 @@ using Raylib_cs;
 
 namespace Brimwalk.Desktop;
 
-/// <summary>Saves what has been drawn so far this frame as a PNG.</summary>
+/// <summary>
+/// Saves what has been drawn so far this frame as a PNG. The picture is encoded by raylib and written by
+/// the game, so that a path that cannot take it is refused with the system's own reason.
+/// </summary>
 internal static class Screenshot
 {
-    /// <summary>Call while the frame is being drawn, after everything is in: the back buffer is read.</summary>
-    public static void Save(string path, Logger log)
+    /// <summary>
+    /// Checks the path before the game starts, so a player who asked for a picture does not play for
+    /// nothing: a folder is not a file to write, and the file's folder is made now. False, said why.
+    /// </summary>
+    public static bool Prepare(string path, Logger log, out string? full)
     {
-        Rlgl.DrawRenderBatchActive();
-        var full = Path.GetFullPath(path);
+        full = null;
+        string resolved;
         try
         {
-            var folder = Path.GetDirectoryName(full);
-            if (!string.IsNullOrEmpty(folder))
-            {
-                Directory.CreateDirectory(folder);
-            }
+            resolved = Path.GetFullPath(path);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception error) when (error is ArgumentException or NotSupportedException or PathTooLongException)
         {
-            log.Error($"Screenshot folder for {full} could not be made: {e.Message}");
-            return;
+            log.Error($"The screenshot path {path} is not a file path: {error.Message}");
+            return false;
         }
 
-        var image = Raylib.LoadImageFromScreen();
+        if (Directory.Exists(resolved))
+        {
+            log.Error($"The screenshot cannot be written to {resolved}: that is a folder. Give a file path such as {Path.Combine(resolved, "brimwalk.png")}.");
+            return false;
+        }
+
         try
         {
-            if (Raylib.ExportImage(image, full))
+            Directory.CreateDirectory(Path.GetDirectoryName(resolved) ?? ".");
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"The screenshot cannot be written to {resolved}: its folder cannot be made: {error.Message}");
+            return false;
+        }
+
+        full = resolved;
+        return true;
+    }
+
+    /// <summary>Call while the frame is being drawn, after everything is in: the back buffer is read. False, said why, when the file could not be written.</summary>
+    public static unsafe bool Save(string path, Logger log)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        byte[] png;
+        try
+        {
+            var size = 0;
+            var type = stackalloc sbyte[] { (sbyte)'.', (sbyte)'p', (sbyte)'n', (sbyte)'g', 0 };
+            var data = Raylib.ExportImageToMemory(image, type, &size);
+            if (data is null || size <= 0)
             {
-                log.Info($"Screenshot written to {full}");
+                log.Error($"The screenshot could not be encoded as a PNG for {path}.");
+                return false;
             }
-            else
-            {
-                log.Error($"Screenshot could not be written to {full}");
-            }
+
+            png = new ReadOnlySpan<byte>(data, size).ToArray();
+            Raylib.MemFree(data);
         }
         finally
         {
             Raylib.UnloadImage(image);
         }
+
+        try
+        {
+            File.WriteAllBytes(path, png);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"The screenshot could not be written to {path}: {error.Message}");
+            return false;
+        }
+
+        log.Info($"Screenshot written to {path}");
+        return true;
     }
 }

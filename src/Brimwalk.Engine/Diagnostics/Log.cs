@@ -14,4 +14,7 @@ public static class Log
     public static void Warning(string message) => Current.Warning(message);
 
     public static void Error(string message) => Current.Error(message);
+
+    /// <summary>A line of the game's normal flow: kept in the log, never echoed to the player's console.</summary>
+    public static void Record(LogLevel level, string message) => Current.Record(level, message);
 }

@@ -3,11 +3,13 @@ namespace Brimwalk.Engine;
 /// <summary>
 /// The game's log. Keeps every entry so tests can read them, and hands each one to the sinks
 /// the host adds (the console, brimwalk.log). Safe to call from any thread.
+/// A sink that throws (a full disk under the log file, a closed console) never takes the game down:
+/// it is named once on the failure output and hears nothing more.
 /// </summary>
 public sealed class Logger
 {
     private readonly List<LogEntry> entries = new();
-    private readonly List<Action<LogEntry>> sinks = new();
+    private readonly List<LogSink> sinks = new();
     private readonly Func<int> frame;
 
     public Logger(Func<int>? frame = null)
@@ -18,11 +20,15 @@ public sealed class Logger
     /// <summary>How many entries are kept for reading; older ones are dropped so a long session stays small.</summary>
     public int Capacity { get; set; } = 10_000;
 
-    public void AddSink(Action<LogEntry> sink)
+    /// <summary>Where a failing sink is reported, the one place left when the log itself cannot be written.</summary>
+    public TextWriter FailureOutput { get; set; } = Console.Error;
+
+    /// <param name="name">What the sink writes to, as the player would know it, for the report of its failure.</param>
+    public void AddSink(Action<LogEntry> sink, string name = "a log sink")
     {
         lock (sinks)
         {
-            sinks.Add(sink);
+            sinks.Add(new LogSink(sink, name));
         }
     }
 
@@ -58,8 +64,33 @@ public sealed class Logger
         {
             foreach (var sink in sinks)
             {
-                sink(entry);
+                if (sink.Muted)
+                {
+                    continue;
+                }
+
+                try
+                {
+                    sink.Write(entry);
+                }
+                catch (Exception error)
+                {
+                    sink.Muted = true;
+                    ReportFailure(sink, error);
+                }
             }
+        }
+    }
+
+    private void ReportFailure(LogSink sink, Exception error)
+    {
+        try
+        {
+            FailureOutput.WriteLine($"Brimwalk: the log stops writing to {sink.Name}: {error.Message}");
+        }
+        catch (Exception)
+        {
+            // The failure output is the last resort: when it fails too there is nowhere left to tell.
         }
     }
 
@@ -98,5 +129,20 @@ public sealed class Logger
         {
             entries.Clear();
         }
+    }
+
+    private sealed class LogSink
+    {
+        public LogSink(Action<LogEntry> write, string name)
+        {
+            Write = write;
+            Name = name;
+        }
+
+        public Action<LogEntry> Write { get; }
+
+        public string Name { get; }
+
+        public bool Muted { get; set; }
     }
 }

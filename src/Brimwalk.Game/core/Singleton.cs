@@ -26,7 +26,7 @@ public abstract class Singleton<T> : Component
             BindTo(world);
             if (m_ShuttingDown)
             {
-                world.Log.Warning("[Singleton] Instance '" + typeof(T).Name + "' already destroyed. Returning null.");
+                world.Log.Record(LogLevel.Warning, "[Singleton] Instance '" + typeof(T).Name + "' already destroyed. Returning null.");
                 return null;
             }
 

@@ -44,7 +44,7 @@ public sealed class StateManager
         _stateKey = key;
         currentState = next;
         next.Enter(owner);
-        Log.Warning(string.Format(null, "Change state to: {0}", key));
+        Log.Record(LogLevel.Warning, string.Format(null, "Change state to: {0}", key));
     }
 
     public void UpdateExecute() => currentState?.Execute();

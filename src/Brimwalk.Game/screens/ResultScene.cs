@@ -71,8 +71,17 @@ public sealed class ResultScene : Scene
     private readonly Action<bool> onXGemReward;
     private readonly Action<bool> onSkipReward;
     private readonly Action collectNow;
+    private readonly Action payOnQuit;
     private Material? fillMaterial;
     private int shownPercent = -1;
+
+    // What the player is owed if the game quits while the screen shows a win: the run's gems, or five
+    // times them once the ×5 ad has granted them. The profile is kept because the services answer
+    // none once the quit has begun.
+    private Profile? profile;
+    private bool won;
+    private bool paid;
+    private int? grantedAmount;
 
     public ResultScene()
     {
@@ -80,6 +89,7 @@ public sealed class ResultScene : Scene
         onXGemReward = OnXGemReward;
         onSkipReward = OnSkipReward;
         collectNow = CollectNow;
+        payOnQuit = PayOnQuit;
     }
 
     /// <summary>The preview model's own fill material while progress shows, or none.</summary>
@@ -104,7 +114,7 @@ public sealed class ResultScene : Scene
     {
         SetGemButtonsInteractable(false);
         Ads.Instance?.ShowInterstitial("none");
-        AddCoins(EarnedGem);
+        Pay(EarnedGem);
         var scenes = SceneMaster.Instance;
         scenes?.ReloadScene(SceneID.Gameplay);
         scenes?.CloseScene(SceneID.Result);
@@ -147,6 +157,11 @@ public sealed class ResultScene : Scene
 
         var run = Gameplay.Instance;
         var finished = run is null || Won(run);
+        profile = Profile.Instance;
+        won = finished;
+        paid = false;
+        grantedAmount = null;
+        World.Require().Quitting += payOnQuit;
         var invariant = CultureInfo.InvariantCulture;
         if (gemText is not null)
         {
@@ -175,6 +190,22 @@ public sealed class ResultScene : Scene
     protected override void OnDisable()
     {
         EventManager.Instance?.RemoveEvent(GameEvent.OnCoinChange, onCoinChange);
+        if (World.Current is { } world)
+        {
+            world.Quitting -= payOnQuit;
+        }
+    }
+
+    /// <summary>
+    /// Closing the window on a won run pays what a collect would have paid before the progress is saved,
+    /// so that no earned gem is lost by quitting; a collect, replay or ×5 that has paid already is not paid twice.
+    /// </summary>
+    private void PayOnQuit()
+    {
+        if (won && !paid)
+        {
+            Pay(grantedAmount ?? EarnedGem);
+        }
     }
 
     /// <summary>
@@ -304,7 +335,7 @@ public sealed class ResultScene : Scene
     private void CollectNow()
     {
         Ads.Instance?.ShowInterstitial("none");
-        AddCoins(EarnedGem);
+        Pay(EarnedGem);
         Close();
     }
 
@@ -317,9 +348,10 @@ public sealed class ResultScene : Scene
 
         SetGemButtonsInteractable(false);
         var amount = EarnedGem * X_GEM;
+        grantedAmount = amount;
         if (collectAnimation is null)
         {
-            AddCoins(amount);
+            Pay(amount);
             Close();
             return;
         }
@@ -327,12 +359,12 @@ public sealed class ResultScene : Scene
         collectAnimation.Collect(
             () =>
             {
-                AddCoins(amount);
+                Pay(amount);
                 Close();
             },
             p =>
             {
-                if (globalGemText is not null && Profile.Instance is { } profile)
+                if (globalGemText is not null && profile is not null)
                 {
                     var shown = (int)MathF.Ceiling(Mathf.Lerp(profile.Coins, Counter.Add(profile.Coins, amount), p));
                     globalGemText.Text = shown.ToString(CultureInfo.InvariantCulture);
@@ -364,9 +396,15 @@ public sealed class ResultScene : Scene
         }
     }
 
-    private static void AddCoins(int amount)
+    private void Pay(int amount)
     {
-        if (Profile.Instance is { } profile)
+        if (paid)
+        {
+            return;
+        }
+
+        paid = true;
+        if (profile is not null)
         {
             profile.Coins = Counter.Add(profile.Coins, amount);
         }

@@ -78,4 +78,54 @@ public class LoggerTests
 
         Assert.Equal("from game code", world.Log.At(LogLevel.Warning).Single().Message);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_sink_that_fails_is_reported_once_and_muted_and_the_game_goes_on(bool failureOutputBroken)
+    {
+        var report = failureOutputBroken ? (TextWriter)new FullDiskWriter() : new StringWriter();
+        var log = new Logger { FailureOutput = report };
+        var attempts = 0;
+        var received = new List<string>();
+        log.AddSink(_ =>
+        {
+            attempts++;
+            throw new IOException("No space left on device");
+        }, "brimwalk.log");
+        log.AddSink(entry => received.Add(entry.Message));
+
+        log.Error("Cannot save game data");
+        log.Error("Unhandled exception");
+        log.Info("quit");
+
+        Assert.Equal(1, attempts);
+        Assert.Equal(new[] { "Cannot save game data", "Unhandled exception", "quit" }, received);
+        Assert.Equal(3, log.Entries.Count);
+        if (report is StringWriter text)
+        {
+            var line = Assert.Single(text.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.Contains("brimwalk.log", line);
+            Assert.Contains("No space left on device", line);
+        }
+    }
+
+    [Fact]
+    public void Record_keeps_a_quiet_line_at_its_level()
+    {
+        using var world = new World();
+
+        Log.Record(LogLevel.Warning, "Change state to: Play");
+
+        var entry = world.Log.At(LogLevel.Warning).Single();
+        Assert.True(entry.Quiet);
+        Assert.Equal("Change state to: Play", entry.Message);
+    }
+
+    private sealed class FullDiskWriter : TextWriter
+    {
+        public override System.Text.Encoding Encoding => System.Text.Encoding.UTF8;
+
+        public override void Write(char value) => throw new IOException("No space left on device");
+    }
 }

@@ -87,6 +87,42 @@ public sealed class AnalyticsTests
         Assert.False(File.Exists(game.AnalyticsPath));
     }
 
+    [Fact]
+    public void ASinkThatThrowsIsNamedOnceAndMutedAndTheGameGoesOn()
+    {
+        using var game = new ServicesGame();
+        var sink = new FullDiskSink();
+        game.World.System<AnalyticsPlatform>().Sink = sink;
+
+        Analytics.Instance!.LogEvent(AnalyticsEvents.Win(1));
+        Analytics.Instance!.LogEvent(AnalyticsEvents.Lose(2));
+        game.Host.Frames(3);
+
+        Assert.Equal(1, sink.Attempts);
+        var error = Assert.Single(game.Errors);
+        Assert.Contains("No space left on device", error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void AFullDiskUnderTheEventsFileLogsOneErrorAndTheGameGoesOn()
+    {
+        if (!File.Exists("/dev/full"))
+        {
+            return;
+        }
+
+        using var game = new ServicesGame();
+        Directory.CreateDirectory(game.DataFolder);
+        File.CreateSymbolicLink(game.AnalyticsPath, "/dev/full");
+
+        Analytics.Instance!.LogEvent(AnalyticsEvents.Win(1));
+        Analytics.Instance!.LogEvent(AnalyticsEvents.Lose(2));
+        game.Host.Frames(3);
+
+        var error = Assert.Single(game.Errors);
+        Assert.Contains("No space left on device", error, StringComparison.Ordinal);
+    }
+
     private static List<string> Names(JsonElement element)
     {
         var names = new List<string>();
@@ -103,5 +139,16 @@ public sealed class AnalyticsTests
         public List<string> Names { get; } = new();
 
         public void Send(string name, IReadOnlyDictionary<string, string>? parameters) => Names.Add(name);
+    }
+
+    private sealed class FullDiskSink : IAnalyticsSink
+    {
+        public int Attempts { get; private set; }
+
+        public void Send(string name, IReadOnlyDictionary<string, string>? parameters)
+        {
+            Attempts++;
+            throw new IOException("No space left on device");
+        }
     }
 }

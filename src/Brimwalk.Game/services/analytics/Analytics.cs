@@ -27,6 +27,6 @@ public sealed class Analytics : Singleton<Analytics>
             return;
         }
 
-        World.Require().System<AnalyticsPlatform>().Sink.Send(name, parameters);
+        World.Require().System<AnalyticsPlatform>().Send(name, parameters);
     }
 }
