@@ -58,7 +58,7 @@ public sealed class LevelValues
     /// <summary>A number above zero.</summary>
     public float PositiveFloat(string name, float fallback) => PositiveFloat(name, fallback, LevelFileLimits.LargestNumber);
 
-    /// <summary>A number above zero and at most most.</summary>
+    /// <summary>A number above zero and no more than most.</summary>
     public float PositiveFloat(string name, float fallback, float most)
     {
         if (!TryGet(name, out var value))
