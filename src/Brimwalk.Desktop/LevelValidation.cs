@@ -1,6 +1,7 @@
 using Brimwalk.Desktop.Cli;
 using Brimwalk.Engine;
 using Brimwalk.Game;
+using Brimwalk.Game.Content;
 using Brimwalk.Game.Generation;
 
 namespace Brimwalk.Desktop;
@@ -17,11 +18,12 @@ public static class LevelValidation
     public static int Run(ValidateLevelsOptions options, TextWriter output, TextWriter error)
     {
         ArgumentNullException.ThrowIfNull(options);
-        var validator = new LevelValidator(world => Configure(world, error), options.Seed);
+        var folder = options.LevelFolder ?? LevelFiles.DefaultFolder;
+        var validator = new LevelValidator(world => Configure(world, folder, error), options.Seed);
         return validator.Validate(options.Generated, output) == 0 ? 0 : Launcher.Failed;
     }
 
-    private static void Configure(World world, TextWriter error)
+    private static void Configure(World world, string levelFolder, TextWriter error)
     {
         world.Log.AddSink(entry =>
         {
@@ -30,6 +32,6 @@ public static class LevelValidation
                 error.WriteLine($"{entry.Level}: {entry.Message}");
             }
         });
-        GameSetup.Configure(world);
+        GameSetup.Configure(world, levelFolder);
     }
 }

@@ -156,6 +156,37 @@ public sealed class LauncherTests : IDisposable
         Assert.False(File.Exists(Path.Combine(DataDir, "user.dat")), "no run was played");
     }
 
+    [Theory]
+    [InlineData("directory", "is a directory")]
+    [InlineData("pipe", "is not a regular file")]
+    [InlineData("/dev/zero", "is not a regular file")]
+    public async Task ALevelFileThatIsNotAPlainFileSaysWhatItIsAndExitsWithTwoAtOnce(string what, string problem)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+
+        var file = what == "/dev/zero" ? what : Path.Combine(root, "level.json");
+        if (what == "directory")
+        {
+            Directory.CreateDirectory(file);
+        }
+        else if (what == "pipe")
+        {
+            using var mkfifo = System.Diagnostics.Process.Start("mkfifo", file);
+            mkfifo.WaitForExit();
+        }
+
+        // A pipe held the start for ever, waiting for a writer; /dev/zero was read until the memory ran out.
+        var run = Task.Run(() => Launcher.Run(new LaunchOptions { DataDir = DataDir, Headless = true, Frames = 5, LevelFile = file }, error, GameSetup.Configure));
+        var finished = await Task.WhenAny(run, Task.Delay(TimeSpan.FromSeconds(30)));
+
+        Assert.Same(run, finished);
+        Assert.Equal(LaunchCommand.UsageError, await run);
+        Assert.Contains($"Level file '{file}': {problem}", error.ToString(), StringComparison.Ordinal);
+    }
+
     [Fact]
     public void AGoodLevelFileBecomesTheLevelOfEveryRunAndThePlatformIsTheOneAskedFor()
     {

@@ -8,4 +8,7 @@ public sealed record ValidateLevelsOptions
 
     /// <summary>The seed of every game played; each generated level adds its number to it.</summary>
     public ulong Seed { get; init; } = 1;
+
+    /// <summary>The folder whose level files are played as the catalogue; null for the game's own.</summary>
+    public string? LevelFolder { get; init; }
 }

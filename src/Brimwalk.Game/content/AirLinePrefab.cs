@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Brimwalk.Engine;
 using Brimwalk.Game.Track;
@@ -18,15 +17,12 @@ internal static class AirLinePrefab
         var node = new Node("Air");
         var air = node.AddComponent<AirLine>(air =>
         {
-            air.length = values.PositiveFloat("length", air.length);
+            air.length = values.PositiveFloat("length", air.length, LevelFileLimits.LongestSegment);
             air.flyHeight = values.Float("flyHeight", air.flyHeight);
             air.flyCurve = values.Curve("flyCurve", air.flyCurve);
             air.speed = values.PositiveFloat("speed", air.speed);
         });
-        if (air.length > LevelFileLoader.LongestSegment)
-        {
-            throw values.Error("length", string.Create(CultureInfo.InvariantCulture, $"is {air.length:0} units; a flight is at most {LevelFileLoader.LongestSegment:0} units"));
-        }
+        context.AddLength(values, "length", air.length);
 
         // The flight runs along the segment's own forward axis, so its decoration follows that line.
         var line = new List<Vector3>();

@@ -97,11 +97,12 @@ public sealed class LevelFileBuild
         var values = new LevelValues(file, string.Empty);
         var node = new Node(name);
         root = node;
-        var snakeLength = values.Int("snakeLength", -1);
-        if (snakeLength < 0 || snakeLength > LevelFileLoader.MostStartingBodies)
+        LevelFileCensus.Check(file);
+        var snakeLength = values.Int("snakeLength", -1, 0, LevelFileLimits.MostStartingBodies);
+        if (snakeLength < 0)
         {
             throw values.Has("snakeLength")
-                ? values.Error("snakeLength", string.Create(CultureInfo.InvariantCulture, $"needs a whole number from 0 to {LevelFileLoader.MostStartingBodies}"))
+                ? values.Error("snakeLength", string.Create(CultureInfo.InvariantCulture, $"needs a whole number from 0 to {LevelFileLimits.MostStartingBodies}"))
                 : values.Error("snakeLength", "is missing");
         }
 
@@ -130,7 +131,7 @@ public sealed class LevelFileBuild
             var kind = segment.RequiredString("kind");
             if (!prefabs.TryGetSegment(kind, out var builder))
             {
-                throw segment.Error("kind", $"'{kind}' is not a segment kind; the kinds are {string.Join(", ", prefabs.SegmentKinds)}");
+                throw segment.Error("kind", $"'{LevelFileText.Value(kind)}' is not a segment kind; the kinds are {string.Join(", ", prefabs.SegmentKinds)}");
             }
 
             context.Index = i;

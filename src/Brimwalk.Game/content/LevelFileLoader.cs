@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Text;
 using System.Text.Json;
 using Brimwalk.Engine;
 using Brimwalk.Game.Elements;
@@ -13,15 +14,6 @@ namespace Brimwalk.Game.Content;
 /// </summary>
 public static class LevelFileLoader
 {
-    /// <summary>
-    /// The longest a segment may be, in world units: ten minutes of running at the top speed of a boost.
-    /// A segment is built as a mesh every half unit, so a longer one is a typing slip that would fill memory.
-    /// </summary>
-    public const float LongestSegment = 10_000f;
-
-    /// <summary>The most bodies a level may start with; every one is a figure on the road.</summary>
-    public const int MostStartingBodies = 1_000;
-
     private static readonly JsonDocumentOptions Options = new()
     {
         AllowTrailingCommas = true,
@@ -43,16 +35,15 @@ public static class LevelFileLoader
     public static LevelFileBuild BeginLoad(World world, string path, string displayName, LevelLooks looks = LevelLooks.Whole)
     {
         ArgumentNullException.ThrowIfNull(world);
-        string text;
-        try
+        var read = RegularFile.Read(path, LevelFileLimits.MostBytes);
+        if (!read.IsRead)
         {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            return new LevelFileBuild(Failure(displayName, $"cannot be read: {e.Message}"));
+            return new LevelFileBuild(Failure(displayName, read.Problem));
         }
 
+        // Read as a text file is read: a byte order mark names the encoding, UTF-8 without one.
+        using var reader = new StreamReader(new MemoryStream(read.Bytes), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+        var text = reader.ReadToEnd();
         return Begin(world, text, displayName, looks);
     }
 
@@ -70,12 +61,14 @@ public static class LevelFileLoader
             var position = (e.BytePositionInLine ?? 0) + 1;
             var reason = e.Message;
             var where = reason.IndexOf(" LineNumber:", StringComparison.Ordinal);
-            reason = where >= 0 ? reason[..where] : reason;
+            reason = LevelFileText.Line(where >= 0 ? reason[..where] : reason, LevelFileText.LongestValue * 4);
             return new LevelFileBuild(Failure(displayName, string.Create(CultureInfo.InvariantCulture, $"is not valid JSON at line {line}, position {position}: {reason}")));
         }
     }
 
-    internal static LevelFileResult Failure(string displayName, string problem) => new(null, $"Level file '{displayName}': {problem}");
+    /// <summary>The file's error as it is printed and logged: one line, whatever the file or its name holds.</summary>
+    internal static LevelFileResult Failure(string displayName, string problem) =>
+        new(null, $"Level file '{LevelFileText.FileName(displayName)}': {LevelFileText.Line(problem)}");
 
     internal static void BuildElements(LevelPrefabs prefabs, IReadOnlyList<LevelValues> list, Node parent, float groupOffset)
     {
@@ -103,7 +96,7 @@ public static class LevelFileLoader
             }
             else
             {
-                throw values.Error("kind", $"'{kind}' is not an element kind; the kinds are {string.Join(", ", prefabs.ElementKinds)}");
+                throw values.Error("kind", $"'{LevelFileText.Value(kind)}' is not an element kind; the kinds are {string.Join(", ", prefabs.ElementKinds)}");
             }
 
             element.position = position;

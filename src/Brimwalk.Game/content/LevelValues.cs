@@ -36,18 +36,50 @@ public sealed class LevelValues
 
     public bool Has(string name) => element.TryGetProperty(name, out _);
 
+    /// <summary>A number no larger either way than any number in a file may be.</summary>
     public float Float(string name, float fallback) => TryGet(name, out var value) ? ReadFloat(value, MemberPath(name)) : fallback;
+
+    /// <summary>A number from least to most, both possible.</summary>
+    public float Float(string name, float fallback, float least, float most)
+    {
+        if (!TryGet(name, out var value))
+        {
+            return fallback;
+        }
+
+        var number = ReadNumber(value, MemberPath(name));
+        return number >= least && number <= most
+            ? (float)number
+            : throw Error(name, string.Create(CultureInfo.InvariantCulture, $"needs a number from {least} to {most}"));
+    }
 
     public float RequiredFloat(string name) => ReadFloat(Required(name), MemberPath(name));
 
     /// <summary>A number above zero.</summary>
-    public float PositiveFloat(string name, float fallback)
+    public float PositiveFloat(string name, float fallback) => PositiveFloat(name, fallback, LevelFileLimits.LargestNumber);
+
+    /// <summary>A number above zero and no more than most.</summary>
+    public float PositiveFloat(string name, float fallback, float most)
     {
-        var value = Float(name, fallback);
-        return value > 0f ? value : throw Error(name, "needs a number above 0");
+        if (!TryGet(name, out var value))
+        {
+            return fallback;
+        }
+
+        var number = ReadNumber(value, MemberPath(name));
+        if (!(number > 0))
+        {
+            throw Error(name, "needs a number above 0");
+        }
+
+        return number <= most ? (float)number : throw Error(name, string.Create(CultureInfo.InvariantCulture, $"needs a number of at most {most}"));
     }
 
-    public int Int(string name, int fallback) => TryGet(name, out var value) ? ReadInt(value, MemberPath(name)) : fallback;
+    /// <summary>A whole number no larger either way than any whole number in a file may be.</summary>
+    public int Int(string name, int fallback) => Int(name, fallback, -LevelFileLimits.LargestWholeNumber, LevelFileLimits.LargestWholeNumber);
+
+    /// <summary>A whole number from least to most, both possible.</summary>
+    public int Int(string name, int fallback, int least, int most) => TryGet(name, out var value) ? ReadInt(value, MemberPath(name), least, most) : fallback;
 
     public string RequiredString(string name) => ReadString(Required(name), MemberPath(name));
 
@@ -74,14 +106,14 @@ public sealed class LevelValues
             }
         }
 
-        throw Error(name, $"'{text}' is not one of {string.Join(", ", System.Enum.GetNames<T>())}");
+        throw Error(name, $"'{LevelFileText.Value(text)}' is not one of {string.Join(", ", System.Enum.GetNames<T>())}");
     }
 
     /// <summary>A list of points, each [x, y, z].</summary>
     public Vector3[] Vectors(string name)
     {
         var list = RequiredArray(name);
-        var result = new Vector3[list.GetArrayLength()];
+        var result = new Vector3[ArrayLength(list, MemberPath(name))];
         var i = 0;
         foreach (var item in list.EnumerateArray())
         {
@@ -206,7 +238,7 @@ public sealed class LevelValues
         {
             if (!read.Contains(member.Name))
             {
-                throw Error(member.Name, $"is not a value of {what}");
+                throw Error(LevelFileText.Value(member.Name), $"is not a value of {what}");
             }
         }
     }
@@ -233,27 +265,44 @@ public sealed class LevelValues
     }
 
     private static int ArrayLength(JsonElement value, string path)
-        => value.ValueKind == JsonValueKind.Array ? value.GetArrayLength() : throw new LevelFileException(path, "needs to be a list [ ... ]");
+    {
+        if (value.ValueKind != JsonValueKind.Array)
+        {
+            throw new LevelFileException(path, "needs to be a list [ ... ]");
+        }
+
+        var length = value.GetArrayLength();
+        return length <= LevelFileLimits.LongestList
+            ? length
+            : throw new LevelFileException(path, string.Create(CultureInfo.InvariantCulture, $"holds {length} entries; a list holds at most {LevelFileLimits.LongestList}"));
+    }
+
+    private static double ReadNumber(JsonElement value, string path)
+        => value.ValueKind == JsonValueKind.Number && value.TryGetDouble(out var number) && double.IsFinite(number)
+            ? number
+            : throw new LevelFileException(path, $"needs a number, not {Describe(value)}");
 
     private static float ReadFloat(JsonElement value, string path)
     {
-        if (value.ValueKind != JsonValueKind.Number || !value.TryGetDouble(out var number))
-        {
-            throw new LevelFileException(path, $"needs a number, not {Describe(value)}");
-        }
-
-        var single = (float)number;
-        return float.IsFinite(single) ? single : throw new LevelFileException(path, "is too large");
+        var number = ReadNumber(value, path);
+        return Math.Abs(number) <= LevelFileLimits.LargestNumber
+            ? (float)number
+            : throw new LevelFileException(path, string.Create(CultureInfo.InvariantCulture, $"needs a number from {-LevelFileLimits.LargestNumber} to {LevelFileLimits.LargestNumber}"));
     }
 
     private static int ReadInt(JsonElement value, string path)
+        => ReadInt(value, path, -LevelFileLimits.LargestWholeNumber, LevelFileLimits.LargestWholeNumber);
+
+    private static int ReadInt(JsonElement value, string path, int least, int most)
     {
-        if (value.ValueKind != JsonValueKind.Number || !value.TryGetInt32(out var number))
+        if (value.ValueKind != JsonValueKind.Number || !value.TryGetInt64(out var number))
         {
             throw new LevelFileException(path, $"needs a whole number, not {Describe(value)}");
         }
 
-        return number;
+        return number >= least && number <= most
+            ? (int)number
+            : throw new LevelFileException(path, string.Create(CultureInfo.InvariantCulture, $"needs a whole number from {least} to {most}"));
     }
 
     private static bool ReadBool(JsonElement value, string path) => value.ValueKind switch
@@ -288,8 +337,8 @@ public sealed class LevelValues
 
     private static string Describe(JsonElement value) => value.ValueKind switch
     {
-        JsonValueKind.String => $"\"{value.GetString()}\"",
-        JsonValueKind.Number => value.GetRawText(),
+        JsonValueKind.String => $"\"{LevelFileText.Value(value.GetString()!)}\"",
+        JsonValueKind.Number => LevelFileText.Value(value.GetRawText()),
         JsonValueKind.True or JsonValueKind.False => value.GetRawText(),
         JsonValueKind.Array => $"a list of {value.GetArrayLength().ToString(CultureInfo.InvariantCulture)}",
         JsonValueKind.Object => "an object",

@@ -21,6 +21,7 @@ internal static class RoadPrefab
         }
 
         var length = 0f;
+        var farthest = points[0].Length();
         for (var i = 1; i < points.Length; i++)
         {
             if (points[i] == points[i - 1])
@@ -29,14 +30,21 @@ internal static class RoadPrefab
             }
 
             length += Vector3.Distance(points[i - 1], points[i]);
+            farthest = MathF.Max(farthest, points[i].Length());
         }
 
-        if (!(length <= LevelFileLoader.LongestSegment))
+        if (length > LevelFileLimits.LongestSegment)
         {
-            var measure = float.IsFinite(length) ? string.Create(CultureInfo.InvariantCulture, $"{length:0} units long") : "too long to measure";
-            throw values.Error("points", string.Create(CultureInfo.InvariantCulture, $"make a road {measure}; a road is at most {LevelFileLoader.LongestSegment:0} units"));
+            throw values.Error("points", Text($"make a road {length:0} units long; a road is at most {LevelFileLimits.LongestSegment:0} units"));
         }
 
+        var reach = MathF.Max(length, farthest);
+        if (points.Length * reach > LevelFileLimits.MostRoadReach)
+        {
+            throw values.Error("points", Text($"are {points.Length} corners over a reach of {reach:0} units; a road's points times its reach is at most {LevelFileLimits.MostRoadReach:0}"));
+        }
+
+        context.AddLength(values, "points", length);
         var node = new Node("Road");
         var road = node.AddComponent<GroupPath>(road =>
         {
@@ -77,4 +85,6 @@ internal static class RoadPrefab
         ThemeDecoration.Build(node, new DecorationLayout(road.EvenlySpacedPoints), context, road, markings.ToArray());
         return road;
     }
+
+    private static string Text(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
 }

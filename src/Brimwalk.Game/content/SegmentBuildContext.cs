@@ -1,3 +1,4 @@
+using System.Globalization;
 using Brimwalk.Game.Track;
 
 namespace Brimwalk.Game.Content;
@@ -24,6 +25,25 @@ public sealed class SegmentBuildContext
     public int Index { get; internal set; }
 
     public int SegmentCount { get; }
+
+    /// <summary>How long the segments built so far are together.</summary>
+    public float LevelLength { get; private set; }
+
+    /// <summary>
+    /// Counts a segment's length towards the level's, before the segment is built along it: a level
+    /// longer than <see cref="LevelFileLimits.LongestLevel"/> is refused at the member that takes it past.
+    /// </summary>
+    public void AddLength(LevelValues values, string member, float length)
+    {
+        ArgumentNullException.ThrowIfNull(values);
+        LevelLength += length;
+        if (!(LevelLength <= LevelFileLimits.LongestLevel))
+        {
+            throw values.Error(member, string.Create(
+                CultureInfo.InvariantCulture,
+                $"takes the level to {LevelLength:0} units; a level is at most {LevelFileLimits.LongestLevel:0} units along all its segments"));
+        }
+    }
 
     /// <summary>
     /// Runs a step once every segment is built, its elements are in place and the chain is laid, as the

@@ -32,9 +32,12 @@ public sealed class LevelValidator
         this.seed = seed;
     }
 
-    /// <summary>Plays authored level number from the catalogue.</summary>
+    /// <summary>
+    /// Plays authored level number from the catalogue. A catalogue level that does not load fails without
+    /// a run: the game would play a generated level in its place, and that level's win says nothing of it.
+    /// </summary>
     public LevelReport PlayAuthored(int number) =>
-        Play(string.Create(CultureInfo.InvariantCulture, $"Level {number}"), number, seed);
+        Play(string.Create(CultureInfo.InvariantCulture, $"Level {number}"), number, seed, AssetManager.LevelPath(number));
 
     /// <summary>Plays the index-th generated level: the player's level is that far beyond the catalogue.</summary>
     public LevelReport PlayGenerated(int index) =>
@@ -76,7 +79,7 @@ public sealed class LevelValidator
         }
     }
 
-    private LevelReport Play(string name, int playerLevel, ulong gameSeed)
+    private LevelReport Play(string name, int playerLevel, ulong gameSeed, string? catalogueLevel = null)
     {
         var folder = Directory.CreateTempSubdirectory("brimwalk-validate-");
         var world = new World(gameSeed);
@@ -84,6 +87,11 @@ public sealed class LevelValidator
         {
             world.Device.DataFolder = folder.FullName;
             configure(world);
+            if (catalogueLevel is not null && WhyNotLoaded(world, catalogueLevel) is { } problem)
+            {
+                return LevelReport.NotLoaded(name, problem);
+            }
+
             if (Profile.Instance is { } profile)
             {
                 profile.Level = playerLevel;
@@ -134,6 +142,28 @@ public sealed class LevelValidator
         var last = Gameplay.Instance;
         var balloons = last?.Level is { } unfinished ? Balloons(unfinished) : 0;
         return new LevelReport(name, false, last?.Finished ?? false, balloons, bodies, BonusCoinElement.XCount, last?.EarnedGem ?? 0, host.Frame - started);
+    }
+
+    /// <summary>Why the catalogue's level at a resource path gives no level, in the words the game logged for it; null when it loads.</summary>
+    private static string? WhyNotLoaded(World world, string path)
+    {
+        if (!world.Resources.Contains(path))
+        {
+            return $"its level file is missing ({path})";
+        }
+
+        var errors = new List<string>();
+        var watching = true;
+        world.Log.AddSink(entry =>
+        {
+            if (watching && entry.Level >= LogLevel.Error)
+            {
+                errors.Add(entry.Message);
+            }
+        });
+        var loaded = world.Resources.Load<Node>(path)?.GetComponent<Level>() is not null;
+        watching = false;
+        return loaded ? null : errors.Count > 0 ? string.Join(" ", errors) : $"{path} gives no level";
     }
 
     private static int Balloons(Level level)

@@ -54,7 +54,8 @@ public sealed class ElementLevelFileTests
     [InlineData("""{ "kind": "patrolObstacle", "position": 5, "ease": "Wobbly" }""", "elements[0].ease 'Wobbly' is not one of Linear")]
     [InlineData("""{ "kind": "patrolObstacle", "position": 5, "start": [1, 2] }""", "elements[0].start needs to be a point [x, y, z]")]
     [InlineData("""{ "kind": "coin", "position": 5, "count": 2 }""", "elements[0].count is not a value of a coin element")]
-    [InlineData("""{ "kind": "spinObstacle", "position": 5, "length": 4294967296 }""", "elements[0].length needs a beam of at most 12 units")]
+    [InlineData("""{ "kind": "spinObstacle", "position": 5, "length": 13 }""", "elements[0].length needs a beam of at most 12 units")]
+    [InlineData("""{ "kind": "spinObstacle", "position": 5, "length": 4294967296 }""", "elements[0].length needs a number of at most 100000")]
     public void AMistakeInAnElementsValuesNamesTheMember(string element, string message)
     {
         using var world = new World();

@@ -170,8 +170,8 @@ public sealed class LevelFileTests : IDisposable
         { """{ "snakeLength": 3, "segments": [ { "kind": "road", "points": [[0, 0, 0], [0, 0, 5], [0, 0, 5]] } ] }""", "segments[0].points[2] is the same point as the one before it" },
         { """{ "snakeLength": 3, "segments": [ { "kind": "road", "points": [[0, 0, 0], [0, 0, 9]], "speed": 0 } ] }""", "segments[0].speed needs a number above 0" },
         { """{ "snakeLength": 3, "segments": [ { "kind": "road", "points": [[0, 0, 0], [0, 0, 6000], [0, 0, 10001]] } ] }""", "segments[0].points make a road 10001 units long; a road is at most 10000 units" },
-        { """{ "snakeLength": 3, "segments": [ { "kind": "road", "points": [[0, 0, 0], [3e38, 0, 9], [-3e38, 0, 9]] } ] }""", "segments[0].points make a road too long to measure; a road is at most 10000 units" },
-        { """{ "snakeLength": 3, "segments": [ { "kind": "road", "points": [[0, 0, 0], [0, 0, 9]] }, { "kind": "air", "length": 1e12 }, { "kind": "road", "points": [[0, 0, 0], [0, 0, 9]] } ] }""", "segments[1].length is 1000000000000 units; a flight is at most 10000 units" },
+        { """{ "snakeLength": 3, "segments": [ { "kind": "road", "points": [[0, 0, 0], [3e38, 0, 9], [-3e38, 0, 9]] } ] }""", "segments[0].points[1][0] needs a number from -100000 to 100000" },
+        { """{ "snakeLength": 3, "segments": [ { "kind": "road", "points": [[0, 0, 0], [0, 0, 9]] }, { "kind": "air", "length": 1e12 }, { "kind": "road", "points": [[0, 0, 0], [0, 0, 9]] } ] }""", "segments[1].length needs a number of at most 10000" },
         { """{ "snakeLength": 3, "segments": [ { "kind": "road", "points": [[0, 0, 0], [0, 0, 9]], "turnCurvePrecent": 0.3 } ] }""", "segments[0].turnCurvePrecent is not a value of a road segment" },
         { """{ "snakeLength": 3, "segments": [ { "kind": "air" }, { "kind": "road", "points": [[0, 0, 0], [0, 0, 9]] } ] }""", "segments[0] is a flying segment and needs a segment before it to take off from and one after it to land on" },
         { """{ "snakeLength": 3, "segments": [ { "kind": "road", "points": [[0, 0, 0], [0, 0, 9]] }, { "kind": "air", "flyCurve": [[0, 1], [0, 2]] }, { "kind": "road", "points": [[0, 0, 0], [0, 0, 9]] } ] }""", "segments[1].flyCurve[1] needs a time later than the key before it" },
@@ -223,7 +223,7 @@ public sealed class LevelFileTests : IDisposable
         var result = LevelFileLoader.Load(path);
 
         Assert.Null(result.Level);
-        Assert.StartsWith($"Level file '{path}': cannot be read: ", result.Error);
+        Assert.Equal($"Level file '{path}': does not exist", result.Error);
     }
 
     [Fact]

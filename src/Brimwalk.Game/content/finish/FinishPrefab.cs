@@ -56,6 +56,7 @@ internal static class FinishPrefab
                 throw values.Error("maxFogDistance", "needs to be greater than minFogDistance");
             }
         });
+        context.AddLength(values, "length", finish.length);
         AddBalloons(values, finish);
         Decorate(node, finish.length, context);
         context.WhenChained(finish.Init);
@@ -66,6 +67,7 @@ internal static class FinishPrefab
     {
         var node = new Node("FinishPlus");
         var finish = node.AddComponent<FinishLinePlus>(f => ReadArc(values, f));
+        context.AddLength(values, "length", finish.length);
         Decorate(node, finish.length, context);
         context.WhenChained(() => BuildRamp(finish));
         return finish;
@@ -74,7 +76,7 @@ internal static class FinishPrefab
     private static void ReadArc(LevelValues values, FinishSegment finish)
     {
         finish.speed = values.PositiveFloat("speed", finish.speed);
-        finish.length = values.PositiveFloat("length", DefaultLength);
+        finish.length = values.PositiveFloat("length", DefaultLength, LevelFileLimits.LongestSegment);
         finish.flyHeight = values.Float("flyHeight", finish.flyHeight);
         finish.flyCurve = values.Curve("flyCurve", finish.flyCurve);
         if (values.Has("elements"))
@@ -85,8 +87,8 @@ internal static class FinishPrefab
 
     private static void AddBalloons(LevelValues values, FinishLine finish)
     {
-        finish.start = values.Float("start", finish.start);
-        finish.spacing = values.PositiveFloat("spacing", finish.spacing);
+        finish.start = values.Float("start", finish.start, 0f, LevelFileLimits.LongestSegment);
+        finish.spacing = values.PositiveFloat("spacing", finish.spacing, LevelFileLimits.LongestSegment);
         finish.colors = values.Colors("colors", DefaultColors);
         finish.textColors = values.Colors("textColors", DefaultTextColors);
         if (finish.colors.Length > 0 && finish.textColors.Length == 0)
@@ -94,16 +96,21 @@ internal static class FinishPrefab
             throw values.Error("textColors", "needs at least one colour when the balloons have colours");
         }
 
-        var count = values.Int("multipliers", DefaultMultipliers);
+        var count = values.Int("multipliers", DefaultMultipliers, int.MinValue, int.MaxValue);
         if (count < 0)
         {
             throw values.Error("multipliers", "needs a whole number of 0 or more");
         }
 
+        if (count > LevelFileLimits.MostMultipliers)
+        {
+            throw values.Error("multipliers", $"needs a whole number of at most {LevelFileLimits.MostMultipliers}; from the 61st on a balloon is out of reach");
+        }
+
         if (count > 0)
         {
             var last = finish.start + (finish.spacing * (count - 1));
-            if (finish.start < 0f || last > finish.length)
+            if (last > finish.length)
             {
                 throw values.Error("multipliers", $"run from {finish.start} to {last}, beyond the segment's length of {finish.length}");
             }
