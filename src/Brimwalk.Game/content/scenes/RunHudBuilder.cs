@@ -7,7 +7,8 @@ namespace Brimwalk.Game.Content.Scenes;
 
 /// <summary>
 /// Builds the heads-up display of a run: the level progress bar with the level number, the collected
-/// keys, a pause button, and the pause screen over everything.
+/// keys, a pause button, and the pause screen over everything. It shows while the run is about to start
+/// or in play.
 /// </summary>
 public static class RunHudBuilder
 {
@@ -17,6 +18,7 @@ public static class RunHudBuilder
     public static RunHud Build()
     {
         var hud = ScreenKit.Canvas("HUD", HudOrder);
+        hud.Node.AddComponent<RunHudShow>(show => show.canvas = hud);
         var (arrow, levelText) = ProgressBar(hud.Node);
         var keys = KeyGroup(hud.Node);
         var pauseButton = PauseButton(hud.Node);
