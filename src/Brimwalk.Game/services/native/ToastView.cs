@@ -8,6 +8,8 @@ namespace Brimwalk.Game.Services;
 /// <summary>
 /// The toast: a short message in a dark pill near the bottom of the screen for about two seconds of
 /// real time, fading in and out. It never takes the pointer, and a new message replaces the one shown.
+/// It never lies on a button either: where a button is in its way it moves to the nearest place free
+/// of buttons, and while it shows it moves again should a button pop in under it.
 /// </summary>
 public sealed class ToastView : Singleton<ToastView>
 {
@@ -20,6 +22,17 @@ public sealed class ToastView : Singleton<ToastView>
     private const float FadeOut = 0.3f;
     private const float FontSize = 46f;
     private const float Padding = 56f;
+
+    /// <summary>Where the toast stands unless a button is in its way, above the bottom edge.</summary>
+    private const float Usual = 300f;
+
+    /// <summary>How far apart the places are that the toast tries when a button is in its way.</summary>
+    private const float Step = 30f;
+
+    /// <summary>Room the toast keeps from the screen's top and bottom edges.</summary>
+    private const float Edge = 24f;
+
+    private readonly ButtonAreas buttons = new();
 
     private Canvas canvas = null!;
     private CanvasGroup group = null!;
@@ -41,6 +54,8 @@ public sealed class ToastView : Singleton<ToastView>
         group.Alpha = 0f;
         canvas.Enabled = true;
         Enabled = true;
+        pill.AnchoredPosition = new Vector2(0f, Usual);
+        Place(world);
     }
 
     protected override void Awake()
@@ -69,5 +84,45 @@ public sealed class ToastView : Singleton<ToastView>
         }
 
         group.Alpha = MathF.Min(MathF.Min(elapsed / FadeIn, (Duration - elapsed) / FadeOut), 1f);
+    }
+
+    // After the frame's tweens, so that a button popping in is seen at the size it is drawn at.
+    protected override void LateUpdate() => Place(World.Require());
+
+    /// <summary>
+    /// Keeps the toast where it is while no button lies under it; else moves it to the place free of
+    /// buttons nearest its usual one, below or above, or leaves it there when the screen has none.
+    /// </summary>
+    private void Place(World world)
+    {
+        buttons.Collect(world, Node);
+        if (!buttons.Covers(pill.ScreenRect))
+        {
+            return;
+        }
+
+        var half = pill.SizeDelta.Y * 0.5f;
+        var lowest = half + Edge;
+        var highest = canvas.Size.Y - half - Edge;
+        for (var offset = Step; Usual - offset >= lowest || Usual + offset <= highest; offset += Step)
+        {
+            if (FreeAt(Usual - offset, lowest, highest) || FreeAt(Usual + offset, lowest, highest))
+            {
+                return;
+            }
+        }
+
+        pill.AnchoredPosition = new Vector2(0f, Usual);
+    }
+
+    private bool FreeAt(float height, float lowest, float highest)
+    {
+        if (height < lowest || height > highest)
+        {
+            return false;
+        }
+
+        pill.AnchoredPosition = new Vector2(0f, height);
+        return !buttons.Covers(pill.ScreenRect);
     }
 }
