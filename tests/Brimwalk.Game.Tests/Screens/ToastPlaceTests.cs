@@ -1,11 +1,13 @@
 using Brimwalk.Engine;
+using Brimwalk.Game.Progress;
 using Brimwalk.Game.Services;
 
 namespace Brimwalk.Game.Tests.Screens;
 
 /// <summary>
-/// "No AD available" is told where no button is: over the lost screen's retry it would hide the way
-/// on, and on the won screen the collect button pops in while the message still shows.
+/// A toast is told where no button is: "No AD available" over the lost screen's retry would hide the
+/// way on, and on the won screen the collect button pops in while the message still shows. Where the
+/// screen has room, it lies on nothing at all: "Sound off" on the home screen keeps off the hint to play.
 /// </summary>
 public sealed class ToastPlaceTests
 {
@@ -45,6 +47,29 @@ public sealed class ToastPlaceTests
             }
 
             game.Host.Frames(3);
+        }
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(720, 1280)]
+    [InlineData(1080, 1920)]
+    [InlineData(1280, 720)]
+    public void TheSoundToastOnTheHomeScreenLiesOnNothingItShows(int width, int height)
+    {
+        using var game = new ScreensGame();
+        game.World.Input.ScreenWidth = width;
+        game.World.Input.ScreenHeight = height;
+        game.Host.Frames(1);
+
+        for (var frame = 0; frame < 60; frame += 20)
+        {
+            game.Host.PressKey(MuteKey.Toggle);
+            game.Host.Frames(2);
+            Assert.NotNull(ToastView.Instance!.Message);
+            var overlaps = ScreenBlocks.Overlaps(game.World);
+            Assert.True(overlaps.Count == 0, string.Join("\n", overlaps));
+            game.Host.Frames(18);
         }
     }
 }
