@@ -87,7 +87,7 @@ public sealed class HomeScene : Core.Scene
         }
     }
 
-    protected override void OnDisable() => EventManager.Instance?.RemoveEvent(GameEvent.OnCoinChange, onCoinChange);
+    protected override void OnDisable() => LeavingBus.Current?.RemoveEvent(GameEvent.OnCoinChange, onCoinChange);
 
     protected override void Update()
     {

@@ -174,7 +174,7 @@ public sealed class ResultScene : Scene
 
     protected override void OnDisable()
     {
-        EventManager.Instance?.RemoveEvent(GameEvent.OnCoinChange, onCoinChange);
+        LeavingBus.Current?.RemoveEvent(GameEvent.OnCoinChange, onCoinChange);
     }
 
     /// <summary>
