@@ -37,4 +37,24 @@ public sealed class GemBalanceLayoutTests
         Assert.True(amount.XMax <= box.XMax - Clearance, $"The amount {amount} touches the pill's edge {box}.");
         Assert.Empty(ScreenBlocks.Overlaps(game.World));
     }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(720, 1280)]
+    [InlineData(1080, 1920)]
+    [InlineData(1280, 720)]
+    public void NothingOnTheHomeScreenLiesOnAnythingElseAtAnySize(int width, int height)
+    {
+        using var game = new RunGame("dev/straight");
+        game.World.Input.ScreenWidth = width;
+        game.World.Input.ScreenHeight = height;
+        game.Profile.Coins = 1234567;
+
+        for (var sample = 0; sample < 12; sample++)
+        {
+            game.Host.Frames(10);
+            var overlaps = ScreenBlocks.Overlaps(game.World);
+            Assert.True(overlaps.Count == 0, string.Join("\n", overlaps));
+        }
+    }
 }
