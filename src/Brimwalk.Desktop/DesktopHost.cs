@@ -63,12 +63,25 @@ public sealed class DesktopHost
                 Raylib.ToggleBorderlessWindowed();
             }
 
+            ShowSky();
             return RunWorld() ? 0 : 1;
         }
         finally
         {
             Raylib.CloseWindow();
         }
+    }
+
+    /// <summary>
+    /// Fills the new window with the sky the run opens under at once: the font, the shaders and the
+    /// sound device take a moment to load before the first frame, and until then the window was black.
+    /// </summary>
+    private void ShowSky()
+    {
+        var sky = world.System<CameraRegistry>().Main is { Clear: CameraClear.Color } camera ? camera.Background : Engine.Color.Black;
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Colors.ToRaylib(sky.WithAlpha(1f)));
+        Raylib.EndDrawing();
     }
 
     private static int RefreshRate()

@@ -127,7 +127,6 @@ public sealed class LauncherTests : IDisposable
         Assert.Equal(string.Empty, error.ToString());
         var log = File.ReadAllText(Path.Combine(DataDir, LogFile.FileName));
         Assert.Contains("Change state to: Init", log, StringComparison.Ordinal);
-        Assert.Contains("[Singleton] Instance 'EventManager' already destroyed", log, StringComparison.Ordinal);
     }
 
     [Fact]

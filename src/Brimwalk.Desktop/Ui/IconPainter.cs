@@ -75,9 +75,10 @@ internal sealed class IconPainter
                 box.Ring(0.1f, 0f, 0.72f, 0.86f, -45f, 45f, color);
                 break;
             case "mute":
+                // The speaker crossed out: a cross as tall as its cone, bold enough to read on a small button.
                 Speaker(box);
-                box.Bar(0.35f, -0.3f, 0.85f, 0.3f, 0.18f);
-                box.Bar(0.35f, 0.3f, 0.85f, -0.3f, 0.18f);
+                box.Bar(0.28f, -0.42f, 0.9f, 0.42f, 0.24f);
+                box.Bar(0.28f, 0.42f, 0.9f, -0.42f, 0.24f);
                 break;
             case "vibration":
                 Raylib.DrawRectangleRoundedLinesEx(box.Area(-0.38f, -0.8f, 0.76f, 1.6f), 0.35f, 6, box.Scale(0.14f), color);

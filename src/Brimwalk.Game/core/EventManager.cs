@@ -13,6 +13,12 @@ public sealed class EventManager : Singleton<EventManager>
 
     private World? world;
 
+    /// <summary>
+    /// The bus while the game runs, and none once it is quitting: the bus goes with everything else then,
+    /// so there is no listener to reach or take off it, and asking its service for it would only warn.
+    /// </summary>
+    public static EventManager? Live => World.Current is { IsQuitting: false } ? Instance : null;
+
     public void AddListener(GameEvent Event_Type, OnEvent? Listener)
     {
         if (!Listeners.TryGetValue(Event_Type, out var list))

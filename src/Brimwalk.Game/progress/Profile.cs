@@ -24,7 +24,7 @@ public sealed class Profile : Singleton<Profile>
         set
         {
             Change(ref Data.coins, value);
-            EventManager.Instance?.PostNotification(GameEvent.OnCoinChange, this, null);
+            EventManager.Live?.PostNotification(GameEvent.OnCoinChange, this, null);
         }
     }
 

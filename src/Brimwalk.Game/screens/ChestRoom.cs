@@ -197,7 +197,7 @@ public sealed class ChestRoom : Component
 
     protected override void OnDisable()
     {
-        EventManager.Instance?.RemoveEvent(GameEvent.OnCoinChange, onCoinChange);
+        EventManager.Live?.RemoveEvent(GameEvent.OnCoinChange, onCoinChange);
     }
 
     private void ShowKeys()

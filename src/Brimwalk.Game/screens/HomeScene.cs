@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Brimwalk.Engine;
 using Brimwalk.Game.Core;
 using Brimwalk.Game.Progress;
@@ -33,7 +34,11 @@ public sealed class HomeScene : Core.Scene
 #pragma warning restore IDE1006
         => GemBalanceText.Refresh(globalGemText);
 
-    /// <summary>Whether the player touches, or holds the mouse button, on a point that is not over a UI control this frame.</summary>
+    /// <summary>
+    /// Whether the player touches, or holds the mouse button, on a point that is not over a UI control
+    /// this frame. The developer's overlay's buttons count as controls too: a click on one of them
+    /// reloads the run, which must not have started under it.
+    /// </summary>
     public bool TapOutsideUI()
     {
         var world = World.Require();
@@ -41,10 +46,26 @@ public sealed class HomeScene : Core.Scene
         var ui = world.System<UISystem>();
         if (input.TouchCount > 0)
         {
-            return !ui.IsPointerOverUI(input.Touches[0].FingerId);
+            var touch = input.Touches[0];
+            return !ui.IsPointerOverUI(touch.FingerId) && !OverImmediateControl(world, touch.Position);
         }
 
-        return input.PointerHeld && !ui.IsPointerOverUI(0);
+        return input.PointerHeld && !ui.IsPointerOverUI(0) && !OverImmediateControl(world, input.PointerPosition);
+    }
+
+    /// <summary>Whether a point is on a button or switch of the immediate-mode GUI, as its last pass drew them.</summary>
+    private static bool OverImmediateControl(World world, Vector2 point)
+    {
+        var commands = world.System<GuiSystem>().Commands;
+        for (var i = 0; i < commands.Count; i++)
+        {
+            if (commands[i].Kind is (GuiCommandKind.Button or GuiCommandKind.Toggle) && commands[i].Rect.Contains(point))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>Turns interstitial ads off for good.</summary>
@@ -66,7 +87,7 @@ public sealed class HomeScene : Core.Scene
         }
     }
 
-    protected override void OnDisable() => EventManager.Instance?.RemoveEvent(GameEvent.OnCoinChange, onCoinChange);
+    protected override void OnDisable() => EventManager.Live?.RemoveEvent(GameEvent.OnCoinChange, onCoinChange);
 
     protected override void Update()
     {

@@ -40,5 +40,5 @@ public sealed class ProfileUI : Component
 
     // The whole listener list goes, every screen's handler with it: the screens open at that moment
     // hear of no gem change until they are enabled again.
-    protected override void OnDisable() => EventManager.Instance?.RemoveEvent(GameEvent.OnCoinChange);
+    protected override void OnDisable() => EventManager.Live?.RemoveEvent(GameEvent.OnCoinChange);
 }

@@ -189,7 +189,7 @@ public sealed class ResultScene : Scene
 
     protected override void OnDisable()
     {
-        EventManager.Instance?.RemoveEvent(GameEvent.OnCoinChange, onCoinChange);
+        EventManager.Live?.RemoveEvent(GameEvent.OnCoinChange, onCoinChange);
         if (World.Current is { } world)
         {
             world.Quitting -= payOnQuit;

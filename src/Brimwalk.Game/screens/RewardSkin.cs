@@ -78,7 +78,7 @@ public sealed class RewardSkin : Scene
 
     protected override void OnDisable()
     {
-        EventManager.Instance?.RemoveEvent(GameEvent.OnCoinChange, onCoinChange);
+        EventManager.Live?.RemoveEvent(GameEvent.OnCoinChange, onCoinChange);
     }
 
     private void OnClaimReported(bool ok)

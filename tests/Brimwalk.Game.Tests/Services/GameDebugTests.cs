@@ -48,13 +48,28 @@ public sealed class GameDebugTests
         var label = Commands(game)[0];
         Assert.Equal(new Rect(0f, 0f, 608f, 21f), label.Rect);
         Assert.Equal(21f, label.FontSize);
-        Assert.Equal(new Color(0f, 0f, 0.5f, 1f), label.TextColor);
+        Assert.All(new[] { Color.Black, Color.White }, scene => Assert.True(Contrast(label.TextColor, Over(label.Background, scene)) >= 4.5f, $"The figures are hard to read over {scene}."));
         Assert.Equal(new Vector2(0f, 0f), label.TextPosition);
 
         var next = Commands(game)[1];
         var prev = Commands(game)[2];
         Assert.Equal(("Next", new Rect(458f, 1010f, 150f, 70f), 50f), (next.Text, next.Rect, next.FontSize));
         Assert.Equal(("Prev", new Rect(0f, 1010f, 150f, 70f), 50f), (prev.Text, prev.Rect, prev.FontSize));
+    }
+
+    /// <summary>A colour laid over an opaque one.</summary>
+    private static Color Over(Color top, Color under) => new(
+        (top.R * top.A) + (under.R * (1f - top.A)),
+        (top.G * top.A) + (under.G * (1f - top.A)),
+        (top.B * top.A) + (under.B * (1f - top.A)));
+
+    /// <summary>The contrast ratio of two opaque colours, as the web's accessibility guidelines define it (1 to 21).</summary>
+    private static float Contrast(Color a, Color b)
+    {
+        static float Channel(float c) => c <= 0.03928f ? c / 12.92f : MathF.Pow((c + 0.055f) / 1.055f, 2.4f);
+        static float Luminance(Color c) => (0.2126f * Channel(c.R)) + (0.7152f * Channel(c.G)) + (0.0722f * Channel(c.B));
+        var (light, dark) = (MathF.Max(Luminance(a), Luminance(b)), MathF.Min(Luminance(a), Luminance(b)));
+        return (light + 0.05f) / (dark + 0.05f);
     }
 
     [Fact]

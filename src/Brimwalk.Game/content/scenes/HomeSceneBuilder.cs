@@ -8,7 +8,7 @@ namespace Brimwalk.Game.Content.Scenes;
 
 /// <summary>
 /// Builds the home screen laid over the prepared run: the title, the level, the gem balance, the
-/// switch that turns ads off, and a pulsing hint to tap anywhere else to play.
+/// sound switch, the switch that turns ads off, and a pulsing hint to tap anywhere else to play.
 /// </summary>
 public static class HomeSceneBuilder
 {
@@ -20,6 +20,7 @@ public static class HomeSceneBuilder
         var root = canvas.Node;
 
         var gemText = GemBalance(root);
+        SoundControl(root);
         var noAds = NoAdsControl(root);
         Title(root);
         var levelText = LevelBanner(root);
@@ -48,9 +49,22 @@ public static class HomeSceneBuilder
         return text;
     }
 
+    /// <summary>The sound switch in the top left corner, the mute key's twin for a player without a keyboard.</summary>
+    private static void SoundControl(Node root)
+    {
+        var face = ScreenKit.Place(root, "Sound", ScreenKit.TopLeft, new Vector2(100f, -130f), new Vector2(110f, 110f));
+        var button = ScreenKit.FlatButton(face, ScreenPalette.ThinGlass, 55f);
+        var icon = ScreenKit.Icon(ScreenKit.Place(face.Node, "Icon", Vector2.Zero, new Vector2(66f, 66f)), SoundButton.OnIcon, Color.White);
+        face.Node.AddComponent<SoundButton>(s =>
+        {
+            s.button = button;
+            s.icon = icon;
+        });
+    }
+
     private static UIButton NoAdsControl(Node root)
     {
-        var face = ScreenKit.Place(root, "NoAds", ScreenKit.TopLeft, new Vector2(150f, -130f), new Vector2(210f, 110f));
+        var face = ScreenKit.Place(root, "NoAds", ScreenKit.TopLeft, new Vector2(295f, -130f), new Vector2(210f, 110f));
         var button = ScreenKit.FlatButton(face, ScreenPalette.NoAds, 55f);
         ScreenKit.Text(ScreenKit.Fill(face.Node, "Label"), "NO ADS", 50f, Color.White, ScreenPalette.SoftInk);
         return button;

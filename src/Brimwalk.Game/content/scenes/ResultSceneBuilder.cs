@@ -19,6 +19,9 @@ public static class ResultSceneBuilder
     /// <summary>Where the screen keeps its preview model, far below the run.</summary>
     public static readonly Vector3 Stage = new(0f, -2000f, 0f);
 
+    /// <summary>Where the run's gems stand: under the skin card, clear of the ×5 badge on the offer below even at the top of its pulse.</summary>
+    private const float EarnedHeight = -280f;
+
     public static void Build(Brimwalk.Engine.Scene scene)
     {
         var root = Canvas("ResultScreen", SortOrder, Stage).Node;
@@ -93,9 +96,9 @@ public static class ResultSceneBuilder
     private static Node LoseHeader(Node root)
     {
         var group = Fill(root, "LoseGroup").Node;
-        var title = Title(group, "Title", "OH NO!", new Vector2(0f, 620f), 190f, ScreenPalette.LoseTitle, ScreenPalette.LoseEdge);
+        var title = Title(group, "Title", "OH NO!", new Vector2(0f, 640f), 190f, ScreenPalette.LoseTitle, ScreenPalette.LoseEdge);
         PopIn(title.Node, 0.05f);
-        var subtitle = Place(group, "Subtitle", new Vector2(0f, 470f), new Vector2(900f, 90f));
+        var subtitle = Place(group, "Subtitle", new Vector2(0f, 455f), new Vector2(900f, 90f));
         Text(subtitle, "LEVEL FAILED", 76f, Color.White, ScreenPalette.LoseEdge);
         PopIn(subtitle.Node, 0.2f);
         return group;
@@ -119,7 +122,7 @@ public static class ResultSceneBuilder
 
     private static (UIText Amount, UIRect Pill) Earnings(Node root)
     {
-        var pill = Place(root, "Earned", new Vector2(0f, -305f), new Vector2(520f, 160f));
+        var pill = Place(root, "Earned", new Vector2(0f, EarnedHeight), new Vector2(520f, 160f));
         Image(pill, ScreenPalette.Glass, UIImageShape.RoundedRect, 80f);
         Icon(Place(pill.Node, "Gem", new Vector2(-150f, 0f), new Vector2(120f, 120f)), "gem", ScreenPalette.Gem);
         var amount = Text(Place(pill.Node, "Amount", new Vector2(60f, 0f), new Vector2(320f, 140f)), "0", 110f, Color.White, ScreenPalette.Ink);
@@ -130,7 +133,7 @@ public static class ResultSceneBuilder
     /// <summary>The glitter around the earnings while they are collected.</summary>
     private static Node Sparkles(Node root)
     {
-        var fx = Place(root, "GemFX", new Vector2(0f, -305f), new Vector2(600f, 300f)).Node;
+        var fx = Place(root, "GemFX", new Vector2(0f, EarnedHeight), new Vector2(600f, 300f)).Node;
         Glow(fx, "Glow", Vector2.Zero, 420f, ScreenPalette.Glow);
         var spots = new[] { new Vector2(-290f, 70f), new Vector2(280f, 90f), new Vector2(-230f, -95f), new Vector2(300f, -70f), new Vector2(0f, 120f) };
         for (var i = 0; i < spots.Length; i++)

@@ -30,7 +30,7 @@ public static class RewardSkinSceneBuilder
         Glow(root, "Glow", new Vector2(0f, 0f), 1000f, new Color(0.75f, 0.45f, 1f, 0.22f));
         var globalGemText = GemBalance(root, out _);
 
-        var title = Title(root, "Title", "NEW SKIN!", new Vector2(0f, 640f), 170f, ScreenPalette.Title, ScreenPalette.TitleEdge);
+        var title = Title(root, "Title", "NEW SKIN!", new Vector2(0f, 640f), 150f, ScreenPalette.Title, ScreenPalette.TitleEdge);
         PopIn(title.Node, 0.05f);
         var subtitle = Text(Place(root, "Subtitle", new Vector2(0f, 515f), new Vector2(1000f, 80f)), "WEAR IT ON YOUR NEXT RUN", 58f, Color.White, ScreenPalette.Ink);
         PopIn(subtitle.Node, 0.2f);

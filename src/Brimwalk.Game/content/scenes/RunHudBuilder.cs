@@ -7,16 +7,20 @@ namespace Brimwalk.Game.Content.Scenes;
 
 /// <summary>
 /// Builds the heads-up display of a run: the level progress bar with the level number, the collected
-/// keys, a pause button, and the pause screen over everything.
+/// keys, a pause button, and the pause screen over everything. It shows while the run is about to start
+/// or in play.
 /// </summary>
 public static class RunHudBuilder
 {
     private const int HudOrder = 0;
     private const int PauseOrder = 50;
 
+    private const string ContinueHint = "CLICK TO CONTINUE";
+
     public static RunHud Build()
     {
         var hud = ScreenKit.Canvas("HUD", HudOrder);
+        hud.Node.AddComponent<RunHudShow>(show => show.canvas = hud);
         var (arrow, levelText) = ProgressBar(hud.Node);
         var keys = KeyGroup(hud.Node);
         var pauseButton = PauseButton(hud.Node);
@@ -96,11 +100,12 @@ public static class RunHudBuilder
         var canvas = ScreenKit.Canvas("PauseScreen", PauseOrder);
         var sheet = ScreenKit.Fill(canvas.Node, "Sheet");
         var button = ScreenKit.FlatButton(sheet, ScreenPalette.PauseDim, 0f);
-        ScreenKit.Text(ScreenKit.Place(sheet.Node, "Title", new Vector2(0f, 180f), new Vector2(1000f, 200f)), "PAUSED", 170f, Color.White, ScreenPalette.TitleEdge);
+        ScreenKit.Title(sheet.Node, "Title", "PAUSED", new Vector2(0f, 200f), 170f, Color.White, ScreenPalette.TitleEdge);
         var play = ScreenKit.Place(sheet.Node, "Play", new Vector2(0f, -40f), new Vector2(190f, 190f));
         ScreenKit.Image(play, ScreenPalette.Progress, UIImageShape.Circle);
         ScreenKit.Icon(ScreenKit.Place(play.Node, "Icon", new Vector2(8f, 0f), new Vector2(90f, 90f)), "play", Color.White);
-        ScreenKit.Text(ScreenKit.Place(sheet.Node, "Hint", new Vector2(0f, -220f), new Vector2(1000f, 90f)), "Click to continue", 64f, Color.White, ScreenPalette.SoftInk);
+        // Lettered as the home screen's hint to play, capitals with a deep edge, so that it reads as the game's own.
+        ScreenKit.Text(ScreenKit.Place(sheet.Node, "Hint", new Vector2(0f, -230f), new Vector2(1000f, 100f)), ContinueHint, 76f, Color.White, ScreenPalette.TitleEdge);
         canvas.Node.SetActive(false);
         return (canvas.Node, button);
     }

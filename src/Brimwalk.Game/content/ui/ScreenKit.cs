@@ -15,6 +15,9 @@ public static class ScreenKit
     public static readonly Vector2 TopRight = new(1f, 1f);
     public static readonly Vector2 Bottom = new(0.5f, 0f);
 
+    /// <summary>The gem balance's width while its amount is short.</summary>
+    private const float BalanceWidth = 300f;
+
     /// <summary>Depth of the darker lip under a chunky button's face.</summary>
     private const float Lip = 14f;
 
@@ -187,18 +190,33 @@ public static class ScreenKit
         return GemBalanceContent(pill, ScreenPalette.Ink, out gem);
     }
 
-    /// <summary>Where the gem balance stands, before its backing is chosen.</summary>
+    /// <summary>Where the gem balance stands, before its backing is chosen: its right edge is fixed and it grows to the left with the balance.</summary>
     public static UIRect GemBalancePill(Node parent)
-        => Place(parent, "GemBalance", TopRight, new Vector2(-200f, -130f), new Vector2(300f, 110f));
+    {
+        var pill = Place(parent, "GemBalance", TopRight, new Vector2(-50f, -130f), new Vector2(BalanceWidth, 110f));
+        pill.Pivot = new Vector2(1f, 0.5f);
+        return pill;
+    }
 
-    /// <summary>The gem in its socket and the amount beside it, inside the gem balance's pill.</summary>
+    /// <summary>The gem in its socket and the amount beside it, inside the gem balance's pill, which fits itself to the amount.</summary>
     public static UIText GemBalanceContent(UIRect pill, Color ink, out UIRect gem)
     {
         var left = new Vector2(0f, 0.5f);
         Image(Place(pill.Node, "Socket", left, new Vector2(55f, 0f), new Vector2(96f, 96f)), Color.White, UIImageShape.Circle);
         gem = Place(pill.Node, "Gem", left, new Vector2(55f, 0f), new Vector2(70f, 70f));
         Icon(gem, "gem", ScreenPalette.Gem);
-        return Text(Place(pill.Node, "Amount", left, new Vector2(190f, 0f), new Vector2(170f, 90f)), "0", 66f, Color.White, ink);
+        var field = Place(pill.Node, "Amount", left, new Vector2(190f, 0f), new Vector2(170f, 90f));
+        var amount = Text(field, "0", 66f, Color.White, ink);
+        pill.Node.AddComponent<FitToAmount>(fit =>
+        {
+            fit.pill = pill;
+            fit.field = field;
+            fit.amount = amount;
+            fit.lead = 115f;
+            fit.margin = 30f;
+            fit.minimumWidth = BalanceWidth;
+        });
+        return amount;
     }
 
     /// <summary>A soft glow: circles of falling alpha, pulsing slowly.</summary>

@@ -11,9 +11,12 @@ namespace Brimwalk.Game.Services;
 /// </summary>
 public sealed class GameDebug : Component
 {
-    private static readonly Color LabelColor = new(0f, 0f, 0.5f, 1f);
+    /// <summary>White figures on a dark strip, readable over the brightest sky and the darkest screen alike.</summary>
+    public static readonly Color LabelColor = Color.White;
 
-    private readonly GuiStyle labelStyle = new() { Alignment = TextAnchor.UpperLeft, TextColor = LabelColor };
+    public static readonly Color LabelBacking = new(0f, 0f, 0f, 0.7f);
+
+    private readonly GuiStyle labelStyle = new() { Alignment = TextAnchor.UpperLeft, TextColor = LabelColor, Background = LabelBacking };
     private readonly char[] scratch = new char[64];
     private float deltaTime;
     private string label = string.Empty;
