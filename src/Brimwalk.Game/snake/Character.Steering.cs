@@ -92,6 +92,7 @@ public sealed partial class Character
         }
 
         headNode.LocalPosition = new Vector3(laneTime, headY, headNode.LocalPosition.Z);
+        KeepCountWithHead();
 
         jumpTime += clock.DeltaTime;
         if (jumpTime > jumpTotalTime)

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Brimwalk.Engine;
 using Brimwalk.Game.Core;
@@ -38,6 +37,18 @@ public sealed partial class Character : Component, ISnakeRoot
 
     [Authored]
     public TextMesh? amountText;
+
+    /// <summary>
+    /// A node of the snake's root that the count label and the markers show in. It rides with the head
+    /// across the road and up in its jumps but keeps the road's heading, so the numbers do not swing
+    /// round as the head turns towards where it is steered. Without it the markers ride on the head.
+    /// </summary>
+    [Authored]
+    public Node? countFrame;
+
+    /// <summary>How much of the head's sideways offset the count's frame takes, so its numbers stay under the head on the screen.</summary>
+    [Authored]
+    public float countSideShare = 1f;
 
     /// <summary>Spacing between units along the trail, the length of one trail step and of the recoil.</summary>
     [Authored]
@@ -240,6 +251,16 @@ public sealed partial class Character : Component, ISnakeRoot
         }
     }
 
+    /// <summary>Brings the count label's frame to where the head is on the root, sideways by its share.</summary>
+    private void KeepCountWithHead()
+    {
+        if (countFrame is not null)
+        {
+            var at = Head.LocalPosition;
+            countFrame.LocalPosition = new Vector3(at.X * countSideShare, at.Y, at.Z);
+        }
+    }
+
     private static void RegisterPool(CoolPool pool, string tag, Node? template)
     {
         if (template is not null)
@@ -252,7 +273,7 @@ public sealed partial class Character : Component, ISnakeRoot
     {
         if (amountText is not null)
         {
-            amountText.Text = positions.Count.ToString(CultureInfo.InvariantCulture);
+            amountText.Text = CountText.Of(positions.Count);
         }
     }
 
