@@ -168,12 +168,13 @@ public sealed class Gameplay : Component, IRun
         var part = live.CurrentPart;
         if (character is not null)
         {
-            character.Init(live.SnakeLength);
             var t = GameConstanst.StartPosition / part.Length;
 
-            // Facing along the road from the start, so the snake and the camera look down it under the home screen.
+            // Facing along the road from the start, so the snake and the camera look down it under the home
+            // screen; placed before its bodies are added, so they stand on the road behind the head.
             character.Node.Rotation = part.GetDirectionAtTime(t);
             character.MoveTo(part.GetPointAtTime(t));
+            character.Init(live.SnakeLength);
             if (cameraController is not null && character.FlowCamera is { } target)
             {
                 cameraController.ChaseImmediate(target);

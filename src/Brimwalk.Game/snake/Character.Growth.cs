@@ -18,7 +18,15 @@ public sealed partial class Character
     private const float MarkerSeconds = 1.5f;
     private const float BurstSeconds = 2f;
 
+    /// <summary>Changes of one kind that come within this time of the last one are counted into its marker.</summary>
+    private const float MarkerMergeSeconds = 0.35f;
+
     private static readonly WaitForSeconds WaveStep = new(0.04f);
+
+    private CountMarker? gainMarker;
+    private double gainMarkerTime;
+    private CountMarker? lossMarker;
+    private double lossMarkerTime;
 
     /// <summary>Adds a body at the back of the chain; with bounce, the growth marker and a scale wave along the snake.</summary>
     public void Increase(bool bounce)
@@ -38,7 +46,7 @@ public sealed partial class Character
         bodyParts.Add(clone);
         clone.Node.Position = headNode.TransformPoint(new Vector3(0f, 0f, -bodyDistance * bodyParts.Count));
         positions.Add(clone.Node.Position);
-        clone.Node.Name = "Body " + positions.Count.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        clone.Node.Name = "Body " + CountText.Of(positions.Count);
         ShowLength();
 
         if (bounce)
@@ -156,25 +164,53 @@ public sealed partial class Character
         }
     }
 
-    private void IncreaseAnimation() => PlayMarker(INCREASE_ANIMATION_TAG, SoundKeys.Grow, 0.3f);
+    private void IncreaseAnimation() => PlayMarker(INCREASE_ANIMATION_TAG, ref gainMarker, ref gainMarkerTime, SoundKeys.Grow, 0.3f);
 
-    private void DecreaseAnimation() => PlayMarker(DECREASE_ANIMATION_TAG, SoundKeys.Shrink, 0.5f);
+    private void DecreaseAnimation() => PlayMarker(DECREASE_ANIMATION_TAG, ref lossMarker, ref lossMarkerTime, SoundKeys.Shrink, 0.5f);
 
-    /// <summary>The count marker rides on the head for a moment, with its sound and a light pulse.</summary>
-    private void PlayMarker(string tag, string sound, float volume)
+    /// <summary>
+    /// The count marker rides with the head for a moment, with its sound and a light pulse. A change that
+    /// comes soon after the last one of its kind counts into the marker still showing, so a row of pickups
+    /// or a block taken body by body reads as one growing number rather than a ladder of ones.
+    /// </summary>
+    private void PlayMarker(string tag, ref CountMarker? showing, ref double shownAt, string sound, float volume)
+    {
+        var now = World.Require().Clock.Time;
+        if (showing is not null && showing.Node.ActiveInHierarchy && showing.Node.Parent == (countFrame ?? head) && now - shownAt <= MarkerMergeSeconds)
+        {
+            showing.Add(1);
+        }
+        else
+        {
+            showing = SpawnMarker(tag);
+        }
+
+        shownAt = now;
+        SoundManager.Instance?.PlaySFX(sound, volume);
+        Haptics.Play(HapticType.Light);
+    }
+
+    private CountMarker? SpawnMarker(string tag)
     {
         var pool = CoolPool.Instance;
         var marker = pool?.Spawn(tag);
-        if (marker is not null)
+        if (marker is null)
         {
-            marker.SetActive(true);
-            marker.SetParent(Head, worldPositionStays: false);
-            marker.LocalPosition = new Vector3(0f, 0.2f, 0f);
+            return null;
+        }
+
+        marker.SetActive(true);
+        marker.SetParent(countFrame ?? Head, worldPositionStays: false);
+        marker.LocalPosition = new Vector3(0f, 0.2f, 0f);
+        var counting = marker.GetComponent<CountMarker>();
+
+        // A count marker switches itself off once it has faded; any other marker is taken back after its time.
+        if (counting is null)
+        {
             pool!.Despawn(tag, marker, MarkerSeconds);
         }
 
-        SoundManager.Instance?.PlaySFX(sound, volume);
-        Haptics.Play(HapticType.Light);
+        return counting;
     }
 
     /// <summary>A burst in the leader's colour; it hands itself back to the pool once its last particle is gone.</summary>

@@ -128,6 +128,7 @@ public sealed partial class Character
 
         LeaderBaby.UpdateGroundDistance(inAirLine ? GameConstanst.FlyHeight : headNode.LocalPosition.Y);
 
+        KeepCountWithHead();
         var camera = mainCamera ?? Camera.Main;
         if (amountText is not null && camera is not null)
         {

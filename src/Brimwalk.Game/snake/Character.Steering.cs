@@ -83,17 +83,16 @@ public sealed partial class Character
             isTouchDown = false;
         }
 
-        if (input.IsHeld(Key.Left))
+        // The arrows are a way to play on the desktop, not a way round the road: off its edge nothing
+        // on the road could reach the snake, so they stop the head where a drag would.
+        var keys = (input.IsHeld(Key.Right) ? 1f : 0f) - (input.IsHeld(Key.Left) ? 1f : 0f);
+        if (keys != 0f)
         {
-            laneTime -= clock.DeltaTime * swipeSpeed;
-        }
-
-        if (input.IsHeld(Key.Right))
-        {
-            laneTime += clock.DeltaTime * swipeSpeed;
+            laneTime = Math.Clamp(laneTime + (keys * clock.DeltaTime * swipeSpeed), -roadWith, roadWith);
         }
 
         headNode.LocalPosition = new Vector3(laneTime, headY, headNode.LocalPosition.Z);
+        KeepCountWithHead();
 
         jumpTime += clock.DeltaTime;
         if (jumpTime > jumpTotalTime)

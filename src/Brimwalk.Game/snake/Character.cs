@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Brimwalk.Engine;
 using Brimwalk.Game.Core;
@@ -21,6 +20,11 @@ public sealed partial class Character : Component, ISnakeRoot
     /// <summary>The margin kept between the head and the road's edge.</summary>
     public const float RADIUS = 0.2f;
 
+    /// <summary>How far apart, along the road, the start's layout looks for each body's place before narrowing it down.</summary>
+    private const float RoadSearchStep = 0.05f;
+
+    private const int RoadSearchHalvings = 20;
+
     [Authored]
     public Node? head;
 
@@ -33,6 +37,18 @@ public sealed partial class Character : Component, ISnakeRoot
 
     [Authored]
     public TextMesh? amountText;
+
+    /// <summary>
+    /// A node of the snake's root that the count label and the markers show in. It rides with the head
+    /// across the road and up in its jumps but keeps the road's heading, so the numbers do not swing
+    /// round as the head turns towards where it is steered. Without it the markers ride on the head.
+    /// </summary>
+    [Authored]
+    public Node? countFrame;
+
+    /// <summary>How much of the head's sideways offset the count's frame takes, so its numbers stay under the head on the screen.</summary>
+    [Authored]
+    public float countSideShare = 1f;
 
     /// <summary>Spacing between units along the trail, the length of one trail step and of the recoil.</summary>
     [Authored]
@@ -135,9 +151,91 @@ public sealed partial class Character : Component, ISnakeRoot
             Increase(false);
         }
 
+        StandOnRoad(run?.Level);
         ShowLength();
         SwitchAnimation(Baby.BabyTrigger.Idle);
         jumping = false;
+    }
+
+    /// <summary>
+    /// Stands the bodies on the road behind the head, each one spacing in a straight line from the one
+    /// before, as the trail lays them when the snake runs, however the road is laid and wherever it bends.
+    /// Bodies that do not fit between the road's start and the head carry on in line behind its start.
+    /// Without a level the bodies keep the straight line behind the head they were added in.
+    /// </summary>
+    private void StandOnRoad(Level? level)
+    {
+        var part = CurrentPart(level);
+        if (part is null || part.Length <= 0f || bodyDistance <= 0f)
+        {
+            return;
+        }
+
+        var start = part.GetPointAtTime(0f);
+        var startRotation = part.GetDirectionAtTime(0f);
+        var startForward = Vector3.Transform(Vector3.UnitZ, startRotation);
+        var t = Math.Clamp(level!.TravelDistance / part.Length, 0f, 1f);
+        var step = RoadSearchStep / part.Length;
+        var previous = positions[0];
+        for (var i = 0; i < bodyParts.Count; i++)
+        {
+            var unit = bodyParts[i].Node;
+            var behindStart = t <= 0f;
+            if (!behindStart)
+            {
+                var near = t;
+                while (t > 0f && Vector3.Distance(part.GetPointAtTime(t), previous) < bodyDistance)
+                {
+                    near = t;
+                    t = MathF.Max(0f, t - step);
+                }
+
+                behindStart = Vector3.Distance(part.GetPointAtTime(t), previous) < bodyDistance;
+                if (!behindStart)
+                {
+                    t = SpacingOnRoad(part, previous, t, near);
+                    unit.SetPositionAndRotation(part.GetPointAtTime(t), part.GetDirectionAtTime(t));
+                }
+            }
+
+            if (behindStart)
+            {
+                unit.SetPositionAndRotation(start + (startForward * BehindStart(start, startForward, previous)), startRotation);
+            }
+
+            positions[i + 1] = unit.Position;
+            previous = unit.Position;
+        }
+    }
+
+    /// <summary>Narrows [far, near] down to the point of the road one spacing from a point: far is at least that far, near is not.</summary>
+    private float SpacingOnRoad(LevelPart part, Vector3 from, float far, float near)
+    {
+        for (var k = 0; k < RoadSearchHalvings; k++)
+        {
+            var middle = (far + near) * 0.5f;
+            if (Vector3.Distance(part.GetPointAtTime(middle), from) < bodyDistance)
+            {
+                near = middle;
+            }
+            else
+            {
+                far = middle;
+            }
+        }
+
+        return far;
+    }
+
+    /// <summary>
+    /// How far behind the road's start, along its starting direction, the point one spacing from a point
+    /// lies: the smaller root of |start + forward × s − from| = spacing.
+    /// </summary>
+    private float BehindStart(Vector3 start, Vector3 startForward, Vector3 from)
+    {
+        var w = from - start;
+        var along = Vector3.Dot(startForward, w);
+        return along - MathF.Sqrt(MathF.Max(0f, (along * along) - w.LengthSquared() + (bodyDistance * bodyDistance)));
     }
 
     /// <summary>Places the snake's root at a world position; the head and the leader unit move with it, the bodies and the trail do not.</summary>
@@ -153,6 +251,16 @@ public sealed partial class Character : Component, ISnakeRoot
         }
     }
 
+    /// <summary>Brings the count label's frame to where the head is on the root, sideways by its share.</summary>
+    private void KeepCountWithHead()
+    {
+        if (countFrame is not null)
+        {
+            var at = Head.LocalPosition;
+            countFrame.LocalPosition = new Vector3(at.X * countSideShare, at.Y, at.Z);
+        }
+    }
+
     private static void RegisterPool(CoolPool pool, string tag, Node? template)
     {
         if (template is not null)
@@ -165,7 +273,7 @@ public sealed partial class Character : Component, ISnakeRoot
     {
         if (amountText is not null)
         {
-            amountText.Text = positions.Count.ToString(CultureInfo.InvariantCulture);
+            amountText.Text = CountText.Of(positions.Count);
         }
     }
 

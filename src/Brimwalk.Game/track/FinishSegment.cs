@@ -89,9 +89,21 @@ public abstract class FinishSegment : LevelPart
 
     public override void Exit() => active = false;
 
-    /// <summary>The balloon's visibility at a distance from the head: 1 up to the near distance, 0 from the far one on.</summary>
+    /// <summary>
+    /// The balloon's visibility at a distance from the head: 1 up to the near distance, 0 from the far one
+    /// on. With no band between the two (equal, or the near one beyond the far one) there is nothing to
+    /// fade across: the balloon shows fully until the far distance, where it vanishes.
+    /// </summary>
     public float AlphaAt(float distance)
-        => 1f - Math.Clamp((distance - minFogDistance) / (maxFogDistance - minFogDistance), 0f, 1f);
+    {
+        var band = maxFogDistance - minFogDistance;
+        if (!(band > 0f))
+        {
+            return distance < maxFogDistance ? 1f : 0f;
+        }
+
+        return 1f - Math.Clamp((distance - minFogDistance) / band, 0f, 1f);
+    }
 
     protected override void Update()
     {

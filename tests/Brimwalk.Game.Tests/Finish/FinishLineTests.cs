@@ -103,6 +103,33 @@ public class FinishLineTests
         Assert.Equal(alpha, balloon.textMesh!.Color.A, 3);
     }
 
+    [Theory]
+    [InlineData(20f, 25f, 22.5f, 0.5f)]
+    [InlineData(22f, 22f, 21.9f, 1f)]
+    [InlineData(22f, 22f, 22f, 0f)]
+    [InlineData(22f, 22f, 30f, 0f)]
+    [InlineData(25f, 20f, 19f, 1f)]
+    [InlineData(25f, 20f, 22.5f, 0f)]
+    [InlineData(25f, 20f, 40f, 0f)]
+    public void AFinishWithNoFadeBandBetweenItsDistancesShowsItsBalloonsWithAHardEdgeAtTheFarOne(float near, float far, float distance, float alpha)
+    {
+        // A level file cannot have such distances, but a finish made in code can.
+        using var game = new FinishGame(FinishGame.RoadThenFinish(30f, """, "multipliers": 2"""));
+        game.Start();
+        var finish = game.RunOnto<FinishLine>();
+        finish.minFogDistance = near;
+        finish.maxFogDistance = far;
+        game.Run.Speed = 0f;
+        game.Host.Frames(2);
+        var balloon = game.Balloons[1];
+        balloon.Node.Position = game.Snake.Head.Position + (finish.OutDirection * distance);
+        game.Host.Frames(1);
+
+        Assert.Equal(alpha, finish.AlphaAt(distance));
+        Assert.Equal(alpha, balloon.balloonRender!.Materials[0].Color.A, 3);
+        Assert.Equal(alpha, balloon.textMesh!.Color.A, 3);
+    }
+
     [Fact]
     public void EnteringTheJumpingFinishPlaysTheTakeOffAndJumps()
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brimwalk.Engine;
+using Brimwalk.Game.Elements;
 using Brimwalk.Game.Services;
 using Brimwalk.Game.Tests.Run;
 
@@ -52,10 +53,10 @@ public sealed class SteeringTests
     }
 
     [Theory]
-    [InlineData(12, 2f, 2f)]
-    [InlineData(24, 4f, 2.8f)]
-    [InlineData(-30, -5f, -2.8f)]
-    public void AKeyboardOffsetIsUnclampedAndTheFirstTouchFrameAimsAtTheHeadsOffsetHeldInsideTheRoad(int keyFrames, float offset, float target)
+    [InlineData(12, 2f)]
+    [InlineData(24, 2.8f)]
+    [InlineData(-30, -2.8f)]
+    public void TheKeysStopTheHeadAtTheRoadsEdgeAndTheFirstTouchFrameAimsWhereTheHeadIs(int keyFrames, float offset)
     {
         using var run = new SnakeRun();
         var key = keyFrames > 0 ? Key.Right : Key.Left;
@@ -68,10 +69,32 @@ public sealed class SteeringTests
         run.Host.PointerDown(RunGame.EmptySpot);
         run.Host.Frames(1);
 
-        Assert.Equal(target, run.Snake.num, 3);
-        Assert.Equal(offset + (0.75f * (target - offset)), HeadX(run), 3);
+        Assert.Equal(offset, run.Snake.num, 3);
+        Assert.Equal(offset, HeadX(run), 3);
         run.Host.Frames(20);
-        Assert.Equal(target, HeadX(run), 3);
+        Assert.Equal(offset, HeadX(run), 3);
+    }
+
+    [Fact]
+    public void HoldingLeftThroughTheFirstLevelsOpeningKeepsTheSnakeOnTheRoadWhereItsPickupsReachIt()
+    {
+        using var game = new RunGame(level: null);
+        var road = game.Run.Level!.CurrentPart;
+        var pickups = road.Node.GetComponentsInChildren<BabyElement>();
+        game.Start();
+
+        game.Host.HoldKey(Key.Left);
+        for (var frame = 0; frame < 180; frame++)
+        {
+            game.Host.Frames(1);
+            Assert.InRange(game.Snake.Head.LocalPosition.X, -2.8f, 2.8f);
+        }
+
+        game.Host.ReleaseKey(Key.Left);
+        Assert.Equal(-2.8f, game.Snake.Head.LocalPosition.X, 4);
+        Assert.True(game.Host.RunUntil(() => game.Run.Level.CurrentPart != road, 100_000));
+
+        Assert.Contains(pickups, pickup => !pickup.Node.ActiveSelf);
     }
 
     [Fact]

@@ -8,7 +8,8 @@ namespace Brimwalk.Game.Content;
 /// <summary>
 /// The snake of the gameplay scene: a root the level carries along the road, the head on it with the
 /// leader unit riding on the head, the camera's target behind and above the snake, the count label
-/// over the head, and the templates of the burst and the two count markers.
+/// behind the head in a frame that follows the head without turning with it, and the templates of the
+/// burst and the two count markers.
 /// </summary>
 public static class SnakeBuilder
 {
@@ -21,10 +22,24 @@ public static class SnakeBuilder
     /// <summary>Where the camera looks from, in the snake's frame: behind and above it.</summary>
     public static readonly Vector3 CameraTargetPosition = new(0f, 8f, -9.5f);
 
-    /// <summary>The count label's place over the head, clear of the leader and of the rising "+1".</summary>
-    public static readonly Vector3 LabelPosition = new(0f, 2.5f, 0f);
+    /// <summary>
+    /// The count label's place in its frame, which rides with the head but keeps the road's heading:
+    /// behind the head, over the bodies and clear of their heads. The camera looks on from behind and
+    /// above, so everything ahead of the head shows higher up the screen than its feet; a label over the
+    /// head would cover the pickups coming and the number of the block it touches, while from here the
+    /// whole label shows below the head's feet.
+    /// </summary>
+    public static readonly Vector3 LabelPosition = new(0f, 1.5f, -3.6f);
 
-    private const float LabelSize = 1.3f;
+    /// <summary>
+    /// How much of the head's sideways offset the count label's frame takes. The label is nearer the camera
+    /// than the head, where the view is narrower: at the head's full offset it would drift out towards the
+    /// screen's side, off it at the road's edges. At the ratio of their depths in the camera's view it
+    /// stays on the screen straight under the head.
+    /// </summary>
+    public static readonly float LabelSideShare = ViewDepth(LabelPosition) / ViewDepth(Vector3.Zero);
+
+    private const float LabelSize = 1.1f;
 
     private static readonly Color LabelColor = Color.White;
 
@@ -54,7 +69,8 @@ public static class SnakeBuilder
         var flowCamera = Child(root, "FlowCamera", CameraTargetPosition);
         flowCamera.LocalRotation = Rotations.Euler(CameraPitch, 0f, 0f);
 
-        var label = Child(head, "AmountText", LabelPosition);
+        var countFrame = Child(root, "CountFrame", Vector3.Zero);
+        var label = Child(countFrame, "AmountText", LabelPosition);
         var amountText = label.AddComponent<TextMesh>(text =>
         {
             text.Size = LabelSize;
@@ -69,6 +85,8 @@ public static class SnakeBuilder
             snake.body = leader.GetComponent<Baby>();
             snake.flowCamera = flowCamera;
             snake.amountText = amountText;
+            snake.countFrame = countFrame;
+            snake.countSideShare = LabelSideShare;
             snake.bodyDistance = BodyDistance;
             snake.explodeFX = burst;
             snake.increaseAnimation = gain;
@@ -76,6 +94,10 @@ public static class SnakeBuilder
             snake.mainCamera = mainCamera;
         });
     }
+
+    /// <summary>How far in front of the snake's camera a point of the snake's frame lies, along its view.</summary>
+    private static float ViewDepth(Vector3 point)
+        => Vector3.Dot(point - CameraTargetPosition, Vector3.Transform(Vector3.UnitZ, Rotations.Euler(CameraPitch, 0f, 0f)));
 
     private static Node Child(Node parent, string name, Vector3 localPosition)
     {

@@ -1,17 +1,28 @@
 using System.Numerics;
 using Brimwalk.Engine;
+using Brimwalk.Game.Snake;
 
 namespace Brimwalk.Game.Content;
 
 /// <summary>
 /// Templates of the snake's three pooled effects. The burst is a spray of chunky bits with a spray of
 /// sparks as its first child; the snake tints both with its skin's main colour. The markers are a
-/// rising "+1" and a falling "-1", to be shown in the head's frame a little above its origin.
+/// rising "+1" and a falling "-1" behind the count label, to be shown in the count label's frame a
+/// little above its origin; gains or losses that come together count up in one marker.
 /// </summary>
 public static class SnakeEffects
 {
     private static readonly Color Gain = new(0.55f, 1f, 0.35f);
     private static readonly Color Loss = new(1f, 0.3f, 0.28f);
+
+    /// <summary>How far to the side of the snake's line the markers show, in the count label's frame.</summary>
+    private const float MarkerSideways = 0.6f;
+
+    /// <summary>How far behind the head the markers show, in the count label's frame: behind the label.</summary>
+    private const float MarkerBehind = -4.8f;
+
+    /// <summary>Where the snake holds a marker's frame above the origin of the count label's frame.</summary>
+    private const float MarkerFrameHeight = 0.2f;
 
     /// <summary>The burst of a lost body; it switches itself off once its last particle is gone.</summary>
     public static Node BuildBurst(World world)
@@ -59,15 +70,24 @@ public static class SnakeEffects
         });
     }
 
-    /// <summary>The "+1" of a gained body: it pops up over the leader and rises as it fades.</summary>
+    /// <summary>The "+1" of a gained body: it pops up under the count label, to the right, and rises as it fades.</summary>
     public static Node BuildIncreaseMarker(World world)
-        => BuildMarker(world, "IncreaseAnimation", "+1", Gain, new Vector3(0f, 1f, 0f), new Vector3(0f, 2f, 0f));
+        => BuildMarker(world, "IncreaseAnimation", gain: true, Gain, MarkerSpot(1f, 0.8f), MarkerSpot(1f, 1.6f));
 
-    /// <summary>The "-1" of a lost body: it appears over the leader and sinks as it fades.</summary>
+    /// <summary>The "-1" of a lost body: it appears under the count label, to the left, and sinks as it fades.</summary>
     public static Node BuildDecreaseMarker(World world)
-        => BuildMarker(world, "DecreaseAnimation", "-1", Loss, new Vector3(0f, 1.9f, 0f), new Vector3(0f, 0.9f, 0f));
+        => BuildMarker(world, "DecreaseAnimation", gain: false, Loss, MarkerSpot(-1f, 1.6f), MarkerSpot(-1f, 0.8f));
 
-    private static Node BuildMarker(World world, string name, string caption, Color color, Vector3 from, Vector3 to)
+    /// <summary>
+    /// A point of a marker's glide in its own frame, which the snake holds a little above the head.
+    /// The markers pass behind the count label, so on the screen they show under it and, like it, clear of
+    /// all the snake is about to meet; a gain and a loss at once stand side by side, in the snake's own
+    /// lane and clear of the numbers on the blocks of the lanes beside it.
+    /// </summary>
+    private static Vector3 MarkerSpot(float side, float height)
+        => new(side * MarkerSideways, height - MarkerFrameHeight, MarkerBehind);
+
+    private static Node BuildMarker(World world, string name, bool gain, Color color, Vector3 from, Vector3 to)
     {
         ArgumentNullException.ThrowIfNull(world);
         return world.BuildTemplate(() =>
@@ -78,15 +98,16 @@ public static class SnakeEffects
             label.LocalPosition = from;
             var text = label.AddComponent<TextMesh>(t =>
             {
-                t.Text = caption;
+                t.Text = gain ? "+1" : "-1";
                 t.Color = color;
-                t.Size = 0.55f;
+                t.Size = 0.7f;
                 t.Outline = new Color(0.1f, 0.1f, 0.15f, 0.85f);
             });
-            root.AddComponent<FloatingMarker>(m =>
+            root.AddComponent<CountMarker>(m =>
             {
                 m.label = label;
                 m.text = text;
+                m.gain = gain;
                 m.from = from;
                 m.to = to;
                 m.duration = 1f;
