@@ -16,7 +16,7 @@ import zlib
 
 HERE = os.path.dirname(os.path.abspath(__file__))
 OUT = os.path.join(HERE, "..", "src", "Brimwalk.Desktop", "Assets", "Icon")
-PNG_SIZES = (16, 32, 48, 64, 128, 256)
+PNG_SIZES = (32, 64, 128, 256)
 ICO_SIZES = (16, 32, 48, 256)
 
 HORIZON = 0.45
@@ -26,15 +26,17 @@ OUTLINE = 0.497
 
 SKY_TOP = (0x2F, 0xB8, 0xFF)
 SKY_LOW = (0xA8, 0xEC, 0xFF)
-GRASS_NEAR = (0x2E, 0xB8, 0x4B)
-GRASS_FAR = (0x7D, 0xE0, 0x5A)
-ROAD = (0xFF, 0xF0, 0xD2)
-ROAD_EDGE = (0xFF, 0x6B, 0x5A)
+GROUND_NEAR = (0xB4, 0x8C, 0xFF)
+GROUND_FAR = (0xFF, 0xB3, 0xD1)
+ROAD = (0x4A, 0x4C, 0x78)
+ROAD_EDGE = (0xFF, 0xD8, 0x3C)
+ROAD_EDGE_STRIPE = (0xFF, 0x8F, 0x3A)
+ROAD_DASH = (0xFF, 0xE0, 0x4A)
 WHITE = (0xFF, 0xFF, 0xFF)
 NAVY = (0x1B, 0x2A, 0x6B)
 INK = (0x23, 0x1A, 0x3A)
 LEADER = (0xFF, 0xC8, 0x1E)
-BODIES = ((0xFF, 0x4F, 0x7B), (0xFF, 0x8A, 0x2A), (0xB0, 0x5C, 0xFF), (0x2E, 0x8B, 0xFF), (0x12, 0xC8, 0xB4))
+RUNNER = (0xFF, 0x8A, 0x1C)
 LIGHT = (-0.45, -0.6, 0.66)
 
 
@@ -132,12 +134,12 @@ def draw_badge(c):
         t = clamp((v - 0.05) / (HORIZON - 0.05))
         return inside_badge(u, v, circle(u, v, 0.5, 0.5, BADGE)), mix(SKY_TOP, SKY_LOW, t), 1.0
 
-    def grass(u, v):
+    def ground(u, v):
         t = clamp(depth_at(v))
-        return inside_badge(u, v, HORIZON - v), mix(GRASS_FAR, GRASS_NEAR, t), 1.0
+        return inside_badge(u, v, HORIZON - v), mix(GROUND_FAR, GROUND_NEAR, t), 1.0
 
     c.paint(full, sky)
-    c.paint((0.0, HORIZON - 0.01, 1.0, 1.0), grass)
+    c.paint((0.0, HORIZON - 0.01, 1.0, 1.0), ground)
 
 
 def draw_clouds(c):
@@ -151,6 +153,11 @@ def draw_clouds(c):
     c.paint((0.18, 0.1, 0.82, 0.31), cloud)
 
 
+def fogged(colour, v):
+    """The far road fades into the ground as the game's linear fog fades it."""
+    return mix(colour, GROUND_FAR, clamp((0.4 - depth_at(v)) / 0.35))
+
+
 def road_distance(u, v, half_width):
     s = depth_at(v)
     if s <= 0.0:
@@ -162,21 +169,27 @@ def road_distance(u, v, half_width):
 
 def draw_road(c):
     box = (0.0, HORIZON, 1.0, 1.0)
-    c.paint(box, lambda u, v: (inside_badge(u, v, road_distance(u, v, 0.33)), ROAD_EDGE, 1.0))
-    c.paint(box, lambda u, v: (inside_badge(u, v, road_distance(u, v, 0.27)), ROAD, 1.0))
+
+    def edge(u, v):
+        # The kerb is striped across, as the game's roads are.
+        s = depth_at(v)
+        stripe = s > 0.0 and math.fmod(2.2 / s, 1.0) < 0.5
+        return inside_badge(u, v, road_distance(u, v, 0.33)), fogged(ROAD_EDGE_STRIPE if stripe else ROAD_EDGE, v), 1.0
+
+    c.paint(box, edge)
+    c.paint(box, lambda u, v: (inside_badge(u, v, road_distance(u, v, 0.28)), fogged(ROAD, v), 1.0))
 
     def dashes(u, v):
         s = depth_at(v)
         if s <= 0.25:
-            return 1.0, WHITE, 0.0
-        z = 1.0 / s
-        gap = 0.5 - abs(math.fmod(z * 1.6, 1.0) - 0.5) - 0.22
-        return inside_badge(u, v, max(road_distance(u, v, 0.022), -gap * 0.02)), (0xFF, 0xC9, 0x8A), 1.0
+            return 1.0, ROAD_DASH, 0.0
+        gap = 0.5 - abs(math.fmod(1.6 / s, 1.0) - 0.5) - 0.22
+        return inside_badge(u, v, max(road_distance(u, v, 0.022), -gap * 0.02)), ROAD_DASH, 1.0
 
     c.paint(box, dashes)
 
 
-def ball(c, cu, cv, r, colour, opacity=1.0):
+def ball(c, cu, cv, r, colour):
     lx, ly, lz = LIGHT
     norm = math.sqrt(lx * lx + ly * ly + lz * lz)
     lx, ly, lz = lx / norm, ly / norm, lz / norm
@@ -188,7 +201,7 @@ def ball(c, cu, cv, r, colour, opacity=1.0):
         lambert = max(0.0, nx * lx + ny * ly + nz * lz)
         base = mix(tuple(k * 0.62 for k in colour), colour, clamp(0.25 + lambert))
         spot = clamp((lambert - 0.93) / 0.05) * 0.85
-        return inside_badge(u, v, d), mix(base, WHITE, spot), opacity
+        return inside_badge(u, v, d), mix(base, WHITE, spot), 1.0
 
     c.paint((cu - r, cv - r, cu + r, cv + r), shade)
 
@@ -215,12 +228,12 @@ def draw_face(c, cu, cv, r):
 
 def draw_snake(c):
     # The leader comes down the road towards the player, its bodies trailing back to the horizon.
-    runners = [(1.18, 0.16, LEADER)] + [(1.18 + 0.4 * (i + 1) + 0.06 * i * i, 0.13, BODIES[i]) for i in range(len(BODIES))]
-    for z, radius, colour in reversed(runners):
+    runners = [(1.18, 0.16)] + [(1.18 + 0.4 * (i + 1) + 0.06 * i * i, 0.13) for i in range(5)]
+    for i, (z, radius) in reversed(list(enumerate(runners))):
         u, v, s = ground_point(z)
         r = radius * s
         shadow(c, u + r * 0.15, v - r * 0.05, r * 1.05, r * 0.32)
-        ball(c, u, v - r * 0.95, r, colour)
+        ball(c, u, v - r * 0.95, r, LEADER if i == 0 else RUNNER)
     lu, lv, ls = ground_point(runners[0][0])
     r = runners[0][1] * ls
     draw_face(c, lu, lv - r * 0.95, r)
