@@ -56,6 +56,7 @@ public sealed class DesktopHost
         try
         {
             Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
+            WindowIcon.Apply(world.Log);
             Raylib.SetExitKey(KeyboardKey.Escape);
             Raylib.SetTargetFPS(options.Uncapped ? 0 : RefreshRate());
             if (options.Fullscreen)

@@ -7,9 +7,12 @@ internal static class ChildProgram
 {
     public static ProcessStartInfo StartInfo(IEnumerable<string> args)
     {
-        var assembly = typeof(ChildProgram).Assembly.Location;
+        // Found by name beside the program rather than by the assembly's location: a single-file release
+        // has no assembly file, and its executable is the program itself.
+        var name = typeof(ChildProgram).Assembly.GetName().Name ?? "Brimwalk";
+        var assembly = Path.Combine(AppContext.BaseDirectory, name + ".dll");
         var host = Environment.ProcessPath ?? "dotnet";
-        var appHost = Path.Combine(Path.GetDirectoryName(assembly) ?? ".", Path.GetFileNameWithoutExtension(assembly) + (OperatingSystem.IsWindows() ? ".exe" : string.Empty));
+        var appHost = Path.Combine(AppContext.BaseDirectory, name + (OperatingSystem.IsWindows() ? ".exe" : string.Empty));
         var info = new ProcessStartInfo
         {
             RedirectStandardOutput = true,
