@@ -105,6 +105,7 @@ public sealed class World : IDisposable
             return (T)existing;
         }
 
+        NoteCreation(typeof(T));
         var system = new T();
         systems[typeof(T)] = system;
         system.Attach(this);
@@ -116,13 +117,84 @@ public sealed class World : IDisposable
         return system;
     }
 
+    // ---- the error policy and the order of the frame ----
+
+    /// <summary>
+    /// Whether a component's exception leaves the frame at once (strict: tests, the checks, --strict) or is
+    /// logged once while that component is switched off and play goes on (lenient: the player's game).
+    /// </summary>
+    public bool Strict { get; set; } = true;
+
+    /// <summary>How this world meets the exceptions of its components' code.</summary>
+    public ComponentFaults Faults => faults ??= new ComponentFaults(this);
+
+    private ComponentFaults? faults;
+
+    /// <summary>True from the start of a frame to its end.</summary>
+    public bool InFrame { get; private set; }
+
+    /// <summary>
+    /// True once the game has made its systems and services: from then on one that would first be made in
+    /// the middle of a frame is a fault (thrown in a strict world, logged in a lenient one), because it would
+    /// run wherever it happened to be first used instead of in its place in the frame.
+    /// </summary>
+    public bool SetupClosed { get; private set; }
+
+    /// <summary>The world's instance of an engine system, or none when nothing has made it yet.</summary>
+    public T? Existing<T>()
+        where T : class, IWorldSystem
+        => systems.TryGetValue(typeof(T), out var existing) ? (T)existing : null;
+
+    /// <summary>
+    /// Makes the system now if it is not there yet and puts it last in its phase: registering the frame
+    /// systems in the order they run fixes the frame's order, whatever order they were first used in.
+    /// </summary>
+    public T Register<T>()
+        where T : class, IWorldSystem, new()
+    {
+        var system = System<T>();
+        if (system is IFrameSystem frame)
+        {
+            var list = phases[(int)frame.Phase];
+            list.Remove(frame);
+            list.Add(frame);
+        }
+
+        return system;
+    }
+
+    /// <summary>The systems of a phase in the order they run.</summary>
+    public IReadOnlyList<IFrameSystem> FrameSystems(FramePhase phase) => phases[(int)phase];
+
+    /// <summary>The game has made its systems and services; see <see cref="SetupClosed"/>.</summary>
+    public void CloseSetup() => SetupClosed = true;
+
+    /// <summary>Something game-wide is being made: in the middle of a frame, after setup, that is a fault.</summary>
+    public void NoteCreation(Type made)
+    {
+        ArgumentNullException.ThrowIfNull(made);
+        if (!InFrame || !SetupClosed)
+        {
+            return;
+        }
+
+        var message = $"{made.Name} was first made in the middle of frame {Clock.FrameCount}; the game's setup makes it before the first frame, so that it runs in its place.";
+        if (Strict)
+        {
+            throw new InvalidOperationException(message);
+        }
+
+        Log.Record(LogLevel.Warning, message);
+    }
+
     /// <summary>One frame of the game, given the real time since the last one.</summary>
     public void Tick(float realDelta)
     {
         Current = this;
+        InFrame = true;
         Clock.Advance(realDelta);
         Scenes.ApplyPending();
-        Dispatcher.Drain(Log);
+        Dispatcher.Drain(Faults);
         Lifecycle.RunStarts();
         RunPhase(FramePhase.BeforeUpdate);
         Lifecycle.RunUpdates();
@@ -133,6 +205,7 @@ public sealed class World : IDisposable
         Lifecycle.RunGui();
         FlushDestroys();
         Lifecycle.Compact();
+        InFrame = false;
     }
 
     private void RunPhase(FramePhase phase)
@@ -289,7 +362,7 @@ public sealed class World : IDisposable
     {
         foreach (var component in Lifecycle.CollectAwake(AllScenes()))
         {
-            component.OnApplicationPause(paused);
+            Lifecycle.Call(component, ComponentCallback.OnApplicationPause, paused);
         }
     }
 
@@ -297,7 +370,7 @@ public sealed class World : IDisposable
     {
         foreach (var component in Lifecycle.CollectAwake(AllScenes()))
         {
-            component.OnApplicationFocus(focused);
+            Lifecycle.Call(component, ComponentCallback.OnApplicationFocus, focused);
         }
     }
 
@@ -314,7 +387,7 @@ public sealed class World : IDisposable
         Quitting?.Invoke();
         foreach (var component in Lifecycle.CollectAwake(AllScenes()))
         {
-            component.OnApplicationQuit();
+            Lifecycle.Call(component, ComponentCallback.OnApplicationQuit);
         }
 
         Scenes.TeardownAll();

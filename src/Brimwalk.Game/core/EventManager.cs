@@ -41,7 +41,34 @@ public sealed class EventManager : Singleton<EventManager>
         // same event while it runs.
         for (var i = 0; i < list.Count; i++)
         {
-            list[i]?.Invoke(Event_Type, Sender, Param);
+            if (list[i] is { } listener)
+            {
+                Notify(listener, Event_Type, Sender, Param);
+            }
+        }
+    }
+
+    /// <summary>
+    /// A listener bound to a component is that component's code: in the player's game a fault there
+    /// switches that screen off and the other listeners still hear the event. Any other listener runs as
+    /// part of the poster's code.
+    /// </summary>
+    private static void Notify(OnEvent listener, GameEvent eventType, Component sender, object? param)
+    {
+        if (listener.Target is not Component receiver)
+        {
+            listener(eventType, sender, param);
+            return;
+        }
+
+        var faults = World.Require().Faults;
+        try
+        {
+            listener(eventType, sender, param);
+        }
+        catch (Exception error) when (faults.Catches)
+        {
+            faults.Report(receiver, ComponentCallback.Event, error);
         }
     }
 
