@@ -38,7 +38,7 @@ public static class Launcher
         }
 
         var seed = options.Seed ?? (ulong)DateTime.UtcNow.Ticks;
-        var world = new World(seed) { Platform = options.Platform };
+        var world = new World(seed) { Platform = options.Platform, Strict = options.Strict };
         world.Log.FailureOutput = error;
         world.Log.AddSink(console, "the console");
         world.Device.DataFolder = folder.Path;
@@ -158,8 +158,9 @@ public static class Launcher
     private static string Describe(LaunchOptions options)
     {
         var frames = options.Frames is { } count ? $" for {count} frames" : string.Empty;
+        var strict = options.Strict ? ", strict" : string.Empty;
         return options.Headless
-            ? $"headless{frames}"
-            : $"window {options.Window?.ToString() ?? "default"}{(options.Fullscreen ? " full screen" : string.Empty)}{frames}";
+            ? $"headless{frames}{strict}"
+            : $"window {options.Window?.ToString() ?? "default"}{(options.Fullscreen ? " full screen" : string.Empty)}{frames}{strict}";
     }
 }

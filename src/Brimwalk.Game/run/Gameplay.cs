@@ -251,7 +251,7 @@ public sealed class Gameplay : Component, IRun
         ChangeState(GameState.Play);
     }
 
-    /// <summary>One frame of a run in play: the level, the snake, the camera, then the progress marker.</summary>
+    /// <summary>One frame of a run in play: the level, the snake and what follows it on the current segment, the camera, then the progress marker.</summary>
     public void DoFrame()
     {
         if (level is null)
@@ -267,6 +267,7 @@ public sealed class Gameplay : Component, IRun
         if (character is not null)
         {
             character.DoFrame();
+            level.FollowSnake();
             if (!character.HitObstacle && cameraController is not null && character.FlowCamera is { } target)
             {
                 cameraController.Chase(target);
