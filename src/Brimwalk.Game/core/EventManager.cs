@@ -41,9 +41,11 @@ public sealed class EventManager : Singleton<EventManager>
         // same event while it runs.
         for (var i = 0; i < list.Count; i++)
         {
-            if (list[i] is { } listener)
+            // A receiver switched off by its fault takes its listener off as it is disabled; the listener
+            // after it has then moved into this place and must still hear this event.
+            if (list[i] is { } listener && !Notify(listener, Event_Type, Sender, Param) && i < list.Count && !ReferenceEquals(list[i], listener))
             {
-                Notify(listener, Event_Type, Sender, Param);
+                i--;
             }
         }
     }
@@ -53,22 +55,25 @@ public sealed class EventManager : Singleton<EventManager>
     /// switches that screen off and the other listeners still hear the event. Any other listener runs as
     /// part of the poster's code.
     /// </summary>
-    private static void Notify(OnEvent listener, GameEvent eventType, Component sender, object? param)
+    /// <returns>False when the listener failed and its receiver was switched off.</returns>
+    private static bool Notify(OnEvent listener, GameEvent eventType, Component sender, object? param)
     {
         if (listener.Target is not Component receiver)
         {
             listener(eventType, sender, param);
-            return;
+            return true;
         }
 
         var faults = World.Require().Faults;
         try
         {
             listener(eventType, sender, param);
+            return true;
         }
         catch (Exception error) when (faults.Catches)
         {
             faults.Report(receiver, ComponentCallback.Event, error);
+            return false;
         }
     }
 
