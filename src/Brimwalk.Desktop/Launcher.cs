@@ -93,7 +93,7 @@ public static class Launcher
             var code = options.Headless ? RunHeadless(world, options.Frames ?? 0, signals) : RunWindow(world, options, signals);
             world.Quit();
             world.Prefs.Save();
-            return code;
+            return world.Failure is null ? code : Failed;
         }
         catch (Exception crash)
         {
@@ -121,7 +121,7 @@ public static class Launcher
     /// <summary>Plays the frames asked for, or fewer when the system asks the game to quit.</summary>
     private static int RunHeadless(World world, int frames, QuitSignals signals)
     {
-        new HeadlessHost(world).RunUntil(() => signals.Received, frames);
+        new HeadlessHost(world).RunUntil(() => signals.Received || world.IsQuitting, frames);
         return 0;
     }
 

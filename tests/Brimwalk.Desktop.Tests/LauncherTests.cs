@@ -90,6 +90,25 @@ public sealed class LauncherTests : IDisposable
         Assert.Null(World.Current);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AGameWithNoLevelToPlaySaysSoInOneLineAndExitsWithOne(bool strict)
+    {
+        var noLevels = Directory.CreateDirectory(Path.Combine(root, "no-levels")).FullName;
+
+        var code = Launcher.Run(new LaunchOptions { DataDir = DataDir, Headless = true, Frames = 30, Strict = strict }, error, world =>
+        {
+            GameSetup.Configure(world, noLevels);
+            world.System<GeneratorTemplates>().Folder = noLevels;
+        });
+
+        Assert.Equal(Launcher.Failed, code);
+        var lines = error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Contains(lines, line => line.Contains("There is no level to play", StringComparison.Ordinal));
+        Assert.EndsWith("with exit code 1.", File.ReadAllLines(Path.Combine(DataDir, LogFile.FileName))[^1], StringComparison.Ordinal);
+    }
+
     [Fact]
     public void SetupThatThrowsIsACrashToo()
     {

@@ -166,6 +166,26 @@ public sealed class World : IDisposable
     /// <summary>The systems of a phase in the order they run.</summary>
     public IReadOnlyList<IFrameSystem> FrameSystems(FramePhase phase) => phases[(int)phase];
 
+    /// <summary>Why the game gave up, once it has; the host then ends with a failure.</summary>
+    public string? Failure { get; private set; }
+
+    /// <summary>
+    /// The game cannot go on at all (there is nothing to play): a strict world throws at once; the
+    /// player's game says why as an error and quits, so the player is not left before a frozen window.
+    /// </summary>
+    public void Fail(string reason)
+    {
+        ArgumentNullException.ThrowIfNull(reason);
+        if (Strict)
+        {
+            throw new InvalidOperationException(reason);
+        }
+
+        Log.Error(reason);
+        Failure ??= reason;
+        Quit();
+    }
+
     /// <summary>The game has made its systems and services; see <see cref="SetupClosed"/>.</summary>
     public void CloseSetup() => SetupClosed = true;
 
