@@ -4,7 +4,7 @@ namespace Brimwalk.Engine;
 /// One running game: clock, scenes, lifecycle, routines, input, log, randomness and the engine systems.
 /// Hosts create it, feed it frames and report the app's notices; game code reaches it through Current.
 /// </summary>
-public sealed class World : IDisposable
+public sealed partial class World : IDisposable
 {
     private readonly Dictionary<Type, IWorldSystem> systems = new();
     private readonly List<IFrameSystem>[] phases =
@@ -115,96 +115,6 @@ public sealed class World : IDisposable
         }
 
         return system;
-    }
-
-    // ---- the error policy and the order of the frame ----
-
-    /// <summary>
-    /// Whether a component's exception leaves the frame at once (strict: tests, the checks, --strict) or is
-    /// logged once while that component is switched off and play goes on (lenient: the player's game).
-    /// </summary>
-    public bool Strict { get; set; } = true;
-
-    /// <summary>How this world meets the exceptions of its components' code.</summary>
-    public ComponentFaults Faults => faults ??= new ComponentFaults(this);
-
-    private ComponentFaults? faults;
-
-    /// <summary>True from the start of a frame to its end.</summary>
-    public bool InFrame { get; private set; }
-
-    /// <summary>
-    /// True once the game has made its systems and services: from then on one that would first be made in
-    /// the middle of a frame is a fault (thrown in a strict world, logged in a lenient one), because it would
-    /// run wherever it happened to be first used instead of in its place in the frame.
-    /// </summary>
-    public bool SetupClosed { get; private set; }
-
-    /// <summary>The world's instance of an engine system, or none when nothing has made it yet.</summary>
-    public T? Existing<T>()
-        where T : class, IWorldSystem
-        => systems.TryGetValue(typeof(T), out var existing) ? (T)existing : null;
-
-    /// <summary>
-    /// Makes the system now if it is not there yet and puts it last in its phase: registering the frame
-    /// systems in the order they run fixes the frame's order, whatever order they were first used in.
-    /// </summary>
-    public T Register<T>()
-        where T : class, IWorldSystem, new()
-    {
-        var system = System<T>();
-        if (system is IFrameSystem frame)
-        {
-            var list = phases[(int)frame.Phase];
-            list.Remove(frame);
-            list.Add(frame);
-        }
-
-        return system;
-    }
-
-    /// <summary>The systems of a phase in the order they run.</summary>
-    public IReadOnlyList<IFrameSystem> FrameSystems(FramePhase phase) => phases[(int)phase];
-
-    /// <summary>Why the game gave up, once it has; the host then ends with a failure.</summary>
-    public string? Failure { get; private set; }
-
-    /// <summary>
-    /// The game cannot go on at all (there is nothing to play): a strict world throws at once; the
-    /// player's game says why as an error and quits, so the player is not left before a frozen window.
-    /// </summary>
-    public void Fail(string reason)
-    {
-        ArgumentNullException.ThrowIfNull(reason);
-        if (Strict)
-        {
-            throw new InvalidOperationException(reason);
-        }
-
-        Log.Error(reason);
-        Failure ??= reason;
-        Quit();
-    }
-
-    /// <summary>The game has made its systems and services; see <see cref="SetupClosed"/>.</summary>
-    public void CloseSetup() => SetupClosed = true;
-
-    /// <summary>Something game-wide is being made: in the middle of a frame, after setup, that is a fault.</summary>
-    public void NoteCreation(Type made)
-    {
-        ArgumentNullException.ThrowIfNull(made);
-        if (!InFrame || !SetupClosed)
-        {
-            return;
-        }
-
-        var message = $"{made.Name} was first made in the middle of frame {Clock.FrameCount}; the game's setup makes it before the first frame, so that it runs in its place.";
-        if (Strict)
-        {
-            throw new InvalidOperationException(message);
-        }
-
-        Log.Record(LogLevel.Warning, message);
     }
 
     /// <summary>One frame of the game, given the real time since the last one.</summary>
