@@ -3,7 +3,7 @@ namespace Brimwalk.Engine;
 /// <summary>The order of a world's frame systems, and the end of its setup, after which nothing game-wide is first made mid-frame.</summary>
 public sealed partial class World
 {
-    /// <summary>True from the start of a frame to its end.</summary>
+    /// <summary>True from the start of a frame to its end; a frame that a strict fault broke off stays open.</summary>
     public bool InFrame { get; private set; }
 
     /// <summary>

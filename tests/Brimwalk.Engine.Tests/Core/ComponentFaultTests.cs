@@ -104,6 +104,24 @@ public sealed class ComponentFaultTests : IDisposable
         Assert.False(part?.HasFaulted ?? false);
     }
 
+    [Theory]
+    [InlineData(ComponentCallback.Update)]
+    [InlineData(ComponentCallback.Click)]
+    public void InThePlayersGameThePartsTweensAndRoutinesStopWithIt(ComponentCallback callback)
+    {
+        world.Strict = false;
+        var other = new Node("Other").AddComponent<FrameCounter>();
+        var othersSpin = other.Node.TweenLocalX(5f, 2f).SetLoops(-1);
+
+        Spawn(callback);
+        Provoke(callback);
+
+        // Both were made in Start and are endless: only the fault stops them.
+        Assert.False(part!.Spinning!.IsActive);
+        Assert.False(part.Waiting!.IsRunning);
+        Assert.True(othersSpin.IsActive);
+    }
+
     [Fact]
     public void AStepOfARoutineThatNoComponentOwnsIsNamedEveryTimeItFails()
     {

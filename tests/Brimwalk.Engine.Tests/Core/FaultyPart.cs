@@ -40,6 +40,22 @@ internal sealed class FaultyPart : Component, IAnimationController
         {
             Tween.Value(0f, 360f, 1f, _ => FailIf(ComponentCallback.Tween));
         }
+
+        Spinning = Node.Parent!.TweenLocalX(5f, 2f).SetLoops(-1);
+        Waiting = StartRoutine(Wait());
+    }
+
+    /// <summary>The endless spin the part gives its parent, and a routine it waits in; both stop with it.</summary>
+    public Tween? Spinning { get; private set; }
+
+    public Routine? Waiting { get; private set; }
+
+    private static IEnumerator Wait()
+    {
+        while (true)
+        {
+            yield return null;
+        }
     }
 
     protected internal override void Update()

@@ -35,9 +35,9 @@ public sealed class FrameOrderTests
         Assert.Same(world.System<TweenManager>(), world.Existing<TweenManager>());
     }
 
+    /// <summary>Whether setup is closed, whether the system is first asked for inside a frame, and whether the world is strict.</summary>
     public static TheoryData<bool, bool, bool> Creations => new()
     {
-        // closed setup, in a frame, strict: thrown
         { true, true, true },
         { true, true, false },
         { true, false, true },
