@@ -38,7 +38,7 @@ public static class Launcher
         }
 
         var seed = options.Seed ?? (ulong)DateTime.UtcNow.Ticks;
-        var world = new World(seed) { Platform = options.Platform };
+        var world = new World(seed) { Platform = options.Platform, Strict = options.Strict };
         world.Log.FailureOutput = error;
         world.Log.AddSink(console, "the console");
         world.Device.DataFolder = folder.Path;
@@ -93,7 +93,7 @@ public static class Launcher
             var code = options.Headless ? RunHeadless(world, options.Frames ?? 0, signals) : RunWindow(world, options, signals);
             world.Quit();
             world.Prefs.Save();
-            return code;
+            return world.Failure is null ? code : Failed;
         }
         catch (Exception crash)
         {
@@ -121,7 +121,7 @@ public static class Launcher
     /// <summary>Plays the frames asked for, or fewer when the system asks the game to quit.</summary>
     private static int RunHeadless(World world, int frames, QuitSignals signals)
     {
-        new HeadlessHost(world).RunUntil(() => signals.Received, frames);
+        new HeadlessHost(world).RunUntil(() => signals.Received || world.IsQuitting, frames);
         return 0;
     }
 
@@ -158,8 +158,9 @@ public static class Launcher
     private static string Describe(LaunchOptions options)
     {
         var frames = options.Frames is { } count ? $" for {count} frames" : string.Empty;
+        var strict = options.Strict ? ", strict" : string.Empty;
         return options.Headless
-            ? $"headless{frames}"
-            : $"window {options.Window?.ToString() ?? "default"}{(options.Fullscreen ? " full screen" : string.Empty)}{frames}";
+            ? $"headless{frames}{strict}"
+            : $"window {options.Window?.ToString() ?? "default"}{(options.Fullscreen ? " full screen" : string.Empty)}{frames}{strict}";
     }
 }

@@ -31,6 +31,7 @@ public class LaunchCommandTests
         },
         { ["--platform", "desktop"], new LaunchOptions() },
         { ["--debug"], new LaunchOptions { Debug = true } },
+        { ["--strict", "--headless", "--frames", "3"], new LaunchOptions { Strict = true, Headless = true, Frames = 3 } },
     };
 
     public static TheoryData<string[], string> BadLines => new()

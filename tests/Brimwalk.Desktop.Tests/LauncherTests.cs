@@ -60,9 +60,24 @@ public sealed class LauncherTests : IDisposable
     }
 
     [Fact]
-    public void CrashIsOneLineOnTheErrorOutputWithItsStackInTheLogAndExitsWithOne()
+    public void APartOfTheGameThatThrowsIsOneLineOnTheErrorOutputWithItsStackInTheLogAndTheGamePlaysOn()
     {
-        var code = Launcher.Run(new LaunchOptions { DataDir = DataDir, Headless = true, Frames = 10 }, error, Setup(failAt: 3));
+        var code = Launcher.Run(new LaunchOptions { DataDir = DataDir, Seed = 5, Headless = true, Frames = 10 }, error, Setup(failAt: 3));
+
+        Assert.Equal(0, code);
+        var line = Assert.Single(error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Equal("Error: Probe on 'probe' failed in Update and is switched off: InvalidOperationException: the probe broke", line.TrimEnd());
+        var log = File.ReadAllText(Path.Combine(DataDir, LogFile.FileName));
+        Assert.Contains("Probe.Update", log);
+        Assert.Contains("Brimwalk quit after 10 frames with exit code 0.", log);
+        Assert.Equal(3, probe!.Updates);
+        Assert.Contains("\"probe.quitAt\":\"3\"", File.ReadAllText(Path.Combine(DataDir, Preferences.FileName)));
+    }
+
+    [Fact]
+    public void UnderStrictACrashIsOneLineOnTheErrorOutputWithItsStackInTheLogAndExitsWithOne()
+    {
+        var code = Launcher.Run(new LaunchOptions { DataDir = DataDir, Headless = true, Frames = 10, Strict = true }, error, Setup(failAt: 3));
 
         Assert.Equal(Launcher.Failed, code);
         var lines = error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
@@ -73,6 +88,25 @@ public sealed class LauncherTests : IDisposable
         Assert.Contains("Unhandled exception", log);
         Assert.Contains("Probe.Update", log);
         Assert.Null(World.Current);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AGameWithNoLevelToPlaySaysSoInOneLineAndExitsWithOne(bool strict)
+    {
+        var noLevels = Directory.CreateDirectory(Path.Combine(root, "no-levels")).FullName;
+
+        var code = Launcher.Run(new LaunchOptions { DataDir = DataDir, Headless = true, Frames = 30, Strict = strict }, error, world =>
+        {
+            GameSetup.Configure(world, noLevels);
+            world.System<GeneratorTemplates>().Folder = noLevels;
+        });
+
+        Assert.Equal(Launcher.Failed, code);
+        var lines = error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Contains(lines, line => line.Contains("There is no level to play", StringComparison.Ordinal));
+        Assert.EndsWith("with exit code 1.", File.ReadAllLines(Path.Combine(DataDir, LogFile.FileName))[^1], StringComparison.Ordinal);
     }
 
     [Fact]
@@ -248,7 +282,7 @@ public sealed class LauncherTests : IDisposable
 
         var badLevel = Path.Combine(root, "bad-level.json");
         File.WriteAllText(badLevel, "{ \"snakeLength\": 3 }");
-        var options = new LaunchOptions { DataDir = DataDir, Headless = end != "window cannot open", Frames = 10, LevelFile = end == "level file refused" ? badLevel : null };
+        var options = new LaunchOptions { DataDir = DataDir, Headless = end != "window cannot open", Frames = 10, LevelFile = end == "level file refused" ? badLevel : null, Strict = end == "crash" };
         var saved = Environment.GetEnvironmentVariable("DISPLAY");
         Environment.SetEnvironmentVariable("DISPLAY", null);
         try

@@ -84,6 +84,11 @@ public sealed class LaunchCommand
         Description = "Show the developer's overlay from the start (F3 shows and hides it).",
     };
 
+    private readonly Option<bool> strict = new("--strict")
+    {
+        Description = "End the game at the first exception of the game's code (exit code 1) instead of switching that part off and playing on.",
+    };
+
     private readonly RootCommand root;
 
     /// <param name="play">Runs the game with valid options and gives the program's exit code.</param>
@@ -98,7 +103,7 @@ public sealed class LaunchCommand
     {
         root = new RootCommand("Brimwalk: steer a snake of little walkers down a winding road.")
         {
-            dataDir, seed, frames, screenshot, headless, window, fullscreen, levelFile, platform, autoplay, debug,
+            dataDir, seed, frames, screenshot, headless, window, fullscreen, levelFile, platform, autoplay, debug, strict,
         };
         root.Subcommands.Add(new ValidateLevelsCommand(validate));
         root.Subcommands.Add(FuzzInputsCommand.Create());
@@ -157,6 +162,7 @@ public sealed class LaunchCommand
         Platform = result.GetValue(platform),
         Autoplay = result.GetValue(autoplay),
         Debug = result.GetValue(debug),
+        Strict = result.GetValue(strict),
     };
 
     private static string? ParsePath(ArgumentResult result, string message)

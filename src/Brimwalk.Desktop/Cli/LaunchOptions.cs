@@ -35,6 +35,9 @@ public sealed record LaunchOptions
     /// <summary>The developer's overlay shows from the start.</summary>
     public bool Debug { get; init; }
 
+    /// <summary>A component's exception ends the game at once instead of switching that component off.</summary>
+    public bool Strict { get; init; }
+
     /// <summary>What is wrong with this combination of options, or null when the game can start with it.</summary>
     public string? Problem()
     {

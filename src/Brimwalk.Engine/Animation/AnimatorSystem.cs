@@ -24,6 +24,7 @@ public sealed class AnimatorSystem : IFrameSystem
     public void Tick()
     {
         pass.AddRange(animators);
+        var faults = world.Faults;
         for (var i = 0; i < pass.Count; i++)
         {
             var animator = pass[i];
@@ -32,13 +33,19 @@ public sealed class AnimatorSystem : IFrameSystem
                 continue;
             }
 
+            var previous = faults.Running;
+            faults.Running = animator;
             try
             {
                 animator.Evaluate(world.Clock);
             }
-            catch (Exception error)
+            catch (Exception error) when (faults.Catches)
             {
-                world.Log.Error($"Animation of '{animator.Node.Name}' failed: {error}");
+                faults.Report(animator, ComponentCallback.Animation, error);
+            }
+            finally
+            {
+                faults.Running = previous;
             }
         }
 

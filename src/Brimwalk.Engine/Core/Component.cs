@@ -36,6 +36,9 @@ public abstract class Component : EngineObject
 
     public bool IsActiveAndEnabled => IsRunning;
 
+    /// <summary>True once the component's code has thrown in a lenient world; it was switched off and named in the log then.</summary>
+    public bool HasFaulted { get; internal set; }
+
     internal bool IsAwake { get; set; }
 
     internal bool IsStarted { get; set; }

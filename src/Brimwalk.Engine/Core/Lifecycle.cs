@@ -115,7 +115,7 @@ public sealed class Lifecycle
         if (live && !component.IsAwake)
         {
             component.IsAwake = true;
-            component.Awake();
+            Call(component, ComponentCallback.Awake);
             if (!node.ActiveInHierarchy || component.IsDestroyed)
             {
                 return;
@@ -133,13 +133,13 @@ public sealed class Lifecycle
                 startQueue.Add(component);
             }
 
-            component.OnEnable();
+            Call(component, ComponentCallback.OnEnable);
         }
         else if (!shouldRun && component.IsRunning)
         {
             component.IsRunning = false;
             RemoveFromFrame(component);
-            component.OnDisable();
+            Call(component, ComponentCallback.OnDisable);
         }
 
         if (stoppedByDeactivation && !node.ActiveInHierarchy)
@@ -157,20 +157,20 @@ public sealed class Lifecycle
             if (component.IsRunning && !component.IsStarted && !component.IsDestroyed)
             {
                 component.IsStarted = true;
-                component.Start();
+                Call(component, ComponentCallback.Start);
             }
         }
 
         startQueue.Clear();
     }
 
-    internal void RunUpdates() => RunList(updaters, FrameHooks.Update);
+    internal void RunUpdates() => RunList(updaters, ComponentCallback.Update);
 
-    internal void RunLateUpdates() => RunList(lateUpdaters, FrameHooks.LateUpdate);
+    internal void RunLateUpdates() => RunList(lateUpdaters, ComponentCallback.LateUpdate);
 
-    internal void RunGui() => RunList(guiDrawers, FrameHooks.Gui);
+    internal void RunGui() => RunList(guiDrawers, ComponentCallback.OnGui);
 
-    private void RunList(List<Component?> list, FrameHooks hook)
+    private void RunList(List<Component?> list, ComponentCallback callback)
     {
         var count = list.Count;
         for (var i = 0; i < count; i++)
@@ -181,18 +181,72 @@ public sealed class Lifecycle
                 continue;
             }
 
-            switch (hook)
-            {
-                case FrameHooks.Update:
-                    component.Update();
-                    break;
-                case FrameHooks.LateUpdate:
-                    component.LateUpdate();
-                    break;
-                default:
-                    component.OnGui();
-                    break;
-            }
+            Call(component, callback);
+        }
+    }
+
+    /// <summary>
+    /// Runs one callback of a component as the world's error policy asks: in a lenient world a throw
+    /// switches the component off and the frame goes on; in a strict one it leaves the frame.
+    /// </summary>
+    internal void Call(Component component, ComponentCallback callback, bool flag = false)
+    {
+        var faults = world.Faults;
+        var previous = faults.Running;
+        faults.Running = component;
+        try
+        {
+            Invoke(component, callback, flag);
+        }
+        catch (Exception error) when (faults.Catches)
+        {
+            faults.Report(component, callback, error);
+        }
+        finally
+        {
+            faults.Running = previous;
+        }
+    }
+
+    private static void Invoke(Component component, ComponentCallback callback, bool flag)
+    {
+        switch (callback)
+        {
+            case ComponentCallback.Awake:
+                component.Awake();
+                break;
+            case ComponentCallback.OnEnable:
+                component.OnEnable();
+                break;
+            case ComponentCallback.Start:
+                component.Start();
+                break;
+            case ComponentCallback.Update:
+                component.Update();
+                break;
+            case ComponentCallback.LateUpdate:
+                component.LateUpdate();
+                break;
+            case ComponentCallback.OnGui:
+                component.OnGui();
+                break;
+            case ComponentCallback.OnDisable:
+                component.OnDisable();
+                break;
+            case ComponentCallback.OnDestroy:
+                component.OnDestroy();
+                break;
+            case ComponentCallback.OnApplicationPause:
+                component.OnApplicationPause(flag);
+                break;
+            case ComponentCallback.OnApplicationFocus:
+                component.OnApplicationFocus(flag);
+                break;
+            case ComponentCallback.OnApplicationQuit:
+                component.OnApplicationQuit();
+                break;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(callback), callback, "Not a callback of the component itself.");
         }
     }
 
@@ -287,13 +341,13 @@ public sealed class Lifecycle
         {
             component.IsRunning = false;
             RemoveFromFrame(component);
-            component.OnDisable();
+            Call(component, ComponentCallback.OnDisable);
         }
 
         world.Routines.StopAll(component);
         if (component.IsAwake)
         {
-            component.OnDestroy();
+            Call(component, ComponentCallback.OnDestroy);
         }
 
         component.IsDestroyed = true;

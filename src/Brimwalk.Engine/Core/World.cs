@@ -4,7 +4,7 @@ namespace Brimwalk.Engine;
 /// One running game: clock, scenes, lifecycle, routines, input, log, randomness and the engine systems.
 /// Hosts create it, feed it frames and report the app's notices; game code reaches it through Current.
 /// </summary>
-public sealed class World : IDisposable
+public sealed partial class World : IDisposable
 {
     private readonly Dictionary<Type, IWorldSystem> systems = new();
     private readonly List<IFrameSystem>[] phases =
@@ -105,6 +105,7 @@ public sealed class World : IDisposable
             return (T)existing;
         }
 
+        NoteCreation(typeof(T));
         var system = new T();
         systems[typeof(T)] = system;
         system.Attach(this);
@@ -120,9 +121,10 @@ public sealed class World : IDisposable
     public void Tick(float realDelta)
     {
         Current = this;
+        InFrame = true;
         Clock.Advance(realDelta);
         Scenes.ApplyPending();
-        Dispatcher.Drain(Log);
+        Dispatcher.Drain(Faults);
         Lifecycle.RunStarts();
         RunPhase(FramePhase.BeforeUpdate);
         Lifecycle.RunUpdates();
@@ -133,6 +135,7 @@ public sealed class World : IDisposable
         Lifecycle.RunGui();
         FlushDestroys();
         Lifecycle.Compact();
+        InFrame = false;
     }
 
     private void RunPhase(FramePhase phase)
@@ -289,7 +292,7 @@ public sealed class World : IDisposable
     {
         foreach (var component in Lifecycle.CollectAwake(AllScenes()))
         {
-            component.OnApplicationPause(paused);
+            Lifecycle.Call(component, ComponentCallback.OnApplicationPause, paused);
         }
     }
 
@@ -297,7 +300,7 @@ public sealed class World : IDisposable
     {
         foreach (var component in Lifecycle.CollectAwake(AllScenes()))
         {
-            component.OnApplicationFocus(focused);
+            Lifecycle.Call(component, ComponentCallback.OnApplicationFocus, focused);
         }
     }
 
@@ -314,7 +317,7 @@ public sealed class World : IDisposable
         Quitting?.Invoke();
         foreach (var component in Lifecycle.CollectAwake(AllScenes()))
         {
-            component.OnApplicationQuit();
+            Lifecycle.Call(component, ComponentCallback.OnApplicationQuit);
         }
 
         Scenes.TeardownAll();

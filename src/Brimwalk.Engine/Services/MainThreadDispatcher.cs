@@ -16,7 +16,8 @@ public sealed class MainThreadDispatcher
         queue.Enqueue(action);
     }
 
-    internal void Drain(Logger log)
+    /// <summary>Runs what was queued before this frame, each under the world's error policy, charged to its receiver when that is a component.</summary>
+    internal void Drain(ComponentFaults faults)
     {
         var count = queue.Count;
         while (count-- > 0 && queue.TryDequeue(out var action))
@@ -25,9 +26,9 @@ public sealed class MainThreadDispatcher
             {
                 action();
             }
-            catch (Exception error)
+            catch (Exception error) when (faults.Catches)
             {
-                log.Error($"A main-thread callback failed: {error}");
+                faults.Report(action.Target as Component, ComponentCallback.MainThread, error);
             }
         }
     }

@@ -94,6 +94,7 @@ public sealed class RoutineRunner
     private void Step(Routine routine)
     {
         var clock = world.Clock;
+        var faults = world.Faults;
         routine.WakeGameTime = double.NegativeInfinity;
         routine.WakeRealTime = double.NegativeInfinity;
         routine.WaitCondition = null;
@@ -101,15 +102,21 @@ public sealed class RoutineRunner
         {
             var top = routine.Frames.Peek();
             bool moved;
+            var previous = faults.Running;
+            faults.Running = routine.Owner;
             try
             {
                 moved = top.MoveNext();
             }
-            catch (Exception error)
+            catch (Exception error) when (faults.Catches)
             {
                 routine.IsRunning = false;
-                world.Log.Error($"Routine of '{routine.Owner?.Node.Name ?? "world"}' failed: {error}");
+                faults.Report(routine.Owner, ComponentCallback.Routine, error);
                 return;
+            }
+            finally
+            {
+                faults.Running = previous;
             }
 
             if (!moved)

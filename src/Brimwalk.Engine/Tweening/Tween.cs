@@ -70,6 +70,9 @@ public abstract class Tween
 
     internal Ease? EaseOverride { get; set; }
 
+    /// <summary>The component whose code made the tween, or none.</summary>
+    internal Component? Owner { get; set; }
+
     internal Action? UpdateCallback { get; set; }
 
     internal Action? CompleteCallback { get; set; }

@@ -44,19 +44,25 @@ public sealed class TweenManager : IFrameSystem
         }
     }
 
-    internal void Add(Tween tween) => tweens.Add(tween);
+    /// <summary>Plays a new tween; it belongs to the component whose code made it, which a fault in its callbacks switches off.</summary>
+    internal void Add(Tween tween)
+    {
+        tween.Owner = world.Faults.Running;
+        tweens.Add(tween);
+    }
 
     /// <summary>A tween of a node's vector that no caller holds, made from a spare one when there is one; it goes back to the spares when it ends.</summary>
     internal void PlayUnheld(Node node, NodeVector property, Vector3 to, float duration, int axis)
     {
         var tween = spare.Count > 0 ? spare.Pop() : new VectorTween();
         tween.Reuse(node, property, to, duration, axis);
-        tweens.Add(tween);
+        Add(tween);
     }
 
     public void Tick()
     {
         var clock = world.Clock;
+        var faults = world.Faults;
         var count = tweens.Count;
         for (var i = 0; i < count; i++)
         {
@@ -66,20 +72,26 @@ public sealed class TweenManager : IFrameSystem
                 continue;
             }
 
-            try
-            {
-                if (tween.TargetLost)
-                {
-                    tween.Kill();
-                    continue;
-                }
-
-                tween.Advance(tween.UnscaledTime ? clock.UnscaledDeltaTime : clock.DeltaTime);
-            }
-            catch (Exception error)
+            if (tween.TargetLost)
             {
                 tween.Kill();
-                world.Log.Error($"Tween of '{tween.Target?.ToString() ?? "no target"}' failed and was stopped: {error}");
+                continue;
+            }
+
+            var previous = faults.Running;
+            faults.Running = tween.Owner;
+            try
+            {
+                tween.Advance(tween.UnscaledTime ? clock.UnscaledDeltaTime : clock.DeltaTime);
+            }
+            catch (Exception error) when (faults.Catches)
+            {
+                tween.Kill();
+                faults.Report(tween.Owner, ComponentCallback.Tween, error);
+            }
+            finally
+            {
+                faults.Running = previous;
             }
         }
 
@@ -118,6 +130,20 @@ public sealed class TweenManager : IFrameSystem
         }
 
         return killed;
+    }
+
+    /// <summary>Stops the running tweens a component made, as when its code failed.</summary>
+    internal void KillOwnedBy(Component owner)
+    {
+        var count = tweens.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var tween = tweens[i];
+            if (PlaysAlone(tween) && tween.Owner == owner)
+            {
+                tween.Kill();
+            }
+        }
     }
 
     private static bool PlaysAlone(Tween tween) => tween.IsActive && tween.Parent is null;

@@ -71,17 +71,7 @@ public sealed class UISystem : IFrameSystem
         }
     }
 
-    private void Click(UIButton button)
-    {
-        try
-        {
-            button.OnClick.Invoke();
-        }
-        catch (Exception exception)
-        {
-            World.Log.Error($"Clicking '{button.Name}' failed: {exception}");
-        }
-    }
+    private void Click(UIButton button) => button.OnClick.Invoke(World.Faults, button);
 
     /// <summary>The topmost raycast target under a screen point, or none.</summary>
     public UIGraphic? Raycast(Vector2 point)

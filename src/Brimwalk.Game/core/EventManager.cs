@@ -41,7 +41,39 @@ public sealed class EventManager : Singleton<EventManager>
         // same event while it runs.
         for (var i = 0; i < list.Count; i++)
         {
-            list[i]?.Invoke(Event_Type, Sender, Param);
+            // A receiver switched off by its fault takes its listener off as it is disabled; the listener
+            // after it has then moved into this place and must still hear this event.
+            if (list[i] is { } listener && !Notify(listener, Event_Type, Sender, Param) && i < list.Count && !ReferenceEquals(list[i], listener))
+            {
+                i--;
+            }
+        }
+    }
+
+    /// <summary>
+    /// A listener bound to a component is that component's code: in the player's game a fault there
+    /// switches that screen off and the other listeners still hear the event. Any other listener runs as
+    /// part of the poster's code.
+    /// </summary>
+    /// <returns>False when the listener failed and its receiver was switched off.</returns>
+    private static bool Notify(OnEvent listener, GameEvent eventType, Component sender, object? param)
+    {
+        if (listener.Target is not Component receiver)
+        {
+            listener(eventType, sender, param);
+            return true;
+        }
+
+        var faults = World.Require().Faults;
+        try
+        {
+            listener(eventType, sender, param);
+            return true;
+        }
+        catch (Exception error) when (faults.Catches)
+        {
+            faults.Report(receiver, ComponentCallback.Event, error);
+            return false;
         }
     }
 

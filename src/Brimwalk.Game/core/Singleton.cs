@@ -35,6 +35,7 @@ public abstract class Singleton<T> : Component
                 m_Instance ??= world.FindObjectOfType<T>();
                 if (m_Instance is null)
                 {
+                    world.NoteCreation(typeof(T));
                     var node = new Node();
                     m_Instance = node.AddComponent<T>();
                     node.Name = typeof(T).Name + " (Singleton)";

@@ -12,19 +12,25 @@ namespace Brimwalk.Game.Generation;
 /// <param name="Gems">The gems the run earned.</param>
 /// <param name="Frames">The frames the run took from the tap that started it.</param>
 /// <param name="Problem">Why the level did not load, for a level that was never played; null for a level that was.</param>
-public readonly record struct LevelReport(string Name, bool Won, bool Landed, int Balloons, int BodiesAtFinish, int XCount, int Gems, int Frames, string? Problem = null)
+/// <param name="Fault">The frame and the exception that stopped the run, for a run the game's own code broke; null otherwise.</param>
+public readonly record struct LevelReport(string Name, bool Won, bool Landed, int Balloons, int BodiesAtFinish, int XCount, int Gems, int Frames, string? Problem = null, string? Fault = null)
 {
     /// <summary>A level that could not be played because it does not load.</summary>
     public static LevelReport NotLoaded(string name, string problem) => new(name, false, false, 0, 0, 0, 0, 0, problem);
+
+    /// <summary>A run that the game's code broke off with an exception at a frame.</summary>
+    public static LevelReport Faulted(string name, int frame, Exception error)
+        => new(name, false, false, 0, 0, 0, 0, frame, Fault: string.Create(CultureInfo.InvariantCulture, $"failed at frame {frame}: {error.GetType().Name}: {error.Message}"));
 
     /// <summary>
     /// Won as a level is meant to be: on the finish stage. A snake with bodies left after the last balloon
     /// wins without the stage, which says the finish has too few balloons for what the road brings.
     /// </summary>
-    public bool Passed => Problem is null && Won && (Landed || Balloons == 0);
+    public bool Passed => Problem is null && Fault is null && Won && (Landed || Balloons == 0);
 
     public override string ToString() => Problem is not null
         ? $"{Name}: does not load: {Problem}"
+        : Fault is not null ? $"{Name}: {Fault}"
         : string.Create(CultureInfo.InvariantCulture, $"{Name}: {Outcome}, {BodiesAtFinish} bodies at the finish for {Balloons} balloons, X{XCount}, {Gems} gems");
 
     private string Outcome => !Won ? "lost" : Landed ? "won on the stage" : "won past the last balloon";

@@ -114,7 +114,16 @@ public sealed class LevelValidator
         var started = -1;
         while (host.Frame < MostFrames)
         {
-            host.Frames(1);
+            // The games are strict: the first exception of the game's code fails the level at its frame.
+            try
+            {
+                host.Frames(1);
+            }
+            catch (Exception error)
+            {
+                return LevelReport.Faulted(name, host.Frame, error);
+            }
+
             var run = Gameplay.Instance;
             if (run?.Level is not { } level || run.Character is not { } snake)
             {

@@ -2,14 +2,13 @@ using Brimwalk.Engine;
 
 namespace Brimwalk.Game.Progress;
 
-/// <summary>Adds what the player's progress needs to a new game: its loader and the mute key, kept across scene loads.</summary>
+/// <summary>Adds the mute key to a new game, kept across scene loads; the progress and the settings themselves are made with the other services.</summary>
 public static class ProgressSetup
 {
     public static void Register(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
         var node = new Node("Progress");
-        node.AddComponent<ProgressLoader>();
         node.AddComponent<MuteKey>();
         world.Scenes.KeepAcrossLoads(node);
     }

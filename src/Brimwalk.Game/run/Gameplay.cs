@@ -160,6 +160,11 @@ public sealed class Gameplay : Component, IRun
         }
 
         var live = ObtainLevel(world);
+        if (live is null)
+        {
+            return;
+        }
+
         live.Node.SetParent(Node, worldPositionStays: false);
         live.Run = this;
         level = live;
@@ -197,9 +202,10 @@ public sealed class Gameplay : Component, IRun
     /// <summary>
     /// The level of this run: a copy of the fixed level when one is set, a generated one beyond the
     /// authored levels, else a copy of the catalogue's level. Whatever cannot be had is logged and
-    /// replaced, by a generated level when a generator is at hand, else by a development level.
+    /// replaced, by a generated level when a generator is at hand, else by a development level. With
+    /// none of them there is nothing to play, and the game gives up: none.
     /// </summary>
-    private Level ObtainLevel(World world)
+    private Level? ObtainLevel(World world)
     {
         if (level is not null)
         {
@@ -233,8 +239,12 @@ public sealed class Gameplay : Component, IRun
             }
         }
 
-        var development = Resources.Load<Node>(DevelopmentLevel)?.GetComponent<Level>()
-            ?? throw new InvalidOperationException($"There is no level to play: neither the catalogue nor the development level {DevelopmentLevel} could be loaded.");
+        if (Resources.Load<Node>(DevelopmentLevel)?.GetComponent<Level>() is not { } development)
+        {
+            world.Fail($"There is no level to play: neither the catalogue nor the development level {DevelopmentLevel} could be loaded.");
+            return null;
+        }
+
         return world.Instantiate(development, Node);
     }
 
@@ -251,7 +261,7 @@ public sealed class Gameplay : Component, IRun
         ChangeState(GameState.Play);
     }
 
-    /// <summary>One frame of a run in play: the level, the snake, the camera, then the progress marker.</summary>
+    /// <summary>One frame of a run in play: the level, the snake and what follows it on the current segment, the camera, then the progress marker.</summary>
     public void DoFrame()
     {
         if (level is null)
@@ -267,6 +277,7 @@ public sealed class Gameplay : Component, IRun
         if (character is not null)
         {
             character.DoFrame();
+            level.FollowSnake();
             if (!character.HitObstacle && cameraController is not null && character.FlowCamera is { } target)
             {
                 cameraController.Chase(target);

@@ -105,7 +105,8 @@ public abstract class FinishSegment : LevelPart
         return 1f - Math.Clamp((distance - minFogDistance) / band, 0f, 1f);
     }
 
-    protected override void Update()
+    /// <summary>The balloons fade by the head's distance once the snake has moved this frame, in the run's order.</summary>
+    public override void FollowSnake()
     {
         if (active)
         {

@@ -112,6 +112,15 @@ public sealed class Level : Component
         }
     }
 
+    /// <summary>Lets the current segment follow the snake once it has moved this frame.</summary>
+    public void FollowSnake()
+    {
+        if (levelParts.Length > 0)
+        {
+            CurrentPart.FollowSnake();
+        }
+    }
+
     /// <summary>Moves the snake back along the current segment (never into the one before) and re-places it at once.</summary>
     public void ThrowBack(float distance)
     {

@@ -45,6 +45,11 @@ public abstract class LevelPart : Component
     {
     }
 
+    /// <summary>Called by the run controller every frame of the run on the current segment, after the snake moved.</summary>
+    public virtual void FollowSnake()
+    {
+    }
+
     public float Width => RoadHalfWidth;
 
     public float Speed => speed;

@@ -100,16 +100,18 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
-    public void A_failing_controller_is_logged_and_the_others_are_still_posed()
+    public void In_the_players_game_a_failing_controller_is_logged_once_its_animator_stops_and_the_others_are_still_posed()
     {
-        var (_, broken) = Model(new Node("broken"));
+        world.Strict = false;
+        var (animator, broken) = Model(new Node("broken"));
         var (_, healthy) = Model(new Node("healthy"));
         broken.Fails = true;
 
         host.Frames(2);
 
         Assert.Equal(2, healthy.Steps.Count);
-        Assert.Equal(2, world.Log.At(LogLevel.Error).Count);
+        Assert.False(animator.Enabled);
+        Assert.Single(world.Log.At(LogLevel.Error));
         Assert.Contains("broken", world.Log.At(LogLevel.Error)[0].Message, StringComparison.Ordinal);
     }
 

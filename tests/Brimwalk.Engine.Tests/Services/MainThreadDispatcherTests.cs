@@ -52,8 +52,9 @@ public sealed class MainThreadDispatcherTests : IDisposable
     }
 
     [Fact]
-    public void Failing_action_is_logged_and_the_rest_still_run()
+    public void In_the_players_game_a_failing_action_is_logged_and_the_rest_still_run()
     {
+        world.Strict = false;
         var ran = 0;
         world.Dispatcher.Post(() => throw new InvalidOperationException("ad callback broke"));
         world.Dispatcher.Post(() => ran++);

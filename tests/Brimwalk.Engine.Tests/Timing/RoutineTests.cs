@@ -145,8 +145,10 @@ public sealed class RoutineTests : IDisposable
     }
 
     [Fact]
-    public void Failing_routine_is_logged_and_stopped_without_stopping_others()
+    public void In_the_players_game_a_failing_routine_is_logged_and_stopped_without_stopping_others()
     {
+        world.Strict = false;
+        var other = new Node("other").AddComponent<Owner>();
         IEnumerator Failing()
         {
             yield return null;
@@ -154,10 +156,12 @@ public sealed class RoutineTests : IDisposable
         }
 
         var failing = owner.StartRoutine(Failing());
-        owner.StartRoutine(Steps(2));
+        var sibling = owner.StartRoutine(Steps(5));
+        other.StartRoutine(Steps(2));
         host.Frames(2);
 
         Assert.False(failing.IsRunning);
+        Assert.False(sibling.IsRunning);
         Assert.Contains(world.Log.At(LogLevel.Error), e => e.Message.Contains("broken", StringComparison.Ordinal));
         Assert.Contains("done at 2", log);
     }

@@ -225,9 +225,10 @@ public class TweenTimingTests
     }
 
     [Fact]
-    public void AFailingCallbackStopsOnlyItsOwnTweenAndIsLogged()
+    public void InThePlayersGameAFailingCallbackStopsOnlyItsOwnTweenAndIsLogged()
     {
         using var stage = new TweenStage();
+        stage.World.Strict = false;
         var broken = TweenStage.MakeNode("broken");
         var healthy = TweenStage.MakeNode("healthy");
         var tween = broken.TweenLocalX(4f, 1f).OnUpdate(() => throw new InvalidOperationException("boom"));

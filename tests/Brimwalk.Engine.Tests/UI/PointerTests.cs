@@ -249,8 +249,9 @@ public sealed class PointerTests : UIFixture
     }
 
     [Fact]
-    public void AFailingListenerIsLoggedAndTheButtonKeepsWorking()
+    public void InThePlayersGameAFailingListenerIsLoggedOnceAndSwitchesItsButtonOff()
     {
+        World.Strict = false;
         var calls = 0;
         LeftButton.OnClick.RemoveAllListeners();
         LeftButton.OnClick.AddListener(() =>
@@ -262,8 +263,9 @@ public sealed class PointerTests : UIFixture
         Host.Tap(Pixel(Left));
         Host.Tap(Pixel(Left));
 
-        Assert.Equal(2, calls);
-        Assert.Equal(2, World.Log.At(LogLevel.Error).Count(e => e.Message.Contains("no ad", StringComparison.Ordinal)));
+        Assert.Equal(1, calls);
+        Assert.False(LeftButton.Enabled);
+        Assert.Equal(1, World.Log.At(LogLevel.Error).Count(e => e.Message.Contains("no ad", StringComparison.Ordinal)));
     }
 
     [Fact]

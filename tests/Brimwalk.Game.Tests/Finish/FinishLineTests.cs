@@ -103,6 +103,29 @@ public class FinishLineTests
         Assert.Equal(alpha, balloon.textMesh!.Color.A, 3);
     }
 
+    [Fact]
+    public void EveryFrameOverTheFinishTheBalloonsFadeByWhereTheHeadHasMovedToInThatFrame()
+    {
+        using var game = new FinishGame(FinishGame.RoadThenFinish(30f, """, "multipliers": 4"""));
+        game.Start();
+        var finish = game.RunOnto<FinishLine>();
+        var fading = 0;
+
+        for (var frame = 0; frame < 90 && !game.Run.Finished; frame++)
+        {
+            game.Host.Frames(1);
+            var head = game.Snake.Head.Position;
+            foreach (var balloon in game.Balloons)
+            {
+                var alpha = finish.AlphaAt(Vector3.Distance(balloon.Node.Position, head));
+                Assert.Equal(alpha, balloon.textMesh!.Color.A, 4);
+                fading += alpha is > 0f and < 1f ? 1 : 0;
+            }
+        }
+
+        Assert.True(fading > 0, "No balloon was seen between hidden and shown.");
+    }
+
     [Theory]
     [InlineData(20f, 25f, 22.5f, 0.5f)]
     [InlineData(22f, 22f, 21.9f, 1f)]

@@ -49,6 +49,27 @@ public sealed class LevelValidatorTests
     }
 
     [Fact]
+    public void AnExceptionInTheGamesCodeFailsTheLevelAtTheFrameItHappenedInAndTheNextLevelIsStillPlayed()
+    {
+        var games = 0;
+        var validator = new LevelValidator(world =>
+        {
+            GameSetup.Configure(world);
+            if (games++ == 0)
+            {
+                world.Routines.Delay(0.5f, static () => throw new InvalidOperationException("the spinner broke"));
+            }
+        });
+
+        var broken = validator.PlayAuthored(1);
+        var next = validator.PlayAuthored(2);
+
+        Assert.False(broken.Passed);
+        Assert.Equal("Level 1: failed at frame 30: InvalidOperationException: the spinner broke", broken.ToString());
+        Assert.True(next.Passed);
+    }
+
+    [Fact]
     public void ALevelNoPlayerCanPassIsReportedLostAndCounted()
     {
         var report = WithFirstLevel(Closed).PlayAuthored(1);

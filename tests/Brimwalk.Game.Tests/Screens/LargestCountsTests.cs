@@ -71,7 +71,7 @@ public sealed class LargestCountsTests
     [MemberData(nameof(Additions))]
     public void WhatIsAddedToTheLargestCountStopsThere(string member, string addition)
     {
-        using var game = new ScreensGame(configure: SavedWith(member));
+        using var game = new ScreensGame(saved: SavedWith(member));
         Action<ScreensGame> play = addition switch
         {
             nameof(Win) => Win,

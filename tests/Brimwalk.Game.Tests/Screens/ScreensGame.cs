@@ -27,11 +27,14 @@ internal sealed class ScreensGame : IDisposable
 
     private readonly SaveFolder folder = new();
 
-    public ScreensGame(RuntimePlatform platform = RuntimePlatform.Desktop, ulong seed = 7, Action<World>? configure = null, string level = Level)
+    /// <param name="configure">Changes the configured game before its first scene loads.</param>
+    /// <param name="saved">Leaves files in the data folder before the game is set up and reads its save.</param>
+    public ScreensGame(RuntimePlatform platform = RuntimePlatform.Desktop, ulong seed = 7, Action<World>? configure = null, string level = Level, Action<World>? saved = null)
     {
         World = new World(seed) { Platform = platform };
         World.Device.DataFolder = folder.Path;
         World.Device.OpenUrl = OpenedUrls.Add;
+        saved?.Invoke(World);
         GameSetup.Configure(World);
         configure?.Invoke(World);
         World.System<FixedLevel>().Template = World.Resources.Load<Node>(LevelFiles.ResourceFolder + "/" + level)
