@@ -208,5 +208,10 @@ public sealed class Level : Component
         {
             environmentParts[i].ActiveTheme(theme);
         }
+
+        foreach (var fitting in Node.GetComponentsInChildren<IFitsLevel>(includeInactive: true))
+        {
+            fitting.FitTo(this);
+        }
     }
 }
