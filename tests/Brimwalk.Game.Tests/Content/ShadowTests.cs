@@ -1,0 +1,105 @@
+using System.Numerics;
+using Brimwalk.Engine;
+using Brimwalk.Game.Elements;
+using Brimwalk.Game.Snake;
+using Brimwalk.Game.Tests.Elements;
+using Brimwalk.Game.Tests.Snake;
+
+namespace Brimwalk.Game.Tests.Content;
+
+public sealed class ShadowTests
+{
+    /// <summary>How close to the road's surface a shadow lies.</summary>
+    private const float OnTheRoad = 0.05f;
+
+    [Fact]
+    public void AJumpingSnakesShadowsStayOnTheRoadUnderItSmallerAndFainterTheHigherEachUnitIs()
+    {
+        using var run = new SnakeRun(bodies: 4);
+        run.Start();
+        run.RunFor(10f);
+        var road = run.Level.CurrentPart.GetPointAtTime(0.5f).Y;
+        var units = new List<Baby> { run.Snake.LeaderBaby };
+        units.AddRange(run.Snake.Babies);
+        Assert.All(units, unit => Assert.NotNull(unit.GetComponent<BlobShadow>()));
+        var standing = Shadow(run.Snake.LeaderBaby);
+
+        run.Host.PressKey(Key.Space);
+        var seenHigh = 0;
+        for (var frame = 0; frame < 150; frame++)
+        {
+            run.Host.Frames(1);
+            foreach (var unit in units)
+            {
+                var rise = unit.Node.Position.Y - road;
+                var (centre, size, opacity) = Shadow(unit);
+                Assert.True(MathF.Abs(centre.Y - road) < OnTheRoad, $"frame {frame}: a unit {rise:0.00} above the road casts its shadow at {centre.Y:0.00}");
+                if (rise > 0.8f)
+                {
+                    seenHigh++;
+                    Assert.True(size < standing.Size && opacity < standing.Opacity, $"frame {frame}: a unit {rise:0.00} up casts a shadow as big and dark as one on the road");
+                    Assert.True(opacity > 0f, "a jump's shadow vanishes, so it no longer shows where the unit lands");
+                }
+            }
+        }
+
+        Assert.True(seenHigh > units.Count, "the units never rose off the road");
+    }
+
+    [Theory]
+    [InlineData("""{ "kind": "baby", "position": 60 }""", 1)]
+    [InlineData("""{ "kind": "coin", "position": 60 }""", 1)]
+    [InlineData("""{ "kind": "key", "position": 60 }""", 1)]
+    [InlineData("""{ "kind": "simpleObstacle", "position": 60 }""", 1)]
+    [InlineData("""{ "kind": "patrolObstacle", "position": 60 }""", 1)]
+    [InlineData("""{ "kind": "spinObstacle", "position": 60 }""", 1)]
+    [InlineData("""{ "kind": "blockObstacle", "position": 60, "blocks": 3, "actives": [true, false, true] }""", 2)]
+    [InlineData("""{ "kind": "colorObstacle", "position": 60, "values": [1, 2, 3, 4] }""", 4)]
+    [InlineData("""{ "kind": "cubeObstacle", "position": 60, "values": [1, 2] }""", 2)]
+    [InlineData("""{ "kind": "boxObstacle", "position": 60, "heights": [1, 3, 2] }""", 3)]
+    [InlineData("""{ "kind": "breakObstacle", "position": 60 }""", 4)]
+    [InlineData("""{ "kind": "kicker", "position": 60 }""", 0)]
+    [InlineData("""{ "kind": "speedUp", "position": 60 }""", 0)]
+    public void PickupsAndObstaclesCastShadowsOnTheRoadUnderTheirPartsAndFlatPadsNone(string element, int least)
+    {
+        using var stage = new ElementStage(element);
+        var shown = stage.Level.Node.GetComponentInChildren<Element>()!;
+        var shadows = shown.Node.GetComponentsInChildren<BlobShadow>();
+
+        if (least == 0)
+        {
+            Assert.Empty(shadows);
+            return;
+        }
+
+        Assert.True(shadows.Count >= least, $"{shadows.Count} shadows");
+        foreach (var shadow in shadows)
+        {
+            Assert.True(shadow.Footprint(out var centre, out var right, out var forward, out var opacity));
+            Assert.True(MathF.Abs(centre.Y - shown.Node.Position.Y) < OnTheRoad, $"a shadow at {centre.Y:0.00} on a road at {shown.Node.Position.Y:0.00}");
+            Assert.InRange(MathF.Min(right.Length(), forward.Length()), 0.15f, 3.5f);
+            Assert.InRange(opacity, 0.1f, 0.5f);
+        }
+    }
+
+    [Fact]
+    public void ATakenPickupTakesItsShadowWithIt()
+    {
+        using var stage = new ElementStage("""{ "kind": "baby", "position": 20 }""");
+        var pickup = stage.Find<BabyElement>();
+        var shadow = pickup.Node.GetComponentInChildren<BlobShadow>()!;
+        Assert.True(shadow.IsActiveAndEnabled);
+
+        stage.Start();
+        stage.RunFor(20f);
+
+        Assert.False(shadow.IsActiveAndEnabled);
+    }
+
+    private static (Vector3 Centre, float Size, float Opacity) Shadow(Baby unit)
+    {
+        var shadow = unit.GetComponent<BlobShadow>()!;
+        Assert.True(shadow.Footprint(out var centre, out var right, out _, out var opacity) || shadow.Height >= shadow.FadeHeight);
+        return (centre, right.Length(), opacity);
+    }
+}
