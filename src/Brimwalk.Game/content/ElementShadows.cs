@@ -12,8 +12,8 @@ namespace Brimwalk.Game.Content;
 /// </summary>
 internal static class ElementShadows
 {
-    private const float PickupOpacity = 0.32f;
-    private const float ObstacleOpacity = 0.3f;
+    private const float PickupOpacity = 0.42f;
+    private const float ObstacleOpacity = 0.42f;
 
     /// <summary>How far an obstacle's shadow reaches past its part's outline, as a sun high overhead spreads it.</summary>
     private const float Spread = 1.1f;
@@ -35,7 +35,7 @@ internal static class ElementShadows
         switch (kind)
         {
             case BabyPrefab.Kind:
-                Round(root, root, 0.38f);
+                Round(root, root, 0.48f);
                 break;
             case CoinPrefab.Kind:
                 Round(root.FindChild("Gem")?.FindChild("Model"), root, 0.3f);

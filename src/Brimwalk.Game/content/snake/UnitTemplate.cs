@@ -12,8 +12,8 @@ namespace Brimwalk.Game.Content;
 /// </summary>
 public static class UnitTemplate
 {
-    private const float ShadowRadius = 0.38f;
-    private const float ShadowOpacity = 0.4f;
+    private const float ShadowRadius = 0.48f;
+    private const float ShadowOpacity = 0.5f;
 
     public static Node Build(World world)
     {
