@@ -7,7 +7,8 @@ namespace Brimwalk.Game.Content;
 /// <summary>
 /// Keeps a snake unit's shadow on the road under it: each frame, once the snake has moved, the shadow
 /// is told how high above the road the unit is, so a jumping unit's shadow stays on the road, smaller
-/// and fainter the higher the unit goes.
+/// and fainter the higher the unit goes. A unit whose model is hidden (a body lost on an obstacle, kept
+/// to be brought back) casts none.
 /// </summary>
 public sealed class RunnerShadow : Component
 {
@@ -25,6 +26,12 @@ public sealed class RunnerShadow : Component
         if (unit is null || shadow is null)
         {
             return;
+        }
+
+        var shown = unit.Model is { } model && model.Node.ActiveInHierarchy;
+        if (shadow.Enabled != shown)
+        {
+            shadow.Enabled = shown;
         }
 
         // The leader rides the head, which rises after the snake has measured its units this frame: its

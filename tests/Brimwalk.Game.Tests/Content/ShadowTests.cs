@@ -96,6 +96,34 @@ public sealed class ShadowTests
         Assert.False(shadow.IsActiveAndEnabled);
     }
 
+    [Fact]
+    public void ABodyLostOnAnObstacleLeavesNoShadowBehind()
+    {
+        using var stage = new ElementStage("""{ "kind": "simpleObstacle", "position": 30, "width": 6 }""", bodies: 3);
+        stage.Start();
+        stage.RunFor(40f);
+        Assert.True(stage.Snake.Babies.Count < 3, "the snake lost no body");
+
+        var units = new List<Baby>();
+        foreach (var scene in stage.World.Scenes.Loaded)
+        {
+            foreach (var root in scene.Roots)
+            {
+                root.GetComponentsInChildren(units);
+            }
+        }
+
+        Assert.True(units.Count > stage.Snake.Babies.Count + 1, "no lost unit is kept");
+        foreach (var unit in units)
+        {
+            if (unit.GetComponent<BlobShadow>() is { } shadow)
+            {
+                var shown = unit.Model is { } model && model.Node.ActiveInHierarchy;
+                Assert.Equal(shown, shadow.IsActiveAndEnabled);
+            }
+        }
+    }
+
     private static (Vector3 Centre, float Size, float Opacity) Shadow(Baby unit)
     {
         var shadow = unit.GetComponent<BlobShadow>()!;
