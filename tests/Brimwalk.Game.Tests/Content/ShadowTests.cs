@@ -124,6 +124,43 @@ public sealed class ShadowTests
         }
     }
 
+    [Fact]
+    public void UnitsStillOverTheGapAfterALandingCastNoShadowInTheAir()
+    {
+        const string level = """
+            { "snakeLength": 6, "segments": [
+              { "kind": "road", "points": [[0, 0, 0], [0, 0, 40]] },
+              { "kind": "air", "length": 30 },
+              { "kind": "road", "points": [[0, 0, 0], [0, 0, 60]] } ] }
+            """;
+        using var run = new SnakeRun(bodies: 6, levelText: level);
+        run.Start();
+        var landing = run.Level.levelParts[2];
+        Assert.True(run.Host.RunUntil(() => run.Level.CurrentPart == landing && run.Level.TravelDistance > 2f, 100_000));
+        run.Host.Frames(1);
+
+        var start = landing.GetPointAtTime(0f);
+        var ahead = Vector3.Transform(Vector3.UnitZ, landing.GetDirectionAtTime(0f));
+        var over = 0;
+        var on = 0;
+        foreach (var unit in run.Snake.Babies.Prepend(run.Snake.LeaderBaby))
+        {
+            var drawn = unit.GetComponent<BlobShadow>() is { IsActiveAndEnabled: true } shadow && shadow.Footprint(out _, out _, out _, out _);
+            if (Vector3.Dot(unit.Node.Position - start, ahead) < -0.5f)
+            {
+                over++;
+                Assert.False(drawn, $"a unit {Vector3.Distance(unit.Node.Position, start):0.0} short of the road casts a shadow into the gap");
+            }
+            else
+            {
+                on++;
+                Assert.True(drawn, "a unit on the road casts no shadow");
+            }
+        }
+
+        Assert.True(over > 0 && on > 0, $"{over} units over the gap, {on} on the road");
+    }
+
     private static (Vector3 Centre, float Size, float Opacity) Shadow(Baby unit)
     {
         var shadow = unit.GetComponent<BlobShadow>()!;
