@@ -4,8 +4,8 @@ namespace Brimwalk.Engine;
 
 /// <summary>
 /// A soft round shadow on the ground under its node, as the sun high overhead would cast it: the
-/// renderer lays it flat under the node, Height below it, turned and stretched with the node across
-/// the ground. The higher the node above its ground the smaller and fainter the shadow, until at
+/// renderer lays it flat under the node, at the height of its Ground node or else Height below it,
+/// turned and stretched with the node across the ground. The higher the node above its ground the smaller and fainter the shadow, until at
 /// FadeHeight it is gone; so a body in mid-jump still marks where it will come down.
 /// </summary>
 public sealed class BlobShadow : Component
@@ -30,16 +30,25 @@ public sealed class BlobShadow : Component
     public float Height;
 
     /// <summary>
+    /// A node that stays on the ground while this one floats, bobs or swings above it (a pickup's foot
+    /// on the road); the shadow lies at its height and Height is not used.
+    /// </summary>
+    [Authored]
+    public Node? Ground;
+
+    /// <summary>
     /// Where the shadow lies now: its centre on the ground, its half axes across the ground and its
     /// darkness. False when there is nothing to draw: faded by height, shrunk to nothing, or clear.
     /// </summary>
     public bool Footprint(out Vector3 centre, out Vector3 right, out Vector3 forward, out float opacity)
     {
         var node = Node;
-        var rise = MathF.Max(Height, 0f);
+        var position = node.Position;
+        var rise = Ground is { } ground ? position.Y - ground.Position.Y : Height;
+        rise = MathF.Max(rise, 0f);
         var fade = FadeHeight > 0f ? Math.Clamp(rise / FadeHeight, 0f, 1f) : 1f;
         opacity = Opacity * (1f - fade);
-        centre = node.Position - new Vector3(0f, rise, 0f);
+        centre = Ground is { } foot ? position with { Y = foot.Position.Y } : position - new Vector3(0f, rise, 0f);
         var scale = node.LossyScale;
         var share = 1f - ((1f - SmallestShare) * fade);
         right = Flat(node.Right, Vector3.UnitX) * (Size.X * MathF.Abs(scale.X) * share);

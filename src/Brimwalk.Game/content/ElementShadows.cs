@@ -35,7 +35,7 @@ internal static class ElementShadows
         switch (kind)
         {
             case BabyPrefab.Kind:
-                Round(root, root, 0.48f);
+                Round(root.FindChild("Waiting"), root, 0.48f);
                 break;
             case CoinPrefab.Kind:
                 Round(root.FindChild("Gem")?.FindChild("Model"), root, 0.3f);
@@ -141,17 +141,13 @@ internal static class ElementShadows
         }
     }
 
-    private static void Add(Node part, Node root, Vector2 size, float opacity)
-    {
-        // The part's height above the element's foot on the road, in the element's frame, is how far
-        // its shadow lies below it.
-        var height = MathF.Max(root.InverseTransformPoint(part.Position).Y, 0f);
+    /// <summary>The shadow follows the part across the road and lies at the height of the element's foot on it.</summary>
+    private static void Add(Node part, Node root, Vector2 size, float opacity) =>
         part.AddComponent<BlobShadow>(shadow =>
         {
             shadow.Size = size;
             shadow.Opacity = opacity;
             shadow.FadeHeight = FadeHeight;
-            shadow.Height = height;
+            shadow.Ground = root;
         });
-    }
 }

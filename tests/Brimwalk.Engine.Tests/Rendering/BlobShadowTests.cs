@@ -30,6 +30,29 @@ public sealed class BlobShadowTests
     }
 
     [Theory]
+    [InlineData(0.5f)]
+    [InlineData(-0.2f)]
+    public void AShadowWithAGroundNodeLiesAtItsHeightHoweverTheNodeAboveItBobs(float bob)
+    {
+        using var world = new World();
+        var foot = new Node("Foot") { Position = new Vector3(0f, 2f, 10f) };
+        var gem = new Node("Gem");
+        gem.SetParent(foot, worldPositionStays: false);
+        gem.LocalPosition = new Vector3(1.2f, 1f + bob, 0f);
+        var shadow = gem.AddComponent<BlobShadow>(s =>
+        {
+            s.Ground = foot;
+            s.FadeHeight = 4f;
+            s.Opacity = 0.4f;
+            s.Height = 99f;
+        });
+
+        Assert.True(shadow.Footprint(out var centre, out _, out _, out var opacity));
+        Assert.Equal(new Vector3(1.2f, 2f, 10f), centre);
+        Assert.Equal(0.4f * (1f - ((1f + bob) / 4f)), opacity, 4);
+    }
+
+    [Theory]
     [InlineData(4f, 1f)]
     [InlineData(9f, 1f)]
     [InlineData(0f, 0f)]

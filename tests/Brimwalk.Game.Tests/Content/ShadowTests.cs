@@ -47,12 +47,12 @@ public sealed class ShadowTests
     }
 
     [Theory]
-    [InlineData("""{ "kind": "baby", "position": 60 }""", 1)]
-    [InlineData("""{ "kind": "coin", "position": 60 }""", 1)]
-    [InlineData("""{ "kind": "key", "position": 60 }""", 1)]
-    [InlineData("""{ "kind": "simpleObstacle", "position": 60 }""", 1)]
-    [InlineData("""{ "kind": "patrolObstacle", "position": 60 }""", 1)]
-    [InlineData("""{ "kind": "spinObstacle", "position": 60 }""", 1)]
+    [InlineData("""{ "kind": "baby", "position": 60, "x": 1.2 }""", 1)]
+    [InlineData("""{ "kind": "coin", "position": 60, "x": 1.2 }""", 1)]
+    [InlineData("""{ "kind": "key", "position": 60, "x": 1.2 }""", 1)]
+    [InlineData("""{ "kind": "simpleObstacle", "position": 60, "x": 1.2 }""", 1)]
+    [InlineData("""{ "kind": "patrolObstacle", "position": 60, "x": 1.2 }""", 1)]
+    [InlineData("""{ "kind": "spinObstacle", "position": 60, "x": 1.2 }""", 1)]
     [InlineData("""{ "kind": "blockObstacle", "position": 60, "blocks": 3, "actives": [true, false, true] }""", 2)]
     [InlineData("""{ "kind": "colorObstacle", "position": 60, "values": [1, 2, 3, 4] }""", 4)]
     [InlineData("""{ "kind": "cubeObstacle", "position": 60, "values": [1, 2] }""", 2)]
@@ -77,6 +77,8 @@ public sealed class ShadowTests
         {
             Assert.True(shadow.Footprint(out var centre, out var right, out var forward, out var opacity));
             Assert.True(MathF.Abs(centre.Y - shown.Node.Position.Y) < OnTheRoad, $"a shadow at {centre.Y:0.00} on a road at {shown.Node.Position.Y:0.00}");
+            var under = Middle(shadow.Node);
+            Assert.True(new Vector2(centre.X - under.X, centre.Z - under.Z).Length() < 0.3f, $"a shadow at {centre} under a part at {under}");
             Assert.InRange(MathF.Min(right.Length(), forward.Length()), 0.15f, 3.5f);
             Assert.InRange(opacity, 0.1f, 0.5f);
         }
@@ -159,6 +161,26 @@ public sealed class ShadowTests
         }
 
         Assert.True(over > 0 && on > 0, $"{over} units over the gap, {on} on the road");
+    }
+
+    /// <summary>The middle of the box round the meshes a shadow's node shows, in the world.</summary>
+    private static Vector3 Middle(Node node)
+    {
+        var low = new Vector3(float.MaxValue);
+        var high = new Vector3(float.MinValue);
+        foreach (var filter in node.GetComponentsInChildren<MeshFilter>())
+        {
+            var mesh = filter.SharedMesh!;
+            foreach (var corner in new[] { mesh.BoundsMin, mesh.BoundsMax })
+            {
+                var world = filter.Node.TransformPoint(corner);
+                low = Vector3.Min(low, world);
+                high = Vector3.Max(high, world);
+            }
+        }
+
+        Assert.True(low.X <= high.X, $"the shadow of '{node.Name}' lies under no mesh");
+        return (low + high) * 0.5f;
     }
 
     private static (Vector3 Centre, float Size, float Opacity) Shadow(Baby unit)
