@@ -163,6 +163,24 @@ public sealed class ShadowTests
         Assert.True(over > 0 && on > 0, $"{over} units over the gap, {on} on the road");
     }
 
+    [Fact]
+    public void PickupsOnAFlightCastNoShadowIntoTheAir()
+    {
+        const string level = """
+            { "snakeLength": 2, "segments": [
+              { "kind": "road", "points": [[0, 0, 0], [0, 0, 40]], "elements": [ { "kind": "coin", "position": 20 } ] },
+              { "kind": "air", "length": 30, "elements": [ { "kind": "coin", "position": 10 }, { "kind": "baby", "position": 20 } ] },
+              { "kind": "road", "points": [[0, 0, 0], [0, 0, 60]] } ] }
+            """;
+        using var run = new SnakeRun(bodies: 2, levelText: level);
+        var parts = run.Level.levelParts;
+
+        Assert.All(parts[0].Node.GetComponentsInChildren<BlobShadow>(), shadow => Assert.True(shadow.IsActiveAndEnabled));
+        var flying = parts[1].Node.GetComponentsInChildren<BlobShadow>(includeInactive: true);
+        Assert.Equal(2, flying.Count);
+        Assert.All(flying, shadow => Assert.False(shadow.IsActiveAndEnabled));
+    }
+
     /// <summary>The middle of the box round the meshes a shadow's node shows, in the world.</summary>
     private static Vector3 Middle(Node node)
     {
