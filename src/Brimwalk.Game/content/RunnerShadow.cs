@@ -3,6 +3,7 @@ using Brimwalk.Engine;
 using Brimwalk.Game.Core;
 using Brimwalk.Game.Run;
 using Brimwalk.Game.Snake;
+using Brimwalk.Game.Track;
 
 namespace Brimwalk.Game.Content;
 
@@ -11,7 +12,8 @@ namespace Brimwalk.Game.Content;
 /// is told how high above the road the unit is, so a jumping unit's shadow stays on the road, smaller
 /// and fainter the higher the unit goes. A unit with no road under it casts none: one whose model is
 /// hidden (a body lost on an obstacle, kept to be brought back), and one still over the gap behind a
-/// road the snake has just landed on.
+/// road the snake has just landed on; one still running on the road behind a head that has taken off
+/// keeps its shadow on that road.
 /// </summary>
 public sealed class RunnerShadow : Component
 {
@@ -34,10 +36,23 @@ public sealed class RunnerShadow : Component
             return;
         }
 
-        var shown = unit.Model is { } model && model.Node.ActiveInHierarchy && !OverTheGap();
+        var ground = Ground.Measured;
+        var before = 0f;
+        if (Gameplay.Instance?.Level is { levelParts.Length: > 0 } level)
+        {
+            ground = Behind(level.CurrentPart, out before);
+        }
+
+        var shown = unit.Model is { } model && model.Node.ActiveInHierarchy && ground != Ground.None;
         if (shadow.Enabled != shown)
         {
             shadow.Enabled = shown;
+        }
+
+        if (ground == Ground.RoadBefore)
+        {
+            shadow.Height = Node.Position.Y - before;
+            return;
         }
 
         // The leader rides the head, which rises after the snake has measured its units this frame: its
@@ -52,21 +67,38 @@ public sealed class RunnerShadow : Component
         shadow.Height = unit.GroundDistance;
     }
 
-    /// <summary>Whether the unit is behind the start of a road the snake has flown onto, where there is no ground.</summary>
-    private bool OverTheGap()
+    /// <summary>
+    /// What is under a unit that has not yet reached the start of the current segment: the gap, when the
+    /// snake has just flown onto a road; the road it is still running on, with that road's height at its
+    /// end, when the head has just taken off; otherwise the ground the snake measured.
+    /// </summary>
+    private Ground Behind(LevelPart part, out float roadHeight)
     {
-        if (Gameplay.Instance?.Level is not { levelParts.Length: > 0 } level)
+        roadHeight = 0f;
+        if (part.Backward is not { } previous || part.IsAirLine == previous.IsAirLine)
         {
-            return false;
-        }
-
-        var part = level.CurrentPart;
-        if (part.IsAirLine || part.Backward is not { IsAirLine: true })
-        {
-            return false;
+            return Ground.Measured;
         }
 
         var ahead = Vector3.Transform(Vector3.UnitZ, part.GetDirectionAtTime(0f));
-        return Vector3.Dot(Node.Position - part.GetPointAtTime(0f), ahead) < -FootReach;
+        if (Vector3.Dot(Node.Position - part.GetPointAtTime(0f), ahead) >= -FootReach)
+        {
+            return Ground.Measured;
+        }
+
+        if (previous.IsAirLine)
+        {
+            return Ground.None;
+        }
+
+        roadHeight = previous.EndPoint.Y;
+        return Ground.RoadBefore;
+    }
+
+    private enum Ground
+    {
+        Measured,
+        None,
+        RoadBefore,
     }
 }

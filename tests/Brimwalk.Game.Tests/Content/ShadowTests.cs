@@ -164,6 +164,40 @@ public sealed class ShadowTests
     }
 
     [Fact]
+    public void UnitsStillOnTheRoadAsTheHeadTakesOffKeepTheirShadowsOnIt()
+    {
+        const string level = """
+            { "snakeLength": 6, "segments": [
+              { "kind": "road", "points": [[0, 0, 0], [0, 0, 40]] },
+              { "kind": "air", "length": 30 },
+              { "kind": "road", "points": [[0, 0, 0], [0, 0, 60]] } ] }
+            """;
+        using var run = new SnakeRun(bodies: 6, levelText: level);
+        run.Start();
+        var flight = run.Level.levelParts[1];
+        Assert.True(run.Host.RunUntil(() => run.Level.CurrentPart == flight && run.Level.TravelDistance > 2f, 100_000));
+        run.Host.Frames(1);
+
+        var road = run.Level.levelParts[0].EndPoint.Y;
+        var takeOff = flight.GetPointAtTime(0f);
+        var ahead = Vector3.Transform(Vector3.UnitZ, flight.GetDirectionAtTime(0f));
+        var onTheRoad = 0;
+        foreach (var unit in run.Snake.Babies)
+        {
+            if (Vector3.Dot(unit.Node.Position - takeOff, ahead) < -0.5f)
+            {
+                onTheRoad++;
+                var shadow = unit.GetComponent<BlobShadow>()!;
+                var drawn = shadow.Footprint(out var centre, out _, out _, out _);
+                Assert.True(shadow.IsActiveAndEnabled && drawn, "a unit still on the road casts no shadow");
+                Assert.True(MathF.Abs(centre.Y - road) < OnTheRoad, $"a unit still on the road casts its shadow at {centre.Y:0.00}, the road being at {road:0.00}");
+            }
+        }
+
+        Assert.True(onTheRoad > 0, "no unit was still on the road");
+    }
+
+    [Fact]
     public void PickupsOnAFlightCastNoShadowIntoTheAir()
     {
         const string level = """
