@@ -7,7 +7,8 @@ namespace Brimwalk.Desktop;
 /// <summary>
 /// Draws the world through its cameras, lowest depth first: every active renderer whose layer the
 /// camera sees and the fog does not hide (FogLimit), opaque surfaces near to far, then blended ones far
-/// to near, then the particles of the running bursts, then the 3D text. The cameras of model views draw later, each into its view's
+/// to near, then the particles of the running bursts, then the 3D text. The blob shadows go down
+/// on the ground between the opaque surfaces and the blended ones. The cameras of model views draw later, each into its view's
 /// picture (DrawView), from the same frame's scene.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
@@ -20,6 +21,8 @@ internal sealed class SceneRenderer : IDisposable
     private readonly LitShader shader;
     private readonly WorldTextDrawer texts;
     private readonly ParticleDrawer particles = new();
+    private readonly ShadowDrawer shadowDrawer = new();
+    private readonly List<BlobShadow> shadows = new();
     private readonly List<RenderCandidate> candidates = new();
     private readonly List<TextMesh> textMeshes = new();
     private readonly List<DrawItem> opaque = new();
@@ -81,6 +84,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         candidates.Clear();
         textMeshes.Clear();
+        shadows.Clear();
         GatherScene(world.Scenes.Persistent);
         var loaded = world.Scenes.Loaded;
         for (var s = 0; s < loaded.Count; s++)
@@ -120,6 +124,9 @@ internal sealed class SceneRenderer : IDisposable
                     break;
                 case TextMesh t when t.IsActiveAndEnabled:
                     textMeshes.Add(t);
+                    break;
+                case BlobShadow b when b.IsActiveAndEnabled:
+                    shadows.Add(b);
                     break;
             }
         }
@@ -176,6 +183,17 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableColorBlend();
         DrawItems(opaque);
         Rlgl.EnableColorBlend();
+        if (shadows.Count > 0)
+        {
+            shader.End();
+            var shadowQuads = shadowDrawer.Draw(shadows, camera, frustum, render, hiddenBeyond);
+            if (shadowQuads > 0)
+            {
+                Counts = Counts.Add(shadowQuads * 4, shadowQuads * 2);
+            }
+
+            shader.Begin();
+        }
 
         Rlgl.DisableDepthMask();
         DrawItems(transparent);
@@ -326,5 +344,6 @@ internal sealed class SceneRenderer : IDisposable
         meshes.Dispose();
         shader.Dispose();
         particles.Dispose();
+        shadowDrawer.Dispose();
     }
 }

@@ -4,7 +4,7 @@ using Brimwalk.Game.Track;
 
 namespace Brimwalk.Game.Content;
 
-/// <summary>A flying segment with its arc values and the decoration of every theme along the flight.</summary>
+/// <summary>A flying segment with its arc values and the decoration of every theme along the flight; what it carries casts no shadow.</summary>
 internal static class AirLinePrefab
 {
     public static LevelPart Build(LevelValues values, SegmentBuildContext context)
@@ -33,6 +33,16 @@ internal static class AirLinePrefab
 
         ThemeDecoration.Build(node, new DecorationLayout(line), context, road: null, Array.Empty<MeshRenderer>());
         context.WhenChained(air.Init);
+        context.WhenChained(() => Unshadow(node));
         return air;
+    }
+
+    /// <summary>The pickups strung along a flight hang in the air with no road under them to take a shadow.</summary>
+    private static void Unshadow(Node flight)
+    {
+        foreach (var shadow in flight.GetComponentsInChildren<BlobShadow>(includeInactive: true))
+        {
+            shadow.Enabled = false;
+        }
     }
 }

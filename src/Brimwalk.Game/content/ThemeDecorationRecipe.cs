@@ -1,3 +1,4 @@
+using System.Numerics;
 using Brimwalk.Engine;
 using Brimwalk.Game.Track;
 
@@ -12,7 +13,7 @@ internal sealed class ThemeDecorationRecipe : IThemeDecoration
     private readonly DecorationLayout layout;
     private readonly int seed;
     private readonly Material material = new("Decoration", Color.White);
-    private readonly List<Mesh>?[] meshes = new List<Mesh>?[Enum.GetValues<EnvironmentTheme>().Length];
+    private readonly Made?[] made = new Made?[Enum.GetValues<EnvironmentTheme>().Length];
 
     public ThemeDecorationRecipe(DecorationLayout layout, int seed)
     {
@@ -23,18 +24,38 @@ internal sealed class ThemeDecorationRecipe : IThemeDecoration
     public void Decorate(Node themeNode, EnvironmentTheme theme)
     {
         ArgumentNullException.ThrowIfNull(themeNode);
-        foreach (var mesh in meshes[(int)theme] ??= Build(theme))
+        var meshes = made[(int)theme] ??= Build(theme);
+        var holder = themeNode;
+        if (meshes.Surface.Count > 0)
         {
-            var piece = new Node("Decoration");
-            piece.SetParent(themeNode, worldPositionStays: false);
+            holder = new Node("Water");
+            holder.SetParent(themeNode, worldPositionStays: false);
+            holder.AddComponent<WaterSurface>(water =>
+            {
+                water.low = meshes.Low;
+                water.high = meshes.High;
+            });
+            Add(holder, "Water surface", meshes.Surface);
+        }
+
+        Add(holder, "Decoration", meshes.Solids);
+    }
+
+    private void Add(Node holder, string name, List<Mesh> meshes)
+    {
+        foreach (var mesh in meshes)
+        {
+            var piece = new Node(name);
+            piece.SetParent(holder, worldPositionStays: false);
             piece.AddComponent<MeshFilter>(filter => filter.SharedMesh = mesh);
             piece.AddComponent<MeshRenderer>(renderer => renderer.Material = material);
         }
     }
 
-    private List<Mesh> Build(EnvironmentTheme theme)
+    private Made Build(EnvironmentTheme theme)
     {
         var style = ThemeStyle.For(theme);
+        var surface = new List<Mesh>();
         var builder = new FacetMeshBuilder(theme.ToString());
         var rng = new Rng((ulong)((seed * 31) + (int)theme + 1));
         switch (theme)
@@ -50,10 +71,23 @@ internal sealed class ThemeDecorationRecipe : IThemeDecoration
                 ConeDecoration.Build(builder, layout, rng, style);
                 break;
             default:
-                WaterDecoration.Build(builder, layout, rng, style);
+                var water = new FacetMeshBuilder("Water surface");
+                WaterDecoration.Build(water, builder, layout, rng, style);
+                surface.AddRange(water.Build());
                 break;
         }
 
-        return new List<Mesh>(builder.Build());
+        var low = new Vector3(float.MaxValue);
+        var high = new Vector3(float.MinValue);
+        foreach (var mesh in surface)
+        {
+            low = Vector3.Min(low, mesh.BoundsMin);
+            high = Vector3.Max(high, mesh.BoundsMax);
+        }
+
+        return new Made(new List<Mesh>(builder.Build()), surface, low, high);
     }
+
+    /// <summary>A theme's meshes: the solids, and the water surface with its box where the theme has water.</summary>
+    private sealed record Made(List<Mesh> Solids, List<Mesh> Surface, Vector3 Low, Vector3 High);
 }

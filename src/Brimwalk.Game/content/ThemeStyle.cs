@@ -7,19 +7,19 @@ namespace Brimwalk.Game.Content;
 internal sealed record ThemeStyle(Color Sky, Color RoadTop, Color RoadWall, Color Lane, Color Kerb, Color Window, Color[] Palette)
 {
     private static readonly ThemeStyle BlueCity = new(
-        Hex("#8FD3FF"), Hex("#4A5873"), Hex("#2F7DE1"), Hex("#FFFFFF"), Hex("#1E6FE8"), Hex("#FFF4C2"),
+        Hex("#8FD3FF"), Hex("#7A8FB8"), Hex("#2F7DE1"), Hex("#FFFFFF"), Hex("#1E6FE8"), Hex("#FFF4C2"),
         new[] { Hex("#2E6FE0"), Hex("#4C8DF6"), Hex("#7FB2FF"), Hex("#A9CCFF"), Hex("#E6F0FF"), Hex("#1F4FB8") });
 
     private static readonly ThemeStyle PurpleCity = new(
-        Hex("#E2B8FF"), Hex("#5B4A78"), Hex("#B34FD6"), Hex("#FFFFFF"), Hex("#FF4FA3"), Hex("#FFE9F7"),
+        Hex("#E2B8FF"), Hex("#A8A0C4"), Hex("#B34FD6"), Hex("#FFFFFF"), Hex("#FF4FA3"), Hex("#FFE9F7"),
         new[] { Hex("#7B3FC4"), Hex("#9B59E0"), Hex("#C17BF2"), Hex("#E5A8FF"), Hex("#FF8AD4"), Hex("#5A2D9C") });
 
     private static readonly ThemeStyle Abstract = new(
-        Hex("#FFE1C4"), Hex("#F4F1EC"), Hex("#FF8C61"), Hex("#F08A5D"), Hex("#FF6B6B"), Hex("#FFFFFF"),
+        Hex("#FFE1C4"), Hex("#8FD6C8"), Hex("#FF8C61"), Hex("#F08A5D"), Hex("#FF6B6B"), Hex("#FFFFFF"),
         new[] { Hex("#FF8C94"), Hex("#FFD166"), Hex("#6EE7B7"), Hex("#7CC6FE"), Hex("#C3A6FF"), Hex("#FFB38A") });
 
     private static readonly ThemeStyle ConeAbstract = new(
-        Hex("#BFF5E0"), Hex("#3D3F5C"), Hex("#FF7A59"), Hex("#FFE066"), Hex("#FF7A59"), Hex("#FFFFFF"),
+        Hex("#BFF5E0"), Hex("#8C8FB0"), Hex("#FF7A59"), Hex("#FFE066"), Hex("#FF7A59"), Hex("#FFFFFF"),
         new[] { Hex("#FF7A59"), Hex("#FFC145"), Hex("#FF5D8F"), Hex("#5CD6C0"), Hex("#FFE3A3"), Hex("#9B8CFF") });
 
     // Palette order for water: sand, grass, dark grass, trunk, water, light water, rock.

@@ -3,17 +3,22 @@ using Brimwalk.Engine;
 
 namespace Brimwalk.Game.Content;
 
-/// <summary>A rippled water plane under the whole segment, with sandy islands and palms beside the road.</summary>
+/// <summary>
+/// A rippled water plane under the whole segment and well past its ends, with sandy islands and palms
+/// beside the road. The plane and the islands are built apart: the plane alone is what must stay under
+/// every road, and the islands stand in it wherever it settles.
+/// </summary>
 internal static class WaterDecoration
 {
     private const float Reach = 70f;
     private const float Cell = 10f;
-    private const float BelowRoad = 1.4f;
+    private const float Ripple = 0.25f;
+    private const float BelowRoad = WaterSurface.Clearance + Ripple;
 
-    public static void Build(FacetMeshBuilder builder, DecorationLayout layout, Rng rng, ThemeStyle style)
+    public static void Build(FacetMeshBuilder surface, FacetMeshBuilder builder, DecorationLayout layout, Rng rng, ThemeStyle style)
     {
         var waterLevel = layout.Min.Y - BelowRoad;
-        Plane(builder, layout, rng, style, waterLevel);
+        Plane(surface, layout, rng, style, waterLevel);
         foreach (var station in layout.Stations(12f))
         {
             for (var side = -1; side <= 1; side += 2)
@@ -35,7 +40,7 @@ internal static class WaterDecoration
         {
             for (var z = 0; z <= rows; z++)
             {
-                heights[x, z] = rng.Range(-0.25f, 0.25f);
+                heights[x, z] = rng.Range(-Ripple, Ripple);
             }
         }
 

@@ -154,6 +154,9 @@ public sealed class Baby : Component
         State = BabyTrigger.Idle;
     }
 
+    /// <summary>The unit's height above the road, as the snake last measured it.</summary>
+    public float GroundDistance => groundDistance;
+
     /// <summary>Takes the unit's height above the road and moves it between running, jumping and flying.</summary>
     public void UpdateGroundDistance(float distance)
     {

@@ -217,5 +217,10 @@ public sealed class Level : Component
         {
             environmentParts[i].ActiveTheme(theme);
         }
+
+        foreach (var fitting in Node.GetComponentsInChildren<IFitsLevel>(includeInactive: true))
+        {
+            fitting.FitTo(this);
+        }
     }
 }

@@ -1,12 +1,20 @@
+using System.Numerics;
 using Brimwalk.Engine;
+using Brimwalk.Game.Core;
 using Brimwalk.Game.Progress;
 using Brimwalk.Game.Snake;
 
 namespace Brimwalk.Game.Content;
 
-/// <summary>The template of one snake unit: a node with its Baby, wearing the default skin's model as its child.</summary>
+/// <summary>
+/// The template of one snake unit: a node with its Baby and its shadow on the road, wearing the default
+/// skin's model as its child.
+/// </summary>
 public static class UnitTemplate
 {
+    private const float ShadowRadius = 0.48f;
+    private const float ShadowOpacity = 0.5f;
+
     public static Node Build(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
@@ -16,6 +24,13 @@ public static class UnitTemplate
         {
             var unit = new Node("Baby");
             unit.AddComponent<Baby>();
+            unit.AddComponent<BlobShadow>(shadow =>
+            {
+                shadow.Size = new Vector2(ShadowRadius, ShadowRadius);
+                shadow.Opacity = ShadowOpacity;
+                shadow.FadeHeight = GameConstanst.FlyHeight - 1f;
+            });
+            unit.AddComponent<RunnerShadow>();
             world.Instantiate(model, unit).Name = model.Name;
             return unit;
         });
