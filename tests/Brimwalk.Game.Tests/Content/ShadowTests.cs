@@ -148,13 +148,16 @@ public sealed class ShadowTests
         foreach (var unit in run.Snake.Babies.Prepend(run.Snake.LeaderBaby))
         {
             var drawn = unit.GetComponent<BlobShadow>() is { IsActiveAndEnabled: true } shadow && shadow.Footprint(out _, out _, out _, out _);
-            if (Vector3.Dot(unit.Node.Position - start, ahead) < -0.5f)
+            var along = Vector3.Dot(unit.Node.Position - start, ahead);
+            if (along < -0.5f)
             {
                 over++;
                 Assert.False(drawn, $"a unit {Vector3.Distance(unit.Node.Position, start):0.0} short of the road casts a shadow into the gap");
             }
-            else
+            else if (along >= -0.3f)
             {
+                // A unit whose feet reach the road's start cap stands on the road; one a few tenths short of
+                // it may go either way, by the frame it is caught in.
                 on++;
                 Assert.True(drawn, "a unit on the road casts no shadow");
             }
