@@ -4,8 +4,10 @@ using Raylib_cs;
 namespace Brimwalk.Desktop;
 
 /// <summary>
-/// Copies this frame's mouse and keyboard into the engine's input state, unless an input source plays
-/// instead. A press and release that both fell within one frame still reach the game as a press.
+/// Copies this frame's mouse, keyboard and controller into the engine's input state, unless an input
+/// source plays instead. A press and release that both fell within one frame still reach the game as a
+/// press. The first controller plugged in plays; one plugged in or pulled out mid-run is simply taken up
+/// or let go.
 /// </summary>
 internal static class InputReader
 {
@@ -46,5 +48,41 @@ internal static class InputReader
 
             input.SetKey(key, down);
         }
+
+        ReadPad(input);
+    }
+
+    private static void ReadPad(InputState input)
+    {
+        var pad = -1;
+        for (var slot = 0; slot < PadMap.Slots && pad < 0; slot++)
+        {
+            if (Raylib.IsGamepadAvailable(slot))
+            {
+                pad = slot;
+            }
+        }
+
+        input.SetPadConnected(pad >= 0);
+        if (pad < 0)
+        {
+            return;
+        }
+
+        foreach (var (button, raylib) in PadMap.Entries)
+        {
+            var down = Raylib.IsGamepadButtonDown(pad, raylib);
+            if (!down && Raylib.IsGamepadButtonPressed(pad, raylib))
+            {
+                input.SetPadButton(button, true);
+            }
+
+            input.SetPadButton(button, down);
+        }
+
+        // Raylib's stick reads y downwards; the engine's reads it up, as the screen's layout does.
+        input.SetPadStick(new System.Numerics.Vector2(
+            Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX),
+            -Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY)));
     }
 }
