@@ -17,6 +17,10 @@ public sealed class FocusScope : Component
     [Authored]
     public UIButton? back;
 
+    /// <summary>Whether the focus goes to a button as soon as there is one; off, it waits for the player to move it.</summary>
+    [Authored]
+    public bool focusAtOnce = true;
+
     [Authored]
     public FocusRing ring = FocusRing.Plain;
 

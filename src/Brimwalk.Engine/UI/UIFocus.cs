@@ -50,7 +50,22 @@ public sealed class UIFocus : IFrameSystem
     /// <summary>Whether a button holds the focus, so the arrows and the pad belong to it and steer nothing.</summary>
     public bool HoldsKeys => focused is not null;
 
+    /// <summary>Whether the latest going back came from Esc rather than the pad, for a scope that treats the two apart.</summary>
+    public bool BackByKeyboard { get; private set; }
+
     public void Attach(World world) => World = world;
+
+    /// <summary>Presses a button of the current scope as the focus would; false when it cannot be pressed now.</summary>
+    public bool Press(UIButton button)
+    {
+        if (scope is null || !button.Exists() || !Usable(button))
+        {
+            return false;
+        }
+
+        World.System<UISystem>().Click(button);
+        return true;
+    }
 
     internal long Register(FocusScope added)
     {
@@ -76,7 +91,7 @@ public sealed class UIFocus : IFrameSystem
         {
             scope = top;
             focused = null;
-            waitingForFirst = top?.first is not null;
+            waitingForFirst = top is { first: not null, focusAtOnce: true };
         }
 
         if (scope is null)
@@ -101,8 +116,10 @@ public sealed class UIFocus : IFrameSystem
         {
             Submit();
         }
-        else if (Taken(input, Key.Escape, PadButton.East))
+        else if (input.WasPressed(Key.Escape) || input.WasPressed(PadButton.East))
         {
+            BackByKeyboard = input.WasPressed(Key.Escape);
+            Taken(input, Key.Escape, PadButton.East);
             Back();
         }
     }
@@ -214,7 +231,18 @@ public sealed class UIFocus : IFrameSystem
             waitingForFirst = false;
         }
 
-        if (focused is null || (focused.Exists() && Usable(focused)))
+        if (focused is null)
+        {
+            if (scope!.focusAtOnce)
+            {
+                Collect();
+                focused = StartingButton();
+            }
+
+            return;
+        }
+
+        if (focused.Exists() && Usable(focused))
         {
             return;
         }
@@ -391,6 +419,7 @@ public sealed class UIFocus : IFrameSystem
         if (best is not null)
         {
             focused = best;
+            waitingForFirst = false;
         }
     }
 
@@ -432,6 +461,7 @@ public sealed class UIFocus : IFrameSystem
         }
 
         focused = next ?? wrap ?? focused;
+        waitingForFirst = false;
     }
 
     /// <summary>Negative when a reads before b: a row above comes first, and within a row the left one.</summary>
@@ -481,13 +511,10 @@ public sealed class UIFocus : IFrameSystem
 
     private void Back()
     {
-        if (scope!.back is { } back && back.Exists() && Usable(back))
+        if (scope!.back is not { } back || !Press(back))
         {
-            World.System<UISystem>().Click(back);
-            return;
+            scope.OnBack.Invoke();
         }
-
-        scope.OnBack.Invoke();
     }
 
     /// <summary>Gathers the scope's buttons that the focus may go to now.</summary>
