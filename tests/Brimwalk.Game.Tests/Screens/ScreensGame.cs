@@ -25,12 +25,15 @@ internal sealed class ScreensGame : IDisposable
     /// <summary>A point on the screen that no control of the home screen covers.</summary>
     public static readonly Vector2 EmptySpot = new(270f, 640f);
 
-    private readonly SaveFolder folder = new();
+    private readonly SaveFolder? folder;
 
-    public ScreensGame(RuntimePlatform platform = RuntimePlatform.Desktop, ulong seed = 7, Action<World>? configure = null, string level = Level)
+    /// <param name="dataFolder">A data folder another game used before, to start again on what it left; by default one of its own, removed afterwards.</param>
+    public ScreensGame(RuntimePlatform platform = RuntimePlatform.Desktop, ulong seed = 7, Action<World>? configure = null, string level = Level, string? dataFolder = null)
     {
+        folder = dataFolder is null ? new SaveFolder() : null;
+        DataFolder = dataFolder ?? folder!.Path;
         World = new World(seed) { Platform = platform };
-        World.Device.DataFolder = folder.Path;
+        World.Device.DataFolder = DataFolder;
         World.Device.OpenUrl = OpenedUrls.Add;
         GameSetup.Configure(World);
         configure?.Invoke(World);
@@ -42,6 +45,8 @@ internal sealed class ScreensGame : IDisposable
     }
 
     public World World { get; }
+
+    public string DataFolder { get; }
 
     public HeadlessHost Host { get; }
 
@@ -145,6 +150,6 @@ internal sealed class ScreensGame : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        folder.Dispose();
+        folder?.Dispose();
     }
 }
