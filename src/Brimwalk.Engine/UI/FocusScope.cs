@@ -38,9 +38,13 @@ public sealed class FocusScope : Component
     /// <summary>When the scope came up, so that of two on canvases of one order the later one leads.</summary>
     internal long OpenedAt { get; private set; }
 
+    /// <summary>Where the focus was when a scope above covered this one, to go back to when it is uncovered.</summary>
+    internal UIButton? Remembered { get; set; }
+
     protected internal override void OnEnable()
     {
         Canvas = Node.GetComponentInParent<Canvas>();
+        Remembered = null;
         registeredIn = World.Require().System<UIFocus>();
         OpenedAt = registeredIn.Register(this);
     }

@@ -89,9 +89,18 @@ public sealed class UIFocus : IFrameSystem
         var top = Topmost();
         if (top != scope)
         {
+            if (scope.Exists())
+            {
+                scope!.Remembered = focused;
+            }
+
             scope = top;
-            focused = null;
-            waitingForFirst = top is { first: not null, focusAtOnce: true };
+            focused = top?.Remembered;
+            waitingForFirst = focused is null && top is { first: not null, focusAtOnce: true };
+            if (top is not null)
+            {
+                top.Remembered = null;
+            }
         }
 
         if (scope is null)
