@@ -135,7 +135,8 @@ public sealed class DesktopHost
             Raylib.ToggleBorderlessWindowed();
         }
 
-        if (!IsFullscreen)
+        // A minimised window has no place worth coming back to.
+        if (!IsFullscreen && !Raylib.IsWindowMinimized())
         {
             windowed = CurrentPlacement();
         }

@@ -210,4 +210,39 @@ public sealed class KeyboardScreensTests
         game.Press(Key.Tab);
         Assert.Equal("NoAds", game.Focused());
     }
+
+    [Fact]
+    public void AScreenWithItsFocusRingAllocatesNothingWhileTheArrowsRunUpAndDownIt()
+    {
+        Assert.Equal(0, SteadyAllocation.Bytes(() =>
+        {
+            using var game = new ScreensGame();
+            game.LoseByKeys();
+            game.Result();
+            game.Seconds(3f);
+            var items = new List<UIDrawItem>();
+            var ways = new[] { Key.Up, Key.Down };
+            long allocated = 0;
+            for (var stretch = 0; stretch < 2; stretch++)
+            {
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                foreach (var way in ways)
+                {
+                    game.Host.HoldKey(way);
+                    for (var i = 0; i < 60; i++)
+                    {
+                        game.Host.Frames(1);
+                        game.World.System<UISystem>().CollectDrawList(items);
+                    }
+
+                    game.Host.ReleaseKey(way);
+                }
+
+                allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+
+            Assert.Contains(items, i => i.Shape == UIImageShape.RoundedFrame);
+            return allocated;
+        }));
+    }
 }

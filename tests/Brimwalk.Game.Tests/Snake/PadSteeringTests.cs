@@ -2,6 +2,7 @@ using System.Numerics;
 using Brimwalk.Engine;
 using Brimwalk.Game.Run;
 using Brimwalk.Game.Services;
+using Brimwalk.Game.Tests.Run;
 
 namespace Brimwalk.Game.Tests.Snake;
 
@@ -92,5 +93,36 @@ public sealed class PadSteeringTests
         run.Host.Frames(6);
         Assert.True(HeadX(run) < leaned);
         Assert.True(run.Playing);
+    }
+
+    [Fact]
+    public void SteadyPlayOnThePadAllocatesNothing()
+    {
+        Assert.Equal(0, SteadyAllocation.Bytes(() =>
+        {
+            using var game = new RunGame("dev/winding");
+            game.Start();
+            game.Host.ConnectPad();
+            long allocated = 0;
+            for (var stretch = 0; stretch < 2; stretch++)
+            {
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                for (var i = 0; i < 120; i++)
+                {
+                    game.Host.LeanStick(new Vector2(MathF.Sin(i * 0.1f), 0f));
+                    if (i % 40 == 0)
+                    {
+                        game.Host.PressPad(PadButton.South);
+                    }
+
+                    game.Host.Frames(1);
+                }
+
+                allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+
+            Assert.Equal(Gameplay.GameState.Play, game.State);
+            return allocated;
+        }));
     }
 }
