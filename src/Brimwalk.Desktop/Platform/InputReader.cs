@@ -11,6 +11,9 @@ namespace Brimwalk.Desktop;
 /// </summary>
 internal static class InputReader
 {
+    /// <summary>The keys that went down since the last frame, by raylib's key code, from its queue of presses.</summary>
+    private static readonly bool[] Queued = new bool[512];
+
     public static void Read(InputState input, int screenWidth, int screenHeight)
     {
         input.ScreenWidth = screenWidth;
@@ -31,6 +34,17 @@ internal static class InputReader
 
         input.SetPointer(pointer, held);
 
+        // A key that went down and up again between two frames is missed by IsKeyPressed, which compares
+        // the key's state at the two frames; raylib's queue of presses still holds it.
+        Array.Clear(Queued);
+        for (var code = Raylib.GetKeyPressed(); code > 0; code = Raylib.GetKeyPressed())
+        {
+            if (code < Queued.Length)
+            {
+                Queued[code] = true;
+            }
+        }
+
         foreach (var (key, keys) in KeyboardMap.Entries)
         {
             var down = false;
@@ -38,7 +52,7 @@ internal static class InputReader
             foreach (var k in keys)
             {
                 down |= Raylib.IsKeyDown(k);
-                tapped |= Raylib.IsKeyPressed(k);
+                tapped |= Raylib.IsKeyPressed(k) || ((int)k < Queued.Length && Queued[(int)k]);
             }
 
             if (!down && tapped)
