@@ -21,6 +21,9 @@ public sealed class UIFocus : IFrameSystem
     /// <summary>A button smaller than this on the screen, in pixels, is still popping in or hidden, and is not a place to go.</summary>
     private const float SmallestSide = 4f;
 
+    /// <summary>Frames after the screen changes size in which the pointer's jump is not the mouse moving.</summary>
+    private const int SettlingFrames = 2;
+
     /// <summary>How much a step sideways of the way asked counts against a button, beside a step along it.</summary>
     private const float SidewaysWeight = 2f;
 
@@ -33,6 +36,8 @@ public sealed class UIFocus : IFrameSystem
     private Vector2 heldWay;
     private float repeatIn;
     private Vector2 lastPointer;
+    private (int Width, int Height) lastScreen;
+    private int settling;
 
     public FramePhase Phase => FramePhase.BeforeUpdate;
 
@@ -198,11 +203,21 @@ public sealed class UIFocus : IFrameSystem
 
     private void FollowInputKind(InputState input)
     {
+        // A window that changes size or goes full screen moves the pointer under the window, not the mouse.
+        var screen = (input.ScreenWidth, input.ScreenHeight);
+        if (screen != lastScreen)
+        {
+            lastScreen = screen;
+            settling = SettlingFrames;
+        }
+
+        var moved = settling == 0 && Vector2.DistanceSquared(input.PointerPosition, lastPointer) > 4f;
+        settling = Math.Max(settling - 1, 0);
         if (input.AnyPressed || input.PadStick != Vector2.Zero)
         {
             RingShown = true;
         }
-        else if (input.PointerPressed || Vector2.DistanceSquared(input.PointerPosition, lastPointer) > 4f)
+        else if (input.PointerPressed || moved)
         {
             RingShown = false;
         }

@@ -145,7 +145,7 @@ public sealed class FocusTests : UIFixture
     public void The_ring_goes_round_the_focused_button_while_the_keys_are_in_use_and_hides_when_the_mouse_moves()
     {
         var (_, buttons) = Grid();
-        Host.Frames(1);
+        Host.Frames(3);
         var items = new List<UIDrawItem>();
 
         UI.CollectDrawList(items);
@@ -159,5 +159,26 @@ public sealed class FocusTests : UIFixture
         UI.CollectDrawList(items);
         Assert.DoesNotContain(items, i => i.Shape == UIImageShape.RoundedFrame);
         Assert.Equal("r0c0", Focused);
+    }
+
+    [Fact]
+    public void A_window_going_full_screen_moves_the_pointer_under_it_and_the_ring_stays()
+    {
+        Grid();
+        Host.PointerMove(new Vector2(100f, 100f));
+        Host.Frames(3);
+        Host.PressKey(Key.Down);
+        Host.Frames(2);
+        Assert.True(Focus.RingShown);
+
+        World.Input.ScreenWidth = 1280;
+        World.Input.ScreenHeight = 1024;
+        Host.PointerMove(new Vector2(470f, 132f));
+        Host.Frames(2);
+
+        Assert.True(Focus.RingShown);
+        Host.PointerMove(new Vector2(600f, 300f));
+        Host.Frames(2);
+        Assert.False(Focus.RingShown);
     }
 }
