@@ -257,7 +257,9 @@ public sealed class UIFocus : IFrameSystem
 
         if (focused is null)
         {
-            if (scope!.focusAtOnce)
+            // A first button that is on the screen but still popping in is waited for, so the focus does
+            // not land on a neighbour that came sooner and then jump.
+            if (scope!.focusAtOnce && !(waitingForFirst && scope.first is { IsActiveAndEnabled: true }))
             {
                 Collect();
                 focused = StartingButton();

@@ -64,7 +64,8 @@ public sealed class KeyboardScreensTests
         var level = game.Profile.Level;
         game.LoseByKeys();
         game.Result();
-        game.WaitForFocus("Retry");
+        Assert.True(game.Host.RunUntil(() => game.Focused() is not null, 60 * 2));
+        Assert.Equal("Retry", game.Focused());
 
         game.Press(key);
         game.Host.Frames(1);
