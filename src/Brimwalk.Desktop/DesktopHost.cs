@@ -6,14 +6,21 @@ using Raylib_cs;
 namespace Brimwalk.Desktop;
 
 /// <summary>
-/// Runs a world in a desktop window: feeds it the mouse, the keyboard and real frame times, reports
-/// focus, minimising and quitting, and draws its cameras, 3D text and screen UI every frame.
+/// Runs a world in a desktop window: feeds it the mouse, the keyboard, a controller and real frame
+/// times, reports focus, minimising and quitting, follows the player's window settings (full screen,
+/// frame cap, the window's place), and draws its cameras, 3D text and screen UI every frame.
 /// </summary>
 public sealed class DesktopHost
 {
     private const int MinimumWidth = 180;
     private const int MinimumHeight = 320;
-    private const int FallbackRefreshRate = 60;
+
+    /// <summary>
+    /// The most frames a second when the player set no cap: with v-sync the display paces the game below
+    /// it, and without, a menu still does not spin a core at thousands of frames. Raylib waits out the
+    /// rest of each frame asleep.
+    /// </summary>
+    public const int CeilingFps = 240;
 
     /// <summary>The start of the log line that tells how long start-up took.</summary>
     public const string FirstFrameMessage = "First frame drawn";
@@ -22,11 +29,15 @@ public sealed class DesktopHost
     private readonly WindowOptions options;
     private readonly FrameMeter meter = new();
     private readonly PointerCursor cursor = new();
+    private readonly DisplaySettings display;
+    private WindowPlacement windowed;
+    private int appliedCap = -1;
 
     public DesktopHost(World world, WindowOptions options)
     {
         this.world = world;
         this.options = options;
+        display = world.System<DisplaySettings>();
     }
 
     /// <summary>What the frames of the last run cost.</summary>
@@ -57,12 +68,20 @@ public sealed class DesktopHost
         {
             Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
             WindowIcon.Apply(world.Log);
-            Raylib.SetExitKey(KeyboardKey.Escape);
-            Raylib.SetTargetFPS(options.Uncapped ? 0 : RefreshRate());
+            // Esc is the game's own key: it backs out of screens, pauses a run and quits only from the home screen.
+            Raylib.SetExitKey(KeyboardKey.Null);
+            if (options.Restore is { } saved && !options.Fullscreen)
+            {
+                Place(saved);
+            }
+
             if (options.Fullscreen)
             {
-                Raylib.ToggleBorderlessWindowed();
+                display.Fullscreen = true;
             }
+
+            windowed = CurrentPlacement();
+            FollowSettings();
 
             ShowSky();
             return RunWorld() ? 0 : 1;
@@ -85,10 +104,49 @@ public sealed class DesktopHost
         Raylib.EndDrawing();
     }
 
-    private static int RefreshRate()
+    /// <summary>Opens the window where it stood last, moved onto a monitor that is there now.</summary>
+    private static void Place(WindowPlacement saved)
     {
-        var rate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-        return rate > 0 ? rate : FallbackRefreshRate;
+        var monitors = new List<WindowPlacement>();
+        for (var i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            var origin = Raylib.GetMonitorPosition(i);
+            monitors.Add(new WindowPlacement((int)origin.X, (int)origin.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+        }
+
+        var fit = MonitorFit.Onto(saved, monitors);
+        Raylib.SetWindowSize(Math.Max(fit.Width, MinimumWidth), Math.Max(fit.Height, MinimumHeight));
+        Raylib.SetWindowPosition(fit.X, fit.Y);
+    }
+
+    private static WindowPlacement CurrentPlacement()
+    {
+        var position = Raylib.GetWindowPosition();
+        return new WindowPlacement((int)position.X, (int)position.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    private static bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>Brings the window to the player's settings: full screen or not, and the frame cap.</summary>
+    private void FollowSettings()
+    {
+        if (display.Fullscreen != IsFullscreen)
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+
+        // A minimised window has no place worth coming back to.
+        if (!IsFullscreen && !Raylib.IsWindowMinimized())
+        {
+            windowed = CurrentPlacement();
+        }
+
+        var cap = options.Uncapped ? 0 : display.EffectiveCap is > 0 and var chosen ? chosen : CeilingFps;
+        if (cap != appliedCap)
+        {
+            appliedCap = cap;
+            Raylib.SetTargetFPS(cap);
+        }
     }
 
     /// <summary>Plays until the end; false when the screenshot could not be written.</summary>
@@ -119,6 +177,7 @@ public sealed class DesktopHost
                 Raylib.EndDrawing();
             }
 
+            display.RecordPlacement(windowed);
             world.Quit();
             world.Log.Info(Statistics.ToString());
             return written;
@@ -136,7 +195,7 @@ public sealed class DesktopHost
         var focused = true;
         var minimised = false;
         var frames = 0;
-        while (!Raylib.WindowShouldClose() && !world.IsQuitting && Signals?.Received != true)
+        while (!Raylib.WindowShouldClose() && !world.IsQuitting && !world.Device.QuitRequested && Signals?.Received != true)
         {
             if (options.FrameLimit is { } limit && frames >= limit)
             {
@@ -145,8 +204,10 @@ public sealed class DesktopHost
 
             if (Raylib.IsKeyPressed(KeyboardKey.F11))
             {
-                Raylib.ToggleBorderlessWindowed();
+                display.Fullscreen = !display.Fullscreen;
             }
+
+            FollowSettings();
 
             if (Raylib.IsWindowFocused() != focused)
             {

@@ -121,7 +121,7 @@ public static class Launcher
     /// <summary>Plays the frames asked for, or fewer when the system asks the game to quit.</summary>
     private static int RunHeadless(World world, int frames, QuitSignals signals)
     {
-        new HeadlessHost(world).RunUntil(() => signals.Received || world.IsQuitting, frames);
+        new HeadlessHost(world).RunUntil(() => signals.Received || world.IsQuitting || world.Device.QuitRequested, frames);
         return 0;
     }
 
@@ -144,13 +144,18 @@ public static class Launcher
                 return Failed;
             }
 
+            // A size asked for on the command line wins over where the window stood last.
+            var settings = world.System<DisplaySettings>();
+            settings.SessionCap = options.Fps;
+            WindowPlacement? restore = options.Window is null && settings.TryGetPlacement(out var saved) ? saved : null;
             var defaults = new WindowOptions();
             var window = new WindowOptions(
-                Width: options.Window?.Width ?? defaults.Width,
-                Height: options.Window?.Height ?? defaults.Height,
+                Width: options.Window?.Width ?? restore?.Width ?? defaults.Width,
+                Height: options.Window?.Height ?? restore?.Height ?? defaults.Height,
                 Fullscreen: options.Fullscreen,
                 FrameLimit: options.Frames,
-                ScreenshotPath: screenshot);
+                ScreenshotPath: screenshot,
+                Restore: restore);
             return new DesktopHost(world, window) { Signals = signals }.Run();
         }
     }

@@ -37,8 +37,10 @@ public static class GameSetup
     /// <summary>The frame systems, phase by phase in the order they run, then the systems that only answer calls.</summary>
     private static void RegisterSystems(World world)
     {
-        // Before Update: the pointer's clicks, then the ad network's events that are due.
+        // Before Update: the pointer's clicks, then the keys' and the pad's moves of the focus and their
+        // presses, then the ad network's events that are due.
         world.Register<UISystem>();
+        world.Register<UIFocus>();
         world.Register<SimulatedAdNetwork>();
 
         // After the routines: the tweens, then the animators, so a pose shows a trigger a tween's callback set.
@@ -59,6 +61,7 @@ public static class GameSetup
         world.Register<NativePlatform>();
         world.Register<LocalNotifications>();
         world.Register<Haptics>();
+        world.Register<DisplaySettings>();
     }
 
     /// <summary>

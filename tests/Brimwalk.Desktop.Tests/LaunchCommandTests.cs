@@ -32,6 +32,8 @@ public class LaunchCommandTests
         { ["--platform", "desktop"], new LaunchOptions() },
         { ["--debug"], new LaunchOptions { Debug = true } },
         { ["--strict", "--headless", "--frames", "3"], new LaunchOptions { Strict = true, Headless = true, Frames = 3 } },
+        { ["--fps", "15"], new LaunchOptions { Fps = 15 } },
+        { ["--fps=1000"], new LaunchOptions { Fps = 1000 } },
     };
 
     public static TheoryData<string[], string> BadLines => new()
@@ -58,6 +60,10 @@ public class LaunchCommandTests
         { ["--headless"], "--headless needs --frames N" },
         { ["--platform", "ios"], "--platform needs desktop or android, not 'ios'" },
         { ["--level-file", ""], "--level-file needs the path of a level file" },
+        { ["--fps", "14"], "--fps needs a whole number of frames a second from 15 to 1000, not '14'" },
+        { ["--fps", "1001"], "--fps needs a whole number of frames a second from 15 to 1000, not '1001'" },
+        { ["--fps", "0"], "--fps needs a whole number of frames a second" },
+        { ["--fps", "60.5"], "--fps needs a whole number of frames a second" },
         { ["--headless", "--frames", "10", "--screenshot", "shot.png"], "--screenshot needs a window and cannot be used with --headless" },
         { ["fuzz-inputs", "--count", "0"], "--count needs a whole number, 1 or more, not '0'" },
         { ["fuzz-inputs", "--seed", "-3"], "--seed needs a whole number from 0 to 18446744073709551615, not '-3'" },
@@ -149,7 +155,7 @@ public class LaunchCommandTests
 
         Assert.Equal(0, code);
         Assert.False(played);
-        foreach (var name in new[] { "--data-dir", "--seed", "--frames", "--screenshot", "--headless", "--window", "--fullscreen" })
+        foreach (var name in new[] { "--data-dir", "--seed", "--frames", "--screenshot", "--headless", "--window", "--fullscreen", "--fps" })
         {
             Assert.Contains(name, output.ToString());
         }

@@ -27,7 +27,7 @@ public sealed class FrameOrderTests
 
         GameSetup.Configure(world);
 
-        Assert.Equal(new[] { typeof(UISystem), typeof(SimulatedAdNetwork) }, Types(world, FramePhase.BeforeUpdate));
+        Assert.Equal(new[] { typeof(UISystem), typeof(UIFocus), typeof(SimulatedAdNetwork) }, Types(world, FramePhase.BeforeUpdate));
         Assert.Equal(new[] { typeof(TweenManager), typeof(AnimatorSystem) }, Types(world, FramePhase.AfterRoutines));
         Assert.Equal(new[] { typeof(ParticleBurstSystem), typeof(GuiSystem) }, Types(world, FramePhase.AfterLateUpdate));
     }

@@ -59,6 +59,13 @@ public sealed class LaunchCommand
         Description = "Start in full screen (F11 toggles it while playing).",
     };
 
+    private readonly Option<int?> fps = new("--fps")
+    {
+        Description = $"Draw at most N frames a second, {DisplaySettings.LowestCap} to {DisplaySettings.HighestCap}, for a display without v-sync (default: the settings' frame cap).",
+        HelpName = "N",
+        CustomParser = ParseFps,
+    };
+
     private readonly Option<string?> levelFile = new("--level-file")
     {
         Description = "Play this level file in every run instead of the catalogue's level (for level authors).",
@@ -103,7 +110,7 @@ public sealed class LaunchCommand
     {
         root = new RootCommand("Brimwalk: steer a snake of little walkers down a winding road.")
         {
-            dataDir, seed, frames, screenshot, headless, window, fullscreen, levelFile, platform, autoplay, debug, strict,
+            dataDir, seed, frames, screenshot, headless, window, fullscreen, fps, levelFile, platform, autoplay, debug, strict,
         };
         root.Subcommands.Add(new ValidateLevelsCommand(validate));
         root.Subcommands.Add(FuzzInputsCommand.Create());
@@ -158,6 +165,7 @@ public sealed class LaunchCommand
         Headless = result.GetValue(headless),
         Window = result.GetValue(window),
         Fullscreen = result.GetValue(fullscreen),
+        Fps = result.GetValue(fps),
         LevelFile = result.GetValue(levelFile),
         Platform = result.GetValue(platform),
         Autoplay = result.GetValue(autoplay),
@@ -198,6 +206,18 @@ public sealed class LaunchCommand
         }
 
         result.AddError($"--frames needs a whole number of frames, 1 or more, not '{text}'.");
+        return null;
+    }
+
+    private static int? ParseFps(ArgumentResult result)
+    {
+        var text = result.Tokens[0].Value;
+        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var value) && DisplaySettings.IsCap(value))
+        {
+            return value;
+        }
+
+        result.AddError($"--fps needs a whole number of frames a second from {DisplaySettings.LowestCap} to {DisplaySettings.HighestCap}, not '{text}'.");
         return null;
     }
 

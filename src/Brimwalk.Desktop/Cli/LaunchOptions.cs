@@ -23,6 +23,9 @@ public sealed record LaunchOptions
 
     public bool Fullscreen { get; init; }
 
+    /// <summary>The most frames a second for this session, for a display without v-sync; null keeps the player's setting.</summary>
+    public int? Fps { get; init; }
+
     /// <summary>A level file every run plays in place of the catalogue's level.</summary>
     public string? LevelFile { get; init; }
 

@@ -29,5 +29,6 @@ internal static class KeyboardMap
         (Key.F3, new[] { KeyboardKey.F3 }),
         (Key.F11, new[] { KeyboardKey.F11 }),
         (Key.F12, new[] { KeyboardKey.F12 }),
+        (Key.Shift, new[] { KeyboardKey.LeftShift, KeyboardKey.RightShift }),
     };
 }

@@ -4,16 +4,20 @@ using Raylib_cs;
 
 namespace Brimwalk.Desktop;
 
-/// <summary>The filled shapes UI images are made of, in screen pixels.</summary>
+/// <summary>The shapes UI images are made of, in screen pixels: filled, or the frame of a rounded rectangle.</summary>
 internal static class Shapes
 {
     private const int CornerSegments = 8;
     private const int EllipseSegments = 48;
 
-    public static void Fill(Rect rect, UIImageShape shape, float cornerRadius, Raylib_cs.Color color)
+    public static void Fill(Rect rect, UIImageShape shape, float cornerRadius, Raylib_cs.Color color, float lineWidth = 0f)
     {
         switch (shape)
         {
+            case UIImageShape.RoundedFrame:
+                var side = MathF.Min(rect.Width, rect.Height);
+                Raylib.DrawRectangleRoundedLinesEx(ToRaylib(rect), side > 0f ? Math.Clamp(2f * cornerRadius / side, 0f, 1f) : 0f, CornerSegments, lineWidth, color);
+                break;
             case UIImageShape.RoundedRect when cornerRadius > 0f:
                 var shortSide = MathF.Min(rect.Width, rect.Height);
                 var roundness = Math.Clamp(2f * cornerRadius / shortSide, 0f, 1f);

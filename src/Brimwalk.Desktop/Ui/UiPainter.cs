@@ -92,7 +92,7 @@ internal sealed class UiPainter
         }
         else
         {
-            Shapes.Fill(rect, item.Shape, item.CornerRadius, color);
+            Shapes.Fill(rect, item.Shape, item.CornerRadius, color, item.LineWidth);
         }
 
         if (clipped)

@@ -11,6 +11,11 @@ public sealed class HeadlessHost : IDisposable
     private readonly List<(Key Key, bool Held)> nextFrameKeys = new();
     private readonly List<Key> tapped = new();
     private readonly List<Key> releaseNextFrame = new();
+    private readonly List<(PadButton Button, bool Held)> nextFramePad = new();
+    private readonly List<PadButton> padTapped = new();
+    private readonly List<PadButton> padReleaseNextFrame = new();
+    private bool padConnected;
+    private Vector2 padStick;
     private bool pointerHeld;
     private Vector2 pointer;
 
@@ -59,6 +64,23 @@ public sealed class HeadlessHost : IDisposable
     public void HoldKey(Key key) => nextFrameKeys.Add((key, true));
 
     public void ReleaseKey(Key key) => nextFrameKeys.Add((key, false));
+
+    /// <summary>Plugs a controller in, or pulls it out, from the next frame on.</summary>
+    public void ConnectPad(bool connected = true) => padConnected = connected;
+
+    /// <summary>A controller button goes down in the next frame and up after it.</summary>
+    public void PressPad(PadButton button)
+    {
+        nextFramePad.Add((button, true));
+        padTapped.Add(button);
+    }
+
+    public void HoldPad(PadButton button) => nextFramePad.Add((button, true));
+
+    public void ReleasePad(PadButton button) => nextFramePad.Add((button, false));
+
+    /// <summary>Leans the controller's stick to a raw reading (x right, y up) until told otherwise.</summary>
+    public void LeanStick(Vector2 raw) => padStick = raw;
 
     /// <summary>Runs a number of frames.</summary>
     public void Frames(int count)
@@ -112,6 +134,23 @@ public sealed class HeadlessHost : IDisposable
         nextFrameKeys.Clear();
         releaseNextFrame.AddRange(tapped);
         tapped.Clear();
+
+        input.SetPadConnected(padConnected);
+        foreach (var button in padReleaseNextFrame)
+        {
+            input.SetPadButton(button, false);
+        }
+
+        padReleaseNextFrame.Clear();
+        foreach (var (button, held) in nextFramePad)
+        {
+            input.SetPadButton(button, held);
+        }
+
+        nextFramePad.Clear();
+        padReleaseNextFrame.AddRange(padTapped);
+        padTapped.Clear();
+        input.SetPadStick(padStick);
         input.SetPointer(pointer, pointerHeld);
         World.Tick(Step);
     }

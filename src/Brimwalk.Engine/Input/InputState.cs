@@ -4,15 +4,22 @@ namespace Brimwalk.Engine;
 
 /// <summary>
 /// What the player is doing this frame, filled by the host before the frame runs: the primary pointer
-/// (the mouse, or the first finger), touches, and keys pressed this frame or held. Screen positions are
-/// in pixels with the origin at the top left.
+/// (the mouse, or the first finger), touches, keys and controller buttons pressed this frame or held,
+/// and the controller's stick. Screen positions are in pixels with the origin at the top left.
+/// A press that a control has taken is used up: it no longer reads as pressed in the rest of the frame.
 /// </summary>
 public sealed class InputState
 {
+    /// <summary>How far the stick must lean before it steers: a worn stick rests a little off its centre.</summary>
+    public const float StickDeadZone = 0.2f;
+
     private readonly HashSet<Key> held = new();
     private readonly HashSet<Key> pressed = new();
     private readonly HashSet<Key> released = new();
     private readonly List<Touch> touches = new();
+    private int padHeld;
+    private int padPressed;
+    private int padReleased;
 
     public int ScreenWidth { get; set; } = 540;
 
@@ -35,7 +42,31 @@ public sealed class InputState
 
     public int TouchCount => touches.Count;
 
+    /// <summary>Whether a controller is plugged in this frame; one that goes away lets go of its buttons and stick.</summary>
+    public bool PadConnected { get; private set; }
+
+    /// <summary>
+    /// The controller's left stick, x right and y up, from -1 to 1 each, with the dead zone taken out
+    /// and the rest stretched back to the full range, so the stick moves smoothly from its edge.
+    /// </summary>
+    public Vector2 PadStick { get; private set; }
+
     public bool IsHeld(Key key) => held.Contains(key);
+
+    public bool IsHeld(PadButton button) => (padHeld & Bit(button)) != 0;
+
+    public bool WasPressed(PadButton button) => (padPressed & Bit(button)) != 0;
+
+    public bool WasReleased(PadButton button) => (padReleased & Bit(button)) != 0;
+
+    /// <summary>Uses up this frame's press of a key, so that nothing later in the frame acts on it too.</summary>
+    public void Consume(Key key) => pressed.Remove(key);
+
+    /// <summary>Uses up this frame's press of a controller button.</summary>
+    public void Consume(PadButton button) => padPressed &= ~Bit(button);
+
+    /// <summary>Whether any key or controller button went down this frame.</summary>
+    public bool AnyPressed => pressed.Count > 0 || padPressed != 0;
 
     public bool WasPressed(Key key) => pressed.Contains(key);
 
@@ -48,6 +79,8 @@ public sealed class InputState
         released.Clear();
         PointerPressed = false;
         PointerReleased = false;
+        padPressed = 0;
+        padReleased = 0;
         touches.Clear();
     }
 
@@ -95,4 +128,54 @@ public sealed class InputState
     }
 
     public void AddTouch(Touch touch) => touches.Add(touch);
+
+    /// <summary>Plugs a controller in or takes it away; taken away, its held buttons are let go and its stick centres.</summary>
+    public void SetPadConnected(bool connected)
+    {
+        PadConnected = connected;
+        if (!connected)
+        {
+            padReleased |= padHeld;
+            padHeld = 0;
+            PadStick = Vector2.Zero;
+        }
+    }
+
+    public void SetPadButton(PadButton button, bool isHeld)
+    {
+        var bit = Bit(button);
+        if (isHeld && PadConnected)
+        {
+            if ((padHeld & bit) == 0)
+            {
+                padHeld |= bit;
+                padPressed |= bit;
+            }
+        }
+        else if ((padHeld & bit) != 0)
+        {
+            padHeld &= ~bit;
+            padReleased |= bit;
+        }
+    }
+
+    /// <summary>Sets the stick from its raw reading, x right and y up; what lies inside the dead zone reads as centred.</summary>
+    public void SetPadStick(Vector2 raw)
+    {
+        if (!PadConnected || !float.IsFinite(raw.X) || !float.IsFinite(raw.Y))
+        {
+            PadStick = Vector2.Zero;
+            return;
+        }
+
+        PadStick = new Vector2(Outside(raw.X), Outside(raw.Y));
+    }
+
+    private static float Outside(float axis)
+    {
+        var magnitude = MathF.Abs(axis);
+        return magnitude <= StickDeadZone ? 0f : MathF.CopySign(MathF.Min((magnitude - StickDeadZone) / (1f - StickDeadZone), 1f), axis);
+    }
+
+    private static int Bit(PadButton button) => 1 << (int)button;
 }

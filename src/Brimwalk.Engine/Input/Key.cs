@@ -24,4 +24,5 @@ public enum Key
     F3,
     F11,
     F12,
+    Shift,
 }

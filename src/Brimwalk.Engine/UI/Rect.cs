@@ -16,6 +16,9 @@ public readonly record struct Rect(float X, float Y, float Width, float Height)
     public Vector2 Center => new(X + (Width * 0.5f), Y + (Height * 0.5f));
 
     /// <summary>Whether a point lies inside; the lower edges are inside and the upper edges outside, so neighbours never share a point.</summary>
+    /// <summary>This rectangle with every side moved out by a margin (in by a negative one).</summary>
+    public Rect Grown(float margin) => new(X - margin, Y - margin, Width + (2f * margin), Height + (2f * margin));
+
     public bool Contains(Vector2 point) => point.X >= X && point.X < XMax && point.Y >= Y && point.Y < YMax;
 
     /// <summary>The rectangle spanned by two corners given in any order.</summary>

@@ -11,6 +11,10 @@ public sealed class UIButton : Component
     [Authored]
     public bool Interactable = true;
 
+    /// <summary>Whether the keyboard and a controller can move the focus onto it; a whole-screen catch-all is not a place to go.</summary>
+    [Authored]
+    public bool Navigable = true;
+
     [Authored]
     public Color NormalColor = Color.White;
 

@@ -23,6 +23,9 @@ public readonly record struct UIDrawItem
     /// <summary>For a rounded rectangle: its corner radius in pixels.</summary>
     public float CornerRadius { get; init; }
 
+    /// <summary>For a rounded frame: how thick its line is, in pixels, outward from Rect's edge.</summary>
+    public float LineWidth { get; init; }
+
     /// <summary>
     /// For an image: the fraction of the width to draw, from the left (1 draws all of it). Clip the
     /// shape to the left FillAmount x Width of Rect, so a rounded bar keeps its right-hand corners only when full.

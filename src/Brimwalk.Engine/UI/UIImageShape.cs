@@ -6,4 +6,7 @@ public enum UIImageShape
     Rect,
     RoundedRect,
     Circle,
+
+    /// <summary>The outline of a rounded rectangle, LineWidth thick, drawn outside the rectangle's edge.</summary>
+    RoundedFrame,
 }

@@ -71,7 +71,7 @@ public sealed class UISystem : IFrameSystem
         }
     }
 
-    private void Click(UIButton button) => button.OnClick.Invoke(World.Faults, button);
+    internal void Click(UIButton button) => button.OnClick.Invoke(World.Faults, button);
 
     /// <summary>The topmost raycast target under a screen point, or none.</summary>
     public UIGraphic? Raycast(Vector2 point)
@@ -124,15 +124,16 @@ public sealed class UISystem : IFrameSystem
 
         if (button != hovered)
         {
-            return UIButtonState.Normal;
+            var focus = World.System<UIFocus>();
+            return focus.RingShown && focus.Focused == button ? UIButtonState.Highlighted : UIButtonState.Normal;
         }
 
         return button == pressed ? UIButtonState.Pressed : UIButtonState.Highlighted;
     }
 
     /// <summary>
-    /// Fills items (cleared first) with what the enabled canvases draw, bottom first. Fully
-    /// transparent items and empty lines are left out.
+    /// Fills items (cleared first) with what the enabled canvases draw, bottom first, the focus ring
+    /// over the canvas it is on. Fully transparent items and empty lines are left out.
     /// </summary>
     public void CollectDrawList(List<UIDrawItem> items)
     {
@@ -140,9 +141,11 @@ public sealed class UISystem : IFrameSystem
         var visitor = new DrawVisitor(this, items);
         var list = Ordered();
         var input = World.Input;
+        var focus = World.System<UIFocus>();
         for (var i = 0; i < list.Count; i++)
         {
             UITree.Walk(list[i], input.ScreenWidth, input.ScreenHeight, ref visitor);
+            focus.AppendRing(list[i], items);
         }
     }
 

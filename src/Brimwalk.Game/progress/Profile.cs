@@ -90,6 +90,26 @@ public sealed class Profile : Singleton<Profile>
         needSave = true;
     }
 
+    /// <summary>
+    /// Starts the player again from a new record, after keeping the old one whole beside the save (see
+    /// SaveFile.KeepCopy), so a reset by mistake can still be undone by hand. Returns the copy's path, or
+    /// null when no copy could be kept: then nothing is reset.
+    /// </summary>
+    public string? ResetProgress()
+    {
+        var copy = Store.KeepCopy(Data);
+        if (copy is null)
+        {
+            return null;
+        }
+
+        data = new UserData();
+        needSave = !SaveData();
+        World.Require().Log.Info($"Progress reset; the old record was kept as {copy}.");
+        EventManager.Live?.PostNotification(GameEvent.OnCoinChange, this, null);
+        return copy;
+    }
+
     /// <summary>Writes the record now; tells whether it reached the disk.</summary>
     public bool SaveData() => Store.Write(Data);
 

@@ -15,6 +15,7 @@ internal sealed class SaveFile
     public const string BackupSuffix = ".bak";
     public const string TemporarySuffix = ".tmp";
     public const string DamagedInfix = ".corrupt-";
+    public const string ResetInfix = ".reset-";
 
     /// <summary>A record is a few hundred bytes, and years of skins won add two bytes each; anything past this is not one.</summary>
     public const long MaxBytes = 1024 * 1024;
@@ -151,6 +152,36 @@ internal sealed class SaveFile
         }
 
         return true;
+    }
+
+    /// <summary>
+    /// Writes a record beside the save under a name of its own, "user.dat.reset-" and the time in UTC,
+    /// where nothing the game does later writes over it. Returns its path, or null (said in the log) when
+    /// it could not be written whole.
+    /// </summary>
+    public string? KeepCopy(UserData data)
+    {
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        var copy = FilePath + ResetInfix + stamp;
+        for (var n = 2; Path.Exists(copy); n++)
+        {
+            copy = FilePath + ResetInfix + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
+        }
+
+        try
+        {
+            Directory.CreateDirectory(folder);
+            using var stream = new FileStream(copy, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+            stream.Write(UserDataJson.Serialize(data));
+            stream.Flush(flushToDisk: true);
+            return copy;
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            DeleteQuietly(copy);
+            log.Error($"Cannot keep a copy of the progress as {copy}: {error.Message} Nothing was reset.");
+            return null;
+        }
     }
 
     /// <summary>Removes the save and its backup, so the next start is a first launch.</summary>

@@ -3,8 +3,9 @@ using Brimwalk.Engine;
 namespace Brimwalk.Game.Run;
 
 /// <summary>
-/// Stops a run in play by stopping game time: on the P key or when the window loses focus. The pause
-/// screen shows until a click on it or P again. The run's states are left alone; only time stands still.
+/// Stops a run in play by stopping game time: on P, Esc, the controller's Start or when the window loses
+/// focus. The pause screen shows until a click on it, P or Start again, or going back from it (Esc, the
+/// pad's B, or Enter on its play mark). The run's states are left alone; only time stands still.
 /// </summary>
 public sealed class RunPause : Component
 {
@@ -49,7 +50,10 @@ public sealed class RunPause : Component
     protected override void Update()
     {
         var playing = Gameplay.Instance is { IsPlaying: true };
-        var pressed = World.Require().Input.WasPressed(Key.P);
+        var input = World.Require().Input;
+
+        // Esc pauses a run in play; on the pause screen it goes back to the run through the screen's focus.
+        var pressed = input.WasPressed(Key.P) || input.WasPressed(PadButton.Start) || (!Paused && input.WasPressed(Key.Escape));
         if (Paused && (pressed || !playing))
         {
             Resume();

@@ -89,9 +89,10 @@ public sealed class HomeScene : Core.Scene
 
     protected override void OnDisable() => EventManager.Live?.RemoveEvent(GameEvent.OnCoinChange, onCoinChange);
 
-    protected override void Update()
+    /// <summary>Closes the screen and starts the run, once: a tap on empty screen, Enter, Space or the pad's A.</summary>
+    public void StartRun()
     {
-        if (clicked || !TapOutsideUI())
+        if (clicked)
         {
             return;
         }
@@ -99,5 +100,23 @@ public sealed class HomeScene : Core.Scene
         clicked = true;
         SceneMaster.Instance?.CloseScene(SceneID.Home);
         Gameplay.Instance?.Play();
+    }
+
+    /// <summary>Going back from the home screen: Esc quits the game, saving as closing the window does; the pad's B does nothing here.</summary>
+    public void OnBack()
+    {
+        var world = World.Require();
+        if (world.System<UIFocus>().BackByKeyboard)
+        {
+            world.Device.RequestQuit();
+        }
+    }
+
+    protected override void Update()
+    {
+        if (!clicked && TapOutsideUI())
+        {
+            StartRun();
+        }
     }
 }

@@ -5,7 +5,7 @@ using Brimwalk.Game.Services;
 namespace Brimwalk.Game.Snake;
 
 /// <summary>
-/// Steering by relative drag and by the arrow keys, and the jump. A drag moves the head by the
+/// Steering by relative drag, by the arrow keys and by a controller, and the jump. A drag moves the head by the
 /// finger's sideways travel since the touch began, wherever on the screen the finger is.
 /// </summary>
 public sealed partial class Character
@@ -83,9 +83,9 @@ public sealed partial class Character
             isTouchDown = false;
         }
 
-        // The arrows are a way to play on the desktop, not a way round the road: off its edge nothing
-        // on the road could reach the snake, so they stop the head where a drag would.
-        var keys = (input.IsHeld(Key.Right) ? 1f : 0f) - (input.IsHeld(Key.Left) ? 1f : 0f);
+        // The arrows and the controller are ways to play on the desktop, not ways round the road: off
+        // its edge nothing on the road could reach the snake, so they stop the head where a drag would.
+        var keys = world.System<UIFocus>().HoldsKeys ? 0f : Lean(input);
         if (keys != 0f)
         {
             laneTime = Math.Clamp(laneTime + (keys * clock.DeltaTime * swipeSpeed), -roadWith, roadWith);
@@ -101,7 +101,7 @@ public sealed partial class Character
             jumping = false;
         }
 
-        if (input.WasPressed(Key.Space))
+        if (input.WasPressed(Key.Space) || input.WasPressed(PadButton.South))
         {
             Jump();
         }
@@ -121,6 +121,17 @@ public sealed partial class Character
         jumping = true;
         jumpTotalTime = startVelocity / gravity * 2f;
         SoundManager.Instance?.PlaySFX(SoundKeys.Jump, 0.6f);
+    }
+
+    /// <summary>
+    /// How hard the player leans sideways this frame, from -1 (left) to 1 (right): the arrows and the
+    /// d-pad lean all the way, the stick as far as it is pushed, and together they lean no further.
+    /// </summary>
+    private static float Lean(InputState input)
+    {
+        var full = (input.IsHeld(Key.Right) || input.IsHeld(PadButton.Right) ? 1f : 0f)
+            - (input.IsHeld(Key.Left) || input.IsHeld(PadButton.Left) ? 1f : 0f);
+        return Math.Clamp(full + input.PadStick.X, -1f, 1f);
     }
 
     /// <summary>

@@ -25,14 +25,17 @@ internal sealed class ScreensGame : IDisposable
     /// <summary>A point on the screen that no control of the home screen covers.</summary>
     public static readonly Vector2 EmptySpot = new(270f, 640f);
 
-    private readonly SaveFolder folder = new();
+    private readonly SaveFolder? folder;
 
     /// <param name="configure">Changes the configured game before its first scene loads.</param>
     /// <param name="saved">Leaves files in the data folder before the game is set up and reads its save.</param>
-    public ScreensGame(RuntimePlatform platform = RuntimePlatform.Desktop, ulong seed = 7, Action<World>? configure = null, string level = Level, Action<World>? saved = null)
+    /// <param name="dataFolder">A data folder another game used before, to start again on what it left; by default one of its own, removed afterwards.</param>
+    public ScreensGame(RuntimePlatform platform = RuntimePlatform.Desktop, ulong seed = 7, Action<World>? configure = null, string level = Level, Action<World>? saved = null, string? dataFolder = null)
     {
+        folder = dataFolder is null ? new SaveFolder() : null;
+        DataFolder = dataFolder ?? folder!.Path;
         World = new World(seed) { Platform = platform };
-        World.Device.DataFolder = folder.Path;
+        World.Device.DataFolder = DataFolder;
         World.Device.OpenUrl = OpenedUrls.Add;
         saved?.Invoke(World);
         GameSetup.Configure(World);
@@ -45,6 +48,8 @@ internal sealed class ScreensGame : IDisposable
     }
 
     public World World { get; }
+
+    public string DataFolder { get; }
 
     public HeadlessHost Host { get; }
 
@@ -148,6 +153,6 @@ internal sealed class ScreensGame : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        folder.Dispose();
+        folder?.Dispose();
     }
 }

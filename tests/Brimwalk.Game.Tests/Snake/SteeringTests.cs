@@ -134,7 +134,9 @@ public sealed class SteeringTests
     [Fact]
     public void AJumpRisesToItsPeakAndLandsAfterItsTimeWhileASecondPressInTheAirIsIgnored()
     {
+        // On the home screen Space starts the run; the jumps are the run's.
         using var run = new SnakeRun();
+        run.Start();
         run.Host.PressKey(Key.Space);
         run.Host.Frames(1);
         Assert.True(run.Snake.jumping);

@@ -61,6 +61,7 @@ public static class ChestRoomSceneBuilder
         ButtonLabel(close, "CLOSE", 64f);
         room.get3KeyButton = getKeys;
         room.closeButton = close;
+        Focus(root, back: close);
     }
 
     /// <summary>The card of the best prize; returns the turning slot a skin model goes on, and the heap of gems shown instead.</summary>

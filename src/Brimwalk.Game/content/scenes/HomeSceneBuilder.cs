@@ -8,7 +8,8 @@ namespace Brimwalk.Game.Content.Scenes;
 
 /// <summary>
 /// Builds the home screen laid over the prepared run: the title, the level, the gem balance, the
-/// sound switch, the switch that turns ads off, and a pulsing hint to tap anywhere else to play.
+/// sound switch, the settings' gear, the switch that turns ads off, and a pulsing hint to tap anywhere
+/// else to play.
 /// </summary>
 public static class HomeSceneBuilder
 {
@@ -26,11 +27,19 @@ public static class HomeSceneBuilder
         var levelText = LevelBanner(root);
         TapHint(root);
 
+        var settings = SettingsPanelBuilder.Build();
+        var gear = SettingsControl(root, settings);
         var home = root.AddComponent<HomeScene>(h =>
         {
             h.levelText = levelText;
             h.globalGemText = gemText;
         });
+
+        // Nothing has the focus at first, so Enter, Space or the pad's A start the run as a tap does;
+        // Esc quits from here, as closing the window does.
+        var focus = ScreenKit.Focus(root, first: gear, focusAtOnce: false);
+        focus.OnSubmit.AddListener(home.StartRun);
+        focus.OnBack.AddListener(home.OnBack);
         noAds.OnClick.AddListener(() =>
         {
             home.OnNoAds();
@@ -60,6 +69,15 @@ public static class HomeSceneBuilder
             s.button = button;
             s.icon = icon;
         });
+    }
+
+    /// <summary>The gear under the sound switch, which opens the settings.</summary>
+    private static UIButton SettingsControl(Node root, SettingsPanel settings)
+    {
+        var face = ScreenKit.Place(root, "Settings", ScreenKit.TopLeft, new Vector2(100f, -260f), new Vector2(110f, 110f));
+        var button = ScreenKit.FlatButton(face, ScreenPalette.ThinGlass, 55f, settings.Open);
+        ScreenKit.Icon(ScreenKit.Place(face.Node, "Icon", Vector2.Zero, new Vector2(66f, 66f)), "settings", Color.White);
+        return button;
     }
 
     private static UIButton NoAdsControl(Node root)

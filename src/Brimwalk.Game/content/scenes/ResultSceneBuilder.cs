@@ -67,6 +67,11 @@ public static class ResultSceneBuilder
             c.radius = 230f;
         });
 
+        // The focus starts on the offer of the outcome shown, and going back takes the plain way on:
+        // collect after a win, retry after a loss.
+        var focus = Focus(root, first: replay, back: gemButton);
+        focus.OnBack.AddListener(() => World.Require().System<UIFocus>().Press(replay));
+
         result.xGemText = xGemText;
         result.xGemButton = xGemButton;
         result.gemButton = gemButton;

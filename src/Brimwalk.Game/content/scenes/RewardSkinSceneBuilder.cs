@@ -61,5 +61,6 @@ public static class RewardSkinSceneBuilder
 
         var skip = TextButton(root, "Skip", "NO, THANKS", new Vector2(0f, -790f), new Vector2(420f, 110f), 58f, reward.OnSkipClick);
         PopIn(skip.Node, 1.2f);
+        Focus(root, first: claim, back: skip);
     }
 }

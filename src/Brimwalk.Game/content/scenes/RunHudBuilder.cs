@@ -24,8 +24,8 @@ public static class RunHudBuilder
         var (arrow, levelText) = ProgressBar(hud.Node);
         var keys = KeyGroup(hud.Node);
         var pauseButton = PauseButton(hud.Node);
-        var (screen, continueButton) = PauseScreen();
-        return new RunHud(arrow, levelText, keys, screen, pauseButton, continueButton);
+        var (screen, continueButton, playButton) = PauseScreen();
+        return new RunHud(arrow, levelText, keys, screen, pauseButton, continueButton, playButton);
     }
 
     /// <summary>Wires the pause button and the pause screen to the run's pause.</summary>
@@ -35,6 +35,7 @@ public static class RunHudBuilder
         pause.button = hud.PauseButton.Node;
         hud.PauseButton.OnClick.AddListener(pause.Pause);
         hud.ContinueButton.OnClick.AddListener(pause.Resume);
+        hud.PlayButton.OnClick.AddListener(pause.Resume);
     }
 
     private static (UIRect Arrow, UIText LevelText) ProgressBar(Node hud)
@@ -95,18 +96,21 @@ public static class RunHudBuilder
         return button;
     }
 
-    private static (Node Screen, UIButton Continue) PauseScreen()
+    private static (Node Screen, UIButton Continue, UIButton Play) PauseScreen()
     {
         var canvas = ScreenKit.Canvas("PauseScreen", PauseOrder);
         var sheet = ScreenKit.Fill(canvas.Node, "Sheet");
         var button = ScreenKit.FlatButton(sheet, ScreenPalette.PauseDim, 0f);
+        button.Navigable = false;
         ScreenKit.Title(sheet.Node, "Title", "PAUSED", new Vector2(0f, 200f), 170f, Color.White, ScreenPalette.TitleEdge);
         var play = ScreenKit.Place(sheet.Node, "Play", new Vector2(0f, -40f), new Vector2(190f, 190f));
-        ScreenKit.Image(play, ScreenPalette.Progress, UIImageShape.Circle);
+        ScreenKit.Image(play, ScreenPalette.Progress, UIImageShape.Circle, raycastTarget: true);
+        var playButton = play.Node.AddComponent<UIButton>();
         ScreenKit.Icon(ScreenKit.Place(play.Node, "Icon", new Vector2(8f, 0f), new Vector2(90f, 90f)), "play", Color.White);
         // Lettered as the home screen's hint to play, capitals with a deep edge, so that it reads as the game's own.
         ScreenKit.Text(ScreenKit.Place(sheet.Node, "Hint", new Vector2(0f, -230f), new Vector2(1000f, 100f)), ContinueHint, 76f, Color.White, ScreenPalette.TitleEdge);
+        ScreenKit.Focus(canvas.Node, first: playButton, back: playButton);
         canvas.Node.SetActive(false);
-        return (canvas.Node, button);
+        return (canvas.Node, button, playButton);
     }
 }

@@ -233,6 +233,22 @@ public static class ScreenKit
         return glow;
     }
 
+    /// <summary>The game's mark of the focused button: a golden ring with a warm glow, as the titles are lettered.</summary>
+    public static readonly FocusRing Ring = new(ScreenPalette.Title, new Color(1f, 0.95f, 0.6f, 0.45f), 12f, 14f, 30f);
+
+    /// <summary>
+    /// Lets the keyboard and a controller reach a screen's buttons: the focus starts on first (or the
+    /// first button in reading order) and going back presses back.
+    /// </summary>
+    public static FocusScope Focus(Node root, UIButton? first = null, UIButton? back = null, bool focusAtOnce = true)
+        => root.AddComponent<FocusScope>(scope =>
+        {
+            scope.first = first;
+            scope.back = back;
+            scope.focusAtOnce = focusAtOnce;
+            scope.ring = Ring;
+        });
+
     /// <summary>Swells a node to scale and back, easing in and out, for as long as it lives; seconds is each way.</summary>
     public static Tween Pulse(Node node, float scale, float seconds)
         => node.TweenScale(scale, seconds).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);

@@ -89,6 +89,7 @@ public sealed class AdView : Component
         view.shownAt = World.Require().Clock.RealtimeSinceStartup;
         view.countdownTexts = CountdownTexts(ad.Format, countdown);
         closeButton.OnClick.AddListener(view.Close);
+        ScreenKit.Focus(root, first: closeButton, back: closeButton);
         view.ShowRemaining();
         return view;
     }
