@@ -157,6 +157,7 @@ public sealed class Lifecycle
             if (component.IsRunning && !component.IsStarted && !component.IsDestroyed)
             {
                 component.IsStarted = true;
+                world.Probe?.Enter(FrameStage.Start, component);
                 component.Start();
             }
         }
@@ -181,6 +182,7 @@ public sealed class Lifecycle
                 continue;
             }
 
+            world.Probe?.Enter(StageOf(hook), component);
             switch (hook)
             {
                 case FrameHooks.Update:
@@ -195,6 +197,13 @@ public sealed class Lifecycle
             }
         }
     }
+
+    private static FrameStage StageOf(FrameHooks hook) => hook switch
+    {
+        FrameHooks.Update => FrameStage.Update,
+        FrameHooks.LateUpdate => FrameStage.LateUpdate,
+        _ => FrameStage.Gui,
+    };
 
     /// <summary>Closes the gaps that disabled components left in the frame lists.</summary>
     internal void Compact()

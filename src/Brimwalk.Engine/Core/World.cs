@@ -70,6 +70,9 @@ public sealed class World : IDisposable
     /// <summary>The platform the game believes it runs on; the desktop build is not Android unless asked.</summary>
     public RuntimePlatform Platform { get; set; } = RuntimePlatform.Desktop;
 
+    /// <summary>Told of every callback the frames run, for a check that asks which one did something; null in play.</summary>
+    public IFrameProbe? Probe { get; set; }
+
     public bool IsQuitting { get; private set; }
 
     /// <summary>Raised once when the app is about to quit, before the components' OnApplicationQuit.</summary>
@@ -121,7 +124,9 @@ public sealed class World : IDisposable
     {
         Current = this;
         Clock.Advance(realDelta);
+        Probe?.Enter(FrameStage.SceneLoads, null);
         Scenes.ApplyPending();
+        Probe?.Enter(FrameStage.Dispatched, null);
         Dispatcher.Drain(Log);
         Lifecycle.RunStarts();
         RunPhase(FramePhase.BeforeUpdate);
@@ -131,8 +136,10 @@ public sealed class World : IDisposable
         Lifecycle.RunLateUpdates();
         RunPhase(FramePhase.AfterLateUpdate);
         Lifecycle.RunGui();
+        Probe?.Enter(FrameStage.Destroys, null);
         FlushDestroys();
         Lifecycle.Compact();
+        Probe?.Enter(FrameStage.BetweenFrames, null);
     }
 
     private void RunPhase(FramePhase phase)
@@ -140,6 +147,7 @@ public sealed class World : IDisposable
         var list = phases[(int)phase];
         for (var i = 0; i < list.Count; i++)
         {
+            Probe?.Enter(FrameStage.System, list[i]);
             list[i].Tick();
         }
     }

@@ -66,6 +66,7 @@ public sealed class TweenManager : IFrameSystem
                 continue;
             }
 
+            world.Probe?.Enter(FrameStage.Tween, tween);
             try
             {
                 if (tween.TargetLost)
@@ -83,6 +84,7 @@ public sealed class TweenManager : IFrameSystem
             }
         }
 
+        world.Probe?.Enter(FrameStage.System, this);
         var write = 0;
         for (var read = 0; read < tweens.Count; read++)
         {
