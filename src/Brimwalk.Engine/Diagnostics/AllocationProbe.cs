@@ -23,6 +23,8 @@ public sealed class AllocationProbe : IFrameProbe
     private object? callee;
     private object? detail;
     private int frame;
+    private int firstFrame = -1;
+    private int lastFrame;
 
     public AllocationProbe(bool locates)
     {
@@ -75,6 +77,11 @@ public sealed class AllocationProbe : IFrameProbe
             frame = world.Clock.FrameCount;
         }
 
+        if (firstFrame < 0)
+        {
+            firstFrame = world.Clock.FrameCount + 1;
+        }
+
         var before = GC.GetAllocatedBytesForCurrentThread();
         mark = before;
         try
@@ -92,6 +99,7 @@ public sealed class AllocationProbe : IFrameProbe
             }
 
             Bytes += after - before;
+            lastFrame = world.Clock.FrameCount;
         }
     }
 
@@ -146,7 +154,7 @@ public sealed class AllocationProbe : IFrameProbe
     public string Report(long? firstCount = null)
     {
         var text = new StringBuilder();
-        text.Append(CultureInfo.InvariantCulture, $"The stretch allocated {Bytes:N0} bytes");
+        text.Append(CultureInfo.InvariantCulture, $"The stretch of frames {firstFrame} to {lastFrame} allocated {Bytes:N0} bytes");
         if (firstCount is { } first && first != Bytes)
         {
             text.Append(CultureInfo.InvariantCulture, $" when played again to find them ({first:N0} the first time)");

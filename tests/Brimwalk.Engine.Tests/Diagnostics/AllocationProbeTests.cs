@@ -58,7 +58,7 @@ public sealed class AllocationProbeTests
 
         probe.Measure(host.World, () => host.Frames(4));
 
-        Assert.Equal($"The stretch allocated {probe.Bytes:N0} bytes:\n  in frame 3, Update of {TheSpender}: {probe.Bytes:N0} bytes in 4 frames, the last 6", probe.Report());
+        Assert.Equal($"The stretch of frames 3 to 6 allocated {probe.Bytes:N0} bytes:\n  in frame 3, Update of {TheSpender}: {probe.Bytes:N0} bytes in 4 frames, the last 6", probe.Report());
     }
 
     private sealed class Spender : Component
