@@ -157,6 +157,7 @@ public sealed class Lifecycle
             if (component.IsRunning && !component.IsStarted && !component.IsDestroyed)
             {
                 component.IsStarted = true;
+                world.Probe?.Enter(FrameStage.Start, component);
                 Call(component, ComponentCallback.Start);
             }
         }
@@ -181,6 +182,7 @@ public sealed class Lifecycle
                 continue;
             }
 
+            world.Probe?.Enter(StageOf(callback), component);
             Call(component, callback);
         }
     }
@@ -249,6 +251,13 @@ public sealed class Lifecycle
                 throw new ArgumentOutOfRangeException(nameof(callback), callback, "Not a callback of the component itself.");
         }
     }
+
+    private static FrameStage StageOf(ComponentCallback callback) => callback switch
+    {
+        ComponentCallback.Update => FrameStage.Update,
+        ComponentCallback.LateUpdate => FrameStage.LateUpdate,
+        _ => FrameStage.Gui,
+    };
 
     /// <summary>Closes the gaps that disabled components left in the frame lists.</summary>
     internal void Compact()

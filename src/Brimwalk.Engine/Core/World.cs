@@ -70,6 +70,9 @@ public sealed partial class World : IDisposable
     /// <summary>The platform the game believes it runs on; the desktop build is not Android unless asked.</summary>
     public RuntimePlatform Platform { get; set; } = RuntimePlatform.Desktop;
 
+    /// <summary>Told of every callback the frames run, for a check that asks which one did something; null in play.</summary>
+    public IFrameProbe? Probe { get; set; }
+
     public bool IsQuitting { get; private set; }
 
     /// <summary>Raised once when the app is about to quit, before the components' OnApplicationQuit.</summary>
@@ -123,7 +126,9 @@ public sealed partial class World : IDisposable
         Current = this;
         InFrame = true;
         Clock.Advance(realDelta);
+        Probe?.Enter(FrameStage.SceneLoads, null);
         Scenes.ApplyPending();
+        Probe?.Enter(FrameStage.Dispatched, null);
         Dispatcher.Drain(Faults);
         Lifecycle.RunStarts();
         RunPhase(FramePhase.BeforeUpdate);
@@ -133,9 +138,11 @@ public sealed partial class World : IDisposable
         Lifecycle.RunLateUpdates();
         RunPhase(FramePhase.AfterLateUpdate);
         Lifecycle.RunGui();
+        Probe?.Enter(FrameStage.Destroys, null);
         FlushDestroys();
         Lifecycle.Compact();
         InFrame = false;
+        Probe?.Enter(FrameStage.BetweenFrames, null);
     }
 
     private void RunPhase(FramePhase phase)
@@ -143,6 +150,7 @@ public sealed partial class World : IDisposable
         var list = phases[(int)phase];
         for (var i = 0; i < list.Count; i++)
         {
+            Probe?.Enter(FrameStage.System, list[i]);
             list[i].Tick();
         }
     }

@@ -113,6 +113,7 @@ public sealed class HeadlessHost : IDisposable
     private void RunFrame()
     {
         var input = World.Input;
+        World.Probe?.Enter(FrameStage.Input, input.Source);
         if (input.FillFromSource())
         {
             World.Tick(Step);

@@ -85,6 +85,7 @@ public sealed class RoutineRunner
                 continue;
             }
 
+            world.Probe?.Enter(FrameStage.Routine, routine);
             Step(routine);
         }
 

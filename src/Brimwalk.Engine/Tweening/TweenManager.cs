@@ -72,6 +72,7 @@ public sealed class TweenManager : IFrameSystem
                 continue;
             }
 
+            world.Probe?.Enter(FrameStage.Tween, tween);
             if (tween.TargetLost)
             {
                 tween.Kill();
@@ -95,6 +96,7 @@ public sealed class TweenManager : IFrameSystem
             }
         }
 
+        world.Probe?.Enter(FrameStage.System, this);
         var write = 0;
         for (var read = 0; read < tweens.Count; read++)
         {

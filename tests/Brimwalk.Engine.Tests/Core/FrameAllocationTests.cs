@@ -3,21 +3,21 @@ using System.Numerics;
 
 namespace Brimwalk.Engine.Tests.Core;
 
-public sealed class FrameAllocationTests : IDisposable
+public sealed class FrameAllocationTests
 {
-    private readonly World world = new(seed: 9);
-    private readonly HeadlessHost host;
-
-    public FrameAllocationTests()
-    {
-        host = new HeadlessHost(world);
-    }
-
-    public void Dispose() => host.Dispose();
-
     [Fact]
     public void Steady_frames_allocate_nothing()
     {
+        if (AllocationProbe.Locate(Play) is { } found)
+        {
+            Assert.Fail(found);
+        }
+    }
+
+    private static void Play(AllocationProbe probe)
+    {
+        var world = new World(seed: 9);
+        using var host = new HeadlessHost(world);
         world.Scenes.Register("Run", _ =>
         {
             var root = new Node("root");
@@ -35,22 +35,21 @@ public sealed class FrameAllocationTests : IDisposable
         world.Scenes.LoadAdditive("Run");
         for (var i = 0; i < 120; i++)
         {
-            PlayFrame(i);
+            PlayFrame(host, i);
         }
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 300; i++)
+        probe.Measure(world, () =>
         {
-            PlayFrame(i);
-        }
+            for (var i = 0; i < 300; i++)
+            {
+                PlayFrame(host, i);
+            }
+        });
 
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.Equal(0, allocated);
         Assert.Equal(100, world.Routines.Count);
     }
 
-    private void PlayFrame(int i)
+    private static void PlayFrame(HeadlessHost host, int i)
     {
         if (i % 10 == 0)
         {

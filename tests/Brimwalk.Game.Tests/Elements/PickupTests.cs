@@ -40,7 +40,7 @@ public sealed class PickupTests
     [Fact]
     public void GemsAfterTheFirstFewAllocateNothingAsTheirSparklesBurstAndFade()
     {
-        Assert.Equal(0, SteadyAllocation.Bytes(static () =>
+        SteadyAllocation.AssertNone(static probe =>
         {
             using var run = new ElementStage(
                 """{ "kind": "coin", "position": 10 }, { "kind": "coin", "position": 20 }, { "kind": "coin", "position": 30 }, { "kind": "coin", "position": 40 }, { "kind": "coin", "position": 50 }, { "kind": "coin", "position": 60 }, { "kind": "coin", "position": 70 }, { "kind": "coin", "position": 80 }""");
@@ -49,12 +49,15 @@ public sealed class PickupTests
             Assert.True(run.Host.RunUntil(() => run.Gameplay.EarnedGem == 4, 600));
             run.Host.Frames(60);
 
-            Func<bool> allTaken = () => run.Gameplay.EarnedGem == 8;
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            Assert.True(run.Host.RunUntil(allTaken, 600));
-            run.Host.Frames(60);
-            return GC.GetAllocatedBytesForCurrentThread() - before;
-        }));
+            Func<bool> allEight = () => run.Gameplay.EarnedGem == 8;
+            var allTaken = false;
+            probe.Measure(run.World, () =>
+            {
+                allTaken = run.Host.RunUntil(allEight, 600);
+                run.Host.Frames(60);
+            });
+            Assert.True(allTaken);
+        });
     }
 
     [Theory]

@@ -48,7 +48,7 @@ public sealed class AutoPlayerTests
     [InlineData(true)]
     public void SteadyPlayAllocatesNothingWhoeverSteers(bool autoplay)
     {
-        Assert.Equal(0, SteadyAllocation.Bytes(() =>
+        SteadyAllocation.AssertNone(probe =>
         {
             using var game = new RunGame("dev/winding", configure: w =>
             {
@@ -63,13 +63,10 @@ public sealed class AutoPlayerTests
             }
 
             game.Host.Frames(120);
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            game.Host.Frames(120);
-            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            probe.Measure(game.World, () => game.Host.Frames(120));
 
             Assert.Equal(Gameplay.GameState.Play, game.State);
-            return allocated;
-        }));
+        });
     }
 
     [Fact]

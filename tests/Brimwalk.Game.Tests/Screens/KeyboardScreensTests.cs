@@ -215,7 +215,7 @@ public sealed class KeyboardScreensTests
     [Fact]
     public void AScreenWithItsFocusRingAllocatesNothingWhileTheArrowsRunUpAndDownIt()
     {
-        Assert.Equal(0, SteadyAllocation.Bytes(() =>
+        SteadyAllocation.AssertNone(probe =>
         {
             using var game = new ScreensGame();
             game.LoseByKeys();
@@ -223,10 +223,8 @@ public sealed class KeyboardScreensTests
             game.Seconds(3f);
             var items = new List<UIDrawItem>();
             var ways = new[] { Key.Up, Key.Down };
-            long allocated = 0;
-            for (var stretch = 0; stretch < 2; stretch++)
+            void RunUpAndDown()
             {
-                var before = GC.GetAllocatedBytesForCurrentThread();
                 foreach (var way in ways)
                 {
                     game.Host.HoldKey(way);
@@ -238,12 +236,12 @@ public sealed class KeyboardScreensTests
 
                     game.Host.ReleaseKey(way);
                 }
-
-                allocated = GC.GetAllocatedBytesForCurrentThread() - before;
             }
 
+            RunUpAndDown();
+            probe.Measure(game.World, RunUpAndDown);
+
             Assert.Contains(items, i => i.Shape == UIImageShape.RoundedFrame);
-            return allocated;
-        }));
+        });
     }
 }

@@ -104,7 +104,7 @@ public sealed class BabyTests
     [Fact]
     public void APulseStartedDuringAFrameTakesOneStepInItAndTheWaveAllocatesNothing()
     {
-        Assert.Equal(0, SteadyAllocation.Bytes(static () =>
+        SteadyAllocation.AssertNone(static probe =>
         {
             using var stage = new UnitStage();
             var units = new List<Baby>();
@@ -116,17 +116,18 @@ public sealed class BabyTests
             var starter = new Node("Starter").AddComponent<PulseStarter>();
             starter.Units = units;
             stage.Host.Frames(30);
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            starter.Next = 0;
-            stage.Host.Frames(1);
-            var firstStep = units[0].Model!.Node.LocalScale.X;
-            stage.Host.Frames(40);
-            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            var firstStep = 0f;
+            probe.Measure(stage.World, () =>
+            {
+                starter.Next = 0;
+                stage.Host.Frames(1);
+                firstStep = units[0].Model!.Node.LocalScale.X;
+                stage.Host.Frames(40);
+            });
 
             Assert.Equal(1.0641026f, firstStep, 5);
             Assert.All(units, unit => Assert.Equal(Vector3.One, unit.Model!.Node.LocalScale));
-            return allocated;
-        }));
+        });
     }
 
     [Fact]

@@ -188,7 +188,7 @@ public sealed class ChainMovementTests
     [Fact]
     public void SteadyPlayOfALongSnakeAllocatesNothing()
     {
-        Assert.Equal(0, SteadyAllocation.Bytes(() =>
+        SteadyAllocation.AssertNone(static probe =>
         {
             using var run = new SnakeRun("dev/winding", bodies: 30);
             run.Start();
@@ -198,16 +198,15 @@ public sealed class ChainMovementTests
                 Steer(run, frame);
             }
 
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            for (var frame = 120; frame < 420; frame++)
+            probe.Measure(run.World, () =>
             {
-                Steer(run, frame);
-            }
-
-            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+                for (var frame = 120; frame < 420; frame++)
+                {
+                    Steer(run, frame);
+                }
+            });
             Assert.True(run.Playing);
-            return allocated;
-        }));
+        });
 
         static void Steer(SnakeRun run, int frame)
         {

@@ -98,15 +98,13 @@ public sealed class PadSteeringTests
     [Fact]
     public void SteadyPlayOnThePadAllocatesNothing()
     {
-        Assert.Equal(0, SteadyAllocation.Bytes(() =>
+        SteadyAllocation.AssertNone(probe =>
         {
             using var game = new RunGame("dev/winding");
             game.Start();
             game.Host.ConnectPad();
-            long allocated = 0;
-            for (var stretch = 0; stretch < 2; stretch++)
+            void SteerAndJump()
             {
-                var before = GC.GetAllocatedBytesForCurrentThread();
                 for (var i = 0; i < 120; i++)
                 {
                     game.Host.LeanStick(new Vector2(MathF.Sin(i * 0.1f), 0f));
@@ -117,12 +115,12 @@ public sealed class PadSteeringTests
 
                     game.Host.Frames(1);
                 }
-
-                allocated = GC.GetAllocatedBytesForCurrentThread() - before;
             }
 
+            SteerAndJump();
+            probe.Measure(game.World, SteerAndJump);
+
             Assert.Equal(Gameplay.GameState.Play, game.State);
-            return allocated;
-        }));
+        });
     }
 }

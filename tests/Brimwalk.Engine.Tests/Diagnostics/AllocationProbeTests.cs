@@ -1,0 +1,113 @@
+using System.Collections;
+
+namespace Brimwalk.Engine.Tests.Diagnostics;
+
+public sealed class AllocationProbeTests
+{
+    private const string TheSpender = "Brimwalk.Engine.Tests.Diagnostics.AllocationProbeTests.Spender on 'spender'";
+
+    /// <summary>
+    /// One callback of one frame allocates, beside a busy neighbour that allocates nothing: the report
+    /// names that frame and that callback alone, so nothing of the probe's own and nothing of the
+    /// neighbour's is counted.
+    /// </summary>
+    [Theory]
+    [InlineData("update", "in frame 13, Update of " + TheSpender)]
+    [InlineData("late", "in frame 13, LateUpdate of " + TheSpender)]
+    [InlineData("routine", "in frame 13, routine Brimwalk.Engine.Tests.Diagnostics.AllocationProbeTests.Spender.Spend of " + TheSpender)]
+    [InlineData("tween", "in frame 13, Brimwalk.Engine.VectorTween of 'spender', updating through Brimwalk.Engine.Tests.Diagnostics.AllocationProbeTests.Spender.SpendInTween")]
+    [InlineData("between", "after frame 13, between frames, in the host or the code that drives it")]
+    public void AStretchThatAllocatesIsReportedByFrameAndCallback(string where, string expected)
+    {
+        using var host = new HeadlessHost(new World(seed: 3));
+        var spender = new Node("spender").AddComponent<Spender>();
+        spender.Where = where;
+        spender.At = 13;
+        spender.StartRoutine(spender.Spend());
+        spender.Node.TweenLocalX(5f, 10f).OnUpdate(spender.SpendInTween);
+        new Node("neighbour").AddComponent<Neighbour>();
+        host.Frames(10);
+        var probe = new AllocationProbe(locates: true);
+
+        probe.Measure(host.World, () =>
+        {
+            for (var i = 0; i < 6; i++)
+            {
+                host.Frames(1);
+                spender.SpendBetweenFrames(host.Frame);
+            }
+        });
+
+        var report = probe.Report();
+        var places = report.Split('\n')[1..];
+        var place = Assert.Single(places);
+        Assert.StartsWith($"  {expected}: ", place);
+        Assert.EndsWith($": {probe.Bytes:N0} bytes", place);
+        Assert.True(probe.Bytes > 0);
+    }
+
+    [Fact]
+    public void AStretchThatAllocatesInEveryFrameIsOnePlaceWithItsFirstAndLastFrame()
+    {
+        using var host = new HeadlessHost(new World(seed: 3));
+        var spender = new Node("spender").AddComponent<Spender>();
+        spender.Where = "update";
+        spender.At = -1;
+        host.Frames(2);
+        var probe = new AllocationProbe(locates: true);
+
+        probe.Measure(host.World, () => host.Frames(4));
+
+        Assert.Equal($"The stretch of frames 3 to 6 allocated {probe.Bytes:N0} bytes:\n  in frame 3, Update of {TheSpender}: {probe.Bytes:N0} bytes in 4 frames, the last 6", probe.Report());
+    }
+
+    private sealed class Spender : Component
+    {
+        public string Where { get; set; } = string.Empty;
+
+        public int At { get; set; }
+
+        public object? Spent { get; private set; }
+
+        protected internal override void Update() => SpendIf("update");
+
+        protected internal override void LateUpdate() => SpendIf("late");
+
+        public IEnumerator Spend()
+        {
+            while (true)
+            {
+                SpendIf("routine");
+                yield return null;
+            }
+        }
+
+        public void SpendInTween() => SpendIf("tween");
+
+        public void SpendBetweenFrames(int frame)
+        {
+            if (Where == "between" && frame == At)
+            {
+                Spent = new int[8];
+            }
+        }
+
+        private void SpendIf(string where)
+        {
+            if (Where == where && (At < 0 || World.Require().Clock.FrameCount == At))
+            {
+                Spent = new int[8];
+            }
+        }
+    }
+
+    /// <summary>Busy every frame in every callback, allocating nothing.</summary>
+    private sealed class Neighbour : Component
+    {
+        private int calls;
+
+        protected internal override void Update() => calls++;
+
+        protected internal override void LateUpdate() => calls++;
+    }
+}
