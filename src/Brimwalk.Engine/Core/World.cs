@@ -1,12 +1,22 @@
 namespace Brimwalk.Engine;
 
 /// <summary>
-/// One running game: clock, scenes, lifecycle, routines, input, log, randomness and the engine systems.
-/// Hosts create it, feed it frames and report the app's notices; game code reaches it through Current.
+/// One running game: clock, scenes, lifecycle, routines, input, log, randomness, the engine systems
+/// and whatever else the game keeps for the length of a world (its services, its counters). Hosts
+/// create it, feed it frames and report the app's notices. Objects in its scenes reach it through
+/// their scene; code with no object at hand reaches it through Current, the world of this thread,
+/// so several worlds can run side by side, each on a thread of its own.
 /// </summary>
 public sealed class World : IDisposable
 {
-    private readonly Dictionary<Type, IWorldSystem> systems = new();
+    // The world each thread is running; a thread runs one world at a time.
+    [ThreadStatic]
+    private static World? current;
+
+    // Per-world values, found by their slot's index (see WorldSlot); a fixed index instead of a lookup
+    // by type keeps the services' per-frame access cheap and free of allocation.
+    private object?[] slots = new object?[32];
+    private int lastInstanceId;
     private readonly List<IFrameSystem>[] phases =
     {
         new List<IFrameSystem>(), new List<IFrameSystem>(), new List<IFrameSystem>(),
@@ -35,8 +45,12 @@ public sealed class World : IDisposable
         Current = this;
     }
 
-    /// <summary>The world game code is running in.</summary>
-    public static World? Current { get; set; }
+    /// <summary>The world this thread is running: the one it created or ticked last.</summary>
+    public static World? Current
+    {
+        get => current;
+        set => current = value;
+    }
 
     public static World Require() => Current ?? throw new InvalidOperationException("No world is running.");
 
@@ -100,13 +114,14 @@ public sealed class World : IDisposable
     public T System<T>()
         where T : class, IWorldSystem, new()
     {
-        if (systems.TryGetValue(typeof(T), out var existing))
+        var slot = SystemSlot<T>.Slot;
+        if (slot.Get(this) is { } existing)
         {
-            return (T)existing;
+            return existing;
         }
 
         var system = new T();
-        systems[typeof(T)] = system;
+        slot.Set(this, system);
         system.Attach(this);
         if (system is IFrameSystem frame)
         {
@@ -115,6 +130,21 @@ public sealed class World : IDisposable
 
         return system;
     }
+
+    internal object? GetSlot(int index) => index < slots.Length ? slots[index] : null;
+
+    internal void SetSlot(int index, object? value)
+    {
+        if (index >= slots.Length)
+        {
+            Array.Resize(ref slots, Math.Max(index + 1, slots.Length * 2));
+        }
+
+        slots[index] = value;
+    }
+
+    /// <summary>The id of the next object made in this world; a world numbers its objects alone, so a run's ids do not depend on what other worlds made.</summary>
+    internal int NextInstanceId() => ++lastInstanceId;
 
     /// <summary>One frame of the game, given the real time since the last one.</summary>
     public void Tick(float realDelta)
@@ -334,5 +364,11 @@ public sealed class World : IDisposable
         {
             Current = null;
         }
+    }
+
+    private static class SystemSlot<T>
+        where T : class
+    {
+        public static readonly WorldSlot<T> Slot = new();
     }
 }

@@ -27,7 +27,7 @@ public sealed class RunPause : Component
             return;
         }
 
-        var clock = World.Require().Clock;
+        var clock = World.Clock;
         resumeScale = clock.TimeScale;
         clock.TimeScale = 0f;
         Paused = true;
@@ -42,14 +42,14 @@ public sealed class RunPause : Component
         }
 
         Paused = false;
-        World.Require().Clock.TimeScale = resumeScale;
+        World.Clock.TimeScale = resumeScale;
         screen?.SetActive(false);
     }
 
     protected override void Update()
     {
         var playing = Gameplay.Instance is { IsPlaying: true };
-        var pressed = World.Require().Input.WasPressed(Key.P);
+        var pressed = World.Input.WasPressed(Key.P);
         if (Paused && (pressed || !playing))
         {
             Resume();
