@@ -99,6 +99,8 @@ public sealed class World : IDisposable
     /// <summary>Builds a template (a prefab): nodes made inside the builder belong to no scene and never run.</summary>
     public Node BuildTemplate(Func<Node> build)
     {
+        ArgumentNullException.ThrowIfNull(build);
+        using var entered = Enter();
         targetScenes.Push(null);
         try
         {
@@ -129,6 +131,18 @@ public sealed class World : IDisposable
         }
 
         return system;
+    }
+
+    /// <summary>
+    /// Makes this the thread's world until the scope ends, then gives the thread back the world it had: what
+    /// a world builds (a scene, a copy, a template) is made of objects of its own whichever world the
+    /// calling thread was running.
+    /// </summary>
+    internal Entered Enter()
+    {
+        var previous = current;
+        current = this;
+        return new Entered(previous);
     }
 
     internal object? GetSlot(int index) => index < slots.Length ? slots[index] : null;
@@ -177,11 +191,17 @@ public sealed class World : IDisposable
     // ---- creation and destruction ----
 
     /// <summary>Copies a node tree under a parent (or into the active scene), with its authored component fields.</summary>
-    public Node Instantiate(Node template, Node? parent = null) => Cloner.Clone(this, template, parent);
+    public Node Instantiate(Node template, Node? parent = null)
+    {
+        using var entered = Enter();
+        return Cloner.Clone(this, template, parent);
+    }
 
     public T Instantiate<T>(T template, Node? parent = null)
         where T : Component
     {
+        ArgumentNullException.ThrowIfNull(template);
+        using var entered = Enter();
         var copy = Cloner.Clone(this, template.Node, parent);
         var index = template.Node.Components.Count;
         for (var i = 0; i < template.Node.Components.Count; i++)
@@ -317,6 +337,7 @@ public sealed class World : IDisposable
 
     public void NotifyPause(bool paused)
     {
+        using var entered = Enter();
         foreach (var component in Lifecycle.CollectAwake(AllScenes()))
         {
             component.OnApplicationPause(paused);
@@ -325,6 +346,7 @@ public sealed class World : IDisposable
 
     public void NotifyFocus(bool focused)
     {
+        using var entered = Enter();
         foreach (var component in Lifecycle.CollectAwake(AllScenes()))
         {
             component.OnApplicationFocus(focused);
@@ -370,5 +392,18 @@ public sealed class World : IDisposable
         where T : class
     {
         public static readonly WorldSlot<T> Slot = new();
+    }
+
+    /// <summary>The scope of <see cref="Enter"/>; a struct, so entering allocates nothing.</summary>
+    internal readonly ref struct Entered
+    {
+        private readonly World? previous;
+
+        public Entered(World? previous)
+        {
+            this.previous = previous;
+        }
+
+        public void Dispose() => current = previous;
     }
 }

@@ -177,6 +177,7 @@ public sealed class SceneManager
     private Scene Build(int index)
     {
         var (name, build) = registry[index];
+        using var entered = world.Enter();
         var scene = new Scene(world, name, index);
         loaded.Add(scene);
         world.Lifecycle.BeginDefer();

@@ -1,11 +1,12 @@
 using System.Numerics;
+using Brimwalk.Game.Elements;
 using Brimwalk.Game.Run;
 
 namespace Brimwalk.Game.Tests.Worlds;
 
 /// <summary>
 /// A fingerprint of one frame of a run: where the snake and each of its bodies stand and face, how many
-/// bodies it has, the gems earned and the run's state. Two runs that agree on it at every frame played
+/// bodies it has, the gems earned, the finish multiplier and the run's state. Two runs that agree on it at every frame played
 /// the same game; a float that differs in its last bit changes it.
 /// </summary>
 internal static class FrameHash
@@ -24,6 +25,7 @@ internal static class FrameHash
 
         Add(ref hash, run.stateManager.CurrentStateKey is { } state ? Convert.ToInt32(state, System.Globalization.CultureInfo.InvariantCulture) : -1);
         Add(ref hash, run.EarnedGem);
+        Add(ref hash, BonusCoinElement.XCount);
         Add(ref hash, run.Finished ? 1 : 0);
         if (run.Character is not { } snake)
         {
