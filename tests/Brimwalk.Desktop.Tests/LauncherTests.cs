@@ -5,6 +5,8 @@ using Brimwalk.Game.Content;
 
 namespace Brimwalk.Desktop.Tests;
 
+// Some of them take DISPLAY away, which the whole process and every program it starts read.
+[Collection(ProcessWide.Name)]
 public sealed class LauncherTests : IDisposable
 {
     private readonly string root = Directory.CreateTempSubdirectory("brimwalk-launch-").FullName;

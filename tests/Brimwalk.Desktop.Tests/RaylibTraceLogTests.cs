@@ -3,6 +3,8 @@ using Raylib_cs;
 
 namespace Brimwalk.Desktop.Tests;
 
+// Raylib has one trace-log callback for the process; these tests route it and read every line it takes.
+[Collection(ProcessWide.Name)]
 public sealed class RaylibTraceLogTests
 {
     [Fact]

@@ -29,7 +29,7 @@ public sealed class Animator : Component
 
     protected internal override void Awake() => Controller ??= GetComponent<IAnimationController>();
 
-    protected internal override void OnEnable() => World.Require().System<AnimatorSystem>().Add(this);
+    protected internal override void OnEnable() => World.System<AnimatorSystem>().Add(this);
 
-    protected internal override void OnDisable() => World.Current?.System<AnimatorSystem>().Remove(this);
+    protected internal override void OnDisable() => World.System<AnimatorSystem>().Remove(this);
 }

@@ -7,5 +7,5 @@ public sealed class AudioSource : Component
     public float volume = 1f;
 
     /// <summary>Plays a clip once at the source's volume times volumeScale; sounds already playing go on.</summary>
-    public void PlayOneShot(AudioClip clip, float volumeScale = 1f) => World.Require().Audio.PlayOneShot(clip, volume * volumeScale);
+    public void PlayOneShot(AudioClip clip, float volumeScale = 1f) => World.Audio.PlayOneShot(clip, volume * volumeScale);
 }

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace Brimwalk.Engine;
@@ -9,7 +10,8 @@ namespace Brimwalk.Engine;
 /// </summary>
 internal static class Cloner
 {
-    private static readonly Dictionary<Type, FieldInfo[]> AuthoredFields = new();
+    // Shared by every world: a type's authored fields never change, and copies are made on many threads at once.
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> AuthoredFields = new();
 
     public static Node Clone(World world, Node template, Node? parent)
     {
@@ -132,30 +134,20 @@ internal static class Cloner
         }
     }
 
-    private static FieldInfo[] FieldsOf(Type type)
+    private static FieldInfo[] FieldsOf(Type type) => AuthoredFields.GetOrAdd(type, static type =>
     {
-        lock (AuthoredFields)
+        var found = new List<FieldInfo>();
+        for (var t = type; t is not null && t != typeof(Component); t = t.BaseType)
         {
-            if (AuthoredFields.TryGetValue(type, out var fields))
+            foreach (var field in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                return fields;
-            }
-
-            var found = new List<FieldInfo>();
-            for (var t = type; t is not null && t != typeof(Component); t = t.BaseType)
-            {
-                foreach (var field in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                if (field.IsDefined(typeof(AuthoredAttribute), inherit: false))
                 {
-                    if (field.IsDefined(typeof(AuthoredAttribute), inherit: false))
-                    {
-                        found.Add(field);
-                    }
+                    found.Add(field);
                 }
             }
-
-            fields = found.ToArray();
-            AuthoredFields[type] = fields;
-            return fields;
         }
-    }
+
+        return found.ToArray();
+    });
 }

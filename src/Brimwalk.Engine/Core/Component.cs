@@ -16,6 +16,12 @@ public abstract class Component : EngineObject
 
     public string Name => Node.Name;
 
+    /// <summary>
+    /// The world the component lives in, through its scene; a component of a template (which never runs)
+    /// has no scene and answers with the world of this thread.
+    /// </summary>
+    public World World => Node?.Scene?.World ?? World.Require();
+
     public bool Enabled
     {
         get => enabled;
@@ -27,10 +33,7 @@ public abstract class Component : EngineObject
             }
 
             enabled = value;
-            if (Node is not null)
-            {
-                World.Current?.Lifecycle.Refresh(this);
-            }
+            Node?.Scene?.World.Lifecycle.Refresh(this);
         }
     }
 
@@ -65,11 +68,14 @@ public abstract class Component : EngineObject
         where T : class => Node.GetComponentInParent<T>(includeInactive);
 
     /// <summary>Starts an iterator routine owned by this component; it runs at once up to its first wait.</summary>
-    public Routine StartRoutine(IEnumerator routine) => World.Require().Routines.Start(routine, this);
+    public Routine StartRoutine(IEnumerator routine) => World.Routines.Start(routine, this);
 
-    public void StopRoutine(Routine? routine) => World.Current?.Routines.Stop(routine);
+    public void StopRoutine(Routine? routine) => RunningWorld?.Routines.Stop(routine);
 
-    public void StopAllRoutines() => World.Current?.Routines.StopAll(this);
+    public void StopAllRoutines() => RunningWorld?.Routines.StopAll(this);
+
+    // The world to tidy up in: a component being taken down after its world stopped has nothing left to stop.
+    private World? RunningWorld => Node?.Scene?.World ?? World.Current;
 
     protected internal virtual void Awake()
     {

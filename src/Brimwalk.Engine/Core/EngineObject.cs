@@ -3,13 +3,15 @@ namespace Brimwalk.Engine;
 /// <summary>Anything the engine can destroy: nodes and components.</summary>
 public abstract class EngineObject
 {
-    private static int nextId;
+    // Objects made with no world running (a test's loose node) count down, so they never take an id a world gives.
+    private static int lastLooseId;
 
     protected EngineObject()
     {
-        InstanceId = Interlocked.Increment(ref nextId);
+        InstanceId = World.Current?.NextInstanceId() ?? Interlocked.Decrement(ref lastLooseId);
     }
 
+    /// <summary>The object's number in the world it was made in; the same run numbers its objects the same.</summary>
     public int InstanceId { get; }
 
     /// <summary>True once the engine has torn the object down; a destroyed object must not be used.</summary>

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace Brimwalk.Engine;
@@ -8,7 +9,8 @@ namespace Brimwalk.Engine;
 /// </summary>
 public sealed class Lifecycle
 {
-    private static readonly Dictionary<Type, FrameHooks> HooksByType = new();
+    // Shared by every world: a type's hooks never change. Read on every enable and disable, so read without a lock.
+    private static readonly ConcurrentDictionary<Type, FrameHooks> HooksByType = new();
 
     private readonly World world;
     private readonly List<Component> startQueue = new();
@@ -400,35 +402,26 @@ public sealed class Lifecycle
         }
     }
 
-    private static FrameHooks HooksOf(Type type)
+    private static FrameHooks HooksOf(Type type) => HooksByType.GetOrAdd(type, static type =>
     {
-        lock (HooksByType)
+        var hooks = FrameHooks.None;
+        if (Overrides(type, nameof(Component.Update)))
         {
-            if (HooksByType.TryGetValue(type, out var hooks))
-            {
-                return hooks;
-            }
-
-            hooks = FrameHooks.None;
-            if (Overrides(type, nameof(Component.Update)))
-            {
-                hooks |= FrameHooks.Update;
-            }
-
-            if (Overrides(type, nameof(Component.LateUpdate)))
-            {
-                hooks |= FrameHooks.LateUpdate;
-            }
-
-            if (Overrides(type, nameof(Component.OnGui)))
-            {
-                hooks |= FrameHooks.Gui;
-            }
-
-            HooksByType[type] = hooks;
-            return hooks;
+            hooks |= FrameHooks.Update;
         }
-    }
+
+        if (Overrides(type, nameof(Component.LateUpdate)))
+        {
+            hooks |= FrameHooks.LateUpdate;
+        }
+
+        if (Overrides(type, nameof(Component.OnGui)))
+        {
+            hooks |= FrameHooks.Gui;
+        }
+
+        return hooks;
+    });
 
     private static bool Overrides(Type type, string method)
     {

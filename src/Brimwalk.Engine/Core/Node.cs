@@ -44,6 +44,9 @@ public sealed class Node : EngineObject
 
     public bool IsTemplate => Scene is null;
 
+    /// <summary>The world of the node's scene; none for a template.</summary>
+    public World? World => Scene?.World;
+
     public Node? Parent { get; private set; }
 
     public IReadOnlyList<Node> Children => children;
@@ -187,7 +190,7 @@ public sealed class Node : EngineObject
         ActiveInHierarchy = active;
         if (changed || active)
         {
-            World.Current?.Lifecycle.Refresh(this, stoppedByDeactivation: changed && !active);
+            Scene?.World.Lifecycle.Refresh(this, stoppedByDeactivation: changed && !active);
         }
 
         for (var i = 0; i < children.Count; i++)
@@ -404,7 +407,7 @@ public sealed class Node : EngineObject
 
         component.Node = this;
         components.Add(component);
-        World.Current?.Lifecycle.Refresh(component);
+        Scene?.World.Lifecycle.Refresh(component);
     }
 
     internal void Detach(Component component) => components.Remove(component);

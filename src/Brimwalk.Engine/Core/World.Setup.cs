@@ -16,7 +16,7 @@ public sealed partial class World
     /// <summary>The world's instance of an engine system, or none when nothing has made it yet.</summary>
     public T? Existing<T>()
         where T : class, IWorldSystem
-        => systems.TryGetValue(typeof(T), out var existing) ? (T)existing : null;
+        => SystemSlot<T>.Slot.Get(this);
 
     /// <summary>
     /// Makes the system now if it is not there yet and puts it last in its phase: registering the frame

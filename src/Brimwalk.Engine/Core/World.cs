@@ -1,12 +1,22 @@
 namespace Brimwalk.Engine;
 
 /// <summary>
-/// One running game: clock, scenes, lifecycle, routines, input, log, randomness and the engine systems.
-/// Hosts create it, feed it frames and report the app's notices; game code reaches it through Current.
+/// One running game: clock, scenes, lifecycle, routines, input, log, randomness, the engine systems
+/// and whatever else the game keeps for the length of a world (its services, its counters). Hosts
+/// create it, feed it frames and report the app's notices. Objects in its scenes reach it through
+/// their scene; code with no object at hand reaches it through Current, the world of this thread,
+/// so several worlds can run side by side, each on a thread of its own.
 /// </summary>
 public sealed partial class World : IDisposable
 {
-    private readonly Dictionary<Type, IWorldSystem> systems = new();
+    // The world each thread is running; a thread runs one world at a time.
+    [ThreadStatic]
+    private static World? current;
+
+    // Per-world values, found by their slot's index (see WorldSlot); a fixed index instead of a lookup
+    // by type keeps the services' per-frame access cheap and free of allocation.
+    private object?[] slots = new object?[32];
+    private int lastInstanceId;
     private readonly List<IFrameSystem>[] phases =
     {
         new List<IFrameSystem>(), new List<IFrameSystem>(), new List<IFrameSystem>(),
@@ -35,8 +45,12 @@ public sealed partial class World : IDisposable
         Current = this;
     }
 
-    /// <summary>The world game code is running in.</summary>
-    public static World? Current { get; set; }
+    /// <summary>The world this thread is running: the one it created or ticked last.</summary>
+    public static World? Current
+    {
+        get => current;
+        set => current = value;
+    }
 
     public static World Require() => Current ?? throw new InvalidOperationException("No world is running.");
 
@@ -88,6 +102,8 @@ public sealed partial class World : IDisposable
     /// <summary>Builds a template (a prefab): nodes made inside the builder belong to no scene and never run.</summary>
     public Node BuildTemplate(Func<Node> build)
     {
+        ArgumentNullException.ThrowIfNull(build);
+        using var entered = Enter();
         targetScenes.Push(null);
         try
         {
@@ -103,14 +119,15 @@ public sealed partial class World : IDisposable
     public T System<T>()
         where T : class, IWorldSystem, new()
     {
-        if (systems.TryGetValue(typeof(T), out var existing))
+        var slot = SystemSlot<T>.Slot;
+        if (slot.Get(this) is { } existing)
         {
-            return (T)existing;
+            return existing;
         }
 
         NoteCreation(typeof(T));
         var system = new T();
-        systems[typeof(T)] = system;
+        slot.Set(this, system);
         system.Attach(this);
         if (system is IFrameSystem frame)
         {
@@ -119,6 +136,33 @@ public sealed partial class World : IDisposable
 
         return system;
     }
+
+    /// <summary>
+    /// Makes this the thread's world until the scope ends, then gives the thread back the world it had: what
+    /// a world builds (a scene, a copy, a template) is made of objects of its own whichever world the
+    /// calling thread was running.
+    /// </summary>
+    internal Entered Enter()
+    {
+        var previous = current;
+        current = this;
+        return new Entered(previous);
+    }
+
+    internal object? GetSlot(int index) => index < slots.Length ? slots[index] : null;
+
+    internal void SetSlot(int index, object? value)
+    {
+        if (index >= slots.Length)
+        {
+            Array.Resize(ref slots, Math.Max(index + 1, slots.Length * 2));
+        }
+
+        slots[index] = value;
+    }
+
+    /// <summary>The id of the next object made in this world; a world numbers its objects alone, so a run's ids do not depend on what other worlds made.</summary>
+    internal int NextInstanceId() => ++lastInstanceId;
 
     /// <summary>One frame of the game, given the real time since the last one.</summary>
     public void Tick(float realDelta)
@@ -158,11 +202,17 @@ public sealed partial class World : IDisposable
     // ---- creation and destruction ----
 
     /// <summary>Copies a node tree under a parent (or into the active scene), with its authored component fields.</summary>
-    public Node Instantiate(Node template, Node? parent = null) => Cloner.Clone(this, template, parent);
+    public Node Instantiate(Node template, Node? parent = null)
+    {
+        using var entered = Enter();
+        return Cloner.Clone(this, template, parent);
+    }
 
     public T Instantiate<T>(T template, Node? parent = null)
         where T : Component
     {
+        ArgumentNullException.ThrowIfNull(template);
+        using var entered = Enter();
         var copy = Cloner.Clone(this, template.Node, parent);
         var index = template.Node.Components.Count;
         for (var i = 0; i < template.Node.Components.Count; i++)
@@ -298,6 +348,7 @@ public sealed partial class World : IDisposable
 
     public void NotifyPause(bool paused)
     {
+        using var entered = Enter();
         foreach (var component in Lifecycle.CollectAwake(AllScenes()))
         {
             Lifecycle.Call(component, ComponentCallback.OnApplicationPause, paused);
@@ -306,6 +357,7 @@ public sealed partial class World : IDisposable
 
     public void NotifyFocus(bool focused)
     {
+        using var entered = Enter();
         foreach (var component in Lifecycle.CollectAwake(AllScenes()))
         {
             Lifecycle.Call(component, ComponentCallback.OnApplicationFocus, focused);
@@ -345,5 +397,24 @@ public sealed partial class World : IDisposable
         {
             Current = null;
         }
+    }
+
+    private static class SystemSlot<T>
+        where T : class
+    {
+        public static readonly WorldSlot<T> Slot = new();
+    }
+
+    /// <summary>The scope of <see cref="Enter"/>; a struct, so entering allocates nothing.</summary>
+    internal readonly ref struct Entered
+    {
+        private readonly World? previous;
+
+        public Entered(World? previous)
+        {
+            this.previous = previous;
+        }
+
+        public void Dispose() => current = previous;
     }
 }

@@ -97,7 +97,7 @@ public sealed class ParticleBurst : Component
 
     protected internal override void OnEnable()
     {
-        World.Require().System<ParticleBurstSystem>().Add(this);
+        World.System<ParticleBurstSystem>().Add(this);
         if (PlayOnEnable)
         {
             Play();
@@ -107,7 +107,7 @@ public sealed class ParticleBurst : Component
     protected internal override void OnDisable()
     {
         Clear();
-        World.Current?.System<ParticleBurstSystem>().Remove(this);
+        World.System<ParticleBurstSystem>().Remove(this);
     }
 
     private void Reserve()

@@ -15,7 +15,7 @@ public abstract class Collider : Component
 
     protected internal override void OnEnable()
     {
-        registeredIn = World.Require().System<PhysicsWorld>();
+        registeredIn = World.System<PhysicsWorld>();
         registeredIn.Register(this);
     }
 

@@ -41,9 +41,9 @@ public sealed class Camera : Component
         }
     }
 
-    protected internal override void OnEnable() => World.Require().System<CameraRegistry>().Add(this);
+    protected internal override void OnEnable() => World.System<CameraRegistry>().Add(this);
 
-    protected internal override void OnDisable() => World.Current?.System<CameraRegistry>().Remove(this);
+    protected internal override void OnDisable() => World.System<CameraRegistry>().Remove(this);
 
     public float Aspect(int screenWidth, int screenHeight) => screenHeight <= 0 ? 1f : (float)screenWidth / screenHeight;
 

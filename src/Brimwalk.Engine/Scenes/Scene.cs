@@ -1,15 +1,19 @@
 namespace Brimwalk.Engine;
 
-/// <summary>A loaded scene: its name, its position in the scene list and its root nodes.</summary>
+/// <summary>A loaded scene: the world it belongs to, its name, its position in the scene list and its root nodes.</summary>
 public sealed class Scene
 {
     private readonly List<Node> roots = new();
 
-    internal Scene(string name, int buildIndex)
+    internal Scene(World world, string name, int buildIndex)
     {
+        World = world;
         Name = name;
         BuildIndex = buildIndex;
     }
+
+    /// <summary>The world the scene was loaded in; its nodes and components reach their world through it.</summary>
+    public World World { get; }
 
     public string Name { get; }
 

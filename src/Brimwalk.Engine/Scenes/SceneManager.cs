@@ -15,7 +15,7 @@ public sealed class SceneManager
     internal SceneManager(World world)
     {
         this.world = world;
-        Persistent = new Scene("DontDestroyOnLoad", -1) { IsLoaded = true };
+        Persistent = new Scene(world, "DontDestroyOnLoad", -1) { IsLoaded = true };
     }
 
     /// <summary>Raised after a scene has been built and woken.</summary>
@@ -177,7 +177,8 @@ public sealed class SceneManager
     private Scene Build(int index)
     {
         var (name, build) = registry[index];
-        var scene = new Scene(name, index);
+        using var entered = world.Enter();
+        var scene = new Scene(world, name, index);
         loaded.Add(scene);
         world.Lifecycle.BeginDefer();
         world.PushTargetScene(scene);

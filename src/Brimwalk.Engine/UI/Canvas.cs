@@ -45,7 +45,7 @@ public sealed class Canvas : Component
     {
         get
         {
-            var input = (registeredIn?.World ?? World.Require()).Input;
+            var input = (registeredIn?.World ?? World).Input;
             return (input.ScreenWidth, input.ScreenHeight);
         }
     }
@@ -68,7 +68,7 @@ public sealed class Canvas : Component
 
     protected internal override void OnEnable()
     {
-        registeredIn = World.Require().System<UISystem>();
+        registeredIn = World.System<UISystem>();
         registeredIn.Register(this);
     }
 

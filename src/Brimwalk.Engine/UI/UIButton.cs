@@ -55,7 +55,7 @@ public sealed class UIButton : Component
         }
     }
 
-    public UIButtonState State => World.Current?.System<UISystem>().StateOf(this) ?? UIButtonState.Normal;
+    public UIButtonState State => Node.World?.System<UISystem>().StateOf(this) ?? UIButtonState.Normal;
 
     public Color TintFor(UIButtonState state) => state switch
     {

@@ -23,7 +23,7 @@ public sealed class UIModelView : UIGraphic
 
     protected internal override void OnEnable()
     {
-        registeredIn = World.Require().System<UISystem>();
+        registeredIn = World.System<UISystem>();
         registeredIn.Register(this);
     }
 

@@ -52,7 +52,7 @@ public sealed class UIRect : Component
 
     private bool Resolve(out UIFrame frame)
     {
-        var input = World.Require().Input;
+        var input = World.Input;
         return UIFrame.TryResolve(Node, input.ScreenWidth, input.ScreenHeight, out frame);
     }
 }

@@ -29,7 +29,7 @@ public sealed class CoolPool : Singleton<CoolPool>
             pooledDict.Add(tag, list);
         }
 
-        var world = World.Require();
+        var world = World;
         while (list.Count < size)
         {
             var copy = world.Instantiate(objectToPool, Node);
@@ -71,7 +71,7 @@ public sealed class CoolPool : Singleton<CoolPool>
         }
 
         // Every copy is in use: the pool grows by a copy of its earliest live entry.
-        var copy = World.Require().Instantiate(model, Node);
+        var copy = World.Instantiate(model, Node);
         copy.SetActive(true);
         list.Add(copy);
         return copy;

@@ -112,7 +112,7 @@ public sealed class EventManager : Singleton<EventManager>
 
     protected override void Awake()
     {
-        world = World.Require();
+        world = World;
         world.Scenes.SceneLoaded += OnSceneLoaded;
     }
 

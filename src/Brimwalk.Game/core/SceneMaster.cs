@@ -10,12 +10,12 @@ namespace Brimwalk.Game.Core;
 public sealed class SceneMaster : Singleton<SceneMaster>
 {
     /// <summary>Loads a scene over those already loaded; opening it twice loads two copies.</summary>
-    public void OpenScene(SceneID scene) => World.Require().Scenes.LoadAdditive(scene.ToString());
+    public void OpenScene(SceneID scene) => World.Scenes.LoadAdditive(scene.ToString());
 
     /// <summary>Starts unloading every loaded copy of the scene.</summary>
     public void CloseScene(SceneID scene)
     {
-        var scenes = World.Require().Scenes;
+        var scenes = World.Scenes;
         var position = (int)scene;
         for (var i = 0; i < scenes.LoadedCount; i++)
         {
@@ -29,7 +29,7 @@ public sealed class SceneMaster : Singleton<SceneMaster>
     /// <summary>When the scene is loaded, replaces every loaded scene with a fresh copy of it.</summary>
     public void ReloadScene(SceneID scene)
     {
-        var scenes = World.Require().Scenes;
+        var scenes = World.Scenes;
         var position = (int)scene;
         var found = false;
         for (var i = 0; i < scenes.LoadedCount; i++)

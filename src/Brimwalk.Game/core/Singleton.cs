@@ -3,81 +3,63 @@ using Brimwalk.Engine;
 namespace Brimwalk.Game.Core;
 
 /// <summary>
-/// Base of every game-wide service: one instance of T, found in the loaded scenes or created on
-/// first access and kept across scene loads. Once that instance is destroyed or the app quits,
+/// Base of every game-wide service: one instance of T per world, found in the loaded scenes or created
+/// on first access and kept across scene loads. Once that instance is destroyed or the world quits,
 /// Instance returns none for the rest of the world's life, so late callers never resurrect a service.
+/// Instance answers for the world of the calling thread; a service reaches its own world through its scene.
 /// </summary>
 public abstract class Singleton<T> : Component
     where T : Component, new()
 {
-    private static readonly Lock m_Lock = new();
-    private static T? m_Instance;
-    private static bool m_ShuttingDown;
-
-    // The statics belong to one running world; a new world (a fresh game in the same process)
-    // starts them over.
-    private static World? m_World;
+    private static readonly WorldSlot<ServiceSlot> Slots = new();
 
     public static T? Instance
     {
         get
         {
             var world = World.Require();
-            BindTo(world);
-            if (m_ShuttingDown)
+            var slot = SlotOf(world);
+            if (slot.m_ShuttingDown)
             {
                 world.Log.Record(LogLevel.Warning, "[Singleton] Instance '" + typeof(T).Name + "' already destroyed. Returning null.");
                 return null;
             }
 
-            lock (m_Lock)
+            lock (slot.m_Lock)
             {
-                m_Instance ??= world.FindObjectOfType<T>();
-                if (m_Instance is null)
+                slot.m_Instance ??= world.FindObjectOfType<T>();
+                if (slot.m_Instance is null)
                 {
                     world.NoteCreation(typeof(T));
                     var node = new Node();
-                    m_Instance = node.AddComponent<T>();
+                    slot.m_Instance = node.AddComponent<T>();
                     node.Name = typeof(T).Name + " (Singleton)";
                     world.Scenes.KeepAcrossLoads(node);
                 }
 
-                return m_Instance;
+                return slot.m_Instance;
             }
         }
     }
 
-    protected override void OnDestroy()
+    protected override void OnDestroy() => SlotOf(World).m_ShuttingDown = true;
+
+    private static ServiceSlot SlotOf(World world) => Slots.Get(world) ?? Open(world);
+
+    // Apart from SlotOf, so that the slot and its quit handler are made once per world, not on every access.
+    private static ServiceSlot Open(World world)
     {
-        var world = World.Current;
-        if (world is not null)
-        {
-            BindTo(world);
-            m_ShuttingDown = true;
-        }
+        var slot = new ServiceSlot { m_ShuttingDown = world.IsQuitting };
+        world.Quitting += () => slot.m_ShuttingDown = true;
+        Slots.Set(world, slot);
+        return slot;
     }
 
-    private static void BindTo(World world)
+    /// <summary>What a static field of T would hold, held once per world.</summary>
+    private sealed class ServiceSlot
     {
-        if (m_World != world)
-        {
-            Bind(world);
-        }
-    }
-
-    // Apart from BindTo, so that the closure over the world is made only when a new world binds, not on
-    // every access to the service.
-    private static void Bind(World world)
-    {
-        m_World = world;
-        m_Instance = null;
-        m_ShuttingDown = world.IsQuitting;
-        world.Quitting += () =>
-        {
-            if (m_World == world)
-            {
-                m_ShuttingDown = true;
-            }
-        };
+        public readonly Lock m_Lock = new();
+        public T? m_Instance;
+        public bool m_ShuttingDown;
     }
 }

@@ -37,7 +37,7 @@ public sealed class BabyElement : Element
         }
 
         found?.Node.SetActive(false);
-        var clone = World.Require().Instantiate(template, model);
+        var clone = World.Instantiate(template, model);
         Utils.SetLayerRecursively(clone, GameConstanst.Element);
     }
 

@@ -25,7 +25,11 @@ public sealed class BonusCoinElement : Element
 
     private static readonly Vector3 HeadReachPoint = new(0f, 0.5f, 0f);
     private static readonly Vector3 HeldGemPosition = new(0f, 0.04f, 1.2f);
-    private static readonly List<Collider> ColliderScratch = new();
+
+    // The multiplier is one count for the whole run, whichever balloon raised it, kept by each world for its own run.
+    private static readonly WorldSlot<Multiplier> Multipliers = new();
+
+    private readonly List<Collider> colliderScratch = new();
 
     /// <summary>The gem, hidden until a unit takes it.</summary>
     [Authored]
@@ -50,7 +54,11 @@ public sealed class BonusCoinElement : Element
     private Color labelOutline;
 
     /// <summary>The run's multiplier: 1 for a run that reached no balloon, one more for each reached balloon.</summary>
-    public static int XCount { get; set; } = 1;
+    public static int XCount
+    {
+        get => MultiplierOf(World.Require()).Count;
+        set => MultiplierOf(World.Require()).Count = value;
+    }
 
     public override void Init()
     {
@@ -74,7 +82,7 @@ public sealed class BonusCoinElement : Element
         }
 
         unit.SwitchAnimation(Baby.BabyTrigger.RunningCarry);
-        ElementColliders.DisableAll(Node, ColliderScratch);
+        ElementColliders.DisableAll(Node, colliderScratch);
         var snake = run.Character;
         if (snake is not null && earnCoinFx is not null)
         {
@@ -82,7 +90,7 @@ public sealed class BonusCoinElement : Element
             var reach = Vector3.Distance(head.TransformPoint(HeadReachPoint), earnCoinFx.Node.Position);
             if (reach < radius)
             {
-                XCount++;
+                MultiplierOf(World).Count++;
                 run.EarnedGem += BONUS_GEM_VALUE;
                 ReleaseBurst(earnCoinFx);
                 balloonRender?.Node.SetActive(false);
@@ -217,5 +225,12 @@ public sealed class BonusCoinElement : Element
         var local = unit.LocalPosition;
         unit.TweenLocalX(local.X + side, DriftSidewaysSeconds);
         unit.TweenLocalY(local.Y + DriftDown, DriftDownSeconds);
+    }
+
+    private static Multiplier MultiplierOf(World world) => Multipliers.GetOrCreate(world, static _ => new Multiplier());
+
+    private sealed class Multiplier
+    {
+        public int Count = 1;
     }
 }

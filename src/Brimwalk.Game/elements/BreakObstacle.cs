@@ -27,7 +27,7 @@ public sealed class BreakObstacle : Element
             snake.ForceFlow();
         }
 
-        var random = World.Require().Random;
+        var random = World.Random;
         for (var i = 0; i < fragments.Length; i++)
         {
             var fragment = fragments[i];

@@ -48,7 +48,7 @@ public sealed class CubeObstacle : Element
 
         snake.ForceFlow();
         values[i] -= 1;
-        var random = World.Require().Random;
+        var random = World.Random;
         var cube = cubes[i];
         var tumble = Vector3.Transform(Vector3.One, RandomShapes.Rotation(random)) * random.Range(30, 90);
         cube.TweenRotation(tumble, 0.5f, RotateMode.FullAngle);

@@ -46,7 +46,7 @@ public sealed class PatrolObstacle : Element
         var b = end;
         if (random)
         {
-            delay = MathF.Max(delay + World.Require().Random.Range(-0.5f, 0.5f), 0f);
+            delay = MathF.Max(delay + World.Random.Range(-0.5f, 0.5f), 0f);
             (a, b) = (b, a);
         }
 

@@ -76,7 +76,7 @@ public sealed class ElementAnalysis : Component, ILevelGenerator
         }
 
         CheckTemplates();
-        var world = World.Require();
+        var world = World;
         var random = world.Random;
         var picker = new RandomPercent(KindWeights);
         var level = world.Instantiate(levelTemplate!);
@@ -127,7 +127,7 @@ public sealed class ElementAnalysis : Component, ILevelGenerator
         }
 
         var range = (int)Math.Round((patterns.Count - 1) * Math.Clamp(difficulty, 0f, 1f), MidpointRounding.ToEven);
-        return patterns[World.Require().Random.Range(0, range)];
+        return patterns[World.Random.Range(0, range)];
     }
 
     /// <summary>How much road a pattern takes: a plain group as far as its farthest member, anything else a fixed length.</summary>
@@ -182,7 +182,7 @@ public sealed class ElementAnalysis : Component, ILevelGenerator
     /// </summary>
     internal float AddColorGroups(GroupPath road, List<Element> list, int groups)
     {
-        var world = World.Require();
+        var world = World;
         var random = world.Random;
         var total = 0f;
         for (var i = 0; i < groups; i++)
@@ -217,7 +217,7 @@ public sealed class ElementAnalysis : Component, ILevelGenerator
     /// </summary>
     internal float Fill(GroupPath road, List<Element> list, float total, float difficulty, RandomPercent picker)
     {
-        var world = World.Require();
+        var world = World;
         if (total >= road.Length - FillMargin)
         {
             return total;

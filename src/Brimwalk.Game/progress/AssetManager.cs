@@ -39,7 +39,7 @@ public sealed class AssetManager : Singleton<AssetManager>
         var path = LevelPath(profile.Level);
         if (keptLevel is not null && keptLevel != path)
         {
-            World.Require().Resources.Unload(keptLevel);
+            World.Resources.Unload(keptLevel);
         }
 
         keptLevel = path;
@@ -90,7 +90,7 @@ public sealed class AssetManager : Singleton<AssetManager>
             }
         }
 
-        return unowned.Count == 0 ? PlayerSkin.Default : unowned[World.Require().Random.Range(0, unowned.Count)];
+        return unowned.Count == 0 ? PlayerSkin.Default : unowned[World.Random.Range(0, unowned.Count)];
     }
 
     private static bool Owns(PlayerSkin skin) => Profile.Instance?.OwnedSkin(skin) ?? false;

@@ -10,7 +10,7 @@ public sealed class MuteKey : Component
 
     protected override void Update()
     {
-        if (World.Require().Input.WasPressed(Toggle))
+        if (World.Input.WasPressed(Toggle))
         {
             SoundSwitch.Toggle();
         }

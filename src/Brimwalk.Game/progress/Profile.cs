@@ -71,7 +71,7 @@ public sealed class Profile : Singleton<Profile>
     /// <summary>The record, read from the disk the first time anything asks for it.</summary>
     private UserData Data => data ?? LoadData();
 
-    private SaveFile Store => file ??= Open(World.Require());
+    private SaveFile Store => file ??= Open(World);
 
     /// <summary>Wears a skin and adds it to the owned skins; a skin won twice is listed twice.</summary>
     public void UnlockSkin(PlayerSkin skin)

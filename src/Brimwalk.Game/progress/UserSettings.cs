@@ -26,10 +26,10 @@ public sealed class UserSettings : Singleton<UserSettings>
         {
             loaded = true;
             soundOn = value;
-            var prefs = World.Require().Prefs;
+            var prefs = World.Prefs;
             prefs.SetInt(SoundOnKey, value ? 1 : 0);
             prefs.Save();
-            World.Require().Log.Info(value ? "Sound effects on" : "Sound effects off");
+            World.Log.Info(value ? "Sound effects on" : "Sound effects off");
         }
     }
 
@@ -47,6 +47,6 @@ public sealed class UserSettings : Singleton<UserSettings>
         }
 
         loaded = true;
-        soundOn = World.Require().Prefs.GetInt(SoundOnKey, 1) != 0;
+        soundOn = World.Prefs.GetInt(SoundOnKey, 1) != 0;
     }
 }

@@ -74,7 +74,7 @@ public sealed class AutoPlayer : Component, IInputSource
 
     public void Fill(InputState input)
     {
-        var current = world ?? World.Require();
+        var current = world ?? World;
         if (AdView.OnScreen(current) is { } ad)
         {
             CloseAd(input, ad);
@@ -105,7 +105,7 @@ public sealed class AutoPlayer : Component, IInputSource
         }
     }
 
-    protected override void Awake() => world = World.Require();
+    protected override void Awake() => world = World;
 
     protected override void OnDestroy()
     {
@@ -183,7 +183,7 @@ public sealed class AutoPlayer : Component, IInputSource
             }
         }
 
-        var most = DragSpeed * World.Require().Clock.DeltaTime;
+        var most = DragSpeed * World.Clock.DeltaTime;
         var change = Math.Clamp(SteeringTarget - goal, -most, most);
         var x = pointer.X + (change / unitsPerPixel);
         lastGoal = goal;

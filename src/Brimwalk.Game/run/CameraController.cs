@@ -31,7 +31,7 @@ public sealed class CameraController : Component
             return;
         }
 
-        var smooth = World.Require().Clock.SmoothDeltaTime;
+        var smooth = World.Clock.SmoothDeltaTime;
         var t = Math.Clamp(velocity * smooth, 0f, 1f);
         var goal = target.Position + offset;
         var position = Node.Position;

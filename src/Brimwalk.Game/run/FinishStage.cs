@@ -89,7 +89,7 @@ public sealed class FinishStage : Component, IFinishStage
 
         root.SetParent(Node, worldPositionStays: true);
         root.TweenLocalPosition(Vector3.Zero, duration).SetEase(Ease.Linear).OnComplete(Arrive);
-        World.Require().Routines.Delay(duration * 0.5f, HandOverCamera, realtime: true, owner: this);
+        World.Routines.Delay(duration * 0.5f, HandOverCamera, realtime: true, owner: this);
     }
 
     /// <summary>The snake is on the stage: it stops, its bodies step onto the stage and celebrate, and the run is won.</summary>
@@ -102,7 +102,7 @@ public sealed class FinishStage : Component, IFinishStage
         }
 
         snake.SnakeEnable = false;
-        var random = World.Require().Random;
+        var random = World.Random;
         var bodies = snake.Babies;
         for (var i = 0; i < babyPoints.Length && i < bodies.Count; i++)
         {
@@ -140,7 +140,7 @@ public sealed class FinishStage : Component, IFinishStage
         if (finishCamera is not null)
         {
             // The stage sits in the level's sky, whatever theme that is.
-            finishCamera.Background = World.Require().Render.FogColor;
+            finishCamera.Background = World.Render.FogColor;
             finishCamera.Enabled = true;
         }
     }

@@ -35,6 +35,9 @@ public sealed class Gameplay : Component, IRun
     private const float KeyPopSeconds = 0.5f;
     private const float KeyShowSeconds = 3.5f;
 
+    // The run controller of each world's gameplay scene.
+    private static readonly WorldSlot<Gameplay> Running = new();
+
     private static readonly Enum InitKey = GameState.Init;
     private static readonly Enum PlayKey = GameState.Play;
     private static readonly Enum WinKey = GameState.Win;
@@ -105,8 +108,8 @@ public sealed class Gameplay : Component, IRun
         Revive = 6,
     }
 
-    /// <summary>The run controller of the loaded gameplay scene, or none.</summary>
-    public static Gameplay? Instance { get; private set; }
+    /// <summary>The run controller of the loaded gameplay scene in this thread's world, or none.</summary>
+    public static Gameplay? Instance => World.Current is { } world ? Running.Get(world) : null;
 
     /// <summary>The run's current forward speed, in world units per second.</summary>
     public float Speed { get; set; }
@@ -145,7 +148,7 @@ public sealed class Gameplay : Component, IRun
     /// <summary>Prepares a run: the fog, a level, the snake at its start, the camera on it, the counters, then the home screen.</summary>
     public void Init()
     {
-        var world = World.Require();
+        var world = World;
         world.Render.FogStartDistance = GameConstanst.FogStartDistanceFar;
         world.Render.FogEndDistance = GameConstanst.FogEndDistanceFar;
         Finished = false;
@@ -407,7 +410,7 @@ public sealed class Gameplay : Component, IRun
 
     protected override void Awake()
     {
-        Instance = this;
+        Running.Set(World, this);
         Analytics.Instance?.Init();
         Ads.Instance?.Init();
     }
@@ -426,9 +429,9 @@ public sealed class Gameplay : Component, IRun
 
     protected override void OnDestroy()
     {
-        if (Instance == this)
+        if (Running.Get(World) == this)
         {
-            Instance = null;
+            Running.Set(World, null);
         }
     }
 }

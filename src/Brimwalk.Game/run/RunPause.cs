@@ -28,7 +28,7 @@ public sealed class RunPause : Component
             return;
         }
 
-        var clock = World.Require().Clock;
+        var clock = World.Clock;
         resumeScale = clock.TimeScale;
         clock.TimeScale = 0f;
         Paused = true;
@@ -43,14 +43,14 @@ public sealed class RunPause : Component
         }
 
         Paused = false;
-        World.Require().Clock.TimeScale = resumeScale;
+        World.Clock.TimeScale = resumeScale;
         screen?.SetActive(false);
     }
 
     protected override void Update()
     {
         var playing = Gameplay.Instance is { IsPlaying: true };
-        var input = World.Require().Input;
+        var input = World.Input;
 
         // Esc pauses a run in play; on the pause screen it goes back to the run through the screen's focus.
         var pressed = input.WasPressed(Key.P) || input.WasPressed(PadButton.Start) || (!Paused && input.WasPressed(Key.Escape));

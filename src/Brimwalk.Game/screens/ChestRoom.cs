@@ -90,7 +90,7 @@ public sealed class ChestRoom : Component
         profile.KeyAmount -= 1;
         ShowKeys();
         var isSpecial = openCount == bestPrizeIndex;
-        var data = isSpecial ? bestPrize : new ChestItemData(World.Require().Random.Range(1, 6) * 50);
+        var data = isSpecial ? bestPrize : new ChestItemData(World.Random.Range(1, 6) * 50);
         chest.SetData(data, isSpecial);
         chest.Open();
         ClaimData(data);
@@ -166,7 +166,7 @@ public sealed class ChestRoom : Component
         EventManager.Instance?.AddListener(GameEvent.OnCoinChange, onCoinChange);
         OnCoinChange(GameEvent.OnCoinChange, this);
 
-        var world = World.Require();
+        var world = World;
         if (Profile.Instance is { } profile)
         {
             profile.KeyAmount = 3;

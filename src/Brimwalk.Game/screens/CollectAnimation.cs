@@ -37,7 +37,7 @@ public sealed class CollectAnimation : Component
     /// <summary>Plays the burst and the flight once; onStep hears i / n as icon i arrives, onComplete once after the last can have arrived.</summary>
     public void Collect(Action? onComplete, Action<float>? onStep)
     {
-        var world = World.Require();
+        var world = World;
         var self = GetComponent<UIRect>();
         var goal = TargetPosition(self);
         var duration = DistanceInWorldUnits(self, goal) / MOVE_SPEED;
@@ -80,7 +80,7 @@ public sealed class CollectAnimation : Component
 
         var template = Node.GetChild(0);
         template.SetActive(false);
-        var world = World.Require();
+        var world = World;
         icons = new Node[Math.Max(amount, 0)];
         for (var i = 0; i < icons.Length; i++)
         {

@@ -41,7 +41,7 @@ public sealed class HomeScene : Core.Scene
     /// </summary>
     public bool TapOutsideUI()
     {
-        var world = World.Require();
+        var world = World;
         var input = world.Input;
         var ui = world.System<UISystem>();
         if (input.TouchCount > 0)

@@ -106,7 +106,7 @@ public sealed class ResultScene : Scene
     {
         gemFX?.SetActive(true);
         SetGemButtonsInteractable(false);
-        World.Require().Routines.Delay(CollectDelay, collectNow, realtime: true, owner: this);
+        World.Routines.Delay(CollectDelay, collectNow, realtime: true, owner: this);
     }
 
     /// <summary>Collects the plain earnings and plays the same level again, without the routing of Close.</summary>
@@ -161,7 +161,7 @@ public sealed class ResultScene : Scene
         won = finished;
         paid = false;
         grantedAmount = null;
-        World.Require().Quitting += payOnQuit;
+        World.Quitting += payOnQuit;
         var invariant = CultureInfo.InvariantCulture;
         if (gemText is not null)
         {
@@ -238,7 +238,7 @@ public sealed class ResultScene : Scene
         }
 
         var slot = skinProgress.GetChild(0).GetChild(0);
-        fillMaterial = PreparePreview(World.Require().Instantiate(template, slot));
+        fillMaterial = PreparePreview(World.Instantiate(template, slot));
         if (fillMaterial is null)
         {
             return;

@@ -72,7 +72,7 @@ public sealed class RewardSkin : Scene
             return;
         }
 
-        Preview = World.Require().Instantiate(template, skinWraper);
+        Preview = World.Instantiate(template, skinWraper);
         Utils.SetLayerRecursively(Preview, GameConstanst.UILayer);
     }
 

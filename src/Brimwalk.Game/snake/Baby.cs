@@ -96,7 +96,7 @@ public sealed class Baby : Component
         }
 
         model?.Node.SetActive(false);
-        model = World.Require().Instantiate(template, Node).GetComponent<SkinModel>();
+        model = World.Instantiate(template, Node).GetComponent<SkinModel>();
     }
 
     public void SwitchAnimation(BabyTrigger trigger)
@@ -199,7 +199,7 @@ public sealed class Baby : Component
         pulseElapsed = 0f;
         pulseTime = scalingTime;
         pulsePeak = startScale * upFactor;
-        pulseStartFrame = World.Require().Clock.FrameCount;
+        pulseStartFrame = World.Clock.FrameCount;
         StepPulse();
     }
 
@@ -216,7 +216,7 @@ public sealed class Baby : Component
     /// <summary>One step a frame: a pulse started during this frame has taken its step already.</summary>
     protected override void LateUpdate()
     {
-        if (pulsePhase != PulsePhase.None && pulseStartFrame != World.Require().Clock.FrameCount)
+        if (pulsePhase != PulsePhase.None && pulseStartFrame != World.Clock.FrameCount)
         {
             StepPulse();
         }
@@ -245,7 +245,7 @@ public sealed class Baby : Component
             return;
         }
 
-        pulseElapsed += World.Require().Clock.DeltaTime;
+        pulseElapsed += World.Clock.DeltaTime;
         var k = Mathf.Clamp01(pulseElapsed / pulseTime);
         target.LocalScale = pulsePhase == PulsePhase.Up ? Vector3.Lerp(startScale, pulsePeak, k) : Vector3.Lerp(pulsePeak, startScale, k);
     }

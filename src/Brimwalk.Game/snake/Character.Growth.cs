@@ -34,7 +34,7 @@ public sealed partial class Character
         var headNode = Head;
         if (!lostBodies.TryPop(out var clone))
         {
-            clone = World.Require().Instantiate(LeaderBaby, Node.Parent);
+            clone = World.Instantiate(LeaderBaby, Node.Parent);
         }
         else
         {
@@ -175,7 +175,7 @@ public sealed partial class Character
     /// </summary>
     private void PlayMarker(string tag, ref CountMarker? showing, ref double shownAt, string sound, float volume)
     {
-        var now = World.Require().Clock.Time;
+        var now = World.Clock.Time;
         if (showing is not null && showing.Node.ActiveInHierarchy && showing.Node.Parent == (countFrame ?? head) && now - shownAt <= MarkerMergeSeconds)
         {
             showing.Add(1);

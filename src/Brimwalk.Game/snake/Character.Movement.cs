@@ -41,7 +41,7 @@ public sealed partial class Character
         forward = headNode.Forward;
         Physics.OverlapCapsule(origin0, origin1, radius, layerMask, hitElement);
 
-        var world = World.Require();
+        var world = World;
         var speed = Gameplay.Instance?.Speed ?? 0f;
         var window = bodyDistance * speed * world.Clock.SmoothDeltaTime * 2.5f;
         HitObstacle = hitObstacleTime > 0f && (float)world.Clock.RealtimeSinceStartup - hitObstacleTime < window;

@@ -47,7 +47,7 @@ public sealed partial class Character
     /// <summary>Steering and jumping from this frame's input.</summary>
     public void DoSwpie()
     {
-        var world = World.Require();
+        var world = World;
         var input = world.Input;
         var clock = world.Clock;
         var headNode = Head;

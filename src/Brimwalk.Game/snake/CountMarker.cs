@@ -73,7 +73,7 @@ public sealed class CountMarker : Component
 
     protected override void Update()
     {
-        var dt = World.Require().Clock.DeltaTime;
+        var dt = World.Clock.DeltaTime;
         age += dt;
         sinceChange += dt;
         Show();

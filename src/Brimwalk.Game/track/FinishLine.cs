@@ -25,7 +25,7 @@ public sealed class FinishLine : FinishSegment
         bonusElements.Clear();
         Node.GetComponentsInChildren(bonusElements, includeInactive: true);
         var playing = !Node.IsTemplate;
-        var random = World.Require().Random;
+        var random = World.Random;
         for (var i = 0; i < bonusElements.Count; i++)
         {
             var balloon = bonusElements[i];

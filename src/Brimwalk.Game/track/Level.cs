@@ -82,7 +82,7 @@ public sealed class Level : Component
             return;
         }
 
-        travelDistance += World.Require().Clock.SmoothDeltaTime * run.Speed;
+        travelDistance += World.Clock.SmoothDeltaTime * run.Speed;
         var part = CurrentPart;
         if (travelDistance <= part.Length)
         {
@@ -163,7 +163,7 @@ public sealed class Level : Component
     public const int RandomThemes = 4;
 
     /// <summary>Picks one of the first four themes at random; water is never drawn.</summary>
-    public void RandomTheme() => theme = (EnvironmentTheme)World.Require().Random.Range(0, RandomThemes);
+    public void RandomTheme() => theme = (EnvironmentTheme)World.Random.Range(0, RandomThemes);
 
     /// <summary>Links the active segments in hierarchy order and lays each one at the end of the one before.</summary>
     public void ValidateLevelPart()

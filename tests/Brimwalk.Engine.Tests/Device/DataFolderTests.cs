@@ -1,5 +1,7 @@
 namespace Brimwalk.Engine.Tests.Device;
 
+// They set HOME, XDG_DATA_HOME and the game's own variable, which the whole process reads.
+[Collection(ProcessWide.Name)]
 public sealed class DataFolderTests : IDisposable
 {
     private static readonly string[] Variables = { DataFolder.EnvironmentVariable, "XDG_DATA_HOME", "HOME" };

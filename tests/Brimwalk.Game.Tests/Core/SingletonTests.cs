@@ -116,6 +116,28 @@ public sealed class SingletonTests
         Assert.DoesNotContain(second.Warnings, static w => w.Message.Contains("[Singleton]", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void EachWorldAliveAtOnceHasItsOwnInstanceAndADestroyedOneStaysGoneInItsWorld()
+    {
+        using var first = new CoreGame();
+        var firstService = ProbeService.Instance!;
+        first.World.Destroy(firstService.Node);
+        first.Host.Frames(1);
+
+        using var second = new CoreGame();
+        var secondService = ProbeService.Instance;
+        Assert.NotNull(secondService);
+        Assert.Same(second.World.Scenes.Persistent, secondService.Node.Scene);
+
+        first.Host.Frames(1);
+        Assert.Null(ProbeService.Instance);
+        Assert.DoesNotContain(first.World.Scenes.Persistent.Roots, root => root.Name == "ProbeService (Singleton)");
+
+        second.Host.Frames(1);
+        Assert.Same(secondService, ProbeService.Instance);
+        Assert.DoesNotContain(second.Warnings, static w => w.Message.Contains("[Singleton]", StringComparison.Ordinal));
+    }
+
     public sealed class ProbeService : Singleton<ProbeService>
     {
     }

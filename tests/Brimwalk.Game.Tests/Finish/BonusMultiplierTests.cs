@@ -150,8 +150,10 @@ public class BonusMultiplierTests
     [Fact]
     public void EveryRunStartsCountingFromOne()
     {
-        BonusCoinElement.XCount = 7;
         using var game = new FinishGame(SixBalloons);
+        BonusCoinElement.XCount = 7;
+        SceneMaster.Instance!.ReloadScene(SceneID.Gameplay);
+        game.Host.Frames(2);
         Assert.Equal(1, BonusCoinElement.XCount);
     }
 }

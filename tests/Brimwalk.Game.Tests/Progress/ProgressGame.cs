@@ -32,5 +32,12 @@ internal sealed class ProgressGame : IDisposable
 
     public void Quit() => World.Quit();
 
+    /// <summary>Makes the game the world of the calling thread, for a game that was started on another one.</summary>
+    public ProgressGame PlayedHere()
+    {
+        World.Current = World;
+        return this;
+    }
+
     public void Dispose() => Host.Dispose();
 }

@@ -79,7 +79,7 @@ public sealed class SaveFileLeftAloneTests
             folder.Write("user.dat.bak", Encoding.UTF8.GetBytes(PlayedRecord));
         }
 
-        using (var game = await Launch(folder, configure))
+        using (var game = (await Launch(folder, configure)).PlayedHere())
         {
             var error = Assert.Single(game.Errors);
             Assert.Contains(folder.SavePath, error.Message, StringComparison.Ordinal);
@@ -148,7 +148,7 @@ public sealed class SaveFileLeftAloneTests
             folder.WriteSave(PlayedRecord);
         }
 
-        using (var game = await Launch(folder, configure))
+        using (var game = (await Launch(folder, configure)).PlayedHere())
         {
             var report = Assert.Single(game.World.Log.Entries, entry => entry.Message.Contains(folder.BackupPath, StringComparison.Ordinal));
             Assert.Contains("left as it is", report.Message, StringComparison.Ordinal);

@@ -39,7 +39,7 @@ public sealed class UserSettingsTests
         OddFile.Put(kind, path);
 
         // The settings are read as the game starts: a pipe would hold the start for ever, a device fill the memory.
-        using var game = await Task.Run(() => new ProgressGame(folder)).WaitAsync(TimeSpan.FromSeconds(20));
+        using var game = (await Task.Run(() => new ProgressGame(folder)).WaitAsync(TimeSpan.FromSeconds(20))).PlayedHere();
         Assert.True(UserSettings.Instance!.SoundOn);
 
         game.Host.PressKey(Key.M);

@@ -27,12 +27,12 @@ public sealed class PickupBurst : Component
     {
         elapsed = 0f;
         Place(0f);
-        World.Require().Destroy(Node, lifetime);
+        World.Destroy(Node, lifetime);
     }
 
     protected override void Update()
     {
-        elapsed += World.Require().Clock.DeltaTime;
+        elapsed += World.Clock.DeltaTime;
         Place(lifetime > 0f ? Math.Min(elapsed / lifetime, 1f) : 1f);
     }
 

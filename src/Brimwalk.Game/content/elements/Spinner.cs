@@ -32,7 +32,7 @@ public sealed class Spinner : Component
 
     protected override void Update()
     {
-        var clock = World.Require().Clock;
+        var clock = World.Clock;
         angle = (angle + (degreesPerSecond * clock.DeltaTime)) % 360f;
         Node.LocalRotation = Rotations.Euler(0f, angle, 0f);
         var local = Node.LocalPosition;

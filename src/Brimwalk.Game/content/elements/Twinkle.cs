@@ -27,7 +27,7 @@ public sealed class Twinkle : Component
 
     protected override void Update()
     {
-        var clock = World.Require().Clock;
+        var clock = World.Clock;
         var t = (float)((clock.Time + offset) % period) / (period * share);
         var k = t < 1f ? MathF.Sin(t * MathF.PI) : 0f;
         Node.LocalScale = new Vector3(k * size);

@@ -19,8 +19,9 @@ public static class BalloonPrefab
     private static readonly Vector3 BalloonRadii = new(0.6f, 0.7f, 0.6f);
     private static readonly Color Knot = new(0.95f, 0.95f, 0.97f);
 
-    private static Mesh? balloonMesh;
-    private static Mesh? gemMesh;
+    // Made once for the process and shared by every world: built the same way every time and never changed after.
+    private static readonly Lazy<Mesh> BalloonMesh = new(BuildBalloonMesh);
+    private static readonly Lazy<Mesh> GemMesh = new(BuildGemMesh);
 
     /// <summary>A balloon in a colour of its own (a finish in play recolours it).</summary>
     public static BonusCoinElement Build(Color color)
@@ -29,7 +30,7 @@ public static class BalloonPrefab
 
         var balloon = new Node("Balloon");
         balloon.SetParent(root, worldPositionStays: false);
-        balloon.AddComponent<MeshFilter>(f => f.SharedMesh = balloonMesh ??= BuildBalloonMesh());
+        balloon.AddComponent<MeshFilter>(f => f.SharedMesh = BalloonMesh.Value);
         var renderer = balloon.AddComponent<MeshRenderer>(r => r.Materials = new[]
         {
             new Material("Balloon", color) { Transparent = true },
@@ -51,7 +52,7 @@ public static class BalloonPrefab
         var gem = new Node("Gem");
         gem.SetParent(root, worldPositionStays: false);
         gem.LocalPosition = new Vector3(0f, GemHeight, 0f);
-        gem.AddComponent<MeshFilter>(f => f.SharedMesh = gemMesh ??= BuildGemMesh());
+        gem.AddComponent<MeshFilter>(f => f.SharedMesh = GemMesh.Value);
         gem.AddComponent<MeshRenderer>(r => r.Material = new Material("Gem", Color.White));
 
         var fx = new Node("EarnCoinFx");

@@ -16,7 +16,7 @@ public sealed class TemplatePreload : Component
     private GeneratorTemplates? templates;
     private bool runSetUp;
 
-    protected override void Awake() => templates = World.Require().System<GeneratorTemplates>();
+    protected override void Awake() => templates = World.System<GeneratorTemplates>();
 
     protected override void Update()
     {

@@ -31,7 +31,7 @@ public sealed class Turntable : Component
 
     protected override void Update()
     {
-        angle = (angle + (degreesPerSecond * World.Require().Clock.DeltaTime)) % 360f;
+        angle = (angle + (degreesPerSecond * World.Clock.DeltaTime)) % 360f;
         Node.LocalRotation = Rotations.Euler(0f, angle, 0f);
     }
 }

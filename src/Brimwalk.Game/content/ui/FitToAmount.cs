@@ -45,7 +45,7 @@ public sealed class FitToAmount : Component
         }
 
         fitted = amount.Text;
-        var measurer = World.Require().System<UISystem>().TextMeasurer;
+        var measurer = World.System<UISystem>().TextMeasurer;
         var width = measurer.MeasureWidth(fitted, amount.FontSize, amount.Bold) + (amount.Outline ? amount.FontSize * OutlineShare * 2f : 0f);
         var pillWidth = MathF.Max(minimumWidth, lead + width + margin);
         pill.SizeDelta = pill.SizeDelta with { X = pillWidth };

@@ -63,7 +63,7 @@ public sealed class Ads : Singleton<Ads>
             return;
         }
 
-        var world = World.Require();
+        var world = World;
         dispatcher = world.Dispatcher;
         adsSetting = Resources.Load<AdsSetting>(AdsSetting.ResourcePath) ?? new AdsSetting();
         Network.Initialize(onStartCompleted);
@@ -100,7 +100,7 @@ public sealed class Ads : Singleton<Ads>
             return;
         }
 
-        if (World.Require().Device.NetworkReachable)
+        if (World.Device.NetworkReachable)
         {
             RequestInterstitial();
             Analytics.Instance?.LogEvent(AnalyticsEvents.AttemptRequestInterstitial);
@@ -173,5 +173,5 @@ public sealed class Ads : Singleton<Ads>
         callback?.Invoke(true);
     }
 
-    private void Post(Action action) => (dispatcher ?? World.Require().Dispatcher).Post(action);
+    private void Post(Action action) => (dispatcher ?? World.Dispatcher).Post(action);
 }

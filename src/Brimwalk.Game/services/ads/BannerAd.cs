@@ -20,7 +20,7 @@ public sealed class BannerAd : Component
 
     public void RequestBannerAd()
     {
-        bannerView = World.Require().System<AdPlatform>().Network.CreateBanner(BannerUnitId, AdSize.Banner, AdPosition.Bottom);
+        bannerView = World.System<AdPlatform>().Network.CreateBanner(BannerUnitId, AdSize.Banner, AdPosition.Bottom);
         bannerView.LoadAd(AdRequest.CreateDefault());
     }
 

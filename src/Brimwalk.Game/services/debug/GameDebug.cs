@@ -29,12 +29,12 @@ public sealed class GameDebug : Component
 
     protected override void Update()
     {
-        deltaTime += (World.Require().Clock.UnscaledDeltaTime - deltaTime) * 0.1f;
+        deltaTime += (World.Clock.UnscaledDeltaTime - deltaTime) * 0.1f;
     }
 
     protected override void OnGui()
     {
-        var input = World.Require().Input;
+        var input = World.Input;
         var w = input.ScreenWidth;
         var h = input.ScreenHeight;
         var s = h * 2 / 100;

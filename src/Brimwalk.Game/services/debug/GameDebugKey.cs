@@ -12,7 +12,7 @@ public sealed class GameDebugKey : Component
 
     protected override void Update()
     {
-        if (overlay is not null && World.Require().Input.WasPressed(ToggleKey))
+        if (overlay is not null && World.Input.WasPressed(ToggleKey))
         {
             overlay.Enabled = !overlay.Enabled;
         }

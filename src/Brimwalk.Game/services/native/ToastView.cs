@@ -47,7 +47,7 @@ public sealed class ToastView : Singleton<ToastView>
     public void Show(string message)
     {
         ArgumentNullException.ThrowIfNull(message);
-        var world = World.Require();
+        var world = World;
         label.Text = message;
         var width = world.System<UISystem>().TextMeasurer.MeasureWidth(message, FontSize, bold: false);
         pill.SizeDelta = new Vector2(MathF.Min(width + (2f * Padding), 1000f), FontSize + Padding);
@@ -75,7 +75,7 @@ public sealed class ToastView : Singleton<ToastView>
 
     protected override void Update()
     {
-        var elapsed = (float)(World.Require().Clock.RealtimeSinceStartup - shownAt);
+        var elapsed = (float)(World.Clock.RealtimeSinceStartup - shownAt);
         if (elapsed >= Duration)
         {
             canvas.Enabled = false;
@@ -87,7 +87,7 @@ public sealed class ToastView : Singleton<ToastView>
     }
 
     // After the frame's tweens, so that a button popping in is seen at the size it is drawn at.
-    protected override void LateUpdate() => Place(World.Require(), afresh: false);
+    protected override void LateUpdate() => Place(World, afresh: false);
 
     /// <summary>
     /// Keeps the toast where it is while no button lies under it, unless asked to place it afresh. It

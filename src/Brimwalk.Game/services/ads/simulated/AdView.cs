@@ -102,7 +102,7 @@ public sealed class AdView : Component
             return;
         }
 
-        World.Require().Destroy(Node);
+        World.Destroy(Node);
         ad.OnViewClosed(this);
     }
 
@@ -110,7 +110,7 @@ public sealed class AdView : Component
 
     private void ShowRemaining()
     {
-        var elapsed = (float)(World.Require().Clock.RealtimeSinceStartup - shownAt);
+        var elapsed = (float)(World.Clock.RealtimeSinceStartup - shownAt);
         var seconds = Math.Max((int)MathF.Ceiling(countdown - elapsed), 0);
         if (seconds == shownSeconds)
         {
