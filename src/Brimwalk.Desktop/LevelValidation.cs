@@ -19,8 +19,11 @@ public static class LevelValidation
     {
         ArgumentNullException.ThrowIfNull(options);
         var folder = options.LevelFolder ?? LevelFiles.DefaultFolder;
-        var validator = new LevelValidator(world => Configure(world, folder, error), options.Seed);
-        return validator.Validate(options.Generated, output) == 0 ? 0 : Launcher.Failed;
+
+        // The games of several jobs tell of their errors at once.
+        var errors = TextWriter.Synchronized(error);
+        var validator = new LevelValidator(world => Configure(world, folder, errors), options.Seed);
+        return validator.Validate(options.Generated, output, options.Jobs) == 0 ? 0 : Launcher.Failed;
     }
 
     private static void Configure(World world, string levelFolder, TextWriter error)

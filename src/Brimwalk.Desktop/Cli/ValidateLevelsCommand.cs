@@ -27,6 +27,14 @@ public sealed class ValidateLevelsCommand : Command
         DefaultValueFactory = _ => 1UL,
     };
 
+    private readonly Option<int> jobs = new("--jobs")
+    {
+        Description = "Play N levels at once, each in a game of its own (default: one a processor); the output is the same for any N.",
+        HelpName = "N",
+        CustomParser = ParseJobs,
+        DefaultValueFactory = _ => Environment.ProcessorCount,
+    };
+
     /// <param name="validate">Plays the levels and gives the exit code: 0 when every level was won on the finish stage, 1 otherwise.</param>
     public ValidateLevelsCommand(Func<ValidateLevelsOptions, TextWriter, int> validate)
         : base(CommandName, "Play every authored level with the built-in player, headless, and report how each went; exit code 1 when any is lost or won past its last balloon.")
@@ -34,6 +42,7 @@ public sealed class ValidateLevelsCommand : Command
         ArgumentNullException.ThrowIfNull(validate);
         Options.Add(generated);
         Options.Add(seed);
+        Options.Add(jobs);
         SetAction(result => validate(Read(result), result.InvocationConfiguration.Output));
     }
 
@@ -41,6 +50,7 @@ public sealed class ValidateLevelsCommand : Command
     {
         Generated = result.GetValue(generated),
         Seed = result.GetValue(seed),
+        Jobs = result.GetValue(jobs),
     };
 
     private static int ParseCount(ArgumentResult result)
@@ -53,6 +63,18 @@ public sealed class ValidateLevelsCommand : Command
 
         result.AddError($"--generated needs a whole number of levels, 0 or more, not '{text}'.");
         return 0;
+    }
+
+    private static int ParseJobs(ArgumentResult result)
+    {
+        var text = result.Tokens[0].Value;
+        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var value) && value >= 1)
+        {
+            return value;
+        }
+
+        result.AddError($"--jobs needs a whole number of levels to play at once, 1 or more, not '{text}'.");
+        return 1;
     }
 
     private static ulong ParseSeed(ArgumentResult result)

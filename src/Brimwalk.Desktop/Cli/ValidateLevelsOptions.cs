@@ -9,6 +9,9 @@ public sealed record ValidateLevelsOptions
     /// <summary>The seed of every game played; each generated level adds its number to it.</summary>
     public ulong Seed { get; init; } = 1;
 
+    /// <summary>How many levels play at once, each in a game of its own; by default one a processor.</summary>
+    public int Jobs { get; init; } = Environment.ProcessorCount;
+
     /// <summary>The folder whose level files are played as the catalogue; null for the game's own.</summary>
     public string? LevelFolder { get; init; }
 }

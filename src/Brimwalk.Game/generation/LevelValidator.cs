@@ -46,37 +46,33 @@ public sealed class LevelValidator
     /// <summary>
     /// Plays every authored level and then count generated ones, a line for each and a closing count;
     /// gives the number that failed: lost, or won past the last balloon without landing on the stage.
+    /// Each level is a game of its own, so jobs of them play at once; the lines come in the same order
+    /// and read the same whatever the number of jobs.
     /// </summary>
-    public int Validate(int generated, TextWriter output)
+    public int Validate(int generated, TextWriter output, int jobs = 1)
     {
         ArgumentNullException.ThrowIfNull(output);
         var passed = 0;
         var failed = 0;
-        for (var n = 1; n <= AssetManager.levelCount; n++)
-        {
-            Count(PlayAuthored(n));
-        }
-
-        for (var i = 1; i <= generated; i++)
-        {
-            Count(PlayGenerated(i));
-        }
+        OrderedJobs.Run(
+            AssetManager.levelCount + generated,
+            jobs,
+            i => i < AssetManager.levelCount ? PlayAuthored(i + 1) : PlayGenerated(i - AssetManager.levelCount + 1),
+            report =>
+            {
+                output.WriteLine(report.ToString());
+                if (report.Passed)
+                {
+                    passed++;
+                }
+                else
+                {
+                    failed++;
+                }
+            });
 
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{passed} passed, {failed} failed"));
         return failed;
-
-        void Count(LevelReport report)
-        {
-            output.WriteLine(report.ToString());
-            if (report.Passed)
-            {
-                passed++;
-            }
-            else
-            {
-                failed++;
-            }
-        }
     }
 
     private LevelReport Play(string name, int playerLevel, ulong gameSeed, string? catalogueLevel = null)
