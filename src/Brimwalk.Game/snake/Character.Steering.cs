@@ -45,7 +45,7 @@ public sealed partial class Character
     internal float headY;
 
     /// <summary>Steering and jumping from this frame's input.</summary>
-    public void DoSwpie()
+    public void SteerFromInput()
     {
         var world = World.Require();
         var input = world.Input;
