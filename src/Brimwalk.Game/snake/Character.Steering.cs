@@ -34,7 +34,8 @@ public sealed partial class Character
 
     internal float num;
 
-    internal float laneTime;
+    /// <summary>The head's sideways offset on the road this frame, where the drag, the keys or the stick put it.</summary>
+    internal float headOffsetX;
 
     internal bool jumping;
 
@@ -76,7 +77,7 @@ public sealed partial class Character
             }
 
             num = Math.Clamp(playerPositionOrigin.X + ((w.X * DragGain) - touchPositionOrigin.X), -roadWith, roadWith);
-            laneTime = float.Lerp(headNode.LocalPosition.X, num, Math.Clamp(clock.SmoothDeltaTime * LaneFollowRate, 0f, 1f));
+            headOffsetX = float.Lerp(headNode.LocalPosition.X, num, Math.Clamp(clock.SmoothDeltaTime * LaneFollowRate, 0f, 1f));
         }
         else
         {
@@ -88,10 +89,10 @@ public sealed partial class Character
         var keys = world.System<UIFocus>().HoldsKeys ? 0f : Lean(input);
         if (keys != 0f)
         {
-            laneTime = Math.Clamp(laneTime + (keys * clock.DeltaTime * swipeSpeed), -roadWith, roadWith);
+            headOffsetX = Math.Clamp(headOffsetX + (keys * clock.DeltaTime * swipeSpeed), -roadWith, roadWith);
         }
 
-        headNode.LocalPosition = new Vector3(laneTime, headY, headNode.LocalPosition.Z);
+        headNode.LocalPosition = new Vector3(headOffsetX, headY, headNode.LocalPosition.Z);
         KeepCountWithHead();
 
         jumpTime += clock.DeltaTime;
