@@ -32,7 +32,8 @@ public sealed partial class Character
 
     internal Vector3 playerPositionOrigin;
 
-    internal float num;
+    /// <summary>Where the drag would put the head, kept on the road; the head closes on it over a few frames.</summary>
+    internal float dragTargetX;
 
     /// <summary>The head's sideways offset on the road this frame, where the drag, the keys or the stick put it.</summary>
     internal float headOffsetX;
@@ -76,8 +77,8 @@ public sealed partial class Character
                 playerPositionOrigin = headNode.LocalPosition;
             }
 
-            num = Math.Clamp(playerPositionOrigin.X + ((w.X * DragGain) - touchPositionOrigin.X), -roadWith, roadWith);
-            headOffsetX = float.Lerp(headNode.LocalPosition.X, num, Math.Clamp(clock.SmoothDeltaTime * LaneFollowRate, 0f, 1f));
+            dragTargetX = Math.Clamp(playerPositionOrigin.X + ((w.X * DragGain) - touchPositionOrigin.X), -roadWith, roadWith);
+            headOffsetX = float.Lerp(headNode.LocalPosition.X, dragTargetX, Math.Clamp(clock.SmoothDeltaTime * LaneFollowRate, 0f, 1f));
         }
         else
         {
