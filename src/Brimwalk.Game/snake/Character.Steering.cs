@@ -19,8 +19,6 @@ public sealed partial class Character
     /// <summary>Per second; at or below this many frames a second the head reaches its target in one frame.</summary>
     private const float LaneFollowRate = 45f;
 
-    internal bool flag;
-
     internal bool isTouchDown;
 
     /// <summary>The press began on a control: it belongs to the control and steers nothing until released.</summary>
@@ -55,8 +53,8 @@ public sealed partial class Character
         var headNode = Head;
 
         touchPosition = Vector3.One;
-        flag = input.PointerHeld;
-        if (!flag)
+        var pointerHeld = input.PointerHeld;
+        if (!pointerHeld)
         {
             touchOnControl = false;
         }
@@ -66,7 +64,7 @@ public sealed partial class Character
         }
 
         var camera = mainCamera ?? Camera.Main;
-        if (flag && !touchOnControl && camera is not null)
+        if (pointerHeld && !touchOnControl && camera is not null)
         {
             touchPosition = new Vector3(input.PointerPosition, TouchDepth);
             var w = PointerInView(camera, input);
