@@ -172,7 +172,7 @@ public sealed class AutoPlayer : Component, IInputSource
             return;
         }
 
-        var goal = snake.num;
+        var goal = snake.dragTargetX;
         var moved = pointer.X - lastPointerX;
         if (!float.IsNaN(lastGoal) && MathF.Abs(moved) >= 2f && MathF.Abs(goal) < run.RoadWidth - 0.5f)
         {

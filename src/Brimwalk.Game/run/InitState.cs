@@ -15,5 +15,5 @@ public sealed class InitState : GameStateBase
     {
     }
 
-    public override void Execute() => game?.Character?.DoSwpie();
+    public override void Execute() => game?.Character?.SteerFromInput();
 }

@@ -19,7 +19,7 @@ public sealed class PlayState : GameStateBase
         game.DoFrame();
         if (!game.Finished)
         {
-            game.Character?.DoSwpie();
+            game.Character?.SteerFromInput();
         }
     }
 }

@@ -89,14 +89,14 @@ public sealed partial class Character
 
         var headNode = Head;
         var headPosition = headNode.Position;
-        var d = Vector3.Distance(headPosition, positions[0]);
-        if (d > bodyDistance)
+        var headLead = Vector3.Distance(headPosition, positions[0]);
+        if (headLead > bodyDistance)
         {
             runDirection = Vector3.Normalize(headPosition - positions[0]);
             var newest = positions[0] + (runDirection * bodyDistance);
             positions.RemoveAt(positions.Count - 1);
             positions.Insert(0, newest);
-            d -= bodyDistance;
+            headLead -= bodyDistance;
         }
 
         if (bodyParts.Count > 0)
@@ -108,12 +108,13 @@ public sealed partial class Character
             headNode.LocalRotation = Quaternion.Identity;
         }
 
-        var f = Math.Clamp(d / bodyDistance, 0f, 1f);
+        // Every body is as far into its step of the trail as the head is past the trail's newest point.
+        var stepShare = Math.Clamp(headLead / bodyDistance, 0f, 1f);
         var last = bodyParts.Count - 1;
         for (var i = 0; i <= last; i++)
         {
             var unit = bodyParts[i].Node;
-            var position = Vector3.Lerp(positions[i + 1], positions[i], f);
+            var position = Vector3.Lerp(positions[i + 1], positions[i], stepShare);
             unit.Position = position;
             bodyParts[i].UpdateGroundDistance(HeightAbove(level, part, position, i));
             if (i == last)

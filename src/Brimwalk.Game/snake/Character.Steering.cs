@@ -19,8 +19,6 @@ public sealed partial class Character
     /// <summary>Per second; at or below this many frames a second the head reaches its target in one frame.</summary>
     private const float LaneFollowRate = 45f;
 
-    internal bool flag;
-
     internal bool isTouchDown;
 
     /// <summary>The press began on a control: it belongs to the control and steers nothing until released.</summary>
@@ -32,9 +30,11 @@ public sealed partial class Character
 
     internal Vector3 playerPositionOrigin;
 
-    internal float num;
+    /// <summary>Where the drag would put the head, kept on the road; the head closes on it over a few frames.</summary>
+    internal float dragTargetX;
 
-    internal float laneTime;
+    /// <summary>The head's sideways offset on the road this frame, where the drag, the keys or the stick put it.</summary>
+    internal float headOffsetX;
 
     internal bool jumping;
 
@@ -45,7 +45,7 @@ public sealed partial class Character
     internal float headY;
 
     /// <summary>Steering and jumping from this frame's input.</summary>
-    public void DoSwpie()
+    public void SteerFromInput()
     {
         var world = World;
         var input = world.Input;
@@ -53,8 +53,8 @@ public sealed partial class Character
         var headNode = Head;
 
         touchPosition = Vector3.One;
-        flag = input.PointerHeld;
-        if (!flag)
+        var pointerHeld = input.PointerHeld;
+        if (!pointerHeld)
         {
             touchOnControl = false;
         }
@@ -64,7 +64,7 @@ public sealed partial class Character
         }
 
         var camera = mainCamera ?? Camera.Main;
-        if (flag && !touchOnControl && camera is not null)
+        if (pointerHeld && !touchOnControl && camera is not null)
         {
             touchPosition = new Vector3(input.PointerPosition, TouchDepth);
             var w = PointerInView(camera, input);
@@ -75,8 +75,8 @@ public sealed partial class Character
                 playerPositionOrigin = headNode.LocalPosition;
             }
 
-            num = Math.Clamp(playerPositionOrigin.X + ((w.X * DragGain) - touchPositionOrigin.X), -roadWith, roadWith);
-            laneTime = float.Lerp(headNode.LocalPosition.X, num, Math.Clamp(clock.SmoothDeltaTime * LaneFollowRate, 0f, 1f));
+            dragTargetX = Math.Clamp(playerPositionOrigin.X + ((w.X * DragGain) - touchPositionOrigin.X), -roadWith, roadWith);
+            headOffsetX = float.Lerp(headNode.LocalPosition.X, dragTargetX, Math.Clamp(clock.SmoothDeltaTime * LaneFollowRate, 0f, 1f));
         }
         else
         {
@@ -88,10 +88,10 @@ public sealed partial class Character
         var keys = world.System<UIFocus>().HoldsKeys ? 0f : Lean(input);
         if (keys != 0f)
         {
-            laneTime = Math.Clamp(laneTime + (keys * clock.DeltaTime * swipeSpeed), -roadWith, roadWith);
+            headOffsetX = Math.Clamp(headOffsetX + (keys * clock.DeltaTime * swipeSpeed), -roadWith, roadWith);
         }
 
-        headNode.LocalPosition = new Vector3(laneTime, headY, headNode.LocalPosition.Z);
+        headNode.LocalPosition = new Vector3(headOffsetX, headY, headNode.LocalPosition.Z);
         KeepCountWithHead();
 
         jumpTime += clock.DeltaTime;

@@ -73,7 +73,7 @@ internal sealed class ElementStage : IDisposable
         => Level.Node.GetComponentInChildren<T>(includeInactive: true) ?? throw new InvalidOperationException($"The level has no {typeof(T).Name}.");
 
     /// <summary>Keeps the head at a sideways offset, as keyboard steering can; the bodies follow it into that lane.</summary>
-    public void HoldLane(float x) => Snake.laneTime = x;
+    public void HoldLane(float x) => Snake.headOffsetX = x;
 
     public int SoundCount(string clip) => Sounds.Count(s => s.Clip == clip);
 

@@ -69,7 +69,7 @@ public sealed class SteeringTests
         run.Host.PointerDown(RunGame.EmptySpot);
         run.Host.Frames(1);
 
-        Assert.Equal(offset, run.Snake.num, 3);
+        Assert.Equal(offset, run.Snake.dragTargetX, 3);
         Assert.Equal(offset, HeadX(run), 3);
         run.Host.Frames(20);
         Assert.Equal(offset, HeadX(run), 3);

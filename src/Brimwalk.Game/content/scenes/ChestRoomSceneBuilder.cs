@@ -65,19 +65,19 @@ public static class ChestRoomSceneBuilder
     }
 
     /// <summary>The card of the best prize; returns the turning slot a skin model goes on, and the heap of gems shown instead.</summary>
-    private static (Node Wraper, Node Gems) BestPrize(Node root)
+    private static (Node Slot, Node Gems) BestPrize(Node root)
     {
         var card = Place(root, "BestPrize", new Vector2(0f, 395f), new Vector2(600f, 380f));
         Image(card, ScreenPalette.Card, UIImageShape.RoundedRect, 56f);
         var view = ModelPreview.Build(card.Node, "Preview", new Vector2(0f, -25f), new Vector2(440f, 300f), new Vector3(-30f, 0f, 0f), backing: new Color(1f, 0.85f, 0.35f, 0.3f));
-        var wraper = ModelPreview.Slot(view);
-        wraper.AddComponent<Turntable>(t => t.startAngle = 160f);
-        var gems = StageProps.GemHeap(wraper);
+        var slot = ModelPreview.Slot(view);
+        slot.AddComponent<Turntable>(t => t.startAngle = 160f);
+        var gems = StageProps.GemHeap(slot);
         var ribbon = Place(card.Node, "Ribbon", new Vector2(0f, 165f), new Vector2(400f, 84f));
         Image(ribbon, ScreenPalette.Orange, UIImageShape.RoundedRect, 45f);
         Text(Fill(ribbon.Node, "Label"), "BEST PRIZE", 56f, Color.White, ScreenPalette.Ink);
         PopIn(card.Node, 0.15f);
-        return (wraper, gems);
+        return (slot, gems);
     }
 
     private static UIImage[] Keys(Node root)

@@ -36,9 +36,9 @@ public static class RewardSkinSceneBuilder
         PopIn(subtitle.Node, 0.2f);
 
         var view = ModelPreview.Build(root, "Stage", new Vector2(0f, -20f), new Vector2(1000f, 940f), Vector3.Zero, StageFraming, shadow: 0f);
-        var wraper = ModelPreview.Slot(view);
-        wraper.LocalScale = new Vector3(1.1f);
-        wraper.AddComponent<Turntable>(t =>
+        var slot = ModelPreview.Slot(view);
+        slot.LocalScale = new Vector3(1.1f);
+        slot.AddComponent<Turntable>(t =>
         {
             t.startAngle = 150f;
             t.degreesPerSecond = 35f;
@@ -50,7 +50,7 @@ public static class RewardSkinSceneBuilder
         var reward = root.AddComponent<RewardSkin>(r =>
         {
             r.globalGemText = globalGemText;
-            r.skinWraper = wraper;
+            r.skinWraper = slot;
         });
 
         var claim = Button(root, "Claim", new Vector2(0f, -600f), new Vector2(660f, 190f), ScreenPalette.Green, ScreenPalette.GreenLip, reward.OnClaimClick);
