@@ -32,6 +32,46 @@ public sealed class ToolCommandsTests : IDisposable
         Assert.Contains("Passed", text, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("fuzz-inputs", "--count", "1")]
+    [InlineData("crash-saves", "--kills", "1")]
+    [InlineData("soak", "--runs", "1")]
+    [InlineData("bench", "--seed", "1")]
+    public void AWorkFolderHoldingTheUsersFilesIsRefusedAndKeepsThem(string name, string option, string value)
+    {
+        var notes = Path.Combine(folder, "notes", "todo.txt");
+        Directory.CreateDirectory(Path.GetDirectoryName(notes)!);
+        File.WriteAllText(notes, "my own notes");
+        var error = new StringWriter();
+
+        var code = command.Invoke([name, option, value, "--work-dir", folder], new StringWriter(), error);
+
+        Assert.Equal(LaunchCommand.UsageError, code);
+        var line = Assert.Single(error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains($"--work-dir {folder} is not empty", line, StringComparison.Ordinal);
+        Assert.Equal("my own notes", File.ReadAllText(notes));
+        Assert.Equal([Path.Combine(folder, "notes")], Directory.GetFileSystemEntries(folder));
+    }
+
+    [Theory]
+    [InlineData("fuzz-inputs", "--count", "1")]
+    [InlineData("crash-saves", "--kills", "1")]
+    [InlineData("soak", "--runs", "1")]
+    [InlineData("bench", "--seed", "1")]
+    public void AWorkFolderThatIsAFileIsRefusedAndKept(string name, string option, string value)
+    {
+        Directory.CreateDirectory(folder);
+        var file = Path.Combine(folder, "results.txt");
+        File.WriteAllText(file, "kept");
+        var error = new StringWriter();
+
+        var code = command.Invoke([name, option, value, "--work-dir", file], new StringWriter(), error);
+
+        Assert.Equal(LaunchCommand.UsageError, code);
+        Assert.Contains($"--work-dir {file} is a file, not a folder", error.ToString(), StringComparison.Ordinal);
+        Assert.Equal("kept", File.ReadAllText(file));
+    }
+
     [Fact]
     public void CrashSavesKillsTheSavingGameTenTimesAndItsProgressAlwaysLoads()
     {

@@ -28,12 +28,7 @@ internal sealed class SaveCrashTest
 
     public SaveCrashReport Run(int kills)
     {
-        if (Directory.Exists(folder))
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-
-        Directory.CreateDirectory(folder);
+        CheckFolder.Claim(folder);
         var rng = new Rng(seed);
         var report = new SaveCrashReport(seed);
         var onDisk = 0;

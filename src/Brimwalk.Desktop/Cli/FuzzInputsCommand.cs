@@ -15,7 +15,7 @@ internal static class FuzzInputsCommand
     {
         var count = ToolOptions.Count("--count", 10_000, 1, "Damaged copies to load of the progress file, and as many of level files (default 10000).");
         var seed = ToolOptions.Seed(1, "Seed of the damage done; the same seed damages the same way (default 1).");
-        var workDir = ToolOptions.Folder("--work-dir", "Scratch folder for the damaged files (default: a new folder under the temporary folder).");
+        var workDir = ToolOptions.Folder("--work-dir", "Scratch folder for the damaged files (new or empty; default: a new folder under the temporary folder, removed when the check passes).");
         var command = new Command("fuzz-inputs", "Load damaged progress and level files and check that each gives a usable record or a clear error.")
         {
             count, seed, workDir,
@@ -24,26 +24,27 @@ internal static class FuzzInputsCommand
             result.GetValue(count),
             result.GetValue(seed),
             result.GetValue(workDir),
-            result.InvocationConfiguration.Output));
+            result.InvocationConfiguration.Output,
+            result.InvocationConfiguration.Error));
         return command;
     }
 
-    private static int Run(int count, ulong seed, string? workDir, TextWriter output)
+    private static int Run(int count, ulong seed, string? workDir, TextWriter output, TextWriter error)
     {
-        var folder = Path.GetFullPath(workDir ?? ToolOptions.ScratchFolder("fuzz"));
+        if (WorkFolder.Claim(workDir, "fuzz", error) is not { } folder)
+        {
+            return LaunchCommand.UsageError;
+        }
+
         var levels = DamagedInputCheck.GameLevelFiles(LevelFiles.DefaultFolder);
-        var check = new DamagedInputCheck(folder, seed);
+        var check = new DamagedInputCheck(folder.Path, seed);
         var report = check.Run(count, levels);
         foreach (var line in report.Lines())
         {
             output.WriteLine(line);
         }
 
-        if (report.Passed && workDir is null)
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-
+        folder.Finish(report.Passed);
         return report.Passed ? 0 : Launcher.Failed;
     }
 }

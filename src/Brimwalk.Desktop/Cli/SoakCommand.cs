@@ -15,29 +15,34 @@ internal static class SoakCommand
     {
         var runs = ToolOptions.Count("--runs", 500, 1, "Runs to play (default 500).");
         var seed = ToolOptions.Seed(1, "Seed of the game's random draws (default 1).");
-        var workDir = ToolOptions.Folder("--work-dir", "Data folder of the soaked game (default: a new folder under the temporary folder).");
+        var workDir = ToolOptions.Folder("--work-dir", "Data folder of the soaked game (new or empty; default: a new folder under the temporary folder, removed when the check passes).");
         var command = new Command("soak", $"Play run after run as the Android build through every route; check for exceptions, error lines and memory growth after run {MemoryRun}.")
         {
             runs, seed, workDir,
         };
-        command.SetAction(result => Run(result.GetValue(runs), result.GetValue(seed), result.GetValue(workDir), result.InvocationConfiguration.Output));
+        command.SetAction(result => Run(
+            result.GetValue(runs),
+            result.GetValue(seed),
+            result.GetValue(workDir),
+            result.InvocationConfiguration.Output,
+            result.InvocationConfiguration.Error));
         return command;
     }
 
-    private static int Run(int runs, ulong seed, string? workDir, TextWriter output)
+    private static int Run(int runs, ulong seed, string? workDir, TextWriter output, TextWriter error)
     {
-        var folder = Path.GetFullPath(workDir ?? ToolOptions.ScratchFolder("soak"));
-        var report = new SoakTest(folder, seed, MemoryRun).Run(runs);
+        if (WorkFolder.Claim(workDir, "soak", error) is not { } folder)
+        {
+            return LaunchCommand.UsageError;
+        }
+
+        var report = new SoakTest(folder.Path, seed, MemoryRun).Run(runs);
         foreach (var line in report.Lines())
         {
             output.WriteLine(line);
         }
 
-        if (report.Passed && workDir is null)
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-
+        folder.Finish(report.Passed);
         return report.Passed ? 0 : Launcher.Failed;
     }
 }

@@ -25,7 +25,7 @@ public sealed class DamagedInputCheck
     private readonly string workFolder;
     private readonly ulong seed;
 
-    /// <param name="workFolder">A folder of the check's own; its contents are replaced.</param>
+    /// <param name="workFolder">A new or empty folder, which the check fills with files of its own.</param>
     public DamagedInputCheck(string workFolder, ulong seed)
     {
         this.workFolder = workFolder;
@@ -75,11 +75,7 @@ public sealed class DamagedInputCheck
     public DamagedInputReport Run(int count, IReadOnlyList<InputSample> levels)
     {
         ArgumentNullException.ThrowIfNull(levels);
-        if (Directory.Exists(workFolder))
-        {
-            Directory.Delete(workFolder, recursive: true);
-        }
-
+        CheckFolder.Claim(workFolder);
         Directory.CreateDirectory(SaveFolder);
         var report = new DamagedInputReport(seed, levels.Count);
         var good = UserDataJson.Serialize(PlayedRecord());

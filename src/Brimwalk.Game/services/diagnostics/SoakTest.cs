@@ -35,14 +35,9 @@ public sealed class SoakTest
     /// <param name="start">The progress to start from; none starts as a first launch.</param>
     public SoakReport Run(int runs, UserData? start = null)
     {
-        if (Directory.Exists(folder))
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-
+        CheckFolder.Claim(folder);
         if (start is not null)
         {
-            Directory.CreateDirectory(folder);
             File.WriteAllBytes(Path.Combine(folder, Profile.SAVE_NAME), UserDataJson.Serialize(start));
         }
 
