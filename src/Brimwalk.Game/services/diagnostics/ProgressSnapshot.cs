@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.Json;
 using Brimwalk.Game.Progress;
 
 namespace Brimwalk.Game.Services;
@@ -38,6 +39,54 @@ public readonly record struct ProgressSnapshot(
             profile.NoAds,
             profile.FirstOpen);
     }
+
+    /// <summary>The progress as a stored record holds it, without the game's loader.</summary>
+    public static ProgressSnapshot Of(UserData data)
+    {
+        var owned = new List<string>();
+        foreach (var skin in Enum.GetValues<PlayerSkin>())
+        {
+            if (data.ownedSkins.Contains(skin))
+            {
+                owned.Add(skin.ToString());
+            }
+        }
+
+        return new ProgressSnapshot(
+            data.level,
+            data.coins,
+            data.keyAmount,
+            data.currentSkin,
+            string.Join('+', owned),
+            data.skinProgress,
+            data.unlockSkinIndex,
+            data.noAds,
+            data.firstOpen);
+    }
+
+    /// <summary>One line of JSON, as a child game tells its progress to the test watching it.</summary>
+    public string ToJson() => JsonSerializer.Serialize(this);
+
+    public static bool TryParseJson(string text, out ProgressSnapshot snapshot)
+    {
+        try
+        {
+            snapshot = JsonSerializer.Deserialize<ProgressSnapshot>(text);
+            return true;
+        }
+        catch (JsonException)
+        {
+            snapshot = default;
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Whether this progress could have been written after the other: play only ever adds gems, levels
+    /// and skins claimed, so a record behind the other in any of them is an older one.
+    /// </summary>
+    public bool NoOlderThan(ProgressSnapshot other) =>
+        Coins >= other.Coins && Level >= other.Level && UnlockSkinIndex >= other.UnlockSkinIndex;
 
     public override string ToString() => string.Create(
         CultureInfo.InvariantCulture,

@@ -53,16 +53,8 @@ public sealed class SoakTest
         }
 
         var report = new SoakReport(seed, memoryRun, platform, (start ?? new UserData()).level);
-        var session = new Session(this, report, 0);
-        try
-        {
-            Play(ref session, runs, report);
-        }
-        finally
-        {
-            session.Close();
-        }
-
+        using var session = new Session(this, report);
+        Play(session, runs, report);
         return report;
     }
 
@@ -79,7 +71,7 @@ public sealed class SoakTest
         return false;
     }
 
-    private void Play(ref Session session, int runs, SoakReport report)
+    private void Play(Session session, int runs, SoakReport report)
     {
         Gameplay? current = null;
         var started = 0;
@@ -90,15 +82,7 @@ public sealed class SoakTest
             if (MeasuredGame.Run is { } run && run != current)
             {
                 report.Runs = started;
-                if (started > 0 && started % restartEvery == 0 && started < runs && !restarted)
-                {
-                    restarted = true;
-                    session = Restart(session, started, report);
-                    continue;
-                }
-
-                restarted = false;
-                if (started > 0 && started % memoryRun == 0)
+                if (started > 0 && started % memoryRun == 0 && !restarted)
                 {
                     var bytes = ManagedMemory();
                     report.Measured(started, bytes);
@@ -111,6 +95,16 @@ public sealed class SoakTest
                     report.LastMemory = started > memoryRun ? report.LastMemory ?? ManagedMemory() : null;
                     return;
                 }
+
+                // Measured before the restart, so that each measure is of a game that has played as long.
+                if (started > 0 && started % restartEvery == 0 && !restarted)
+                {
+                    restarted = true;
+                    session.Restart(started);
+                    continue;
+                }
+
+                restarted = false;
 
                 if (!session.ProgressAsCounted(started + 1))
                 {
@@ -148,27 +142,6 @@ public sealed class SoakTest
         }
     }
 
-    /// <summary>Quits the game as a player closing the app, starts a new one on the data folder, and compares what it reads back.</summary>
-    private Session Restart(Session old, int runsPlayed, SoakReport report)
-    {
-        var quitWith = old.Quit();
-        var next = new Session(this, report, report.Restarts + 1);
-        report.Restarts++;
-        if (Profile.Instance is not { } profile)
-        {
-            report.Fail($"after run {runsPlayed} the restarted game has no progress");
-            return next;
-        }
-
-        var readBack = ProgressSnapshot.Of(profile);
-        if (readBack != quitWith)
-        {
-            report.Fail($"after run {runsPlayed} the restarted game read back {readBack}, not the {quitWith} the game quit with");
-        }
-
-        return next;
-    }
-
     private static long ManagedMemory()
     {
         GC.Collect();
@@ -177,36 +150,31 @@ public sealed class SoakTest
         return GC.GetTotalMemory(forceFullCollection: true);
     }
 
-    /// <summary>One game's life on the data folder, from its start to its quit.</summary>
-    private sealed class Session
+    /// <summary>
+    /// The game on the data folder, from its first start to its last quit. A restart swaps the game inside
+    /// for a new one, so that nothing but this one field ever held the game that quit: a reference left in
+    /// a caller's frame would keep a whole quit game alive through every memory measure.
+    /// </summary>
+    private sealed class Session : IDisposable
     {
+        private readonly SoakTest test;
         private readonly SoakReport report;
         private readonly ScreenWatch screens = new();
-        private bool playing = true;
+        private MeasuredGame? game;
+        private SoakPlayer? player;
         private int lowestCoins;
+        private bool finished;
 
-        public Session(SoakTest test, SoakReport report, int restarts)
+        public Session(SoakTest test, SoakReport report)
         {
+            this.test = test;
             this.report = report;
-            Game = new MeasuredGame(test.folder, test.seed + (ulong)restarts, test.platform);
-            var world = Game.World;
-            world.Log.AddSink(entry =>
-            {
-                if (playing && entry.Level >= LogLevel.Warning && !Expected(entry.Message))
-                {
-                    report.Unexpected($"run {report.Runs + 1}, frame {entry.Frame}: {entry.Level}: {entry.Message}");
-                }
-            });
-            Player = new SoakPlayer(world, Game.Player);
-            Player.Tapped += report.Tap;
-            world.Input.Source = Player;
-            Game.Start();
-            lowestCoins = Profile.Instance?.Coins ?? 0;
+            Open();
         }
 
-        public MeasuredGame Game { get; }
+        public MeasuredGame Game => game ?? throw new InvalidOperationException("The game has quit.");
 
-        public SoakPlayer Player { get; }
+        public SoakPlayer Player => player ?? throw new InvalidOperationException("The game has quit.");
 
         /// <summary>Counts what came up in the frame just played; false when the progress went wrong.</summary>
         public bool See()
@@ -237,23 +205,58 @@ public sealed class SoakTest
             return false;
         }
 
-        /// <summary>Quits as the app does when closed and gives the progress it quit with.</summary>
-        public ProgressSnapshot Quit()
+        /// <summary>Quits the game as a player closing the app, starts a new one on the data folder, and compares what it reads back.</summary>
+        public void Restart(int runsPlayed)
         {
             var profile = Profile.Instance ?? throw new InvalidOperationException("The game has no progress to quit with.");
             Game.World.Quit();
-            var snapshot = ProgressSnapshot.Of(profile);
+            var quitWith = ProgressSnapshot.Of(profile);
             Close();
-            return snapshot;
+            report.Restarts++;
+            Open();
+            if (Profile.Instance is not { } read)
+            {
+                report.Fail($"after run {runsPlayed} the restarted game has no progress");
+                return;
+            }
+
+            var readBack = ProgressSnapshot.Of(read);
+            if (readBack != quitWith)
+            {
+                report.Fail($"after run {runsPlayed} the restarted game read back {readBack}, not the {quitWith} the game quit with");
+            }
         }
 
-        public void Close()
+        /// <summary>Ends the soak: the last quit is the host's, and what it logs is no longer the soak's business.</summary>
+        public void Dispose()
         {
-            if (playing)
+            finished = true;
+            Close();
+        }
+
+        private void Open()
+        {
+            var opened = new MeasuredGame(test.folder, test.seed + (ulong)report.Restarts, test.platform);
+            var world = opened.World;
+            world.Log.AddSink(entry =>
             {
-                playing = false;
-                Game.Dispose();
-            }
+                if (!finished && entry.Level >= LogLevel.Warning && !Expected(entry.Message))
+                {
+                    report.Unexpected($"run {report.Runs + 1}, frame {entry.Frame}: {entry.Level}: {entry.Message}");
+                }
+            });
+            var soakPlayer = new SoakPlayer(world, opened.Player);
+            soakPlayer.Tapped += report.Tap;
+            world.Input.Source = soakPlayer;
+            (game, player) = (opened, soakPlayer);
+            opened.Start();
+            lowestCoins = Profile.Instance?.Coins ?? 0;
+        }
+
+        private void Close()
+        {
+            game?.Dispose();
+            (game, player) = (null, null);
         }
     }
 
