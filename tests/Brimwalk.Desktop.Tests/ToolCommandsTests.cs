@@ -73,7 +73,7 @@ public sealed class ToolCommandsTests : IDisposable
     }
 
     [Fact]
-    public void CrashSavesKillsTheSavingGameTenTimesAndItsProgressAlwaysLoads()
+    public void CrashSavesKillsThePlayingGameWhilePlayingStartingAndRestoringAndItsProgressAlwaysLoads()
     {
         var output = new StringWriter();
 
@@ -81,8 +81,12 @@ public sealed class ToolCommandsTests : IDisposable
 
         var text = output.ToString();
         Assert.True(code == 0, text);
-        Assert.Contains("Save crash test, seed 1: 10 kills of a game saving in a loop", text, StringComparison.Ordinal);
+        Assert.Contains("Save crash test, seed 1: 10 kills of a game playing and saving every frame", text, StringComparison.Ordinal);
+        Assert.Matches(@"kills: [1-9]\d* while playing, [1-9]\d* while starting .*, [1-9]\d* while starting with only the backup left", text);
         Assert.Contains("; 0 faults.", text, StringComparison.Ordinal);
-        Assert.Contains("\"coins\":", File.ReadAllText(Path.Combine(folder, "user.dat")), StringComparison.Ordinal);
+        var last = Path.Combine(folder, "kill-010");
+        Assert.Contains("\"coins\":", File.ReadAllText(Path.Combine(last, "user.dat")), StringComparison.Ordinal);
+        Assert.StartsWith("{\"SoundOn\":", File.ReadAllText(Path.Combine(last, "prefs.json")), StringComparison.Ordinal);
+        Assert.Contains("Brimwalk starting", File.ReadAllText(Path.Combine(last, "brimwalk.log")), StringComparison.Ordinal);
     }
 }
