@@ -160,10 +160,15 @@ public sealed class DamagedInputCheck
             (outcome, fault) = (InputOutcome.Fault, overrun);
         }
 
-        var caseName = $"{Profile.SAVE_NAME} #{index} ({scenario}: {input.Describe()})";
+        var withBackup = scenario is SaveScenario.DamagedSaveDamagedBackup or SaveScenario.MissingSaveDamagedBackup;
+        var caseName = $"{Profile.SAVE_NAME} #{index} ({scenario}: {input.Describe()}{(withBackup ? "; backup: " + backup.Describe() : string.Empty)})";
         if (outcome == InputOutcome.Fault)
         {
             fault = Keep(input, $"save-{index}.dat", $"{caseName}: {fault}");
+            if (withBackup)
+            {
+                Keep(backup, $"save-{index}.dat{SaveFile.BackupSuffix}", string.Empty);
+            }
         }
 
         report.AddSave(input, scenario, outcome, fault, budget, caseName);
