@@ -27,7 +27,7 @@ public sealed class ToolCommandsTests : IDisposable
         Assert.True(code == 0, output.ToString());
         Assert.Equal(string.Empty, error.ToString());
         var text = output.ToString();
-        Assert.Contains("Damaged inputs, seed 2: 40 damaged copies of \"user.dat\" and 40 of level files", text, StringComparison.Ordinal);
+        Assert.Contains("Damaged inputs, seed 2: 40 starts on damaged or odd copies of \"user.dat\" and 40 loads of damaged level files", text, StringComparison.Ordinal);
         Assert.Contains("; 0 faults.", text, StringComparison.Ordinal);
         Assert.Contains("Passed", text, StringComparison.Ordinal);
     }

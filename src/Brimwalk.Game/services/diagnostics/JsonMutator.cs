@@ -210,12 +210,12 @@ internal sealed class JsonMutator
             entries.Add(entry?.ToJsonString() ?? "null");
         }
 
-        var length = rng.Range(0, 3) switch
+        var length = Math.Min(longestGrown, rng.Range(0, 3) switch
         {
             0 => rng.Range(10, 100),
-            1 => rng.Range(100, Math.Max(101, Math.Min(1_000, longestGrown))),
-            _ => rng.Range(Math.Min(1_000, longestGrown - 1), longestGrown + 1),
-        };
+            1 => rng.Range(100, 1_000),
+            _ => rng.Range(1_000, Math.Max(1_001, longestGrown + 1)),
+        });
         var text = new StringBuilder(length * 4);
         text.Append('[');
         for (var i = 0; i < length; i++)
