@@ -62,7 +62,7 @@ internal sealed class ChildTells : IDisposable
                     SavesSinceSound++;
                     FirstSave.Set();
                     break;
-                case SaveLoop.SoundWord:
+                case SaveLoop.SoundWord when rest == SaveLoop.SoundText(true) || rest == SaveLoop.SoundText(false):
                     Sound = rest == SaveLoop.SoundText(true);
                     StartSound ??= Sound;
                     SavesSinceSound = 0;

@@ -98,6 +98,7 @@ internal sealed class SaveCrashTest
         child.OutputDataReceived += (_, line) => tells.Output(line.Data);
         child.ErrorDataReceived += (_, line) => tells.Error(line.Data);
         var clock = Stopwatch.StartNew();
+        var born = DateTime.UtcNow;
         child.Start();
         child.BeginOutputReadLine();
         child.BeginErrorReadLine();
@@ -123,7 +124,9 @@ internal sealed class SaveCrashTest
         child.Kill();
         child.WaitForExit();
         report.Count(moment, tells.StartedFrom is not null);
-        if (File.Exists(Path.Combine(folder, Profile.SAVE_NAME + ".tmp")))
+        // A temporary file carried from the child before is no sign of this one's writing.
+        var temporary = Path.Combine(folder, Profile.SAVE_NAME + ".tmp");
+        if (File.Exists(temporary) && File.GetLastWriteTimeUtc(temporary) >= born)
         {
             report.WhileWriting++;
         }
