@@ -176,7 +176,10 @@ internal sealed class SaveCrashTest
         return found.Progress;
     }
 
-    /// <summary>A setting told before the last save must be on the disk; the file must always read.</summary>
+    /// <summary>
+    /// The settings last told of must be on the disk, unless the kill came just after a save the sound is
+    /// switched after, when the switch may be on its way; the file must always read.
+    /// </summary>
     private static void JudgeSettings(string kill, string folder, bool? startSound, ChildTells tells, SaveCrashReport report)
     {
         var path = Path.Combine(folder, Preferences.FileName);
@@ -198,7 +201,8 @@ internal sealed class SaveCrashTest
             report.Fault(Text($"{kill}: the child started with sound {SaveLoop.SoundText(told)}, not the {SaveLoop.SoundText(before)} left in the settings"));
         }
 
-        if (tells.Sound is { } last && tells.SavesSinceSound > 0 && sound != last)
+        var switching = tells.Saves > 0 && tells.Saves % SaveLoop.SoundEvery == 0 && tells.SavesSinceSound > 0;
+        if (tells.Sound is { } last && !switching && sound != last)
         {
             report.Fault(Text($"{kill}: the settings hold sound {SaveLoop.SoundText(sound.Value)}, not the {SaveLoop.SoundText(last)} told {tells.SavesSinceSound} saves before the kill"));
         }

@@ -16,8 +16,10 @@ public sealed class SaveLoop : Component
     public const string SavedWord = "saved";
     public const string SoundWord = "sound";
 
+    /// <summary>The sound is switched right after every this many saves told.</summary>
+    public const int SoundEvery = 45;
+
     private const int ForcedEvery = 5;
-    private const int SoundEvery = 45;
 
     private Action<string> tell = _ => { };
     private int frames;
