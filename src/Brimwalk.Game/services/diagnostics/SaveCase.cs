@@ -18,6 +18,9 @@ internal sealed class SaveCase
     private const string KeptInside = "keep.txt";
     private const string KeptText = "a file of the player's";
 
+    // Far longer than a real save, which is one short line: past it a loader may refuse a file that reads.
+    private const int LongestRealSave = 4096;
+
     private static readonly ProgressSnapshot Fresh = ProgressSnapshot.Of(new UserData());
 
     private readonly string dataFolder;
@@ -173,9 +176,13 @@ internal sealed class SaveCase
         switch (scenario)
         {
             case SaveScenario.DamagedSave or SaveScenario.DamagedSaveGoodBackup or SaveScenario.DamagedSaveDamagedBackup:
-                if (Parsed(save) is { } asItStands)
+                var asItStands = Parsed(save);
+                var refused = keptAside.Length > 0 || lines.Count > 0;
+                if (!refused || (asItStands is not null && save.Length <= LongestRealSave))
                 {
-                    return Expect(loaded, asItStands, lines.Count == 0 && keptAside.Length == 0, InputOutcome.SaveRead, "a save that reads", out fault);
+                    return asItStands is { } read
+                        ? Expect(loaded, read, !refused, InputOutcome.SaveRead, "a save that reads", out fault)
+                        : Faulted($"a save that does not read was taken without a word, as {loaded}", out fault);
                 }
 
                 if (keptAside.Length != 1 || !File.ReadAllBytes(keptAside[0]).AsSpan().SequenceEqual(save) || !lines.Exists(line => line.Contains(SavePath, StringComparison.Ordinal)))
@@ -184,28 +191,19 @@ internal sealed class SaveCase
                     return InputOutcome.Fault;
                 }
 
-                var replacement = scenario switch
+                return Replaced(loaded, scenario switch
                 {
-                    SaveScenario.DamagedSaveGoodBackup => Parsed(good),
-                    SaveScenario.DamagedSaveDamagedBackup => Parsed(backup),
+                    SaveScenario.DamagedSaveGoodBackup => good,
+                    SaveScenario.DamagedSaveDamagedBackup => backup,
                     _ => null,
-                };
-                return replacement is { } restored
-                    ? Expect(loaded, restored, true, InputOutcome.SaveFromBackup, "a damaged save with a backup that reads", out fault)
-                    : Expect(loaded, Fresh, true, InputOutcome.SaveRenewed, "a damaged save with no backup that reads", out fault);
+                }, "a damaged save", out fault);
             case SaveScenario.MissingSaveGoodBackup or SaveScenario.MissingSaveDamagedBackup:
-                if (Parsed(scenario == SaveScenario.MissingSaveGoodBackup ? good : backup) is not { } inBackup)
-                {
-                    return Expect(loaded, Fresh, true, InputOutcome.SaveRenewed, "a lost save with no backup that reads", out fault);
-                }
-
-                if (Expect(loaded, inBackup, true, InputOutcome.SaveFromBackup, "a lost save with a backup that reads", out fault) == InputOutcome.Fault)
-                {
-                    return InputOutcome.Fault;
-                }
+                var outcome = Replaced(loaded, scenario == SaveScenario.MissingSaveGoodBackup ? good : backup, "a lost save", out fault);
 
                 // Put back at once, so that a crash before the first save does not lose the backup too.
-                return Parsed(ReadOrEmpty(SavePath)) == inBackup ? InputOutcome.SaveFromBackup : Faulted("the save put back from the backup was not written at once", out fault);
+                return outcome != InputOutcome.SaveFromBackup || Parsed(ReadOrEmpty(SavePath)) == loaded
+                    ? outcome
+                    : Faulted("the save put back from the backup was not written at once", out fault);
             case SaveScenario.SaveIsFolder or SaveScenario.SaveIsPipe or SaveScenario.SaveUnreadable:
                 if (!lines.Exists(line => line.Contains(SavePath, StringComparison.Ordinal)))
                 {
@@ -237,6 +235,24 @@ internal sealed class SaveCase
             default:
                 return Parsed(ReadOrEmpty(SavePath)) == inPlay ? null : $"the record written at quit ({after}) does not read back as the record in play, {inPlay}";
         }
+    }
+
+    /// <summary>A save replaced as it should be: by its backup's record when that reads, else by a new record.</summary>
+    private static InputOutcome Replaced(ProgressSnapshot loaded, byte[]? backup, string what, out string? fault)
+    {
+        fault = null;
+        var inBackup = backup is null ? null : Parsed(backup);
+        if (inBackup is { } restored && loaded == restored)
+        {
+            return InputOutcome.SaveFromBackup;
+        }
+
+        if (loaded == Fresh && (inBackup is null || backup!.Length > LongestRealSave))
+        {
+            return InputOutcome.SaveRenewed;
+        }
+
+        return Faulted($"{what} was replaced by {loaded}, neither the backup's record ({inBackup?.ToString() ?? "none reads"}) nor a new one", out fault);
     }
 
     private static InputOutcome Expect(ProgressSnapshot loaded, ProgressSnapshot expected, bool linesAsExpected, InputOutcome outcome, string what, out string? fault)
