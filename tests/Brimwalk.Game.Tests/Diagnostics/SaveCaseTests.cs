@@ -52,23 +52,30 @@ public sealed class SaveCaseTests : IDisposable
             return;
         }
 
-        var outcome = cases.Play(scenario, save, backup, out var fault);
+        var outcome = cases.Play(scenario, save, backup, new CaseBudget(), out var fault);
 
         Assert.True(outcome == expected, $"{scenario} ended as {outcome}, not {expected}: {fault}");
     }
 
     [Theory]
-    [InlineData(1, false)]
-    [InlineData(70, true)]
-    public void ACaseThatAllocatesPastItsBudgetIsOverIt(int megabytes, bool over)
+    [InlineData(1, false, false)]
+    [InlineData(70, false, true)]
+    [InlineData(70, true, false)]
+    public void ACaseThatAllocatesPastItsBudgetIsOverItUnlessTheCheckItselfAllocated(int megabytes, bool whilePaused, bool over)
     {
         var budget = new CaseBudget();
+        if (whilePaused)
+        {
+            budget.Pause();
+        }
+
         var held = new List<byte[]>();
         for (var i = 0; i < megabytes; i++)
         {
             held.Add(new byte[1024 * 1024]);
         }
 
+        budget.Resume();
         var overrun = budget.Stop();
 
         Assert.Equal(megabytes, held.Count);

@@ -5,7 +5,8 @@ namespace Brimwalk.Game.Services;
 
 /// <summary>
 /// The time and the memory one damaged file may cost the game, from its load to its quit: a file that
-/// makes the loader spend far more than a good one does is a way to freeze or exhaust the game.
+/// makes the loader spend far more than a good one does is a way to freeze or exhaust the game. The
+/// check's own judging is paused out, so that only the game's work is held to the budget.
 /// </summary>
 internal sealed class CaseBudget
 {
@@ -13,28 +14,48 @@ internal sealed class CaseBudget
     public const long MostAllocatedBytes = 64L * 1024 * 1024;
 
     private readonly Stopwatch clock = Stopwatch.StartNew();
-    private readonly long allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
-    private TimeSpan took;
-    private long allocated = -1;
+    private long allocatedBefore;
+    private long allocatedAtResume = GC.GetAllocatedBytesForCurrentThread();
+    private bool running = true;
 
-    public TimeSpan Took => allocated < 0 ? clock.Elapsed : took;
+    public TimeSpan Took => clock.Elapsed;
 
-    public long Allocated => allocated < 0 ? GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart : allocated;
+    public long Allocated => allocatedBefore + (running ? GC.GetAllocatedBytesForCurrentThread() - allocatedAtResume : 0);
 
     public static string Describe() => string.Create(CultureInfo.InvariantCulture, $"{MostTime.TotalSeconds:0} s and {MostAllocatedBytes / (1024 * 1024)} MB allocated");
+
+    /// <summary>Stops counting while the check, not the game, does the work.</summary>
+    public void Pause()
+    {
+        if (running)
+        {
+            clock.Stop();
+            allocatedBefore += GC.GetAllocatedBytesForCurrentThread() - allocatedAtResume;
+            running = false;
+        }
+    }
+
+    public void Resume()
+    {
+        if (!running)
+        {
+            clock.Start();
+            allocatedAtResume = GC.GetAllocatedBytesForCurrentThread();
+            running = true;
+        }
+    }
 
     /// <summary>Stops the measure and says how the case went over its budget, or null when it kept to it.</summary>
     public string? Stop()
     {
-        took = clock.Elapsed;
-        allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart;
-        if (took > MostTime)
+        Pause();
+        if (Took > MostTime)
         {
-            return string.Create(CultureInfo.InvariantCulture, $"took {took.TotalMilliseconds:0} ms, over the {MostTime.TotalSeconds:0} s a case may take");
+            return string.Create(CultureInfo.InvariantCulture, $"took {Took.TotalMilliseconds:0} ms, over the {MostTime.TotalSeconds:0} s a case may take");
         }
 
-        return allocated > MostAllocatedBytes
-            ? string.Create(CultureInfo.InvariantCulture, $"allocated {allocated / (1024d * 1024d):0.0} MB, over the {MostAllocatedBytes / (1024 * 1024)} MB a case may allocate")
+        return Allocated > MostAllocatedBytes
+            ? string.Create(CultureInfo.InvariantCulture, $"allocated {Allocated / (1024d * 1024d):0.0} MB, over the {MostAllocatedBytes / (1024 * 1024)} MB a case may allocate")
             : null;
     }
 }

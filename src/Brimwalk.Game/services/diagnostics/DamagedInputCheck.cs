@@ -142,7 +142,7 @@ public sealed class DamagedInputCheck
         InputOutcome outcome;
         try
         {
-            outcome = saves.Play(scenario, input.Bytes, backup.Bytes, out fault);
+            outcome = saves.Play(scenario, input.Bytes, backup.Bytes, budget, out fault);
         }
         catch (Exception error)
         {

@@ -127,7 +127,8 @@ internal sealed class SaveCase
     }
 
     /// <summary>Starts the game on the folder laid out, plays a little, quits, and judges; the fault, or null.</summary>
-    public InputOutcome Play(SaveScenario scenario, byte[] save, byte[] backup, out string? fault)
+    /// <param name="budget">Held to the game's work; paused while the case is judged.</param>
+    public InputOutcome Play(SaveScenario scenario, byte[] save, byte[] backup, CaseBudget budget, out string? fault)
     {
         using var rescue = scenario == SaveScenario.SaveIsPipe ? new PipeRescue(SavePath, CaseBudget.MostTime) : null;
         using var host = new HeadlessHost(new World(seed) { Audio = new SilentAudioOutput() });
@@ -136,6 +137,7 @@ internal sealed class SaveCase
         GameSetup.Configure(world);
         AutoPlayer.Enable(world);
         var profile = Profile.Instance ?? throw new InvalidOperationException("The profile could not be created.");
+        budget.Pause();
         var loaded = ProgressSnapshot.Of(profile);
         var lines = world.Log.Entries.FindAll(entry => entry.Level >= LogLevel.Warning).ConvertAll(entry => entry.Message);
         if (rescue is { Rescued: true })
@@ -151,6 +153,7 @@ internal sealed class SaveCase
             return outcome;
         }
 
+        budget.Resume();
         fault = ShortRun.Play(host);
         if (fault is not null)
         {
@@ -158,6 +161,7 @@ internal sealed class SaveCase
         }
 
         world.Quit();
+        budget.Pause();
         fault = JudgeQuit(scenario, ProgressSnapshot.Of(profile));
         return fault is null ? outcome : InputOutcome.Fault;
     }
