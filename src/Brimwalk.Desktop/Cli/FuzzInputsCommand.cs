@@ -1,4 +1,6 @@
 using System.CommandLine;
+using System.Globalization;
+using Brimwalk.Desktop.Checks;
 using Brimwalk.Game.Content;
 using Brimwalk.Game.Services;
 
@@ -11,6 +13,14 @@ namespace Brimwalk.Desktop.Cli;
 /// </summary>
 internal static class FuzzInputsCommand
 {
+    /// <summary>Set in the child that does the loading, under a cap on its managed memory.</summary>
+    public const string GuardedVariable = "BRIMWALK_FUZZ_GUARDED";
+
+    // A damaged file can make a loader ask for gigabytes at once; under the cap the ask fails as an
+    // exception the check reports, where without it the system would kill the process, or another.
+    private const string HeapCap = "0x80000000";
+    private const string HeapCapText = "2 GB";
+
     public static Command Create()
     {
         var count = ToolOptions.Count("--count", 10_000, 1, "Damaged copies to load of the progress file, and as many of level files (default 10000).");
@@ -36,15 +46,55 @@ internal static class FuzzInputsCommand
             return LaunchCommand.UsageError;
         }
 
+        var code = Environment.GetEnvironmentVariable(GuardedVariable) is null
+            ? RunGuarded(count, seed, folder.Path, output, error)
+            : Check(count, seed, folder.Path, output);
+        folder.Finish(code == 0);
+        return code;
+    }
+
+    private static int Check(int count, ulong seed, string folder, TextWriter output)
+    {
         var levels = DamagedInputCheck.GameLevelFiles(LevelFiles.DefaultFolder);
-        var check = new DamagedInputCheck(folder.Path, seed);
-        var report = check.Run(count, levels);
+        var report = new DamagedInputCheck(folder, seed).Run(count, levels);
         foreach (var line in report.Lines())
         {
             output.WriteLine(line);
         }
 
-        folder.Finish(report.Passed);
         return report.Passed ? 0 : Launcher.Failed;
+    }
+
+    /// <summary>Runs the check in a child of this program with its managed memory capped, and passes its lines on.</summary>
+    private static int RunGuarded(int count, ulong seed, string folder, TextWriter output, TextWriter error)
+    {
+        var info = ChildProgram.StartInfo(["fuzz-inputs", "--count", count.ToString(CultureInfo.InvariantCulture), "--seed", seed.ToString(CultureInfo.InvariantCulture), "--work-dir", folder]);
+        info.Environment[GuardedVariable] = "1";
+        info.Environment["DOTNET_GCHeapHardLimit"] = HeapCap;
+        using var child = new System.Diagnostics.Process { StartInfo = info };
+        child.OutputDataReceived += (_, line) => Pass(output, line.Data);
+        child.ErrorDataReceived += (_, line) => Pass(error, line.Data);
+        child.Start();
+        child.BeginOutputReadLine();
+        child.BeginErrorReadLine();
+        child.WaitForExit();
+        if (child.ExitCode is 0 or Launcher.Failed)
+        {
+            return child.ExitCode;
+        }
+
+        output.WriteLine($"FAILED: the check's process died with code {child.ExitCode}, though its managed memory was capped at {HeapCapText}. The file it was loading is {Path.Combine(folder, "level.json")}, or the save in {Path.Combine(folder, "data")}.");
+        return Launcher.Failed;
+    }
+
+    private static void Pass(TextWriter writer, string? line)
+    {
+        if (line is not null)
+        {
+            lock (writer)
+            {
+                writer.WriteLine(line);
+            }
+        }
     }
 }
