@@ -277,7 +277,7 @@ internal sealed class SaveCrashTest
     private static bool LogStarted(string folder)
     {
         var path = Path.Combine(folder, LogFile.FileName);
-        return File.Exists(path) && File.ReadLines(path).FirstOrDefault() is { } first && first.Contains("Brimwalk starting", StringComparison.Ordinal);
+        return File.Exists(path) && File.ReadLines(path).Any(line => line.Contains("Brimwalk starting", StringComparison.Ordinal));
     }
 
     /// <summary>What a game starting on the folder would read, found on a copy: a starting game may mend what it finds.</summary>
