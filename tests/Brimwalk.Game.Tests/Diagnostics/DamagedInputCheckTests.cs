@@ -106,6 +106,19 @@ public sealed class DamagedInputCheckTests : IDisposable
     }
 
     [Fact]
+    public void ListsGrownOverAndOverStayWithinTheSizeAGrownListMayHave()
+    {
+        var text = Encoding.UTF8.GetBytes("{\"ownedSkins\":[[[[[[[[[[[[[[[[[[[[1]]]]]]]]]]]]]]]]]]],[[[[[[[[[[[[[[[[[[[2]]]]]]]]]]]]]]]]]]]]}");
+        var json = new JsonMutator(new Rng(9), 400_000);
+        for (var i = 0; i < 6; i++)
+        {
+            text = json.TryMutate(text, MutationKind.GrowArray) ?? text;
+        }
+
+        Assert.InRange(text.Length, 100, JsonMutator.MostGrownBytes + 100);
+    }
+
+    [Fact]
     public void AMemberWrittenTwiceRepeatsANameTheRecordHas()
     {
         var good = UserDataJson.Serialize(DamagedInputCheck.PlayedRecord());

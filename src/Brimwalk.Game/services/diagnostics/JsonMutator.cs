@@ -16,6 +16,11 @@ internal sealed class JsonMutator
 {
     public const int LongestGrownByDefault = 2_000;
 
+    /// <summary>The most text a grown list is written as: far past any cap a loader sets on a file.</summary>
+    public const int MostGrownBytes = 8 * 1024 * 1024;
+
+    private const int MostTreeBytes = 1024 * 1024;
+
     // Stand-ins for raw text and repeated names, swapped for the real thing once the tree is written out.
     private const string RawMark = "zqxRAWzqx";
     private const string NameMark = "zqxNAMEzqx";
@@ -58,9 +63,15 @@ internal sealed class JsonMutator
         this.longestGrown = longestGrown;
     }
 
-    /// <summary>The damaged text, or null when the bytes do not read as JSON or hold nothing to damage.</summary>
+    /// <summary>The damaged text, or null when the bytes do not read as JSON, are too long to read as a tree, or hold nothing to damage.</summary>
     public byte[]? TryMutate(byte[] bytes, MutationKind kind)
     {
+        // A file already grown huge is damaged by its bytes: read as a tree it would take gigabytes.
+        if (bytes.Length > MostTreeBytes)
+        {
+            return null;
+        }
+
         try
         {
             var root = JsonNode.Parse(bytes, documentOptions: ReadOptions);
@@ -216,6 +227,15 @@ internal sealed class JsonMutator
             1 => rng.Range(100, 1_000),
             _ => rng.Range(1_000, Math.Max(1_001, longestGrown + 1)),
         });
+
+        // A list of deeply nested entries grown long would be gigabytes of text: the length is held to a size.
+        var entrySize = 2;
+        foreach (var entry in entries)
+        {
+            entrySize = Math.Max(entrySize, entry.Length + 1);
+        }
+
+        length = Math.Clamp(MostGrownBytes / entrySize, 10, length);
         var text = new StringBuilder(length * 4);
         text.Append('[');
         for (var i = 0; i < length; i++)
