@@ -27,6 +27,8 @@ public sealed class DamagedInputCheck
     private const int LongestGrownSave = 400_000;
     private const int LongestGrownLevel = 2_000;
 
+    private const int LevelsAWorld = 100;
+
     // The loader's words for a failure it did not foresee: an exception from a builder, not a clear error.
     private const string UnforeseenFailure = ": cannot be built:";
 
@@ -110,18 +112,32 @@ public sealed class DamagedInputCheck
             var levelData = Path.Combine(workFolder, "level-data");
             Directory.CreateDirectory(levelData);
             File.WriteAllBytes(Path.Combine(levelData, Profile.SAVE_NAME), good);
-            using var host = new HeadlessHost(new World(seed) { Audio = new SilentAudioOutput() });
-            host.World.Device.DataFolder = levelData;
-            GameSetup.Configure(host.World);
-            AutoPlayer.Enable(host.World);
-            for (var i = 0; i < count; i++)
+            for (var first = 0; first < count; first += LevelsAWorld)
             {
-                World.Current = host.World;
-                CheckLevel(host, i, levels, report);
+                using var host = LevelWorld(levelData);
+                for (var i = first; i < Math.Min(count, first + LevelsAWorld); i++)
+                {
+                    World.Current = host.World;
+                    CheckLevel(host, i, levels, report);
+                }
             }
         }
 
         return report;
+    }
+
+    /// <summary>
+    /// A game to load levels into. One game that has built thousands of damaged levels holds more and
+    /// more memory (past 2 GB after a few thousand), so a game is used for a batch of levels only, and
+    /// what one batch left never counts against the check's memory cap.
+    /// </summary>
+    private HeadlessHost LevelWorld(string levelData)
+    {
+        var host = new HeadlessHost(new World(seed) { Audio = new SilentAudioOutput() });
+        host.World.Device.DataFolder = levelData;
+        GameSetup.Configure(host.World);
+        AutoPlayer.Enable(host.World);
+        return host;
     }
 
     private void CheckSave(SaveCase saves, int index, byte[] good, DamagedInputReport report)
