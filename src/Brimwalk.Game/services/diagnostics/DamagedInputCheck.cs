@@ -198,7 +198,7 @@ public sealed class DamagedInputCheck
         var input = new InputMutator(rng, LongestGrownLevel).Mutate(sample.Bytes);
         var path = Path.Combine(workFolder, "level.json");
         File.WriteAllBytes(path, input.Bytes);
-        var budget = new CaseBudget();
+        var budget = new CaseBudget(level: true);
         string? fault = null;
         InputOutcome outcome;
         try
