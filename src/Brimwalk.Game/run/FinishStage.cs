@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Brimwalk.Engine;
 using Brimwalk.Game.Elements;
+using Brimwalk.Game.Services;
 using Brimwalk.Game.Snake;
 
 namespace Brimwalk.Game.Run;
@@ -117,6 +118,7 @@ public sealed class FinishStage : Component, IFinishStage
         }
 
         Celebrate(snake.LeaderBaby);
+        SoundManager.Instance?.PlaySFX(SoundKeys.Landing, 0.8f);
         for (var i = 0; i < confetti.Length; i++)
         {
             confetti[i].Play();

@@ -23,13 +23,34 @@ public sealed class SoundManager : Singleton<SoundManager>
 
     public void Serialize() => dict ??= new Dictionary<string, AudioClip>(StringComparer.Ordinal);
 
+    private PitchStreak gemStreak;
+
     /// <summary>Plays an effect at a volume from 0 to 1; nothing is loaded or played while sound is off.</summary>
-    public void PlaySFX(string key, float volume)
+    public void PlaySFX(string key, float volume) => PlaySFX(key, volume, 1f);
+
+    /// <summary>
+    /// Plays an effect with its pitch scaled by pitch (2 an octave up); a pitch that is not a positive
+    /// number plays the effect as made.
+    /// </summary>
+    public void PlaySFX(string key, float volume, float pitch)
     {
         if (SoundOn && Clip(key) is { } clip)
         {
-            Source.PlayOneShot(clip, volume);
+            Source.PlayOneShot(clip, volume, float.IsFinite(pitch) && pitch > 0f ? pitch : 1f);
         }
+    }
+
+    /// <summary>Plays the gem sound a semitone above the last one while gems come in quick succession.</summary>
+    public void PlayGem(float volume) => PlaySFX(SoundKeys.Gem, volume, gemStreak.Next(World.Clock.Time));
+
+    /// <summary>The pitch of the n-th balloon reached (from 0): a step up a major scale for each one.</summary>
+    public static float BalloonPitch(int n)
+    {
+        ReadOnlySpan<int> scale = [0, 2, 4, 5, 7, 9, 11];
+        var index = Math.Max(n, 0);
+        var octaves = Math.Min(index / scale.Length, 1);
+        var steps = index >= scale.Length * 2 ? 24 : (octaves * 12) + scale[index % scale.Length];
+        return PitchStreak.Semitones(steps);
     }
 
     /// <summary>
@@ -70,5 +91,14 @@ public sealed class SoundManager : Singleton<SoundManager>
     {
         base.Awake();
         _ = Source;
+        World.System<UISystem>().Clicked += OnButtonClicked;
     }
+
+    protected override void OnDestroy()
+    {
+        World.System<UISystem>().Clicked -= OnButtonClicked;
+        base.OnDestroy();
+    }
+
+    private void OnButtonClicked(UIButton button) => PlaySFX(SoundKeys.Tap, 0.5f);
 }
