@@ -81,8 +81,8 @@ internal static class SoundEffects
     /// </summary>
     public static AudioClip Thud()
     {
-        var sound = new SoundBuffer(0.14f, noiseSeed: 3);
-        sound.Tone(0f, 0.14f, 130f, 55f, 1f, new Envelope(0.002f, 0.04f, 0.03f), Round);
+        var sound = new SoundBuffer(0.11f, noiseSeed: 3);
+        sound.Tone(0f, 0.11f, 130f, 55f, 1f, new Envelope(0.002f, 0.035f, 0.03f), Round);
         sound.Noise(0f, 0.09f, 420f, 140f, 1.2f, 0.9f, new Envelope(0.001f, 0.025f, 0.02f));
         return sound.ToClip(SoundKeys.Shrink);
     }
@@ -161,10 +161,10 @@ internal static class SoundEffects
     /// <summary>A tiny wooden tick, short enough to sit under every button press.</summary>
     public static AudioClip Tap()
     {
-        var sound = new SoundBuffer(0.045f, noiseSeed: 9);
-        sound.Tone(0f, 0.045f, 1900f, 1500f, 1f, new Envelope(0.0008f, 0.008f, 0.01f), Round);
+        var sound = new SoundBuffer(0.1f, noiseSeed: 9);
+        sound.Tone(0f, 0.1f, 1900f, 1500f, 1f, new Envelope(0.002f, 0.012f, 0.02f), Round);
         sound.Noise(0f, 0.015f, 3500f, 2500f, 1.5f, 0.4f, new Envelope(0.0005f, 0.004f, 0.005f));
-        return sound.ToClip(SoundKeys.Tap, peak: 0.6f);
+        return sound.ToClip(SoundKeys.Tap);
     }
 
     /// <summary>Bricks giving way: a hard crack, a crumbling tail of falling noise and a low knock under it.</summary>

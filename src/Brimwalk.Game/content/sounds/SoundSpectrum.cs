@@ -49,7 +49,10 @@ public sealed class SoundSpectrum
         return new SoundSpectrum(magnitudes, clip.SampleRate / (float)size);
     }
 
-    /// <summary>The magnitude-weighted mean frequency in Hz; zero for silence.</summary>
+    /// <summary>
+    /// The energy-weighted mean frequency in Hz; zero for silence. Weighting by energy rather than by
+    /// magnitude keeps the faint, wide skirt of a noise burst from pulling a dark sound's centre upwards.
+    /// </summary>
     public float Centroid
     {
         get
@@ -57,8 +60,9 @@ public sealed class SoundSpectrum
             double weighted = 0, total = 0;
             for (var k = 0; k < magnitudes.Length; k++)
             {
-                weighted += k * binHz * magnitudes[k];
-                total += magnitudes[k];
+                var energy = magnitudes[k] * (double)magnitudes[k];
+                weighted += k * binHz * energy;
+                total += energy;
             }
 
             return total > 0 ? (float)(weighted / total) : 0f;
