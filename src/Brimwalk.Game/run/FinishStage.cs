@@ -62,6 +62,7 @@ public sealed class FinishStage : Component, IFinishStage
         }
 
         this.run = run;
+        SoundManager.Instance?.PlaySFX(SoundKeys.Landing, 0.8f);
         if (xText is not null)
         {
             xText.Text = "X" + BonusCoinElement.XCount.ToString(CultureInfo.InvariantCulture);
@@ -118,7 +119,6 @@ public sealed class FinishStage : Component, IFinishStage
         }
 
         Celebrate(snake.LeaderBaby);
-        SoundManager.Instance?.PlaySFX(SoundKeys.Landing, 0.8f);
         for (var i = 0; i < confetti.Length; i++)
         {
             confetti[i].Play();
