@@ -172,4 +172,18 @@ public sealed class SoundManagerTests
 
         Assert.Equal(Array.ConvertAll(semitones, PitchStreak.Semitones), Output(game).Pitches);
     }
+
+    [Theory]
+    [InlineData(-1, 0)]
+    [InlineData(0, 0)]
+    [InlineData(1, 2)]
+    [InlineData(6, 11)]
+    [InlineData(7, 12)]
+    [InlineData(13, 23)]
+    [InlineData(14, 24)]
+    [InlineData(int.MaxValue, 24)]
+    public void EachBalloonSoundsAStepUpAMajorScaleHeldAtTwoOctaves(int balloon, int semitones)
+    {
+        Assert.Equal(PitchStreak.Semitones(semitones), SoundManager.BalloonPitch(balloon), 5);
+    }
 }
