@@ -13,6 +13,11 @@ internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
     /// <summary>How many plays of one clip can be heard at once.</summary>
     public const int VoicesPerClip = 4;
 
+    /// <summary>The pitch range a play is held to: two octaves either way keeps a clip recognisable.</summary>
+    public const float MinPitch = 0.25f;
+
+    public const float MaxPitch = 4f;
+
     private readonly Dictionary<AudioClip, ClipVoices?> clips = new(ReferenceEqualityComparer.Instance);
     private bool open;
 
@@ -29,7 +34,7 @@ internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
 
     public bool IsOpen => open;
 
-    public void PlayOneShot(AudioClip clip, float volume)
+    public void PlayOneShot(AudioClip clip, float volume, float pitch)
     {
         if (!open || volume <= 0f)
         {
@@ -42,7 +47,7 @@ internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
             clips[clip] = voices;
         }
 
-        voices?.Play(Math.Clamp(volume, 0f, 1f));
+        voices?.Play(Math.Clamp(volume, 0f, 1f), Math.Clamp(pitch, MinPitch, MaxPitch));
     }
 
     public void Dispose()
@@ -112,7 +117,7 @@ internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
         }
 
         /// <summary>Plays on a free voice, or restarts the one that started longest ago.</summary>
-        public void Play(float volume)
+        public void Play(float volume, float pitch)
         {
             var voice = next;
             for (var i = 0; i < voices.Length; i++)
@@ -127,6 +132,7 @@ internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
 
             next = (voice + 1) % voices.Length;
             Raylib.SetSoundVolume(voices[voice], volume);
+            Raylib.SetSoundPitch(voices[voice], pitch);
             Raylib.PlaySound(voices[voice]);
         }
 

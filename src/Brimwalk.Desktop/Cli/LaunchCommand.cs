@@ -118,6 +118,7 @@ public sealed class LaunchCommand
         root.Subcommands.Add(SaveLoopCommand.Create());
         root.Subcommands.Add(BenchCommand.Create());
         root.Subcommands.Add(SoakCommand.Create());
+        root.Subcommands.Add(ExportSoundsCommand.Create());
         root.SetAction(result => play(Read(result)));
     }
 

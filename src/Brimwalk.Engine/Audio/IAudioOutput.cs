@@ -3,5 +3,9 @@ namespace Brimwalk.Engine;
 /// <summary>Plays one-shot clips; overlapping plays of the same clip are heard together.</summary>
 public interface IAudioOutput
 {
-    void PlayOneShot(AudioClip clip, float volume);
+    /// <summary>Plays a clip at its own pitch.</summary>
+    void PlayOneShot(AudioClip clip, float volume) => PlayOneShot(clip, volume, 1f);
+
+    /// <summary>Plays a clip with its pitch (and speed) scaled by pitch: 2 is an octave up, 1 the clip as made.</summary>
+    void PlayOneShot(AudioClip clip, float volume, float pitch);
 }

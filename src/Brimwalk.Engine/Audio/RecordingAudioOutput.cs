@@ -4,8 +4,16 @@ namespace Brimwalk.Engine;
 public sealed class RecordingAudioOutput : IAudioOutput
 {
     private readonly List<(string Clip, float Volume)> plays = new();
+    private readonly List<float> pitches = new();
 
     public IReadOnlyList<(string Clip, float Volume)> Plays => plays;
 
-    public void PlayOneShot(AudioClip clip, float volume) => plays.Add((clip.Name, volume));
+    /// <summary>The pitch of each play, in the order of Plays.</summary>
+    public IReadOnlyList<float> Pitches => pitches;
+
+    public void PlayOneShot(AudioClip clip, float volume, float pitch)
+    {
+        plays.Add((clip.Name, volume));
+        pitches.Add(pitch);
+    }
 }

@@ -71,7 +71,14 @@ public sealed class UISystem : IFrameSystem
         }
     }
 
-    internal void Click(UIButton button) => button.OnClick.Invoke(World.Faults, button);
+    /// <summary>Raised before a button's own handlers run, for whatever answers every press (a tap sound).</summary>
+    public event Action<UIButton>? Clicked;
+
+    internal void Click(UIButton button)
+    {
+        Clicked?.Invoke(button);
+        button.OnClick.Invoke(World.Faults, button);
+    }
 
     /// <summary>The topmost raycast target under a screen point, or none.</summary>
     public UIGraphic? Raycast(Vector2 point)

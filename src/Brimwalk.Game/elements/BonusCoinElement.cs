@@ -102,7 +102,7 @@ public sealed class BonusCoinElement : Element
                     model.LocalPosition = HeldGemPosition;
                 }
 
-                SoundManager.Instance?.PlaySFX(SoundKeys.Multiplier, 0.5f);
+                SoundManager.Instance?.PlaySFX(SoundKeys.Multiplier, 0.5f, SoundManager.BalloonPitch(MultiplierOf(World).Count - 2));
                 if (snake.Length > 1f)
                 {
                     DriftAway(unit.Node, snake.Node);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brimwalk.Engine;
 using Brimwalk.Game.Run;
+using Brimwalk.Game.Services;
 
 namespace Brimwalk.Game.Elements;
 
@@ -20,6 +21,7 @@ public sealed class BreakObstacle : Element
     public override void OnHit(Node collider)
     {
         ElementColliders.DisableAll(Node, colliders);
+        SoundManager.Instance?.PlaySFX(SoundKeys.WallBreak, 0.8f);
         var snake = Gameplay.Instance?.Character;
         if (snake is not null)
         {

@@ -23,7 +23,7 @@ public sealed class CoinElement : Element
 
         PickupEffect.Release(earnCoinFx);
         Node.SetActive(false);
-        SoundManager.Instance?.PlaySFX(SoundKeys.Gem, 0.45f);
+        SoundManager.Instance?.PlayGem(0.45f);
     }
 
     protected internal override void ManualValidate() => Init();

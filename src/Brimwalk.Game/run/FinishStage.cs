@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Brimwalk.Engine;
 using Brimwalk.Game.Elements;
+using Brimwalk.Game.Services;
 using Brimwalk.Game.Snake;
 
 namespace Brimwalk.Game.Run;
@@ -61,6 +62,7 @@ public sealed class FinishStage : Component, IFinishStage
         }
 
         this.run = run;
+        SoundManager.Instance?.PlaySFX(SoundKeys.Landing, 0.8f);
         if (xText is not null)
         {
             xText.Text = "X" + BonusCoinElement.XCount.ToString(CultureInfo.InvariantCulture);

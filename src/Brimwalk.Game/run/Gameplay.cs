@@ -261,6 +261,8 @@ public sealed class Gameplay : Component, IRun
 
         // A jump pad can come at any moment of the run, not only where something else changes as well.
         SoundManager.Instance?.Preload(SoundKeys.Jump);
+        SoundManager.Instance?.Preload(SoundKeys.WallBreak);
+        SoundManager.Instance?.Preload(SoundKeys.Landing);
         ChangeState(GameState.Play);
     }
 

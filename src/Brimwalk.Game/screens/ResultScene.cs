@@ -185,6 +185,10 @@ public sealed class ResultScene : Scene
         ShowSkinProgress();
         gemFX?.SetActive(false);
         SoundManager.Instance?.PlaySFX(SoundKeys.SpeedUp, 1f);
+        if (finished)
+        {
+            SoundManager.Instance?.PlaySFX(SoundKeys.WinFanfare, 0.8f);
+        }
     }
 
     protected override void OnDisable()

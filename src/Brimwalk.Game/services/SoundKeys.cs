@@ -29,4 +29,16 @@ public static class SoundKeys
 
     /// <summary>The run is lost.</summary>
     public const string Lose = "DM-CGS-44";
+
+    /// <summary>A short brass fanfare when the result screen of a won run opens.</summary>
+    public const string WinFanfare = "win-fanfare";
+
+    /// <summary>A button is pressed.</summary>
+    public const string Tap = "ui-tap";
+
+    /// <summary>The snake smashes through a brick wall.</summary>
+    public const string WallBreak = "wall-break";
+
+    /// <summary>The snake comes to rest on the finish stage.</summary>
+    public const string Landing = "finish-landing";
 }

@@ -23,13 +23,35 @@ public sealed class SoundManager : Singleton<SoundManager>
 
     public void Serialize() => dict ??= new Dictionary<string, AudioClip>(StringComparer.Ordinal);
 
+    private PitchStreak gemStreak;
+
     /// <summary>Plays an effect at a volume from 0 to 1; nothing is loaded or played while sound is off.</summary>
-    public void PlaySFX(string key, float volume)
+    public void PlaySFX(string key, float volume) => PlaySFX(key, volume, 1f);
+
+    /// <summary>
+    /// Plays an effect with its pitch scaled by pitch (2 an octave up); a pitch that is not a positive
+    /// number plays the effect as made.
+    /// </summary>
+    public void PlaySFX(string key, float volume, float pitch)
     {
         if (SoundOn && Clip(key) is { } clip)
         {
-            Source.PlayOneShot(clip, volume);
+            Source.PlayOneShot(clip, volume, float.IsFinite(pitch) && pitch > 0f ? pitch : 1f);
         }
+    }
+
+    /// <summary>Plays the gem sound a semitone above the last one while gems come in quick succession.</summary>
+    public void PlayGem(float volume) => PlaySFX(SoundKeys.Gem, volume, gemStreak.Next(World.Clock.Time));
+
+    /// <summary>
+    /// The pitch of the n-th balloon reached (from 0): a step up a major scale for each one, so that the
+    /// climb sounds like a tune, held at two octaves up, as far as an effect can go and stay itself.
+    /// </summary>
+    public static float BalloonPitch(int n)
+    {
+        ReadOnlySpan<int> scale = [0, 2, 4, 5, 7, 9, 11];
+        var index = Math.Clamp(n, 0, scale.Length * 2);
+        return PitchStreak.Semitones(((index / scale.Length) * 12) + scale[index % scale.Length]);
     }
 
     /// <summary>
@@ -70,5 +92,14 @@ public sealed class SoundManager : Singleton<SoundManager>
     {
         base.Awake();
         _ = Source;
+        World.System<UISystem>().Clicked += OnButtonClicked;
     }
+
+    protected override void OnDestroy()
+    {
+        World.System<UISystem>().Clicked -= OnButtonClicked;
+        base.OnDestroy();
+    }
+
+    private void OnButtonClicked(UIButton button) => PlaySFX(SoundKeys.Tap, 0.5f);
 }

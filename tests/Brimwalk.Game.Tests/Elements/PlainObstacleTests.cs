@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brimwalk.Engine;
 using Brimwalk.Game.Elements;
+using Brimwalk.Game.Services;
 using static Brimwalk.Game.Tests.Track.TrackFixtures;
 
 namespace Brimwalk.Game.Tests.Elements;
@@ -130,6 +131,7 @@ public sealed class PlainObstacleTests
         Assert.Equal(0f, brick.LocalPosition.Y, 3);
         Assert.Equal(Vector3.Zero, brick.LocalScale);
         Assert.All(wall.Node.GetComponentsInChildren<Collider>(includeInactive: true), c => Assert.False(c.Enabled));
+        Assert.Equal(1, run.SoundCount(SoundKeys.WallBreak));
     }
 
     [Fact]

@@ -50,6 +50,10 @@ public class BonusMultiplierTests
         Assert.All(game.Snake.FreeBabies, unit => Assert.True(unit.HoldingGem));
         Assert.True(game.Snake.LeaderBaby.HoldingGem);
         Assert.Equal(4, game.Sounds.Count(s => s == (SoundKeys.Multiplier, 0.5f)));
+        var audio = (RecordingAudioOutput)game.World.Audio;
+        var balloonPitches = Enumerable.Range(0, audio.Plays.Count).Where(i => audio.Plays[i].Clip == SoundKeys.Multiplier).Select(i => audio.Pitches[i]);
+        Assert.Equal(new[] { 0, 2, 4, 5 }.Select(PitchStreak.Semitones), balloonPitches);
+        Assert.Single(game.Sounds, s => s.Clip == SoundKeys.Landing);
 
         var balloons = game.Balloons;
         for (var i = 0; i < balloons.Count; i++)

@@ -29,10 +29,15 @@ public sealed class ResultSceneTests
         Assert.Equal(earned.ToString(System.Globalization.CultureInfo.InvariantCulture), result.gemText!.Text);
         Assert.Equal((earned * ResultScene.X_GEM).ToString(System.Globalization.CultureInfo.InvariantCulture), result.xGemText!.Text);
         Assert.Equal("20", result.globalGemText!.Text);
-        Assert.Contains((SoundKeys.SpeedUp, 1f), ((RecordingAudioOutput)game.World.Audio).Plays);
+        var plays = ((RecordingAudioOutput)game.World.Audio).Plays;
+        Assert.Contains((SoundKeys.SpeedUp, 1f), plays);
+        Assert.Contains((SoundKeys.WinFanfare, 0.8f), plays);
+        Assert.DoesNotContain(plays, play => play.Clip == SoundKeys.Lose);
 
         game.Seconds(ResultScene.GemButtonDelay + 0.3f);
+        var taps = plays.Count(play => play.Clip == SoundKeys.Tap);
         game.Click(result.gemButton!);
+        Assert.Equal(taps + 1, plays.Count(play => play.Clip == SoundKeys.Tap));
         Assert.True(result.gemFX!.ActiveSelf);
         Assert.False(result.gemButton!.Interactable);
         Assert.False(result.xGemButton!.Interactable);
@@ -107,6 +112,9 @@ public sealed class ResultSceneTests
         Assert.True(result.loseGroup!.ActiveInHierarchy);
         Assert.False(result.skinProgress!.ActiveSelf);
         Assert.False(result.gemFX!.ActiveSelf);
+        var plays = ((RecordingAudioOutput)game.World.Audio).Plays;
+        Assert.Contains((SoundKeys.Lose, 1f), plays);
+        Assert.DoesNotContain(plays, play => play.Clip == SoundKeys.WinFanfare);
     }
 
     [Fact]

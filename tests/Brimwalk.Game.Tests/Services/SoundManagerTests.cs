@@ -96,6 +96,10 @@ public sealed class SoundManagerTests
         { SoundKeys.TakeOff, 1f },
         { SoundKeys.Multiplier, 0.5f },
         { SoundKeys.Lose, 1f },
+        { SoundKeys.WinFanfare, 0.8f },
+        { SoundKeys.Tap, 0.5f },
+        { SoundKeys.WallBreak, 0.8f },
+        { SoundKeys.Landing, 0.8f },
     };
 
     [Theory]
@@ -128,5 +132,58 @@ public sealed class SoundManagerTests
         sounds.PlaySFX(SoundKeys.Gem, 0.45f);
 
         Assert.Equal((SoundKeys.Gem, 0.225f), Assert.Single(Output(game).Plays));
+    }
+
+    [Theory]
+    [InlineData(1f, 1f)]
+    [InlineData(1.5f, 1.5f)]
+    [InlineData(0.5f, 0.5f)]
+    [InlineData(0f, 1f)]
+    [InlineData(-2f, 1f)]
+    [InlineData(float.NaN, 1f)]
+    [InlineData(float.PositiveInfinity, 1f)]
+    public void APitchReachesTheOutputAndOneThatIsNoPositiveNumberPlaysTheEffectAsMade(float pitch, float heard)
+    {
+        using var folder = new SaveFolder();
+        using var game = new ProgressGame(folder);
+
+        SoundManager.Instance!.PlaySFX(SoundKeys.Gem, 0.45f, pitch);
+        SoundManager.Instance!.PlaySFX(SoundKeys.Gem, 0.45f);
+
+        Assert.Equal(new[] { heard, 1f }, Output(game).Pitches);
+    }
+
+    [Theory]
+    [InlineData(new[] { 0.0, 0.2, 0.4, 0.6 }, new[] { 0, 1, 2, 3 })]
+    [InlineData(new[] { 0.0, 0.0 }, new[] { 0, 1 })]
+    [InlineData(new[] { 0.0, 0.55, 1.1, 1.8, 1.9 }, new[] { 0, 1, 2, 0, 1 })]
+    [InlineData(new[] { 0.0, 5.0, 10.0 }, new[] { 0, 0, 0 })]
+    [InlineData(new[] { 0.0, 0.1, 0.2, 0.3, 0.4, 0.5, 0.6, 0.7, 0.8, 0.9, 1.0, 1.1, 1.2, 1.3, 1.4, 3.0 }, new[] { 0, 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 12, 12, 0 })]
+    public void GemsInQuickSuccessionClimbASemitoneEachUpToAnOctaveAndAPauseStartsOver(double[] times, int[] semitones)
+    {
+        using var folder = new SaveFolder();
+        using var game = new ProgressGame(folder);
+        var start = game.World.Clock.Time;
+        for (var i = 0; i < times.Length; i++)
+        {
+            game.Host.Seconds((float)(start + times[i] - game.World.Clock.Time));
+            SoundManager.Instance!.PlayGem(0.45f);
+        }
+
+        Assert.Equal(Array.ConvertAll(semitones, PitchStreak.Semitones), Output(game).Pitches);
+    }
+
+    [Theory]
+    [InlineData(-1, 0)]
+    [InlineData(0, 0)]
+    [InlineData(1, 2)]
+    [InlineData(6, 11)]
+    [InlineData(7, 12)]
+    [InlineData(13, 23)]
+    [InlineData(14, 24)]
+    [InlineData(int.MaxValue, 24)]
+    public void EachBalloonSoundsAStepUpAMajorScaleHeldAtTwoOctaves(int balloon, int semitones)
+    {
+        Assert.Equal(PitchStreak.Semitones(semitones), SoundManager.BalloonPitch(balloon), 5);
     }
 }

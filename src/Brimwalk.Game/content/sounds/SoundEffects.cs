@@ -4,7 +4,7 @@ using Brimwalk.Game.Services;
 namespace Brimwalk.Game.Content;
 
 /// <summary>
-/// The game's nine effects, each made from a few synthesised voices. Pitches sit on a major scale so
+/// The game's effects, each made from a few synthesised voices. Pitches sit on a major scale so
 /// that the cheerful effects agree when they overlap; only the losing phrase steps down by semitones.
 /// </summary>
 internal static class SoundEffects
@@ -75,20 +75,24 @@ internal static class SoundEffects
         return sound.ToClip(SoundKeys.Grow);
     }
 
-    /// <summary>The same kind of pop dropping in pitch, a little longer and rounder.</summary>
-    public static AudioClip FallingPop()
+    /// <summary>
+    /// A dull thud for a body lost: a low knock sinking in pitch under a muffled burst of noise, short and
+    /// dark where the gain's pop is bright and rising, so bad news never sounds like good.
+    /// </summary>
+    public static AudioClip Thud()
     {
-        var sound = new SoundBuffer(0.16f);
-        sound.Tone(0f, 0.16f, 900f, 240f, 1f, new Envelope(0.003f, 0.06f, 0.03f), Round);
+        var sound = new SoundBuffer(0.11f, noiseSeed: 3);
+        sound.Tone(0f, 0.11f, 130f, 55f, 1f, new Envelope(0.002f, 0.035f, 0.03f), Round);
+        sound.Noise(0f, 0.09f, 420f, 140f, 1.2f, 0.9f, new Envelope(0.001f, 0.025f, 0.02f));
         return sound.ToClip(SoundKeys.Shrink);
     }
 
-    /// <summary>A short rush of air that lifts, over a soft rising tone.</summary>
-    public static AudioClip JumpWhoosh()
+    /// <summary>A springy boing that leaps up a fifth and more, a clear tone with only a breath of air.</summary>
+    public static AudioClip JumpBoing()
     {
-        var sound = new SoundBuffer(0.34f, noiseSeed: 47);
-        sound.Noise(0f, 0.34f, 500f, 2400f, 2.5f, 1f, Envelope.Swell(0.34f, 0.35f));
-        sound.Tone(0f, 0.3f, 220f, 660f, 0.3f, new Envelope(0.02f, 0.12f, 0.06f), Round);
+        var sound = new SoundBuffer(0.28f, noiseSeed: 47);
+        sound.Tone(0f, 0.28f, 330f, 990f, 1f, new Envelope(0.004f, 0.1f, 0.06f), Round, vibratoRate: 18f, vibratoDepth: 0.02f);
+        sound.Noise(0f, 0.12f, 900f, 1800f, 2f, 0.25f, Envelope.Swell(0.12f, 0.3f));
         return sound.ToClip(SoundKeys.Jump);
     }
 
@@ -137,5 +141,54 @@ internal static class SoundEffects
 
         sound.Tone(0.96f, 0.88f, 329.63f, 311.13f, 1f, new Envelope(0.04f, 0.6f, 0.3f), Brass, vibratoRate: 5.5f, vibratoDepth: 0.012f);
         return sound.ToClip(SoundKeys.Lose);
+    }
+
+    /// <summary>A bright "ta-ta-ta-taaa" up a major chord on brass, the last note held with a little shimmer.</summary>
+    public static AudioClip WinFanfare()
+    {
+        var sound = new SoundBuffer(1.2f);
+        ReadOnlySpan<float> notes = [523.25f, 659.25f, 783.99f];
+        for (var i = 0; i < notes.Length; i++)
+        {
+            sound.Tone(i * 0.12f, 0.14f, notes[i], notes[i], 0.9f, new Envelope(0.01f, 0.12f, 0.03f), Brass);
+        }
+
+        sound.Tone(0.36f, 0.84f, C6, C6, 1f, new Envelope(0.015f, 0.7f, 0.3f), Brass, vibratoRate: 6f, vibratoDepth: 0.006f);
+        sound.Tone(0.36f, 0.84f, G6, G6, 0.35f, new Envelope(0.02f, 0.5f, 0.3f), Bell);
+        return sound.ToClip(SoundKeys.WinFanfare);
+    }
+
+    /// <summary>A tiny wooden tick, short enough to sit under every button press.</summary>
+    public static AudioClip Tap()
+    {
+        var sound = new SoundBuffer(0.1f, noiseSeed: 9);
+        sound.Tone(0f, 0.1f, 1900f, 1500f, 1f, new Envelope(0.002f, 0.012f, 0.02f), Round);
+        sound.Noise(0f, 0.015f, 3500f, 2500f, 1.5f, 0.4f, new Envelope(0.0005f, 0.004f, 0.005f));
+        return sound.ToClip(SoundKeys.Tap);
+    }
+
+    /// <summary>Bricks giving way: a hard crack, a crumbling tail of falling noise and a low knock under it.</summary>
+    public static AudioClip WallCrash()
+    {
+        var sound = new SoundBuffer(0.55f, noiseSeed: 21);
+        sound.Noise(0f, 0.55f, 3200f, 500f, 0.9f, 1f, new Envelope(0.001f, 0.14f, 0.15f));
+        ReadOnlySpan<float> crumbles = [0.08f, 0.17f, 0.27f, 0.36f];
+        for (var i = 0; i < crumbles.Length; i++)
+        {
+            sound.Noise(crumbles[i], 0.08f, 1800f - (i * 250f), 900f, 1.4f, 0.5f - (i * 0.08f), new Envelope(0.001f, 0.02f, 0.03f));
+        }
+
+        sound.Tone(0f, 0.2f, 110f, 60f, 0.7f, new Envelope(0.002f, 0.06f, 0.05f), Round);
+        return sound.ToClip(SoundKeys.WallBreak);
+    }
+
+    /// <summary>A soft, padded landing: a round low bump with a short brush of the carpet on top.</summary>
+    public static AudioClip Landing()
+    {
+        var sound = new SoundBuffer(0.32f, noiseSeed: 33);
+        sound.Tone(0f, 0.32f, 190f, 95f, 1f, new Envelope(0.006f, 0.09f, 0.08f), Round);
+        sound.Noise(0f, 0.2f, 1200f, 700f, 1.1f, 0.45f, new Envelope(0.003f, 0.05f, 0.06f));
+        sound.Tone(0.05f, 0.27f, 392f, 392f, 0.2f, new Envelope(0.01f, 0.12f, 0.08f), Bell);
+        return sound.ToClip(SoundKeys.Landing);
     }
 }

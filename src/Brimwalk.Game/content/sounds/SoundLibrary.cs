@@ -18,12 +18,16 @@ public static class SoundLibrary
         (SoundKeys.Gem, SoundEffects.Gem),
         (SoundKeys.KeyPickup, SoundEffects.KeyChime),
         (SoundKeys.Grow, SoundEffects.RisingPop),
-        (SoundKeys.Shrink, SoundEffects.FallingPop),
-        (SoundKeys.Jump, SoundEffects.JumpWhoosh),
+        (SoundKeys.Shrink, SoundEffects.Thud),
+        (SoundKeys.Jump, SoundEffects.JumpBoing),
         (SoundKeys.SpeedUp, SoundEffects.SpeedUpZoom),
         (SoundKeys.TakeOff, SoundEffects.TakeOffSwoosh),
         (SoundKeys.Multiplier, SoundEffects.Sparkle),
         (SoundKeys.Lose, SoundEffects.SadPhrase),
+        (SoundKeys.WinFanfare, SoundEffects.WinFanfare),
+        (SoundKeys.Tap, SoundEffects.Tap),
+        (SoundKeys.WallBreak, SoundEffects.WallCrash),
+        (SoundKeys.Landing, SoundEffects.Landing),
     };
 
     public static IEnumerable<string> Keys
@@ -40,6 +44,20 @@ public static class SoundLibrary
     private static readonly Lazy<AudioClip>[] Clips = Array.ConvertAll(Effects, effect => new Lazy<AudioClip>(effect.Make, LazyThreadSafetyMode.ExecutionAndPublication));
 
     private static Task? making;
+
+    /// <summary>The effect of a key, made on first use; none for a key the game has no effect for.</summary>
+    public static AudioClip? Clip(string key)
+    {
+        for (var i = 0; i < Effects.Length; i++)
+        {
+            if (Effects[i].Key == key)
+            {
+                return Clips[i].Value;
+            }
+        }
+
+        return null;
+    }
 
     public static void Register(World world)
     {

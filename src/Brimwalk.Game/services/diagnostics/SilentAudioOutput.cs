@@ -8,7 +8,7 @@ namespace Brimwalk.Game.Services;
 /// </summary>
 public sealed class SilentAudioOutput : IAudioOutput
 {
-    public void PlayOneShot(AudioClip clip, float volume)
+    public void PlayOneShot(AudioClip clip, float volume, float pitch)
     {
     }
 }
