@@ -2,6 +2,7 @@ using System.Runtime.InteropServices;
 using Brimwalk.Desktop.Cli;
 using Brimwalk.Engine;
 using Brimwalk.Game;
+using Brimwalk.Game.Autoplay;
 using Brimwalk.Game.Content;
 using Brimwalk.Game.Run;
 using Brimwalk.Game.Services;

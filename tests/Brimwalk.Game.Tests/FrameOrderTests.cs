@@ -1,4 +1,5 @@
 using Brimwalk.Engine;
+using Brimwalk.Game.Autoplay;
 using Brimwalk.Game.Progress;
 using Brimwalk.Game.Run;
 using Brimwalk.Game.Services;

@@ -1,4 +1,5 @@
 using Brimwalk.Engine;
+using Brimwalk.Game.Autoplay;
 using Brimwalk.Game.Core;
 using Brimwalk.Game.Run;
 

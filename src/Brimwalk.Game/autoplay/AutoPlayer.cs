@@ -2,10 +2,11 @@ using System.Numerics;
 using Brimwalk.Engine;
 using Brimwalk.Game.Core;
 using Brimwalk.Game.Progress;
+using Brimwalk.Game.Run;
 using Brimwalk.Game.Screens;
 using Brimwalk.Game.Services;
 
-namespace Brimwalk.Game.Run;
+namespace Brimwalk.Game.Autoplay;
 
 /// <summary>
 /// A built-in player that plays through the pointer as a person does with a mouse: it taps the home

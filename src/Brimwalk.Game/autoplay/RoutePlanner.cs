@@ -5,7 +5,7 @@ using Brimwalk.Game.Elements;
 using Brimwalk.Game.Snake;
 using Brimwalk.Game.Track;
 
-namespace Brimwalk.Game.Run;
+namespace Brimwalk.Game.Autoplay;
 
 /// <summary>
 /// Reads the road ahead as a good player does and picks the way through it: it sees where every pickup,

@@ -1,4 +1,4 @@
-namespace Brimwalk.Game.Run;
+namespace Brimwalk.Game.Autoplay;
 
 /// <summary>
 /// The road ahead cut into rows along it and columns across it, each cell holding what the head would

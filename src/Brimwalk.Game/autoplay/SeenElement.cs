@@ -2,7 +2,7 @@ using System.Numerics;
 using Brimwalk.Engine;
 using Brimwalk.Game.Elements;
 
-namespace Brimwalk.Game.Run;
+namespace Brimwalk.Game.Autoplay;
 
 /// <summary>
 /// One thing on a level's road as the built-in player knows it: what it means, the segment it stands on,

@@ -1,4 +1,4 @@
-namespace Brimwalk.Game.Run;
+namespace Brimwalk.Game.Autoplay;
 
 /// <summary>What a thing on the road means to a player deciding where to run.</summary>
 internal enum SeenKind

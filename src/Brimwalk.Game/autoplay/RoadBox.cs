@@ -1,4 +1,4 @@
-namespace Brimwalk.Game.Run;
+namespace Brimwalk.Game.Autoplay;
 
 /// <summary>
 /// A box in road terms: from near to far ahead of the head along the road, from left to right across it,
