@@ -3,7 +3,7 @@ using Brimwalk.Desktop.Cli;
 using Brimwalk.Engine;
 using Brimwalk.Game;
 using Brimwalk.Game.Autoplay;
-using Brimwalk.Game.Content;
+using Brimwalk.Game.LevelFiles;
 using Brimwalk.Game.Run;
 using Brimwalk.Game.Services;
 

@@ -1,5 +1,5 @@
 using System.CommandLine;
-using Brimwalk.Game.Content;
+using Brimwalk.Game.LevelFiles;
 using Brimwalk.Game.Services;
 
 namespace Brimwalk.Desktop.Cli;

@@ -1,4 +1,5 @@
 using Brimwalk.Engine;
+using Brimwalk.Game.LevelFiles;
 
 namespace Brimwalk.Game.Content;
 

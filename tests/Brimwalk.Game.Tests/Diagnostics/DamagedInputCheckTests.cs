@@ -1,6 +1,5 @@
 using System.Text;
 using Brimwalk.Engine;
-using Brimwalk.Game.Content;
 using Brimwalk.Game.Progress;
 using Brimwalk.Game.Services;
 
@@ -21,7 +20,7 @@ public sealed class DamagedInputCheckTests : IDisposable
     [Fact]
     public void ThreeHundredDamagedSavesAndLevelFilesEachGiveAUsableRecordOrAClearError()
     {
-        var levels = DamagedInputCheck.GameLevelFiles(LevelFiles.DefaultFolder);
+        var levels = DamagedInputCheck.GameLevelFiles(LevelFiles.LevelFiles.DefaultFolder);
         Assert.NotEmpty(levels);
 
         var report = new DamagedInputCheck(folder, seed: 5).Run(300, levels);

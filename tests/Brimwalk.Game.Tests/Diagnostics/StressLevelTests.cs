@@ -1,6 +1,6 @@
 using Brimwalk.Engine;
-using Brimwalk.Game.Content;
 using Brimwalk.Game.Elements;
+using Brimwalk.Game.LevelFiles;
 using Brimwalk.Game.Services;
 
 namespace Brimwalk.Game.Tests.Diagnostics;

@@ -1,6 +1,6 @@
 using System.Globalization;
 using Brimwalk.Engine;
-using Brimwalk.Game.Content;
+using Brimwalk.Game.LevelFiles;
 
 namespace Brimwalk.Game.Tests.Track;
 

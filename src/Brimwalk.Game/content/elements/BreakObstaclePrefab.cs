@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brimwalk.Engine;
 using Brimwalk.Game.Elements;
+using Brimwalk.Game.LevelFiles;
 using static Brimwalk.Game.Content.ElementParts;
 
 namespace Brimwalk.Game.Content;

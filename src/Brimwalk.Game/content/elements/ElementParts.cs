@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brimwalk.Engine;
 using Brimwalk.Game.Core;
+using Brimwalk.Game.LevelFiles;
 using Brimwalk.Game.Services;
 
 namespace Brimwalk.Game.Content;

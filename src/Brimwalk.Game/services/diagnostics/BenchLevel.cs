@@ -1,6 +1,6 @@
 using System.Globalization;
-using Brimwalk.Game.Content;
 using Brimwalk.Game.Core;
+using Brimwalk.Game.LevelFiles;
 using Brimwalk.Game.Progress;
 using Brimwalk.Game.Run;
 

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Brimwalk.Engine;
-using Brimwalk.Game.Content;
+using Brimwalk.Game.LevelFiles;
 using Brimwalk.Game.Progress;
 using Brimwalk.Game.Track;
 

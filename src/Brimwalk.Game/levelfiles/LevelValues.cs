@@ -3,7 +3,7 @@ using System.Numerics;
 using System.Text.Json;
 using Brimwalk.Engine;
 
-namespace Brimwalk.Game.Content;
+namespace Brimwalk.Game.LevelFiles;
 
 /// <summary>
 /// The members of one object of a level file (the level, a segment or an element), read by name with

@@ -3,9 +3,10 @@ using System.Numerics;
 using System.Text;
 using System.Text.Json;
 using Brimwalk.Engine;
+using Brimwalk.Game.Content;
 using Brimwalk.Game.Elements;
 
-namespace Brimwalk.Game.Content;
+namespace Brimwalk.Game.LevelFiles;
 
 /// <summary>
 /// Reads a level file and builds the level template it describes, doing what the level editor does

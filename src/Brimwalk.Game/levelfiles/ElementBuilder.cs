@@ -1,6 +1,6 @@
 using Brimwalk.Game.Elements;
 
-namespace Brimwalk.Game.Content;
+namespace Brimwalk.Game.LevelFiles;
 
 /// <summary>
 /// Builds one element of a kind from its values in a level file: a new node carrying the element

@@ -1,6 +1,6 @@
 using Brimwalk.Game.Track;
 
-namespace Brimwalk.Game.Content;
+namespace Brimwalk.Game.LevelFiles;
 
 /// <summary>
 /// Builds one segment of a kind from its values in a level file: a new node carrying the segment

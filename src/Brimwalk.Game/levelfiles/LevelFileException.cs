@@ -1,4 +1,4 @@
-namespace Brimwalk.Game.Content;
+namespace Brimwalk.Game.LevelFiles;
 
 /// <summary>A level file that cannot be used: which member is wrong and what is wrong with it.</summary>
 public sealed class LevelFileException : Exception

@@ -1,9 +1,10 @@
 using System.Globalization;
 using System.Text.Json;
 using Brimwalk.Engine;
+using Brimwalk.Game.Content;
 using Brimwalk.Game.Track;
 
-namespace Brimwalk.Game.Content;
+namespace Brimwalk.Game.LevelFiles;
 
 /// <summary>
 /// A level file being built into its template a segment at a time, so that a file can be read over

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Brimwalk.Game.Content;
+namespace Brimwalk.Game.LevelFiles;
 
 /// <summary>
 /// Makes text out of a level file safe to print in an error: whatever the file holds is shown on one

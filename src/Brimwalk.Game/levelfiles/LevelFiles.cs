@@ -1,6 +1,6 @@
 using Brimwalk.Engine;
 
-namespace Brimwalk.Game.Content;
+namespace Brimwalk.Game.LevelFiles;
 
 /// <summary>
 /// Makes the level files of a folder loadable as resources: the file at a relative path "dir/name.json"

@@ -1,7 +1,8 @@
 using System.Globalization;
+using Brimwalk.Game.Content;
 using Brimwalk.Game.Track;
 
-namespace Brimwalk.Game.Content;
+namespace Brimwalk.Game.LevelFiles;
 
 /// <summary>What a segment builder knows about the level it builds for, and how it asks for steps that need the finished chain.</summary>
 public sealed class SegmentBuildContext

@@ -1,4 +1,4 @@
-namespace Brimwalk.Game.Content;
+namespace Brimwalk.Game.LevelFiles;
 
 /// <summary>
 /// How large a level file may be, and every number and count in it. Each bound lies far beyond the
