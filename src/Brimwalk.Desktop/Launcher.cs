@@ -1,6 +1,5 @@
 using System.Runtime.InteropServices;
 using Brimwalk.Desktop.Cli;
-using Brimwalk.Engine;
 using Brimwalk.Game;
 using Brimwalk.Game.Autoplay;
 using Brimwalk.Game.LevelFiles;

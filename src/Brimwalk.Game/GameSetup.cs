@@ -1,6 +1,4 @@
-using Brimwalk.Engine;
 using Brimwalk.Game.Content;
-using Brimwalk.Game.Content.Scenes;
 using Brimwalk.Game.Core;
 using Brimwalk.Game.Progress;
 using Brimwalk.Game.Run;

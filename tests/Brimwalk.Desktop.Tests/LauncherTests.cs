@@ -1,5 +1,4 @@
 using Brimwalk.Desktop.Cli;
-using Brimwalk.Engine;
 using Brimwalk.Game;
 using Brimwalk.Game.Content;
 using Brimwalk.Game.LevelFiles;

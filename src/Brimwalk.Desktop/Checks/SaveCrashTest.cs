@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using Brimwalk.Desktop.Cli;
-using Brimwalk.Engine;
 using Brimwalk.Game.Progress;
 using Brimwalk.Game.Services;
 

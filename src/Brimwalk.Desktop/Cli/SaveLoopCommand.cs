@@ -1,6 +1,5 @@
 using System.CommandLine;
 using System.Globalization;
-using Brimwalk.Engine;
 using Brimwalk.Game;
 using Brimwalk.Game.Services;
 

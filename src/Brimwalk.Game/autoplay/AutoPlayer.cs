@@ -1,10 +1,8 @@
 using System.Numerics;
-using Brimwalk.Engine;
 using Brimwalk.Game.Core;
 using Brimwalk.Game.Progress;
 using Brimwalk.Game.Run;
 using Brimwalk.Game.Screens;
-using Brimwalk.Game.Services;
 
 namespace Brimwalk.Game.Autoplay;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Brimwalk.Engine;
 using Brimwalk.Game.LevelFiles;
 using Brimwalk.Game.Track;
 

@@ -1,4 +1,3 @@
-using Brimwalk.Engine;
 using Brimwalk.Game.LevelFiles;
 
 namespace Brimwalk.Game.Content;

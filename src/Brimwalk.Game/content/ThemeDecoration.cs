@@ -1,4 +1,3 @@
-using Brimwalk.Engine;
 using Brimwalk.Game.LevelFiles;
 using Brimwalk.Game.Track;
 

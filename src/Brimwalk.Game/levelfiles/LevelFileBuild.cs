@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text.Json;
-using Brimwalk.Engine;
 using Brimwalk.Game.Content;
 using Brimwalk.Game.Track;
 

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
-using Brimwalk.Engine;
 
 namespace Brimwalk.Game.LevelFiles;
 
@@ -210,7 +209,7 @@ public sealed class LevelValues
             }
         }
 
-        return Brimwalk.Engine.Curve.Smooth(keys);
+        return Brimwalk.Engine.Rendering.Curve.Smooth(keys);
     }
 
     /// <summary>A list of objects (segments, elements); a missing list is empty.</summary>
@@ -327,7 +326,7 @@ public sealed class LevelValues
 
     private static Color ReadColor(JsonElement value, string path)
     {
-        if (value.ValueKind == JsonValueKind.String && Engine.Color.TryParseHex(value.GetString(), out var color))
+        if (value.ValueKind == JsonValueKind.String && Engine.Rendering.Color.TryParseHex(value.GetString(), out var color))
         {
             return color;
         }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Text.Json;
-using Brimwalk.Engine;
 using Brimwalk.Game.Core;
 using Brimwalk.Game.LevelFiles;
 using Brimwalk.Game.Progress;

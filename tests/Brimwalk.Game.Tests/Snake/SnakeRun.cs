@@ -1,12 +1,12 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
-using Brimwalk.Engine;
 using Brimwalk.Game.Core;
 using Brimwalk.Game.Run;
 using Brimwalk.Game.Services;
 using Brimwalk.Game.Snake;
 using Brimwalk.Game.Tests.Run;
 using Brimwalk.Game.Track;
+using Path = System.IO.Path;
 
 namespace Brimwalk.Game.Tests.Snake;
 

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text;
-using Brimwalk.Engine;
 using Brimwalk.Game.Content;
 using Brimwalk.Game.LevelFiles;
 

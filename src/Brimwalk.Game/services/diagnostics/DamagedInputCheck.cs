@@ -1,9 +1,9 @@
 using System.Diagnostics;
 using System.Globalization;
-using Brimwalk.Engine;
 using Brimwalk.Game.LevelFiles;
 using Brimwalk.Game.Progress;
 using Brimwalk.Game.Track;
+using Path = System.IO.Path;
 
 namespace Brimwalk.Game.Services;
 

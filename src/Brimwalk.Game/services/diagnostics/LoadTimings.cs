@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Brimwalk.Game.Content.Scenes;
 using Brimwalk.Game.Core;
 using Brimwalk.Game.Progress;
 

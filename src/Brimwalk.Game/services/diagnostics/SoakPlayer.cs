@@ -1,5 +1,4 @@
 using System.Numerics;
-using Brimwalk.Engine;
 using Brimwalk.Game.Autoplay;
 using Brimwalk.Game.Run;
 using Brimwalk.Game.Screens;

@@ -1,4 +1,4 @@
-namespace Brimwalk.Engine;
+namespace Brimwalk.Engine.Maths;
 
 /// <summary>Scalar helpers the game's formulas use.</summary>
 public static class Mathf

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Brimwalk.Engine;
+namespace Brimwalk.Engine.Maths;
 
 /// <summary>
 /// Rotation helpers in the game's convention: left-handed, Y up, Z forward, X right; Euler angles
