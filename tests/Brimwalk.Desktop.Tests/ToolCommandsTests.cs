@@ -27,13 +27,53 @@ public sealed class ToolCommandsTests : IDisposable
         Assert.True(code == 0, output.ToString());
         Assert.Equal(string.Empty, error.ToString());
         var text = output.ToString();
-        Assert.Contains("Damaged inputs, seed 2: 40 damaged copies of \"user.dat\" and 40 of level files", text, StringComparison.Ordinal);
+        Assert.Contains("Damaged inputs, seed 2: 40 starts on damaged or odd copies of \"user.dat\" and 40 loads of damaged level files", text, StringComparison.Ordinal);
         Assert.Contains("; 0 faults.", text, StringComparison.Ordinal);
         Assert.Contains("Passed", text, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("fuzz-inputs", "--count", "1")]
+    [InlineData("crash-saves", "--kills", "1")]
+    [InlineData("soak", "--runs", "1")]
+    [InlineData("bench", "--seed", "1")]
+    public void AWorkFolderHoldingTheUsersFilesIsRefusedAndKeepsThem(string name, string option, string value)
+    {
+        var notes = Path.Combine(folder, "notes", "todo.txt");
+        Directory.CreateDirectory(Path.GetDirectoryName(notes)!);
+        File.WriteAllText(notes, "my own notes");
+        var error = new StringWriter();
+
+        var code = command.Invoke([name, option, value, "--work-dir", folder], new StringWriter(), error);
+
+        Assert.Equal(LaunchCommand.UsageError, code);
+        var line = Assert.Single(error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains($"--work-dir {folder} is not empty", line, StringComparison.Ordinal);
+        Assert.Equal("my own notes", File.ReadAllText(notes));
+        Assert.Equal([Path.Combine(folder, "notes")], Directory.GetFileSystemEntries(folder));
+    }
+
+    [Theory]
+    [InlineData("fuzz-inputs", "--count", "1")]
+    [InlineData("crash-saves", "--kills", "1")]
+    [InlineData("soak", "--runs", "1")]
+    [InlineData("bench", "--seed", "1")]
+    public void AWorkFolderThatIsAFileIsRefusedAndKept(string name, string option, string value)
+    {
+        Directory.CreateDirectory(folder);
+        var file = Path.Combine(folder, "results.txt");
+        File.WriteAllText(file, "kept");
+        var error = new StringWriter();
+
+        var code = command.Invoke([name, option, value, "--work-dir", file], new StringWriter(), error);
+
+        Assert.Equal(LaunchCommand.UsageError, code);
+        Assert.Contains($"--work-dir {file} is a file, not a folder", error.ToString(), StringComparison.Ordinal);
+        Assert.Equal("kept", File.ReadAllText(file));
+    }
+
     [Fact]
-    public void CrashSavesKillsTheSavingGameTenTimesAndItsProgressAlwaysLoads()
+    public void CrashSavesKillsThePlayingGameWhilePlayingStartingAndRestoringAndItsProgressAlwaysLoads()
     {
         var output = new StringWriter();
 
@@ -41,8 +81,12 @@ public sealed class ToolCommandsTests : IDisposable
 
         var text = output.ToString();
         Assert.True(code == 0, text);
-        Assert.Contains("Save crash test, seed 1: 10 kills of a game saving in a loop", text, StringComparison.Ordinal);
+        Assert.Contains("Save crash test, seed 1: 10 kills of a game playing and saving every frame", text, StringComparison.Ordinal);
+        Assert.Matches(@"kills: [1-9]\d* while playing, [1-9]\d* while starting .*, [1-9]\d* while starting with only the backup left", text);
         Assert.Contains("; 0 faults.", text, StringComparison.Ordinal);
-        Assert.Contains("\"coins\":", File.ReadAllText(Path.Combine(folder, "user.dat")), StringComparison.Ordinal);
+        var last = Path.Combine(folder, "kill-010");
+        Assert.Contains("\"coins\":", File.ReadAllText(Path.Combine(last, "user.dat")), StringComparison.Ordinal);
+        Assert.StartsWith("{\"SoundOn\":", File.ReadAllText(Path.Combine(last, "prefs.json")), StringComparison.Ordinal);
+        Assert.Contains("Brimwalk starting", File.ReadAllText(Path.Combine(last, "brimwalk.log")), StringComparison.Ordinal);
     }
 }

@@ -3,165 +3,305 @@ using System.Globalization;
 using Brimwalk.Desktop.Cli;
 using Brimwalk.Game.Progress;
 using Brimwalk.Game.Services;
+using Brimwalk.Game.Services.Analytics;
 
 namespace Brimwalk.Desktop.Checks;
 
 /// <summary>
-/// Starts this program as a child that saves progress in a loop, kills it at a random moment, and reads
-/// what it left: the progress must load whole, with no damage to mend, holding the last save the child
-/// told of or the one it was making when it died. The next child carries on from there.
+/// Starts this program as a child that plays the game (as the desktop and the Android build in turn,
+/// with its log, settings and analytics) and saves every frame, kills it at a random
+/// moment (while it plays, while it starts, or while it puts a lost save back from the backup), and
+/// reads what it left: the progress must load whole, holding the last record the child told of or a
+/// newer one, the settings and the analytics must read, and the next child must start from there.
+/// Every child has a data folder of its own, filled with the files the one before it left.
 /// </summary>
 internal sealed class SaveCrashTest
 {
     private const int LongestWaitMilliseconds = 400;
+
+    // Now and then a child lives long enough to finish a run, so that its analytics events are written too.
+    private const int LongLifeEvery = 5;
+    private const int ShortestLongLifeMilliseconds = 4000;
+    private const int LongestLifeMilliseconds = 8000;
     private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(60);
 
-    private readonly string folder;
-    private readonly ulong seed;
-
-    public SaveCrashTest(string folder, ulong seed)
+    // The files a game leaves for the next start; the log is replaced at every start and is not carried.
+    private static readonly string[] CarriedFiles =
     {
-        this.folder = folder;
+        Profile.SAVE_NAME, Profile.SAVE_NAME + ".bak", Profile.SAVE_NAME + ".tmp", Preferences.FileName, JsonLinesAnalyticsSink.FileName,
+    };
+
+    private readonly string root;
+    private readonly ulong seed;
+    private int longestStartMilliseconds = 1;
+
+    /// <param name="root">A new or empty folder, which the test fills with a data folder for every child.</param>
+    public SaveCrashTest(string root, ulong seed)
+    {
+        this.root = root;
         this.seed = seed;
     }
 
+    private string BackupName => Profile.SAVE_NAME + ".bak";
+
     public SaveCrashReport Run(int kills)
     {
-        if (Directory.Exists(folder))
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-
-        Directory.CreateDirectory(folder);
+        CheckFolder.Claim(root);
         var rng = new Rng(seed);
         var report = new SaveCrashReport(seed);
-        var onDisk = 0;
+        string? previous = null;
+        var onDisk = ProgressSnapshot.Of(new UserData());
         for (var i = 0; i < kills; i++)
         {
-            if (!KillOnce(i, rng.Range(0, LongestWaitMilliseconds + 1), ref onDisk, report))
+            var folder = Path.Combine(root, "kill-" + (i + 1).ToString("000", CultureInfo.InvariantCulture));
+            Directory.CreateDirectory(folder);
+            if (previous is not null)
+            {
+                Carry(previous, folder);
+            }
+
+            // The first child starts the game's files; a kill before its first save would leave nothing to check.
+            var draw = i == 0 ? 9 : rng.Range(0, 10);
+            var moment = draw < 2 ? KillMoment.StartUp : draw < 4 && File.Exists(Path.Combine(folder, BackupName)) ? KillMoment.Restore : KillMoment.Playing;
+            var expected = onDisk;
+            if (moment == KillMoment.Restore)
+            {
+                expected = SaveProbe.ReadFile(Path.Combine(folder, BackupName)) ?? onDisk;
+                File.Delete(Path.Combine(folder, Profile.SAVE_NAME));
+            }
+
+            var wait = moment != KillMoment.Playing ? rng.Range(0, longestStartMilliseconds + (longestStartMilliseconds / 5) + 1)
+                : rng.Range(0, LongLifeEvery) == 0 ? rng.Range(ShortestLongLifeMilliseconds, LongestLifeMilliseconds + 1)
+                : rng.Range(0, LongestWaitMilliseconds + 1);
+            var sound = SoundIn(folder);
+            if (!KillOnce(i, folder, moment, wait, expected, sound, report, out var found))
             {
                 break;
             }
+
+            onDisk = found;
+            previous = folder;
         }
 
         return report;
     }
 
     /// <summary>One child's life and death; false when the test cannot go on.</summary>
-    private bool KillOnce(int index, int waitMilliseconds, ref int onDisk, SaveCrashReport report)
+    private bool KillOnce(int index, string folder, KillMoment moment, int waitMilliseconds, ProgressSnapshot expected, bool? sound, SaveCrashReport report, out ProgressSnapshot found)
     {
-        var started = -1;
-        var told = -1;
-        var errors = new List<string>();
-        using var firstSave = new ManualResetEventSlim();
+        found = expected;
+        using var tells = new ChildTells();
         using var child = new Process
         {
-            StartInfo = ChildProgram.StartInfo(["save-loop", "--data-dir", folder, "--seed", index.ToString(CultureInfo.InvariantCulture)]),
+            StartInfo = ChildProgram.StartInfo([SaveLoopCommand.Name, "--data-dir", folder, "--seed", index.ToString(CultureInfo.InvariantCulture), "--platform", index % 2 == 0 ? "desktop" : "android"]),
         };
-        child.OutputDataReceived += (_, line) =>
-        {
-            lock (errors)
-            {
-                Read(line.Data, ref started, ref told);
-            }
-
-            if (told >= 0)
-            {
-                firstSave.Set();
-            }
-        };
-        child.ErrorDataReceived += (_, line) =>
-        {
-            if (line.Data is { } text)
-            {
-                lock (errors)
-                {
-                    errors.Add(text);
-                }
-            }
-        };
+        child.OutputDataReceived += (_, line) => tells.Output(line.Data);
+        child.ErrorDataReceived += (_, line) => tells.Error(line.Data);
+        var clock = Stopwatch.StartNew();
+        var born = DateTime.UtcNow;
         child.Start();
         child.BeginOutputReadLine();
         child.BeginErrorReadLine();
-        if (!firstSave.Wait(StartTimeout))
+        if (moment == KillMoment.Playing)
         {
-            child.Kill();
-            child.WaitForExit();
-            report.Fault(Text($"kill {index + 1}: the child told of no save in {StartTimeout.TotalSeconds:0} s: {string.Join(" | ", errors)}"));
-            return false;
+            if (!tells.FirstSave.Wait(StartTimeout))
+            {
+                child.Kill();
+                child.WaitForExit();
+                report.Fault(Text($"kill {index + 1}: the child told of no save in {StartTimeout.TotalSeconds:0} s: {tells.Errors}"));
+                return false;
+            }
+
+            longestStartMilliseconds = Math.Max(longestStartMilliseconds, (int)clock.ElapsedMilliseconds);
         }
 
         if (child.WaitForExit(waitMilliseconds))
         {
-            report.Fault(Text($"kill {index + 1}: the child stopped by itself with code {child.ExitCode}: {string.Join(" | ", errors)}"));
+            report.Fault(Text($"kill {index + 1}: the child stopped by itself with code {child.ExitCode}: {tells.Errors}"));
             return false;
         }
 
         child.Kill();
         child.WaitForExit();
-        report.Kills++;
-        if (File.Exists(Path.Combine(folder, Profile.SAVE_NAME + ".tmp")))
+        report.Count(moment, tells.StartedFrom is not null);
+        // A temporary file carried from the child before is no sign of this one's writing.
+        var temporary = Path.Combine(folder, Profile.SAVE_NAME + ".tmp");
+        if (File.Exists(temporary) && File.GetLastWriteTimeUtc(temporary) >= born)
         {
             report.WhileWriting++;
         }
 
-        Judge(index, started, told, ref onDisk, report);
+        var kill = Text($"kill {index + 1} ({moment}, after {clock.ElapsedMilliseconds} ms, {tells.Saves} saves told)");
+        found = JudgeProgress(kill, folder, moment, expected, tells, report);
+        JudgeSettings(kill, folder, sound, tells, report);
+        JudgeAnalytics(kill, folder, report);
+        if (tells.StartedFrom is not null && !LogStarted(folder))
+        {
+            report.Fault($"{kill}: the child told of its start but its log {Path.Combine(folder, LogFile.FileName)} does not show it");
+        }
+
+        report.Saves += tells.Saves;
         return true;
     }
 
-    private void Judge(int index, int started, int told, ref int onDisk, SaveCrashReport report)
+    private ProgressSnapshot JudgeProgress(string kill, string folder, KillMoment moment, ProgressSnapshot expected, ChildTells tells, SaveCrashReport report)
     {
-        var found = SaveProbe.Read(folder);
-        var kill = Text($"kill {index + 1} (started from {started}, last save told {told})");
-        if (started != onDisk)
+        if (tells.StartedFrom is { } start && start != expected)
         {
-            report.Fault(Text($"{kill}: the child started from {started} gems, not the {onDisk} left on the disk"));
+            var from = moment == KillMoment.Restore ? "in the backup, the save being gone" : "left on the disk";
+            report.Fault($"{kill}: the child started from {start}, not the {expected} {from}");
         }
 
-        if (found.Problems.Count > 0)
+        var mainLeft = File.Exists(Path.Combine(folder, Profile.SAVE_NAME));
+        var found = Probe(folder);
+        if (mainLeft && found.Problems.Count > 0)
         {
             report.Fault($"{kill}: loading logged {string.Join(" | ", found.Problems)}");
         }
 
-        if (found.Coins == told)
+        var told = tells.LastSaved ?? tells.StartedFrom ?? expected;
+        if (found.Progress == told)
         {
             report.AtLastSave++;
         }
-        else if (found.Coins == told + 1)
+        else if (tells.StartedFrom is not null && found.Progress.NoOlderThan(told))
         {
             report.AtSaveInFlight++;
         }
         else
         {
-            report.Fault(Text($"{kill}: the progress loaded with {found.Coins} gems"));
+            report.Fault($"{kill}: the progress loaded as {found.Progress}, not the {told} last told of{(mainLeft ? string.Empty : " (the save is gone)")}");
         }
 
-        if (SaveLoop.Companions(found.Coins) != (found.Level, found.KeyAmount))
-        {
-            report.Fault(Text($"{kill}: {found.Coins} gems came with level {found.Level} and {found.KeyAmount} keys, a record no save made"));
-        }
-
-        report.Saves += Math.Max(0, told - started);
-        onDisk = found.Coins;
+        return found.Progress;
     }
 
-    private static void Read(string? line, ref int started, ref int told)
+    /// <summary>
+    /// The settings last told of must be on the disk, unless the kill came just after a save the sound is
+    /// switched after, when the switch may be on its way; the file must always read.
+    /// </summary>
+    private static void JudgeSettings(string kill, string folder, bool? startSound, ChildTells tells, SaveCrashReport report)
     {
-        if (line is null)
+        var path = Path.Combine(folder, Preferences.FileName);
+        if (!File.Exists(path))
         {
             return;
         }
 
-        var parts = line.Split(' ');
-        if (parts.Length == 2 && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var value))
+        var sound = SoundIn(folder);
+        if (sound is null)
         {
-            if (parts[0] == SaveLoopCommand.StartedWord)
+            report.Fault($"{kill}: the settings {path} do not read: {File.ReadAllText(path)}");
+            return;
+        }
+
+        report.SettingsChecked++;
+        if (startSound is { } before && tells.StartSound is { } told && told != before)
+        {
+            report.Fault(Text($"{kill}: the child started with sound {SaveLoop.SoundText(told)}, not the {SaveLoop.SoundText(before)} left in the settings"));
+        }
+
+        var switching = tells.Saves > 0 && tells.Saves % SaveLoop.SoundEvery == 0 && tells.SavesSinceSound > 0;
+        if (tells.Sound is { } last && !switching && sound != last)
+        {
+            report.Fault(Text($"{kill}: the settings hold sound {SaveLoop.SoundText(sound.Value)}, not the {SaveLoop.SoundText(last)} told {tells.SavesSinceSound} saves before the kill"));
+        }
+    }
+
+    /// <summary>Each analytics event was written whole, as one line of JSON.</summary>
+    private static void JudgeAnalytics(string kill, string folder, SaveCrashReport report)
+    {
+        var path = Path.Combine(folder, JsonLinesAnalyticsSink.FileName);
+        if (!File.Exists(path))
+        {
+            return;
+        }
+
+        var text = File.ReadAllText(path);
+        if (text.Length > 0 && !text.EndsWith('\n'))
+        {
+            report.Fault($"{kill}: the analytics {path} end in a torn line");
+        }
+
+        foreach (var line in text.Split('\n', StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (!EventLine(line))
             {
-                started = value;
+                report.Fault($"{kill}: the analytics {path} hold a line that is not an event: {line}");
+                return;
             }
-            else if (parts[0] == SaveLoopCommand.SavedWord)
+        }
+
+        report.EventsChecked = Math.Max(report.EventsChecked, text.Count(c => c == '\n'));
+    }
+
+    private static bool EventLine(string line)
+    {
+        try
+        {
+            using var document = System.Text.Json.JsonDocument.Parse(line);
+            return document.RootElement.ValueKind == System.Text.Json.JsonValueKind.Object
+                && document.RootElement.TryGetProperty("name", out var name) && name.ValueKind == System.Text.Json.JsonValueKind.String;
+        }
+        catch (System.Text.Json.JsonException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>The sound setting in a data folder's settings: on when none is stored, null when the file does not read.</summary>
+    private static bool? SoundIn(string folder)
+    {
+        var path = Path.Combine(folder, Preferences.FileName);
+        if (!File.Exists(path))
+        {
+            return true;
+        }
+
+        try
+        {
+            var values = System.Text.Json.JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(path));
+            if (values is null)
             {
-                told = value;
+                return null;
+            }
+
+            return !values.TryGetValue(UserSettings.SoundOnKey, out var value) || value != "0";
+        }
+        catch (System.Text.Json.JsonException)
+        {
+            return null;
+        }
+    }
+
+    private static bool LogStarted(string folder)
+    {
+        var path = Path.Combine(folder, LogFile.FileName);
+        return File.Exists(path) && File.ReadLines(path).Any(line => line.Contains("Brimwalk starting", StringComparison.Ordinal));
+    }
+
+    /// <summary>What a game starting on the folder would read, found on a copy: a starting game may mend what it finds.</summary>
+    private SaveProbeResult Probe(string folder)
+    {
+        var copy = Path.Combine(root, "probe");
+        if (Directory.Exists(copy))
+        {
+            Directory.Delete(copy, recursive: true);
+        }
+
+        Directory.CreateDirectory(copy);
+        Carry(folder, copy);
+        return SaveProbe.Read(copy);
+    }
+
+    private static void Carry(string from, string to)
+    {
+        foreach (var name in CarriedFiles)
+        {
+            var source = Path.Combine(from, name);
+            if (File.Exists(source))
+            {
+                File.Copy(source, Path.Combine(to, name), overwrite: true);
             }
         }
     }

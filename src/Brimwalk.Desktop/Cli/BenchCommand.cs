@@ -9,7 +9,7 @@ internal static class BenchCommand
     public static Command Create()
     {
         var seed = ToolOptions.Seed(1, "Seed of every run (default 1).");
-        var workDir = ToolOptions.Folder("--work-dir", "Data folders for the measured games (default: a new folder under the temporary folder).");
+        var workDir = ToolOptions.Folder("--work-dir", "Data folders for the measured games (new or empty; default: a new folder under the temporary folder, removed when every bar is met).");
         var window = new Option<bool>("--window")
         {
             Description = "Also draw the runs in a window (xvfb-run -a works) beside a bare window, and time start-up to the first drawn frame.",
@@ -18,14 +18,23 @@ internal static class BenchCommand
         {
             seed, workDir, window,
         };
-        command.SetAction(result => Run(result.GetValue(seed), result.GetValue(workDir), result.GetValue(window), result.InvocationConfiguration.Output));
+        command.SetAction(result => Run(
+            result.GetValue(seed),
+            result.GetValue(workDir),
+            result.GetValue(window),
+            result.InvocationConfiguration.Output,
+            result.InvocationConfiguration.Error));
         return command;
     }
 
-    private static int Run(ulong seed, string? workDir, bool window, TextWriter output)
+    private static int Run(ulong seed, string? workDir, bool window, TextWriter output, TextWriter error)
     {
-        var folder = Path.GetFullPath(workDir ?? ToolOptions.ScratchFolder("bench"));
-        var bench = new Benchmark(folder, seed, output);
+        if (WorkFolder.Claim(workDir, "bench", error) is not { } folder)
+        {
+            return LaunchCommand.UsageError;
+        }
+
+        var bench = new Benchmark(folder.Path, seed, output);
         var runs = bench.RunHeadless();
         if (window)
         {
@@ -33,11 +42,7 @@ internal static class BenchCommand
         }
 
         bench.Finish();
-        if (workDir is null && Directory.Exists(folder))
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-
+        folder.Finish(bench.AllBarsMet);
         return bench.AllBarsMet ? 0 : Launcher.Failed;
     }
 }

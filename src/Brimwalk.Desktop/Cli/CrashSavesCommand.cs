@@ -13,7 +13,7 @@ internal static class CrashSavesCommand
     {
         var kills = ToolOptions.Count("--kills", 200, 1, "Times to kill the saving game (default 200).");
         var seed = ToolOptions.Seed(1, "Seed of the kill moments (default 1).");
-        var workDir = ToolOptions.Folder("--work-dir", "Data folder for the saving game (default: a new folder under the temporary folder).");
+        var workDir = ToolOptions.Folder("--work-dir", "Data folder for the saving game (new or empty; default: a new folder under the temporary folder, removed when the check passes).");
         var command = new Command("crash-saves", "Kill a game while it saves, again and again, and check that its progress always loads.")
         {
             kills, seed, workDir,
@@ -22,24 +22,25 @@ internal static class CrashSavesCommand
             result.GetValue(kills),
             result.GetValue(seed),
             result.GetValue(workDir),
-            result.InvocationConfiguration.Output));
+            result.InvocationConfiguration.Output,
+            result.InvocationConfiguration.Error));
         return command;
     }
 
-    private static int Run(int kills, ulong seed, string? workDir, TextWriter output)
+    private static int Run(int kills, ulong seed, string? workDir, TextWriter output, TextWriter error)
     {
-        var folder = Path.GetFullPath(workDir ?? ToolOptions.ScratchFolder("crash"));
-        var report = new SaveCrashTest(folder, seed).Run(kills);
+        if (WorkFolder.Claim(workDir, "crash", error) is not { } folder)
+        {
+            return LaunchCommand.UsageError;
+        }
+
+        var report = new SaveCrashTest(folder.Path, seed).Run(kills);
         foreach (var line in report.Lines())
         {
             output.WriteLine(line);
         }
 
-        if (report.Passed && workDir is null)
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-
+        folder.Finish(report.Passed);
         return report.Passed ? 0 : Launcher.Failed;
     }
 }

@@ -1,4 +1,6 @@
 using System.CommandLine;
+using System.Globalization;
+using Brimwalk.Desktop.Checks;
 using Brimwalk.Game.LevelFiles;
 using Brimwalk.Game.Services;
 
@@ -11,11 +13,19 @@ namespace Brimwalk.Desktop.Cli;
 /// </summary>
 internal static class FuzzInputsCommand
 {
+    /// <summary>Set in the child that does the loading, under a cap on its managed memory.</summary>
+    public const string GuardedVariable = "BRIMWALK_FUZZ_GUARDED";
+
+    // A damaged file can make a loader ask for gigabytes at once; under the cap the ask fails as an
+    // exception the check reports, where without it the system would kill the process, or another.
+    private const string HeapCap = "0x80000000";
+    private const string HeapCapText = "2 GB";
+
     public static Command Create()
     {
         var count = ToolOptions.Count("--count", 10_000, 1, "Damaged copies to load of the progress file, and as many of level files (default 10000).");
         var seed = ToolOptions.Seed(1, "Seed of the damage done; the same seed damages the same way (default 1).");
-        var workDir = ToolOptions.Folder("--work-dir", "Scratch folder for the damaged files (default: a new folder under the temporary folder).");
+        var workDir = ToolOptions.Folder("--work-dir", "Scratch folder for the damaged files (new or empty; default: a new folder under the temporary folder, removed when the check passes).");
         var command = new Command("fuzz-inputs", "Load damaged progress and level files and check that each gives a usable record or a clear error.")
         {
             count, seed, workDir,
@@ -24,26 +34,67 @@ internal static class FuzzInputsCommand
             result.GetValue(count),
             result.GetValue(seed),
             result.GetValue(workDir),
-            result.InvocationConfiguration.Output));
+            result.InvocationConfiguration.Output,
+            result.InvocationConfiguration.Error));
         return command;
     }
 
-    private static int Run(int count, ulong seed, string? workDir, TextWriter output)
+    private static int Run(int count, ulong seed, string? workDir, TextWriter output, TextWriter error)
     {
-        var folder = Path.GetFullPath(workDir ?? ToolOptions.ScratchFolder("fuzz"));
+        if (WorkFolder.Claim(workDir, "fuzz", error) is not { } folder)
+        {
+            return LaunchCommand.UsageError;
+        }
+
+        var code = Environment.GetEnvironmentVariable(GuardedVariable) is null
+            ? RunGuarded(count, seed, folder.Path, output, error)
+            : Check(count, seed, folder.Path, output);
+        folder.Finish(code == 0);
+        return code;
+    }
+
+    private static int Check(int count, ulong seed, string folder, TextWriter output)
+    {
         var levels = DamagedInputCheck.GameLevelFiles(LevelFiles.DefaultFolder);
-        var check = new DamagedInputCheck(folder, seed);
-        var report = check.Run(count, levels);
+        var report = new DamagedInputCheck(folder, seed).Run(count, levels);
         foreach (var line in report.Lines())
         {
             output.WriteLine(line);
         }
 
-        if (report.Passed && workDir is null)
+        return report.Passed ? 0 : Launcher.Failed;
+    }
+
+    /// <summary>Runs the check in a child of this program with its managed memory capped, and passes its lines on.</summary>
+    private static int RunGuarded(int count, ulong seed, string folder, TextWriter output, TextWriter error)
+    {
+        var info = ChildProgram.StartInfo(["fuzz-inputs", "--count", count.ToString(CultureInfo.InvariantCulture), "--seed", seed.ToString(CultureInfo.InvariantCulture), "--work-dir", folder]);
+        info.Environment[GuardedVariable] = "1";
+        info.Environment["DOTNET_GCHeapHardLimit"] = HeapCap;
+        using var child = new System.Diagnostics.Process { StartInfo = info };
+        child.OutputDataReceived += (_, line) => Pass(output, line.Data);
+        child.ErrorDataReceived += (_, line) => Pass(error, line.Data);
+        child.Start();
+        child.BeginOutputReadLine();
+        child.BeginErrorReadLine();
+        child.WaitForExit();
+        if (child.ExitCode is 0 or Launcher.Failed)
         {
-            Directory.Delete(folder, recursive: true);
+            return child.ExitCode;
         }
 
-        return report.Passed ? 0 : Launcher.Failed;
+        output.WriteLine($"FAILED: the check's process died with code {child.ExitCode}, though its managed memory was capped at {HeapCapText}. The file it was loading is {Path.Combine(folder, "level.json")}, or the save in {Path.Combine(folder, "data")}.");
+        return Launcher.Failed;
+    }
+
+    private static void Pass(TextWriter writer, string? line)
+    {
+        if (line is not null)
+        {
+            lock (writer)
+            {
+                writer.WriteLine(line);
+            }
+        }
     }
 }

@@ -1,58 +1,69 @@
 using System.CommandLine;
-using System.Globalization;
 using Brimwalk.Game;
 using Brimwalk.Game.Services;
 
 namespace Brimwalk.Desktop.Cli;
 
 /// <summary>
-/// "save-loop", hidden: the child of the save crash test. It plays with no window and saves in a loop,
-/// printing "started N" with the gem count it found and "saved N" after each save has reached the disk.
+/// "save-loop", hidden: the child of the save crash test. It starts the game as the program does, with
+/// its log, settings and analytics in the data folder, and lets the built-in player play with no
+/// window while the save loop earns and saves every frame, telling on the output what reached the disk.
 /// </summary>
 internal static class SaveLoopCommand
 {
     public const string Name = "save-loop";
-    public const string StartedWord = "started";
-    public const string SavedWord = "saved";
 
     public static Command Create()
     {
         var dataDir = ToolOptions.Folder("--data-dir", "Folder of the progress to save in.");
         dataDir.Required = true;
-        var saves = ToolOptions.Count("--saves", 1_000_000, 1, "Saves to make before stopping (default 1000000).");
+        var frames = ToolOptions.Count("--frames", 1_000_000, 1, "Frames to play before quitting (default 1000000).");
         var seed = ToolOptions.Seed(0, "Seed of the game's random draws (default 0).");
-        var command = new Command(Name, "Save progress in a loop until killed (the save crash test's child).")
+        var platform = new Option<RuntimePlatform>("--platform")
         {
-            dataDir, saves, seed,
+            Description = "The build to play as: desktop (default) or android.",
+            CustomParser = result =>
+            {
+                var text = result.Tokens[0].Value;
+                if (!PlatformOption.TryParse(text, out var value))
+                {
+                    result.AddError($"--platform needs {string.Join(" or ", PlatformOption.Names)}, not '{text}'.");
+                }
+
+                return value;
+            },
+            DefaultValueFactory = _ => RuntimePlatform.Desktop,
+        };
+        var command = new Command(Name, "Play and save every frame until killed (the save crash test's child).")
+        {
+            dataDir, frames, seed, platform,
         };
         command.Hidden = true;
         command.SetAction(result => Run(
             result.GetValue(dataDir)!,
-            result.GetValue(saves),
+            result.GetValue(frames),
             result.GetValue(seed),
+            result.GetValue(platform),
             result.InvocationConfiguration.Output,
             result.InvocationConfiguration.Error));
         return command;
     }
 
-    private static int Run(string dataDir, int saves, ulong seed, TextWriter output, TextWriter error)
+    private static int Run(string dataDir, int frames, ulong seed, RuntimePlatform platform, TextWriter output, TextWriter error)
     {
-        var world = new World(seed);
-        world.Log.AddSink(entry =>
+        var options = new LaunchOptions
         {
-            if (entry.Level >= LogLevel.Warning)
-            {
-                error.WriteLine($"{entry.Level}: {entry.Message}");
-            }
+            DataDir = Path.GetFullPath(dataDir),
+            Seed = seed,
+            Frames = frames,
+            Headless = true,
+            Autoplay = true,
+            Platform = platform,
+        };
+        return Launcher.Run(options, error, world =>
+        {
+            GameSetup.Configure(world);
+            SaveLoop.Register(world, output.WriteLine);
         });
-        world.Device.DataFolder = Path.GetFullPath(dataDir);
-        GameSetup.Configure(world);
-        world.Scenes.LoadNow(Launcher.FirstScene);
-        var finished = new SaveLoop(world).Run(
-            saves,
-            coins => output.WriteLine(StartedWord + " " + coins.ToString(CultureInfo.InvariantCulture)),
-            coins => output.WriteLine(SavedWord + " " + coins.ToString(CultureInfo.InvariantCulture)));
-        world.Quit();
-        return finished ? 0 : Launcher.Failed;
     }
 }

@@ -4,8 +4,9 @@ using Brimwalk.Game.Services;
 namespace Brimwalk.Desktop.Cli;
 
 /// <summary>
-/// "soak": run after run with no window as the Android build with its simulated ads, through every
-/// route between runs, printed with its counts. Exits 0 when nothing went wrong.
+/// "soak": run after run with no window, first as the desktop build and then as the Android build with
+/// its simulated ads, each in a data folder of its own, through every route between runs and with the
+/// game restarted on its folder every so many runs, printed with its counts. Exits 0 when nothing went wrong.
 /// </summary>
 internal static class SoakCommand
 {
@@ -13,31 +14,43 @@ internal static class SoakCommand
 
     public static Command Create()
     {
-        var runs = ToolOptions.Count("--runs", 500, 1, "Runs to play (default 500).");
+        var runs = ToolOptions.Count("--runs", 500, 1, "Runs to play as each build (default 500).");
         var seed = ToolOptions.Seed(1, "Seed of the game's random draws (default 1).");
-        var workDir = ToolOptions.Folder("--work-dir", "Data folder of the soaked game (default: a new folder under the temporary folder).");
-        var command = new Command("soak", $"Play run after run as the Android build through every route; check for exceptions, error lines and memory growth after run {MemoryRun}.")
+        var workDir = ToolOptions.Folder("--work-dir", "Folder for the data folders of the two builds (new or empty; default: a new folder under the temporary folder, removed when the check passes).");
+        var command = new Command("soak", $"Play run after run as the desktop and the Android build through every route, restarting every {SoakTest.RestartEvery} runs; check for exceptions, error lines, progress read back and memory growth after run {MemoryRun}.")
         {
             runs, seed, workDir,
         };
-        command.SetAction(result => Run(result.GetValue(runs), result.GetValue(seed), result.GetValue(workDir), result.InvocationConfiguration.Output));
+        command.SetAction(result => Run(
+            result.GetValue(runs),
+            result.GetValue(seed),
+            result.GetValue(workDir),
+            result.InvocationConfiguration.Output,
+            result.InvocationConfiguration.Error));
         return command;
     }
 
-    private static int Run(int runs, ulong seed, string? workDir, TextWriter output)
+    private static int Run(int runs, ulong seed, string? workDir, TextWriter output, TextWriter error)
     {
-        var folder = Path.GetFullPath(workDir ?? ToolOptions.ScratchFolder("soak"));
-        var report = new SoakTest(folder, seed, MemoryRun).Run(runs);
-        foreach (var line in report.Lines())
+        if (WorkFolder.Claim(workDir, "soak", error) is not { } folder)
         {
-            output.WriteLine(line);
+            return LaunchCommand.UsageError;
         }
 
-        if (report.Passed && workDir is null)
+        var passed = true;
+        foreach (var platform in new[] { RuntimePlatform.Desktop, RuntimePlatform.Android })
         {
-            Directory.Delete(folder, recursive: true);
+            var data = Path.Combine(folder.Path, platform.ToString().ToLowerInvariant());
+            var report = new SoakTest(data, seed, MemoryRun, platform).Run(runs);
+            foreach (var line in report.Lines())
+            {
+                output.WriteLine(line);
+            }
+
+            passed &= report.Passed;
         }
 
-        return report.Passed ? 0 : Launcher.Failed;
+        folder.Finish(passed);
+        return passed ? 0 : Launcher.Failed;
     }
 }

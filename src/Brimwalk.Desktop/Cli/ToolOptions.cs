@@ -58,8 +58,4 @@ internal static class ToolOptions
             return text;
         },
     };
-
-    /// <summary>A folder of the command's own under the system's temporary folder, used when none is given.</summary>
-    public static string ScratchFolder(string purpose) =>
-        Path.Combine(Path.GetTempPath(), $"brimwalk-{purpose}-{Environment.ProcessId.ToString(CultureInfo.InvariantCulture)}");
 }

@@ -66,6 +66,7 @@ public sealed class DamagedInputCheckTests : IDisposable
         { MutationKind.HugeNumber, "e400|e38|e39|e308|2147483648|2147483649|4294967296|9223372036854775808|1234567890123|e-400|2000000000" },
         { MutationKind.NotANumber, "NaN|Infinity|nan|inf|INF" },
         { MutationKind.DeepNesting, "[[[[[[[[|{\"a\":{\"a\":{\"a\":{\"a\":" },
+        { MutationKind.GrowCount, ":1000,|:1000]|:1000}|4096|65535|1000000|100000000|2147483646|2147483647" },
     };
 
     [Theory]
@@ -79,6 +80,40 @@ public sealed class DamagedInputCheckTests : IDisposable
             var text = Encoding.UTF8.GetString(new JsonMutator(rng).TryMutate(good, kind)!);
             Assert.Contains(anyOf.Split('|'), part => text.Contains(part, StringComparison.Ordinal));
         }
+    }
+
+    [Theory]
+    [InlineData(50)]
+    [InlineData(5_000)]
+    public void AGrownListRepeatsItsOwnEntriesToNoMoreThanTheLongestAllowed(int longest)
+    {
+        var good = UserDataJson.Serialize(DamagedInputCheck.PlayedRecord());
+        var rng = new Rng(7);
+        var lengths = new List<int>();
+        for (var i = 0; i < 30; i++)
+        {
+            var text = new JsonMutator(rng, longest).TryMutate(good, MutationKind.GrowArray)!;
+            using var document = System.Text.Json.JsonDocument.Parse(text);
+            var skins = document.RootElement.GetProperty("ownedSkins").EnumerateArray().Select(entry => entry.GetInt32()).ToList();
+            Assert.InRange(skins.Count, 10, longest);
+            Assert.Equal(Enumerable.Range(0, skins.Count).Select(n => (int)(n % 2 == 0 ? PlayerSkin.Boxer : PlayerSkin.Thief)), skins);
+            lengths.Add(skins.Count);
+        }
+
+        Assert.Contains(lengths, length => length > longest / 2);
+    }
+
+    [Fact]
+    public void ListsGrownOverAndOverStayWithinTheSizeAGrownListMayHave()
+    {
+        var text = Encoding.UTF8.GetBytes("{\"ownedSkins\":[[[[[[[[[[[[[[[[[[[[1]]]]]]]]]]]]]]]]]]],[[[[[[[[[[[[[[[[[[[2]]]]]]]]]]]]]]]]]]]]}");
+        var json = new JsonMutator(new Rng(9), 400_000);
+        for (var i = 0; i < 6; i++)
+        {
+            text = json.TryMutate(text, MutationKind.GrowArray) ?? text;
+        }
+
+        Assert.InRange(text.Length, 100, JsonMutator.MostGrownBytes + 100);
     }
 
     [Fact]

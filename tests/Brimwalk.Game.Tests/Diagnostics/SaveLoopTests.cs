@@ -1,4 +1,6 @@
+using Brimwalk.Game.Autoplay;
 using Brimwalk.Game.Core;
+using Brimwalk.Game.Progress;
 using Brimwalk.Game.Services;
 using Brimwalk.Game.Tests.Progress;
 
@@ -7,33 +9,52 @@ namespace Brimwalk.Game.Tests.Diagnostics;
 public sealed class SaveLoopTests
 {
     [Fact]
-    public void EverySaveToldOfIsOnTheDiskAndTheNextGameCarriesOnFromIt()
+    public void EveryRecordToldOfIsOnTheDiskAndTheNextGameStartsFromTheLast()
     {
         using var folder = new SaveFolder();
-        var told = new List<int>();
-        var starts = new List<int>();
+        var starts = new List<ProgressSnapshot>();
+        var lastSaved = new List<ProgressSnapshot>();
+        var sounds = new List<string>();
         for (var game = 0; game < 2; game++)
         {
-            using var world = new World(seed: 3);
+            ProgressSnapshot? saved = null;
+            using var host = new HeadlessHost(new World(seed: 3));
+            var world = host.World;
             world.Device.DataFolder = folder.Path;
             GameSetup.Configure(world);
+            AutoPlayer.Enable(world);
+            SaveLoop.Register(world, line =>
+            {
+                var (word, rest) = (line[..line.IndexOf(' ', StringComparison.Ordinal)], line[(line.IndexOf(' ', StringComparison.Ordinal) + 1)..]);
+                if (word == SaveLoop.SoundWord)
+                {
+                    sounds.Add(rest);
+                    Assert.Equal(rest == "on" ? 1 : 0, new Preferences(() => folder.Path, new Logger()).GetInt(UserSettings.SoundOnKey, 1));
+                    return;
+                }
+
+                Assert.True(ProgressSnapshot.TryParseJson(rest, out var told), line);
+                if (word == SaveLoop.StartedWord)
+                {
+                    starts.Add(told);
+                    return;
+                }
+
+                Assert.Equal(SaveLoop.SavedWord, word);
+                Assert.Equal(told, SaveProbe.ReadFile(folder.SavePath));
+                saved = told;
+            });
             world.Scenes.LoadNow(nameof(SceneID.Gameplay));
 
-            var finished = new SaveLoop(world).Run(12, starts.Add, coins =>
-            {
-                told.Add(coins);
-                Assert.Equal(SaveLoop.Companions(coins), (SaveProbe.Read(folder.Path).Level, SaveProbe.Read(folder.Path).KeyAmount));
-                Assert.Equal(coins, SaveProbe.Read(folder.Path).Coins);
-            });
+            host.Frames(100);
 
-            Assert.True(finished);
+            lastSaved.Add(saved!.Value);
         }
 
-        Assert.Equal(new[] { 0, 12 }, starts);
-        Assert.Equal(Enumerable.Range(1, 24), told);
-        var found = SaveProbe.Read(folder.Path);
-        Assert.Empty(found.Problems);
-        Assert.Equal((24, 4, 0), (found.Coins, found.Level, found.KeyAmount));
+        Assert.Equal(ProgressSnapshot.Of(new UserData()), starts[0]);
+        Assert.Equal(lastSaved[0] with { FirstOpen = false }, starts[1]);
+        Assert.Equal(lastSaved[0].Coins + 100, lastSaved[1].Coins);
+        Assert.Equal(["on", "off", "on", "on", "off", "on"], sounds);
     }
 
     [Fact]

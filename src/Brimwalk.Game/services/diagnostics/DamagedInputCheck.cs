@@ -1,7 +1,8 @@
-using System.Diagnostics;
 using System.Globalization;
+using Brimwalk.Game.Autoplay;
 using Brimwalk.Game.LevelFiles;
 using Brimwalk.Game.Progress;
+using Brimwalk.Game.Run;
 using Brimwalk.Game.Track;
 using Path = System.IO.Path;
 
@@ -9,9 +10,12 @@ namespace Brimwalk.Game.Services;
 
 /// <summary>
 /// Loads damaged copies of a good progress file and of level files the way the game loads them, and
-/// checks that nothing crashes and that each copy gives a record the game can play with or an error
-/// that says what is wrong. Each copy is made from its own seed, so a fault found is a fault kept: its
-/// number and the check's seed make it again. The damaged files that fault are kept for a person to read.
+/// checks that nothing crashes, that each copy gives a record the game can play with or an error that
+/// says what is wrong, that a short run plays on whatever was accepted, and that no copy costs more
+/// than its budget of time and memory. The progress is also started on a save gone with its backup
+/// left, and on things in the save's place that are not files to read. Each case is made from its own
+/// seed, so a fault found is a fault kept: its number and the check's seed make it again. The damaged
+/// files that fault are kept for a person to read.
 /// </summary>
 public sealed class DamagedInputCheck
 {
@@ -19,13 +23,20 @@ public sealed class DamagedInputCheck
     private const ulong SaveStream = 1UL << 40;
     private const ulong LevelStream = 2UL << 40;
 
+    // A save's list of skins may be grown far past what a level's lists are: the size cap of the save is
+    // what it meets, where a level's long list meets the bounds on its counts and costs a build.
+    private const int LongestGrownSave = 400_000;
+    private const int LongestGrownLevel = 2_000;
+
+    private const int LevelsAWorld = 100;
+
     // The loader's words for a failure it did not foresee: an exception from a builder, not a clear error.
     private const string UnforeseenFailure = ": cannot be built:";
 
     private readonly string workFolder;
     private readonly ulong seed;
 
-    /// <param name="workFolder">A folder of the check's own; its contents are replaced.</param>
+    /// <param name="workFolder">A new or empty folder, which the check fills with files of its own.</param>
     public DamagedInputCheck(string workFolder, ulong seed)
     {
         this.workFolder = workFolder;
@@ -34,10 +45,6 @@ public sealed class DamagedInputCheck
 
     /// <summary>Where the damaged files that faulted are kept.</summary>
     public string FaultFolder => Path.Combine(workFolder, "faults");
-
-    private string SaveFolder => Path.Combine(workFolder, "data");
-
-    private string SavePath => Path.Combine(SaveFolder, Profile.SAVE_NAME);
 
     /// <summary>A record well into the game, with every member away from its default.</summary>
     public static UserData PlayedRecord() => new()
@@ -71,48 +78,88 @@ public sealed class DamagedInputCheck
         return samples;
     }
 
+    /// <summary>The scenario of a save case: mostly damaged saves, with and without backups, then the rest in turn.</summary>
+    public static SaveScenario ScenarioOf(Rng rng)
+    {
+        ArgumentNullException.ThrowIfNull(rng);
+        var draw = rng.Range(0, 100);
+        return draw switch
+        {
+            < 22 => SaveScenario.DamagedSave,
+            < 44 => SaveScenario.DamagedSaveGoodBackup,
+            < 66 => SaveScenario.DamagedSaveDamagedBackup,
+            < 78 => SaveScenario.MissingSaveGoodBackup,
+            < 90 => SaveScenario.MissingSaveDamagedBackup,
+            _ => SaveScenario.SaveIsFolder + ((draw - 90) / 2),
+        };
+    }
+
     /// <summary>Loads count damaged saves and count damaged level files (none when there are no level files).</summary>
     public DamagedInputReport Run(int count, IReadOnlyList<InputSample> levels)
     {
         ArgumentNullException.ThrowIfNull(levels);
-        if (Directory.Exists(workFolder))
-        {
-            Directory.Delete(workFolder, recursive: true);
-        }
-
-        Directory.CreateDirectory(SaveFolder);
+        CheckFolder.Claim(workFolder);
         var report = new DamagedInputReport(seed, levels.Count);
         var good = UserDataJson.Serialize(PlayedRecord());
+        var saves = new SaveCase(workFolder, seed, good);
         for (var i = 0; i < count; i++)
         {
-            CheckSave(i, good, report);
+            CheckSave(saves, i, good, report);
         }
 
         if (levels.Count > 0)
         {
-            using var world = new World(seed);
-            GameSetup.Configure(world);
-            for (var i = 0; i < count; i++)
+            // The levels are played with progress of their own, a good save, so that no run starts as a first launch.
+            var levelData = Path.Combine(workFolder, "level-data");
+            Directory.CreateDirectory(levelData);
+            File.WriteAllBytes(Path.Combine(levelData, Profile.SAVE_NAME), good);
+            for (var first = 0; first < count; first += LevelsAWorld)
             {
-                World.Current = world;
-                CheckLevel(world, i, levels, report);
+                using var host = LevelWorld(levelData);
+                for (var i = first; i < Math.Min(count, first + LevelsAWorld); i++)
+                {
+                    World.Current = host.World;
+                    CheckLevel(host, i, levels, report);
+                }
             }
         }
 
         return report;
     }
 
-    private void CheckSave(int index, byte[] good, DamagedInputReport report)
+    /// <summary>
+    /// A game to load levels into. One game that has built thousands of damaged levels holds more and
+    /// more memory (past 2 GB after a few thousand), so a game is used for a batch of levels only, and
+    /// what one batch left never counts against the check's memory cap.
+    /// </summary>
+    private HeadlessHost LevelWorld(string levelData)
+    {
+        var host = new HeadlessHost(new World(seed) { Audio = new SilentAudioOutput() });
+        host.World.Device.DataFolder = levelData;
+        GameSetup.Configure(host.World);
+        AutoPlayer.Enable(host.World);
+        return host;
+    }
+
+    private void CheckSave(SaveCase saves, int index, byte[] good, DamagedInputReport report)
     {
         var rng = CaseRandom(SaveStream, index);
-        var input = new InputMutator(rng).Mutate(good);
-        var withBackup = rng.Range(0, 2) == 0;
-        var clock = Stopwatch.StartNew();
+        var scenario = ScenarioOf(rng);
+        var mutator = new InputMutator(rng, LongestGrownSave);
+        var input = mutator.Mutate(good);
+        var backup = mutator.Mutate(good);
+        if (!saves.LayOut(scenario, input.Bytes, backup.Bytes))
+        {
+            report.Skip(scenario);
+            return;
+        }
+
+        var budget = new CaseBudget();
         string? fault;
         InputOutcome outcome;
         try
         {
-            outcome = LoadSave(input, withBackup, good, out fault);
+            outcome = saves.Play(scenario, input.Bytes, backup.Bytes, budget, out fault);
         }
         catch (Exception error)
         {
@@ -124,157 +171,43 @@ public sealed class DamagedInputCheck
             World.Current = null;
         }
 
-        clock.Stop();
+        var overrun = budget.Stop();
+        if (outcome != InputOutcome.Fault && overrun is not null)
+        {
+            (outcome, fault) = (InputOutcome.Fault, overrun);
+        }
+
+        var withBackup = scenario is SaveScenario.DamagedSaveDamagedBackup or SaveScenario.MissingSaveDamagedBackup;
+        var caseName = $"{Profile.SAVE_NAME} #{index} ({scenario}: {input.Describe()}{(withBackup ? "; backup: " + backup.Describe() : string.Empty)})";
         if (outcome == InputOutcome.Fault)
         {
-            fault = Keep(input, $"save-{index}.dat", $"{Profile.SAVE_NAME} #{index} ({input.Describe()}{(withBackup ? ", with a good backup" : string.Empty)}): {fault}");
-        }
-
-        report.AddSave(input, outcome, fault, clock.Elapsed);
-    }
-
-    /// <summary>Starts the game's progress on the damaged save, plays nothing, quits, and reads what quitting wrote.</summary>
-    private InputOutcome LoadSave(MutatedInput input, bool withBackup, byte[] good, out string? fault)
-    {
-        foreach (var file in Directory.GetFiles(SaveFolder))
-        {
-            File.Delete(file);
-        }
-
-        File.WriteAllBytes(SavePath, input.Bytes);
-        if (withBackup)
-        {
-            File.WriteAllBytes(SavePath + SaveFile.BackupSuffix, good);
-        }
-
-        using var world = new World(seed);
-        world.Device.DataFolder = SaveFolder;
-        var profile = Profile.Instance ?? throw new InvalidOperationException("The profile could not be created.");
-        var outcome = Judge(world, profile, withBackup, out fault);
-        if (outcome == InputOutcome.Fault)
-        {
-            return outcome;
-        }
-
-        world.Quit();
-        if (!File.Exists(SavePath) || !UserDataJson.TryParse(File.ReadAllBytes(SavePath), out var saved, out _) || !Matches(profile, saved))
-        {
-            fault = "the record written at quit does not read back as the record in play";
-            return InputOutcome.Fault;
-        }
-
-        return outcome;
-    }
-
-    private InputOutcome Judge(World world, Profile profile, bool withBackup, out string? fault)
-    {
-        fault = UnplayableBecause(profile);
-        if (fault is not null)
-        {
-            return InputOutcome.Fault;
-        }
-
-        var lines = world.Log.Entries.FindAll(entry => entry.Level >= LogLevel.Warning);
-        if (lines.Count == 0)
-        {
-            return InputOutcome.SaveRead;
-        }
-
-        var keptAside = Directory.GetFiles(SaveFolder, Profile.SAVE_NAME + SaveFile.DamagedInfix + "*").Length;
-        if (lines.Count > 1 || !lines[0].Message.Contains(SavePath, StringComparison.Ordinal) || keptAside != 1)
-        {
-            fault = $"{lines.Count} log lines and {keptAside} files kept aside: " + string.Join(" | ", lines.Select(line => line.Message));
-            return InputOutcome.Fault;
-        }
-
-        if (withBackup && Matches(profile, PlayedRecord()))
-        {
-            return InputOutcome.SaveFromBackup;
-        }
-
-        if (Matches(profile, new UserData()))
-        {
-            return InputOutcome.SaveRenewed;
-        }
-
-        fault = "a damaged save was replaced by neither its backup nor a new record";
-        return InputOutcome.Fault;
-    }
-
-    /// <summary>What would stop the game playing on with this record, or null when nothing does.</summary>
-    private static string? UnplayableBecause(Profile profile)
-    {
-        if (!profile.Initialized)
-        {
-            return "the progress never finished loading";
-        }
-
-        if (profile.Level < 1)
-        {
-            return Text($"level {profile.Level} is before the first level, and no level is found for it");
-        }
-
-        if (!Enum.IsDefined(profile.CurrentSkin))
-        {
-            return Text($"the skin worn, {(int)profile.CurrentSkin}, does not exist");
-        }
-
-        if (!float.IsFinite(profile.SkinProgress))
-        {
-            return Text($"the skin progress is {profile.SkinProgress}");
-        }
-
-        var catalogue = AssetManager.Instance ?? throw new InvalidOperationException("The catalogue could not be created.");
-        try
-        {
-            catalogue.SkinInProgress(profile.UnlockSkinIndex);
-        }
-        catch (ArgumentOutOfRangeException)
-        {
-            return Text($"no skin is being earned at unlock index {profile.UnlockSkinIndex}");
-        }
-
-        return null;
-    }
-
-    private static bool Matches(Profile profile, UserData data)
-    {
-        if (profile.NoAds != data.noAds || profile.FirstOpen != data.firstOpen || profile.RateShowed != data.rateShowed
-            || profile.Coins != data.coins || profile.Level != data.level || profile.CurrentSkin != data.currentSkin
-            || BitConverter.SingleToInt32Bits(profile.SkinProgress) != BitConverter.SingleToInt32Bits(data.skinProgress)
-            || profile.UnlockSkinIndex != data.unlockSkinIndex || profile.KeyAmount != data.keyAmount)
-        {
-            return false;
-        }
-
-        foreach (var skin in Enum.GetValues<PlayerSkin>())
-        {
-            if (profile.OwnedSkin(skin) != data.ownedSkins.Contains(skin))
+            fault = Keep(input, $"save-{index}.dat", $"{caseName}: {fault}");
+            if (withBackup)
             {
-                return false;
+                Keep(backup, $"save-{index}.dat{SaveFile.BackupSuffix}", string.Empty);
             }
         }
 
-        return true;
+        report.AddSave(input, scenario, outcome, fault, budget, caseName);
     }
 
-    private void CheckLevel(World world, int index, IReadOnlyList<InputSample> levels, DamagedInputReport report)
+    private void CheckLevel(HeadlessHost host, int index, IReadOnlyList<InputSample> levels, DamagedInputReport report)
     {
+        var world = host.World;
         var rng = CaseRandom(LevelStream, index);
         var sample = levels[rng.Range(0, levels.Count)];
-        var input = new InputMutator(rng).Mutate(sample.Bytes);
+        var input = new InputMutator(rng, LongestGrownLevel).Mutate(sample.Bytes);
         var path = Path.Combine(workFolder, "level.json");
         File.WriteAllBytes(path, input.Bytes);
-        var clock = Stopwatch.StartNew();
+        var budget = new CaseBudget();
         string? fault = null;
         InputOutcome outcome;
         try
         {
             var result = LevelFileLoader.Load(world, path, sample.Name);
-            clock.Stop();
             if (result.Level is { } level)
             {
-                fault = UnplayableBecause(level);
+                fault = UnplayableBecause(level) ?? PlayOn(host, level);
                 outcome = fault is null ? InputOutcome.LevelBuilt : InputOutcome.Fault;
             }
             else if (result.Error is { } error && error.StartsWith($"Level file '{sample.Name}': ", StringComparison.Ordinal)
@@ -290,9 +223,14 @@ public sealed class DamagedInputCheck
         }
         catch (Exception error)
         {
-            clock.Stop();
             outcome = InputOutcome.Fault;
             fault = $"unhandled {error.GetType().Name}: {error.Message}";
+        }
+
+        var overrun = budget.Stop();
+        if (outcome != InputOutcome.Fault && overrun is not null)
+        {
+            (outcome, fault) = (InputOutcome.Fault, overrun);
         }
 
         var caseName = $"{sample.Name} #{index} ({input.Describe()})";
@@ -301,7 +239,22 @@ public sealed class DamagedInputCheck
             fault = Keep(input, $"level-{index}.json", $"{caseName}: {fault}");
         }
 
-        report.AddLevel(input, outcome, fault, clock.Elapsed, caseName);
+        report.AddLevel(input, outcome, fault, budget, caseName);
+    }
+
+    /// <summary>A short run on a level that was built, as the program plays a level file given to it.</summary>
+    private static string? PlayOn(HeadlessHost host, Level level)
+    {
+        var fixedLevel = host.World.System<FixedLevel>();
+        fixedLevel.Template = level.Node;
+        try
+        {
+            return ShortRun.Play(host);
+        }
+        finally
+        {
+            fixedLevel.Template = null;
+        }
     }
 
     /// <summary>What would stop a run on this level, or null when nothing does.</summary>

@@ -19,7 +19,7 @@ public sealed class InputMutator
     private static readonly MutationKind[] ValueKinds =
     {
         MutationKind.WrongType, MutationKind.MissingMember, MutationKind.ExtraMember, MutationKind.DuplicateMember,
-        MutationKind.HugeNumber, MutationKind.NotANumber, MutationKind.DeepNesting,
+        MutationKind.HugeNumber, MutationKind.NotANumber, MutationKind.DeepNesting, MutationKind.GrowArray, MutationKind.GrowCount,
     };
 
     // Bytes that mean something to a JSON reader, so that an insertion often lands as syntax, not noise.
@@ -28,10 +28,11 @@ public sealed class InputMutator
     private readonly Rng rng;
     private readonly JsonMutator json;
 
-    public InputMutator(Rng rng)
+    /// <param name="longestGrown">The most entries a list is grown to.</param>
+    public InputMutator(Rng rng, int longestGrown = JsonMutator.LongestGrownByDefault)
     {
         this.rng = rng;
-        json = new JsonMutator(rng);
+        json = new JsonMutator(rng, longestGrown);
     }
 
     public MutatedInput Mutate(byte[] original)

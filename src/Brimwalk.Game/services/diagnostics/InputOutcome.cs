@@ -6,11 +6,14 @@ public enum InputOutcome
     /// <summary>The damage left a JSON object; what could be read was kept and the rest took its defaults.</summary>
     SaveRead,
 
-    /// <summary>The save was kept aside as damaged and its backup took its place.</summary>
+    /// <summary>The save, damaged or lost, was replaced by its backup.</summary>
     SaveFromBackup,
 
-    /// <summary>The save was kept aside as damaged and a new record took its place.</summary>
+    /// <summary>The save, damaged or lost, was replaced by a new record, there being no backup that reads.</summary>
     SaveRenewed,
+
+    /// <summary>What stood in the save's place was no file to read; it was left as it was and the game played from memory.</summary>
+    SaveLeftAlone,
 
     /// <summary>The damage left a level that builds and can be played.</summary>
     LevelBuilt,

@@ -8,10 +8,18 @@ namespace Brimwalk.Game.Services;
 /// <summary>
 /// Damages the values of a JSON file as a careless hand would: a value of the wrong type, a member taken
 /// away, added or written twice, numbers too large for any field, NaN and infinity (which JSON does not
-/// have) and nesting far deeper than any reader expects. Text that JSON cannot hold is written raw.
+/// have), nesting far deeper than any reader expects, lists grown long and counts grown large. Text
+/// that JSON cannot hold, and long lists, are written raw.
 /// </summary>
 internal sealed class JsonMutator
 {
+    public const int LongestGrownByDefault = 2_000;
+
+    /// <summary>The most text a grown list is written as: far past any cap a loader sets on a file.</summary>
+    public const int MostGrownBytes = 8 * 1024 * 1024;
+
+    private const int MostTreeBytes = 1024 * 1024;
+
     // Stand-ins for raw text and repeated names, swapped for the real thing once the tree is written out.
     private const string RawMark = "zqxRAWzqx";
     private const string NameMark = "zqxNAMEzqx";
@@ -33,21 +41,36 @@ internal sealed class JsonMutator
         "NaN", "-NaN", "Infinity", "-Infinity", "\"NaN\"", "\"Infinity\"", "nan", "inf", "1.#INF",
     };
 
+    // Counts a field may hold, but far past any the game reaches: each asks for that much of something.
+    private static readonly int[] LargeCounts =
+    {
+        1_000, 4_096, 65_535, 1_000_000, 100_000_000, int.MaxValue - 1, int.MaxValue,
+    };
+
     private readonly Rng rng;
+    private readonly int longestGrown;
     private readonly List<(JsonNode Parent, string? Name, int Index)> slots = new();
     private readonly List<JsonObject> objects = new();
     private readonly List<string> names = new();
     private readonly List<string> raws = new();
     private readonly List<string> repeatedNames = new();
 
-    public JsonMutator(Rng rng)
+    public JsonMutator(Rng rng, int longestGrown = LongestGrownByDefault)
     {
+        ArgumentOutOfRangeException.ThrowIfLessThan(longestGrown, 10);
         this.rng = rng;
+        this.longestGrown = longestGrown;
     }
 
-    /// <summary>The damaged text, or null when the bytes do not read as JSON or hold nothing to damage.</summary>
+    /// <summary>The damaged text, or null when the bytes do not read as JSON, are too long to read as a tree, or hold nothing to damage.</summary>
     public byte[]? TryMutate(byte[] bytes, MutationKind kind)
     {
+        // A file already grown huge is damaged by its bytes: read as a tree it would take gigabytes.
+        if (bytes.Length > MostTreeBytes)
+        {
+            return null;
+        }
+
         try
         {
             var root = JsonNode.Parse(bytes, documentOptions: ReadOptions);
@@ -124,6 +147,11 @@ internal sealed class JsonMutator
             case MutationKind.DeepNesting:
                 Replace(slots[rng.Range(0, slots.Count)], Raw(Nesting()));
                 return true;
+            case MutationKind.GrowArray:
+                return GrowArray();
+            case MutationKind.GrowCount:
+                Replace(NumberSlot(), JsonValue.Create(LargeCounts[rng.Range(0, LargeCounts.Length)]));
+                return true;
             default:
                 return false;
         }
@@ -173,6 +201,50 @@ internal sealed class JsonMutator
         var name = item.GetAt(rng.Range(0, item.Count)).Key;
         item[NameMark + repeatedNames.Count.ToString(CultureInfo.InvariantCulture)] = OtherValue(null);
         repeatedNames.Add(name);
+        return true;
+    }
+
+    /// <summary>A list of the file made long: its own entries over and over, or small numbers when it has none.</summary>
+    private bool GrowArray()
+    {
+        var holders = slots.FindAll(slot => Read(slot) is JsonArray);
+        if (holders.Count == 0)
+        {
+            return false;
+        }
+
+        var slot = holders[rng.Range(0, holders.Count)];
+        var entries = new List<string>();
+        foreach (var entry in Read(slot)!.AsArray())
+        {
+            entries.Add(entry?.ToJsonString() ?? "null");
+        }
+
+        var length = Math.Min(longestGrown, rng.Range(0, 3) switch
+        {
+            0 => rng.Range(10, 100),
+            1 => rng.Range(100, 1_000),
+            _ => rng.Range(1_000, Math.Max(1_001, longestGrown + 1)),
+        });
+
+        // A list of deeply nested entries grown long would be gigabytes of text: the length is held to a size.
+        var entrySize = 2;
+        foreach (var entry in entries)
+        {
+            entrySize = Math.Max(entrySize, entry.Length + 1);
+        }
+
+        length = Math.Clamp(MostGrownBytes / entrySize, 10, length);
+        var text = new StringBuilder(length * 4);
+        text.Append('[');
+        for (var i = 0; i < length; i++)
+        {
+            text.Append(i == 0 ? string.Empty : ",");
+            text.Append(entries.Count > 0 ? entries[i % entries.Count] : rng.Range(0, 8).ToString(CultureInfo.InvariantCulture));
+        }
+
+        text.Append(']');
+        Replace(slot, Raw(text.ToString()));
         return true;
     }
 

@@ -3,60 +3,80 @@ using Brimwalk.Game.Progress;
 namespace Brimwalk.Game.Services;
 
 /// <summary>
-/// A game that does nothing but earn and save, as fast as it can, for the save crash test: every frame
-/// the gem count rises by one, and every save is told only once it has reached the disk, so that a
-/// process killed at any moment can be held to the last save it told of. Every fifth save is forced by a
-/// pause, as when a phone sends the game away, on top of the frame's own save.
+/// Rides along a game that is played as usual, for the save crash test: it tells the progress the game
+/// started from, then every frame earns one gem and saves at once, telling each record only once it has
+/// reached the disk, so that a process killed at any moment can be held to the last record it told of
+/// or one newer. Every fifth save is forced by a pause, as when a phone sends the game away, and now
+/// and then the sound is switched, which writes the settings.
 /// </summary>
-public sealed class SaveLoop
+public sealed class SaveLoop : Component
 {
+    public const string StartedWord = "started";
+    public const string SavedWord = "saved";
+    public const string SoundWord = "sound";
+
+    /// <summary>The sound is switched right after every this many saves told.</summary>
+    public const int SoundEvery = 45;
+
     private const int ForcedEvery = 5;
 
-    private readonly HeadlessHost host;
+    private Action<string> tell = _ => { };
+    private int frames;
+    private bool failed;
 
-    /// <param name="world">A game set up on its data folder with its first scene loaded.</param>
-    public SaveLoop(World world)
+    /// <summary>Adds the loop to a game being set up; it tells its lines through tell.</summary>
+    public static void Register(World world, Action<string> tell)
     {
         ArgumentNullException.ThrowIfNull(world);
-        host = new HeadlessHost(world);
+        ArgumentNullException.ThrowIfNull(tell);
+        var node = new Node("Save loop");
+        node.AddComponent<SaveLoop>().tell = tell;
+        world.Scenes.KeepAcrossLoads(node);
     }
 
-    /// <summary>The level and keys a saved gem count goes with, so that a record mixed from two saves shows.</summary>
-    public static (int Level, int Keys) Companions(int coins) => (1 + (coins / 7), coins % 3);
+    public static string SoundText(bool on) => on ? "on" : "off";
 
-    /// <summary>Saves count times; tells the gem count it started from, then each count once it is saved.</summary>
-    /// <returns>False when a save failed; the loop stops there.</returns>
-    public bool Run(int count, Action<int> started, Action<int> saved)
+    protected override void Start()
     {
-        ArgumentNullException.ThrowIfNull(started);
-        ArgumentNullException.ThrowIfNull(saved);
-        var world = host.World;
-        host.Frames(1);
-        var profile = Profile.Instance ?? throw new InvalidOperationException("The game has no progress.");
-        var coins = profile.Coins;
-        started(coins);
-        var failures = world.Log.At(LogLevel.Error).Count;
-        for (var i = 0; i < count; i++)
+        if (Profile.Instance is { } profile && UserSettings.Instance is { } settings)
         {
-            coins++;
-            var (level, keys) = Companions(coins);
-            profile.Coins = coins;
-            profile.Level = level;
-            profile.KeyAmount = keys;
-            host.Frames(1);
-            if (coins % ForcedEvery == 0)
-            {
-                world.NotifyPause(true);
-            }
+            tell($"{StartedWord} {ProgressSnapshot.Of(profile).ToJson()}");
+            tell($"{SoundWord} {SoundText(settings.SoundOn)}");
+        }
+    }
 
-            if (world.Log.At(LogLevel.Error).Count != failures)
-            {
-                return false;
-            }
-
-            saved(coins);
+    protected override void LateUpdate()
+    {
+        if (failed || Profile.Instance is not { } profile)
+        {
+            return;
         }
 
-        return true;
+        frames++;
+        profile.Coins++;
+        var world = World.Require();
+        if (frames % ForcedEvery == 0)
+        {
+            var errors = world.Log.At(LogLevel.Error).Count;
+            world.NotifyPause(true);
+            failed = world.Log.At(LogLevel.Error).Count != errors;
+        }
+        else
+        {
+            failed = !profile.SaveData();
+        }
+
+        if (failed)
+        {
+            world.Log.Error("The save loop stopped: a save did not reach the disk.");
+            return;
+        }
+
+        tell($"{SavedWord} {ProgressSnapshot.Of(profile).ToJson()}");
+        if (frames % SoundEvery == 0 && UserSettings.Instance is { } settings)
+        {
+            settings.SoundOn = !settings.SoundOn;
+            tell($"{SoundWord} {SoundText(settings.SoundOn)}");
+        }
     }
 }

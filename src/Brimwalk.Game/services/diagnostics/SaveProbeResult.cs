@@ -1,4 +1,11 @@
 namespace Brimwalk.Game.Services;
 
 /// <summary>What a starting game would find in a data folder, and the warnings and errors it would log on the way.</summary>
-public sealed record SaveProbeResult(int Coins, int Level, int KeyAmount, IReadOnlyList<string> Problems);
+public sealed record SaveProbeResult(ProgressSnapshot Progress, IReadOnlyList<string> Problems)
+{
+    public int Coins => Progress.Coins;
+
+    public int Level => Progress.Level;
+
+    public int KeyAmount => Progress.KeyAmount;
+}

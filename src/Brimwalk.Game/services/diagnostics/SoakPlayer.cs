@@ -51,6 +51,9 @@ public sealed class SoakPlayer : IInputSource
     /// <summary>Whether the next skin reward is claimed through an ad, or turned down.</summary>
     public bool ClaimSkin { get; set; }
 
+    /// <summary>The control last tapped on the screen in view, or null when no screen is up.</summary>
+    public string? LastTapped => lastTapped;
+
     /// <summary>Raised with a control's name when this player first taps it on a screen (ads' close controls aside).</summary>
     public event Action<string>? Tapped;
 

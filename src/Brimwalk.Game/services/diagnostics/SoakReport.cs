@@ -15,13 +15,27 @@ public sealed class SoakReport
     private readonly Dictionary<string, int> taps = new(StringComparer.Ordinal);
     private readonly List<(int Run, long Bytes)> memory = new();
 
-    public SoakReport(ulong seed, int memoryRun)
+    public SoakReport(ulong seed, int memoryRun, RuntimePlatform platform, int startLevel)
     {
         Seed = seed;
         MemoryRun = memoryRun;
+        Platform = platform;
+        StartLevel = startLevel;
     }
 
     public ulong Seed { get; }
+
+    /// <summary>The build the game played as.</summary>
+    public RuntimePlatform Platform { get; }
+
+    /// <summary>The level of the progress the soak started from.</summary>
+    public int StartLevel { get; }
+
+    /// <summary>Levels skipped through the ad after a loss.</summary>
+    public int Skips { get; internal set; }
+
+    /// <summary>Times the game quit and a new one read the data folder again.</summary>
+    public int Restarts { get; internal set; }
 
     /// <summary>The run after which the memory is first measured.</summary>
     public int MemoryRun { get; }
@@ -73,8 +87,9 @@ public sealed class SoakReport
     {
         var lines = new List<string>
         {
-            Text($"Soak, seed {Seed}, as the Android build with its simulated ads: {Runs} runs, {Frames} frames."),
-            Text($"runs: {Wins} won, {Losses} lost; result screens left by collect {Taps("Collect")}, five-fold {Taps("XGem")}, retry {Taps("Retry")}, skip {Taps("SkipLevel")}; skin rewards {SkinRewards} (claimed {Taps("Claim")}, turned down {Taps("Skip")}); chest room {ChestRooms}; ads shown {Ads}."),
+            Text($"Soak, seed {Seed}, as {(Platform == RuntimePlatform.Android ? "the Android build with its simulated ads" : "the desktop build")}: {Runs} runs, {Frames} frames, {Restarts} restarts on the data folder."),
+            Text($"runs: {Wins} won, {Losses} lost; result screens left by collect {Taps("Collect")}, five-fold {Taps("XGem")}, retry {Taps("Retry")}, skip {Taps("SkipLevel")} ({Skips} levels skipped); skin rewards {SkinRewards} (claimed {Taps("Claim")}, turned down {Taps("Skip")}); chest room {ChestRooms}; ads shown {Ads}."),
+            Text($"progress: level {StartLevel} + {Wins} wins + {Skips} skips checked at every run's start, gems never lost, and read back whole at every restart."),
             Text($"log: {unexpected.Count} unexpected error or warning lines; {failures.Count} failures."),
             EarlyMemory is { } early && LastMemory is { } last
                 ? Text($"managed memory after run {MemoryRun}: {Megabytes(early)} MB, after run {Runs}: {Megabytes(last)} MB ({(last - early) * 100d / early:+0.0;-0.0} %, at most +{MemoryGrowthAllowed * 100:0} %).")
