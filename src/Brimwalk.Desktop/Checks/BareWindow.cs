@@ -1,4 +1,4 @@
-using Brimwalk.Game.Services;
+using Brimwalk.Game.Checks;
 using Raylib_cs;
 using Color = Raylib_cs.Color;
 

@@ -1,8 +1,8 @@
 using System.CommandLine;
 using System.Globalization;
 using Brimwalk.Desktop.Checks;
+using Brimwalk.Game.Checks;
 using Brimwalk.Game.LevelFiles;
-using Brimwalk.Game.Services;
 
 namespace Brimwalk.Desktop.Cli;
 

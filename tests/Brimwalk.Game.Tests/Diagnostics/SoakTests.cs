@@ -1,5 +1,5 @@
+using Brimwalk.Game.Checks;
 using Brimwalk.Game.Progress;
-using Brimwalk.Game.Services;
 
 namespace Brimwalk.Game.Tests.Diagnostics;
 

@@ -1,6 +1,6 @@
+using Brimwalk.Game.Checks;
 using Brimwalk.Game.Elements;
 using Brimwalk.Game.LevelFiles;
-using Brimwalk.Game.Services;
 
 namespace Brimwalk.Game.Tests.Diagnostics;
 

@@ -1,3 +1,4 @@
+using Brimwalk.Game.Checks;
 using Brimwalk.Game.Core;
 using Brimwalk.Game.Elements;
 using Brimwalk.Game.Progress;
