@@ -1,5 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using Brimwalk.Engine;
 
 namespace Brimwalk.Benchmarks;
 

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Brimwalk.Engine;
 
 namespace Brimwalk.Benchmarks;
 

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using Brimwalk.Engine;
 using Raylib_cs;
 
 namespace Brimwalk.Desktop;
@@ -98,7 +97,7 @@ public sealed class DesktopHost
     /// </summary>
     private void ShowSky()
     {
-        var sky = world.System<CameraRegistry>().Main is { Clear: CameraClear.Color } camera ? camera.Background : Engine.Color.Black;
+        var sky = world.System<CameraRegistry>().Main is { Clear: CameraClear.Color } camera ? camera.Background : Engine.Rendering.Color.Black;
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Colors.ToRaylib(sky.WithAlpha(1f)));
         Raylib.EndDrawing();

@@ -1,8 +1,8 @@
 using System.Runtime.InteropServices;
 using Brimwalk.Desktop.Cli;
-using Brimwalk.Engine;
 using Brimwalk.Game;
-using Brimwalk.Game.Content;
+using Brimwalk.Game.Autoplay;
+using Brimwalk.Game.LevelFiles;
 using Brimwalk.Game.Run;
 using Brimwalk.Game.Services;
 

@@ -19,4 +19,4 @@ public sealed record WindowOptions(
     string Title = "Brimwalk",
     bool Uncapped = false,
     float? FixedStep = null,
-    Brimwalk.Engine.WindowPlacement? Restore = null);
+    Brimwalk.Engine.Device.WindowPlacement? Restore = null);

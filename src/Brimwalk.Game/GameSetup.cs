@@ -1,6 +1,4 @@
-using Brimwalk.Engine;
 using Brimwalk.Game.Content;
-using Brimwalk.Game.Content.Scenes;
 using Brimwalk.Game.Core;
 using Brimwalk.Game.Progress;
 using Brimwalk.Game.Run;
@@ -17,7 +15,7 @@ namespace Brimwalk.Game;
 /// </summary>
 public static class GameSetup
 {
-    public static void Configure(World world) => Configure(world, LevelFiles.DefaultFolder);
+    public static void Configure(World world) => Configure(world, LevelFiles.LevelFiles.DefaultFolder);
 
     /// <summary>Makes a world ready to run the game with the level files of another folder in place of the game's own.</summary>
     public static void Configure(World world, string levelFolder)
@@ -26,7 +24,7 @@ public static class GameSetup
         SceneList.Register(world);
         ProgressSetup.Register(world);
         SoundLibrary.Register(world);
-        LevelFiles.Register(world, levelFolder);
+        LevelFiles.LevelFiles.Register(world, levelFolder);
         ServicesSetup.Register(world);
         SkinModels.Register(world);
         RegisterSystems(world);

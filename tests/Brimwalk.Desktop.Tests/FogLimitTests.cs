@@ -1,5 +1,3 @@
-using Brimwalk.Engine;
-
 namespace Brimwalk.Desktop.Tests;
 
 public sealed class FogLimitTests : IDisposable

@@ -27,7 +27,7 @@ public class LaunchCommandTests
         { ["--window", "16384x1"], new LaunchOptions { Window = new WindowSize(16384, 1) } },
         {
             ["--level-file", "levels/mine.json", "--platform", "Android", "--autoplay"],
-            new LaunchOptions { LevelFile = "levels/mine.json", Platform = Brimwalk.Engine.RuntimePlatform.Android, Autoplay = true }
+            new LaunchOptions { LevelFile = "levels/mine.json", Platform = Brimwalk.Engine.Core.RuntimePlatform.Android, Autoplay = true }
         },
         { ["--platform", "desktop"], new LaunchOptions() },
         { ["--debug"], new LaunchOptions { Debug = true } },

@@ -1,7 +1,7 @@
 using Brimwalk.Desktop.Cli;
-using Brimwalk.Engine;
 using Brimwalk.Game;
 using Brimwalk.Game.Content;
+using Brimwalk.Game.LevelFiles;
 
 namespace Brimwalk.Desktop.Tests;
 

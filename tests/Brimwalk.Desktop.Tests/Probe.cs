@@ -1,5 +1,3 @@
-using Brimwalk.Engine;
-
 namespace Brimwalk.Desktop.Tests;
 
 /// <summary>Records what the launcher gave the running game, and breaks on a chosen frame.</summary>

@@ -1,7 +1,6 @@
-using Brimwalk.Engine;
+using Brimwalk.Game.Autoplay;
 using Brimwalk.Game.Progress;
 using Brimwalk.Game.Run;
-using Brimwalk.Game.Services;
 using Brimwalk.Game.Tests.Core;
 using Brimwalk.Game.Tests.Run;
 
@@ -79,7 +78,7 @@ public sealed class FrameOrderTests
         Assert.Empty(game.Errors);
     }
 
-    private static List<string> Roots(Brimwalk.Engine.Scene scene) => scene.Roots.Select(static root => root.Name).ToList();
+    private static List<string> Roots(Brimwalk.Engine.Scenes.Scene scene) => scene.Roots.Select(static root => root.Name).ToList();
 
     private static (int, int, int) Counts(World world)
         => (world.FrameSystems(FramePhase.BeforeUpdate).Count, world.FrameSystems(FramePhase.AfterRoutines).Count, world.FrameSystems(FramePhase.AfterLateUpdate).Count);

@@ -1,5 +1,6 @@
-using Brimwalk.Game.Services;
+using Brimwalk.Game.Checks;
 using Raylib_cs;
+using Color = Raylib_cs.Color;
 
 namespace Brimwalk.Desktop.Checks;
 

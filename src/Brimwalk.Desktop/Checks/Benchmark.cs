@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
-using Brimwalk.Game.Services;
+using Brimwalk.Game.Checks;
 
 namespace Brimwalk.Desktop.Checks;
 

@@ -1,9 +1,9 @@
 using System.Diagnostics;
 using System.Globalization;
 using Brimwalk.Desktop.Cli;
-using Brimwalk.Engine;
+using Brimwalk.Game.Checks;
 using Brimwalk.Game.Progress;
-using Brimwalk.Game.Services;
+using Brimwalk.Game.Services.Analytics;
 
 namespace Brimwalk.Desktop.Checks;
 

@@ -1,5 +1,5 @@
+using Brimwalk.Game.Checks;
 using Brimwalk.Game.Run;
-using Brimwalk.Game.Services;
 
 namespace Brimwalk.Desktop.Checks;
 

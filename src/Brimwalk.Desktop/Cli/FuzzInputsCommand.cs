@@ -1,8 +1,8 @@
 using System.CommandLine;
 using System.Globalization;
 using Brimwalk.Desktop.Checks;
-using Brimwalk.Game.Content;
-using Brimwalk.Game.Services;
+using Brimwalk.Game.Checks;
+using Brimwalk.Game.LevelFiles;
 
 namespace Brimwalk.Desktop.Cli;
 

@@ -1,8 +1,6 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
-using Brimwalk.Engine;
-using Brimwalk.Game.Services;
 
 namespace Brimwalk.Desktop.Cli;
 

@@ -1,5 +1,3 @@
-using Brimwalk.Engine;
-
 namespace Brimwalk.Desktop.Cli;
 
 /// <summary>How the player asked the game to start. Values left null take the game's defaults.</summary>

@@ -1,7 +1,6 @@
 using System.CommandLine;
-using Brimwalk.Engine;
 using Brimwalk.Game;
-using Brimwalk.Game.Services;
+using Brimwalk.Game.Checks;
 
 namespace Brimwalk.Desktop.Cli;
 

@@ -1,6 +1,5 @@
 using System.CommandLine;
-using Brimwalk.Engine;
-using Brimwalk.Game.Services;
+using Brimwalk.Game.Checks;
 
 namespace Brimwalk.Desktop.Cli;
 

@@ -1,4 +1,4 @@
-using Brimwalk.Game.Services;
+using Brimwalk.Game.Checks;
 
 namespace Brimwalk.Desktop.Cli;
 

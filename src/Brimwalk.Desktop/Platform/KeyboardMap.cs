@@ -1,4 +1,3 @@
-using Brimwalk.Engine;
 using Raylib_cs;
 
 namespace Brimwalk.Desktop;

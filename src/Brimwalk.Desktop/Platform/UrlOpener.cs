@@ -1,6 +1,5 @@
 using System.ComponentModel;
 using System.Diagnostics;
-using Brimwalk.Engine;
 
 namespace Brimwalk.Desktop;
 

@@ -5,4 +5,4 @@ namespace Brimwalk.Desktop;
 /// coarse copy, its material, and the depth it is sorted by (its centre's for a blended piece, the far
 /// side of its bounds for an opaque one).
 /// </summary>
-internal readonly record struct DrawItem(int Candidate, bool Distant, int Chunk, Engine.Material? Material, float Depth);
+internal readonly record struct DrawItem(int Candidate, bool Distant, int Chunk, Engine.Rendering.Material? Material, float Depth);

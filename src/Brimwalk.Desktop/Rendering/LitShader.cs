@@ -1,5 +1,4 @@
 using System.Numerics;
-using Brimwalk.Engine;
 using Raylib_cs;
 
 namespace Brimwalk.Desktop;
@@ -66,7 +65,7 @@ internal sealed class LitShader : IDisposable
     /// Draws one uploaded piece with a material's colour and switches, and its fill cut: the world
     /// height, the half band and 1 to switch it on (zero for a material that does not fill).
     /// </summary>
-    public unsafe void Draw(in Raylib_cs.Mesh mesh, Engine.Material? look, in Matrix4x4 localToWorld, Vector3 cut)
+    public unsafe void Draw(in Raylib_cs.Mesh mesh, Engine.Rendering.Material? look, in Matrix4x4 localToWorld, Vector3 cut)
     {
         var program = cut.Z > 0f ? filling : plain;
         if (program != current)
@@ -90,7 +89,7 @@ internal sealed class LitShader : IDisposable
             Rlgl.SetUniform(program.Surface, &wanted, (int)ShaderUniformDataType.Vec3, 1);
         }
 
-        var color = Colors.ToRaylib(look?.Color ?? Engine.Color.White);
+        var color = Colors.ToRaylib(look?.Color ?? Engine.Rendering.Color.White);
         var diffuse = new Vector4(color.R, color.G, color.B, color.A) / 255f;
         Rlgl.SetUniform(program.Diffuse, &diffuse, (int)ShaderUniformDataType.Vec4, 1);
         var model = Raymath.MatrixMultiply(Matrix4x4.Transpose(localToWorld), Rlgl.GetMatrixTransform());
@@ -111,7 +110,7 @@ internal sealed class LitShader : IDisposable
         current = null;
     }
 
-    private static Vector3 Rgb(Engine.Color color) => new(color.R, color.G, color.B);
+    private static Vector3 Rgb(Engine.Rendering.Color color) => new(color.R, color.G, color.B);
 
     public void Dispose()
     {

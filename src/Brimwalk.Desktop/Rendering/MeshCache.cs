@@ -1,4 +1,4 @@
-using Mesh = Brimwalk.Engine.Mesh;
+using Mesh = Brimwalk.Engine.Rendering.Mesh;
 
 namespace Brimwalk.Desktop;
 

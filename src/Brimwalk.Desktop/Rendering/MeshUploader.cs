@@ -1,6 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
-using Mesh = Brimwalk.Engine.Mesh;
+using Mesh = Brimwalk.Engine.Rendering.Mesh;
 
 namespace Brimwalk.Desktop;
 

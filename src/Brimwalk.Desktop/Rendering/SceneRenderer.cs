@@ -1,5 +1,4 @@
 using System.Numerics;
-using Brimwalk.Engine;
 using Raylib_cs;
 
 namespace Brimwalk.Desktop;
@@ -224,7 +223,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         if (intoView)
         {
-            Raylib.ClearBackground(Colors.Premultiplied(camera.Clear == CameraClear.Color ? camera.Background : Engine.Color.Clear));
+            Raylib.ClearBackground(Colors.Premultiplied(camera.Clear == CameraClear.Color ? camera.Background : Engine.Rendering.Color.Clear));
             return;
         }
 

@@ -1,5 +1,3 @@
-using Brimwalk.Engine;
-
 namespace Brimwalk.Desktop;
 
 /// <summary>Measures UI lines with the font they are drawn in, so centred and right-aligned text sits right.</summary>

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Brimwalk.Engine;
 using Raylib_cs;
 
 namespace Brimwalk.Desktop;

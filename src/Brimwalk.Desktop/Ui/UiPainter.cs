@@ -1,5 +1,4 @@
 using System.Numerics;
-using Brimwalk.Engine;
 using Raylib_cs;
 
 namespace Brimwalk.Desktop;
@@ -114,7 +113,7 @@ internal sealed class UiPainter
         }
     }
 
-    private void DrawText(string text, Vector2 position, float size, Engine.Color color, float outline, Engine.Color outlineColor)
+    private void DrawText(string text, Vector2 position, float size, Engine.Rendering.Color color, float outline, Engine.Rendering.Color outlineColor)
     {
         if (string.IsNullOrEmpty(text) || size <= 0f || color.A <= 0f)
         {

@@ -1,4 +1,4 @@
-namespace Brimwalk.Engine;
+namespace Brimwalk.Engine.Animation;
 
 /// <summary>
 /// The animation slot of a model: triggers set on it go to its controller at once, and while the

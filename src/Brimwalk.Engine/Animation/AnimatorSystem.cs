@@ -1,4 +1,4 @@
-namespace Brimwalk.Engine;
+namespace Brimwalk.Engine.Animation;
 
 /// <summary>
 /// Poses every running animator once a frame, after Update and the routines, so a pose follows the

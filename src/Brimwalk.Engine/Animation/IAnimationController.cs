@@ -1,4 +1,4 @@
-namespace Brimwalk.Engine;
+namespace Brimwalk.Engine.Animation;
 
 /// <summary>
 /// What an Animator drives: it hears the named triggers and poses its model once a frame. A controller

@@ -1,4 +1,4 @@
-namespace Brimwalk.Engine;
+namespace Brimwalk.Engine.Audio;
 
 /// <summary>A short sound: mono samples in [-1, 1] at a sample rate.</summary>
 public sealed class AudioClip

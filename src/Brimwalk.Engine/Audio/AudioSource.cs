@@ -1,4 +1,4 @@
-namespace Brimwalk.Engine;
+namespace Brimwalk.Engine.Audio;
 
 /// <summary>A node's voice: plays one-shot clips at its own volume through the world's audio output.</summary>
 public sealed class AudioSource : Component

@@ -1,4 +1,4 @@
-namespace Brimwalk.Engine;
+namespace Brimwalk.Engine.Audio;
 
 /// <summary>The headless host's audio: nothing is heard, every play is recorded for tests.</summary>
 public sealed class RecordingAudioOutput : IAudioOutput

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Brimwalk.Engine;
+namespace Brimwalk.Engine.Core;
 
 /// <summary>
 /// Behaviour attached to a node. The engine calls the lifecycle methods in this order:

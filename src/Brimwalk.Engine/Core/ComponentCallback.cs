@@ -1,4 +1,4 @@
-namespace Brimwalk.Engine;
+namespace Brimwalk.Engine.Core;
 
 /// <summary>The kinds of a component's code the engine calls, named in the log when one of them throws.</summary>
 public enum ComponentCallback

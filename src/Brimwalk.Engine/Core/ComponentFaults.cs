@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Brimwalk.Engine;
+namespace Brimwalk.Engine.Core;
 
 /// <summary>
 /// What a world does when a component's code throws. A strict world (tests, the checks, the --strict

@@ -1,4 +1,4 @@
-namespace Brimwalk.Engine;
+namespace Brimwalk.Engine.Core;
 
 /// <summary>Anything the engine can destroy: nodes and components.</summary>
 public abstract class EngineObject

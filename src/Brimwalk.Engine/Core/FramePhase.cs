@@ -1,4 +1,4 @@
-namespace Brimwalk.Engine;
+namespace Brimwalk.Engine.Core;
 
 /// <summary>Where in the frame an engine system runs, relative to the components' callbacks.</summary>
 public enum FramePhase

@@ -1,4 +1,4 @@
-namespace Brimwalk.Engine;
+namespace Brimwalk.Engine.Core;
 
 /// <summary>An engine facility that lives with one world (tweens, physics, UI...).</summary>
 public interface IWorldSystem

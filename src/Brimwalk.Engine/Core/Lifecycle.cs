@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Reflection;
 
-namespace Brimwalk.Engine;
+namespace Brimwalk.Engine.Core;
 
 /// <summary>
 /// Brings components into the state their node and enabled flag ask for (awake, enabled, started)

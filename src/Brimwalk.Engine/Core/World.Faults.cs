@@ -1,4 +1,4 @@
-namespace Brimwalk.Engine;
+namespace Brimwalk.Engine.Core;
 
 /// <summary>How a world meets the exceptions of its components' code, and a game that cannot go on.</summary>
 public sealed partial class World

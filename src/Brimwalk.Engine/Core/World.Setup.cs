@@ -1,4 +1,4 @@
-namespace Brimwalk.Engine;
+namespace Brimwalk.Engine.Core;
 
 /// <summary>The order of a world's frame systems, and the end of its setup, after which nothing game-wide is first made mid-frame.</summary>
 public sealed partial class World

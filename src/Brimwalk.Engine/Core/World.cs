@@ -1,4 +1,4 @@
-namespace Brimwalk.Engine;
+namespace Brimwalk.Engine.Core;
 
 /// <summary>
 /// One running game: clock, scenes, lifecycle, routines, input, log, randomness, the engine systems

@@ -1,4 +1,4 @@
-namespace Brimwalk.Engine;
+namespace Brimwalk.Engine.Core;
 
 /// <summary>
 /// A value that each world keeps for itself, the way a static field would keep it for the whole

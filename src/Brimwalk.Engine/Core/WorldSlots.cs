@@ -1,4 +1,4 @@
-namespace Brimwalk.Engine;
+namespace Brimwalk.Engine.Core;
 
 /// <summary>Hands out the slots' indices; only the numbering is shared between worlds, never a value.</summary>
 internal static class WorldSlots

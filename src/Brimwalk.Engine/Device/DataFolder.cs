@@ -1,4 +1,4 @@
-namespace Brimwalk.Engine;
+namespace Brimwalk.Engine.Device;
 
 /// <summary>Where the game keeps its files: an explicit folder, else BRIMWALK_DATA_DIR, else the XDG data folder.</summary>
 public static class DataFolder

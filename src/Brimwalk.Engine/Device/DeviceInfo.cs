@@ -1,4 +1,4 @@
-namespace Brimwalk.Engine;
+namespace Brimwalk.Engine.Device;
 
 /// <summary>What the game knows of the machine: its data folder, the network, how to open a web page, how to read a file and how to ask to quit.</summary>
 public sealed class DeviceInfo

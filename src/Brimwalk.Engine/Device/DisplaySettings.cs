@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Brimwalk.Engine;
+namespace Brimwalk.Engine.Device;
 
 /// <summary>
 /// The player's choices for the window, kept in the preference store with the other settings: full

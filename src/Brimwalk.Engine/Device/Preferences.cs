@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 
-namespace Brimwalk.Engine;
+namespace Brimwalk.Engine.Device;
 
 /// <summary>
 /// A small key-value store of settings, kept as "prefs.json" in the data folder. Values are read at

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Text;
 
-namespace Brimwalk.Engine;
+namespace Brimwalk.Engine.Diagnostics;
 
 /// <summary>
 /// Counts the bytes the calling thread allocates over a stretch of frames and, when it locates, which

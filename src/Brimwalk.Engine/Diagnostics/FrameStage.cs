@@ -1,4 +1,4 @@
-namespace Brimwalk.Engine;
+namespace Brimwalk.Engine.Diagnostics;
 
 /// <summary>A step of a frame as a frame probe hears of it; most come with the object whose callback runs in it.</summary>
 public enum FrameStage

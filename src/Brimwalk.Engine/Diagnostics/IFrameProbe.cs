@@ -1,4 +1,4 @@
-namespace Brimwalk.Engine;
+namespace Brimwalk.Engine.Diagnostics;
 
 /// <summary>
 /// Hears, while set on a world, of every callback its frames are about to run, so that a check can

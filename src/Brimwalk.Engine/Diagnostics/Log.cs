@@ -1,4 +1,4 @@
-namespace Brimwalk.Engine;
+namespace Brimwalk.Engine.Diagnostics;
 
 /// <summary>The log of the running world, for game code.</summary>
 public static class Log

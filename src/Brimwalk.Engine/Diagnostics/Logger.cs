@@ -1,4 +1,4 @@
-namespace Brimwalk.Engine;
+namespace Brimwalk.Engine.Diagnostics;
 
 /// <summary>
 /// The game's log. Keeps every entry so tests can read them, and hands each one to the sinks

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Brimwalk.Engine;
+namespace Brimwalk.Engine.Effects;
 
 /// <summary>
 /// One live particle of a burst, in world space. Renderers draw it as a camera-facing disc of

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Brimwalk.Engine;
+namespace Brimwalk.Engine.Effects;
 
 /// <summary>
 /// A one-shot spray of small particles: Count particles leave the node's world position at once, in a

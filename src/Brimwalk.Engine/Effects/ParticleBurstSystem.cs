@@ -1,4 +1,4 @@
-namespace Brimwalk.Engine;
+namespace Brimwalk.Engine.Effects;
 
 /// <summary>
 /// Emits and moves the particles of every running burst once a frame, after LateUpdate, so bursts start

@@ -1,4 +1,4 @@
-namespace Brimwalk.Engine;
+namespace Brimwalk.Engine.Files;
 
 /// <summary>How an attempt to read a file of the game's ended.</summary>
 public enum FileReadStatus

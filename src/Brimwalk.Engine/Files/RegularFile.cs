@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Runtime.InteropServices;
 using Microsoft.Win32.SafeHandles;
 
-namespace Brimwalk.Engine;
+namespace Brimwalk.Engine.Files;
 
 /// <summary>
 /// Reads the files a player or a level author can put in the game's way (the save, its backup, the

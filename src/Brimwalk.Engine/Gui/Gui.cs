@@ -1,4 +1,4 @@
-namespace Brimwalk.Engine;
+namespace Brimwalk.Engine.Gui;
 
 /// <summary>The immediate-mode GUI of the running world, for OnGui; rectangles in screen pixels, origin at the top left.</summary>
 public static class Gui

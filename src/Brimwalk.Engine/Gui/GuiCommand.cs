@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Brimwalk.Engine;
+namespace Brimwalk.Engine.Gui;
 
 /// <summary>
 /// One immediate-mode control to draw over everything else, in screen pixels (origin at the top left,

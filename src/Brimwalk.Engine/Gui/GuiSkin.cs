@@ -1,4 +1,4 @@
-namespace Brimwalk.Engine;
+namespace Brimwalk.Engine.Gui;
 
 /// <summary>The styles the immediate-mode controls use unless given one.</summary>
 public sealed class GuiSkin

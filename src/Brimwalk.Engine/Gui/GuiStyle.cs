@@ -1,4 +1,4 @@
-namespace Brimwalk.Engine;
+namespace Brimwalk.Engine.Gui;
 
 /// <summary>How an immediate-mode control looks: its text and the backgrounds of its states, sizes in pixels.</summary>
 public sealed class GuiStyle

@@ -1,4 +1,4 @@
-namespace Brimwalk.Engine;
+namespace Brimwalk.Engine.Gui;
 
 /// <summary>
 /// The immediate-mode GUI of one world. Components call its controls from OnGui every frame; each call

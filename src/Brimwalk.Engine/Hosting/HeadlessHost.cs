@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Brimwalk.Engine;
+namespace Brimwalk.Engine.Hosting;
 
 /// <summary>
 /// Runs a world with no window: a fixed step per frame and input from a script. Tests, the level

@@ -1,4 +1,4 @@
-namespace Brimwalk.Engine;
+namespace Brimwalk.Engine.Input;
 
 /// <summary>
 /// Plays in place of the player's devices, a bot for example. While one is set on the input state,

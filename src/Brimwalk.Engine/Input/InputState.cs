@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Brimwalk.Engine;
+namespace Brimwalk.Engine.Input;
 
 /// <summary>
 /// What the player is doing this frame, filled by the host before the frame runs: the primary pointer

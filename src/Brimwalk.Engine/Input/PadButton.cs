@@ -1,4 +1,4 @@
-namespace Brimwalk.Engine;
+namespace Brimwalk.Engine.Input;
 
 /// <summary>
 /// The buttons of a game controller by where they sit, whatever the maker prints on them: the four face

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Brimwalk.Engine;
+namespace Brimwalk.Engine.Physics;
 
 /// <summary>A box in the node's local space: a centre and a full size along each local axis.</summary>
 public sealed class BoxCollider : Collider

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Brimwalk.Engine;
+namespace Brimwalk.Engine.Physics;
 
 /// <summary>
 /// A capsule in the node's local space: a centre, a radius, a full height including the round ends,

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Brimwalk.Engine;
+namespace Brimwalk.Engine.Physics;
 
 /// <summary>
 /// A shape on a node that physics queries can find. It takes part while its node is active and

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Brimwalk.Engine;
+namespace Brimwalk.Engine.Physics;
 
 /// <summary>
 /// The colliders taking part in one world, and the overlap queries over them. Results come in the

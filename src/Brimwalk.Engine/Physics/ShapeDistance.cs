@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Brimwalk.Engine;
+namespace Brimwalk.Engine.Physics;
 
 /// <summary>Closest distances between the primitive pieces the colliders are made of, as squares.</summary>
 internal static class ShapeDistance

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Brimwalk.Engine;
+namespace Brimwalk.Engine.Physics;
 
 /// <summary>A sphere in the node's local space; its radius grows with the largest axis of the node's scale.</summary>
 public sealed class SphereCollider : Collider

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Brimwalk.Engine;
+namespace Brimwalk.Engine.Rendering;
 
 /// <summary>
 /// A soft round shadow on the ground under its node, as the sun high overhead would cast it: the

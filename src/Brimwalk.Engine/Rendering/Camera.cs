@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Brimwalk.Engine;
+namespace Brimwalk.Engine.Rendering;
 
 /// <summary>
 /// A perspective view. Enabled cameras are drawn in order of Depth; each draws the renderers whose

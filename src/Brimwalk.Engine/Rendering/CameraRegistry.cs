@@ -1,4 +1,4 @@
-namespace Brimwalk.Engine;
+namespace Brimwalk.Engine.Rendering;
 
 /// <summary>The enabled cameras of a world, kept sorted by depth for drawing.</summary>
 public sealed class CameraRegistry : IWorldSystem

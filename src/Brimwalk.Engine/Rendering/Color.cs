@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Brimwalk.Engine;
+namespace Brimwalk.Engine.Rendering;
 
 /// <summary>An RGBA colour with components in [0, 1].</summary>
 public readonly record struct Color(float R, float G, float B, float A = 1f)

@@ -1,4 +1,4 @@
-namespace Brimwalk.Engine;
+namespace Brimwalk.Engine.Rendering;
 
 /// <summary>An authored one-parameter curve: cubic Hermite between keys, held flat outside them.</summary>
 public sealed class Curve : IAuthoredValue

@@ -1,4 +1,4 @@
-namespace Brimwalk.Engine;
+namespace Brimwalk.Engine.Rendering;
 
 /// <summary>How a surface is drawn: a colour multiplied with the vertex colours, lit or unlit, opaque or blended, and named float properties.</summary>
 public sealed class Material

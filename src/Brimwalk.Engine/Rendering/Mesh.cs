@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Brimwalk.Engine;
+namespace Brimwalk.Engine.Rendering;
 
 /// <summary>
 /// Triangle geometry: vertices with normals, uvs and colours, and one or more triangle lists

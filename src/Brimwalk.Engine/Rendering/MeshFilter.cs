@@ -1,4 +1,4 @@
-namespace Brimwalk.Engine;
+namespace Brimwalk.Engine.Rendering;
 
 /// <summary>The node's mesh slot.</summary>
 public sealed class MeshFilter : Component

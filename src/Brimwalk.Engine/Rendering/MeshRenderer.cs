@@ -1,4 +1,4 @@
-namespace Brimwalk.Engine;
+namespace Brimwalk.Engine.Rendering;
 
 /// <summary>Draws the mesh of the node's MeshFilter, sub-mesh i with material i (the last material repeats).</summary>
 public sealed class MeshRenderer : Component

@@ -1,4 +1,4 @@
-namespace Brimwalk.Engine;
+namespace Brimwalk.Engine.Rendering;
 
 /// <summary>Text drawn in the 3D world, centred on its node and facing along the node's -Z (towards a camera behind it).</summary>
 public sealed class TextMesh : Component

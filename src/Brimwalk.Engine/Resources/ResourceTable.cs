@@ -1,4 +1,4 @@
-namespace Brimwalk.Engine;
+namespace Brimwalk.Engine.Resources;
 
 /// <summary>
 /// Packaged game data by path ("Levels/Level1", "DefaultModel", "Sounds/gem"). A path is registered

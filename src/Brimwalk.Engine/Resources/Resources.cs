@@ -1,4 +1,4 @@
-namespace Brimwalk.Engine;
+namespace Brimwalk.Engine.Resources;
 
 /// <summary>Game data by path, for game code.</summary>
 public static class Resources

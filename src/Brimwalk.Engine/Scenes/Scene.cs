@@ -1,4 +1,4 @@
-namespace Brimwalk.Engine;
+namespace Brimwalk.Engine.Scenes;
 
 /// <summary>A loaded scene: the world it belongs to, its name, its position in the scene list and its root nodes.</summary>
 public sealed class Scene

@@ -1,4 +1,4 @@
-namespace Brimwalk.Engine;
+namespace Brimwalk.Engine.Scenes;
 
 /// <summary>A scene load or unload that was started and completes at the start of the next frame.</summary>
 public sealed class SceneLoadRequest

@@ -1,4 +1,4 @@
-namespace Brimwalk.Engine;
+namespace Brimwalk.Engine.Scenes;
 
 /// <summary>
 /// The scene list and the loaded scenes. Scenes are built by registered builders; every load and

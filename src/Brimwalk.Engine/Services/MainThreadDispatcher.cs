@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
 
-namespace Brimwalk.Engine;
+namespace Brimwalk.Engine.Services;
 
 /// <summary>Hands work raised on other threads (the ad network's callbacks) to the main thread, run at the start of the next frame.</summary>
 public sealed class MainThreadDispatcher

@@ -1,4 +1,4 @@
-namespace Brimwalk.Engine;
+namespace Brimwalk.Engine.Services;
 
 /// <summary>
 /// The one random service (xoshiro128**). An integer range excludes its upper bound;

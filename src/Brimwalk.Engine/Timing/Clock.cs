@@ -1,4 +1,4 @@
-namespace Brimwalk.Engine;
+namespace Brimwalk.Engine.Timing;
 
 /// <summary>
 /// The frame clock. Hosts feed it one real frame duration per frame: the window host its measured

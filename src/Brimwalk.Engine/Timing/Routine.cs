@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Brimwalk.Engine;
+namespace Brimwalk.Engine.Timing;
 
 /// <summary>A running iterator routine; the handle returned by StartRoutine.</summary>
 public sealed class Routine

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Brimwalk.Engine;
+namespace Brimwalk.Engine.Timing;
 
 /// <summary>
 /// Runs iterator routines once a frame after Update. A routine yields null for the next frame,

@@ -1,4 +1,4 @@
-namespace Brimwalk.Engine;
+namespace Brimwalk.Engine.Timing;
 
 /// <summary>Yield this from a routine to wait for seconds of game time (slowed and sped up by the time scale).</summary>
 public sealed class WaitForSeconds

@@ -1,4 +1,4 @@
-namespace Brimwalk.Engine;
+namespace Brimwalk.Engine.Tweening;
 
 /// <summary>The shape of a tween's progress over its duration: Robert Penner's easing curves.</summary>
 public enum Ease

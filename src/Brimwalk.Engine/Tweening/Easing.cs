@@ -1,4 +1,4 @@
-namespace Brimwalk.Engine;
+namespace Brimwalk.Engine.Tweening;
 
 /// <summary>
 /// Evaluates the easing curves. Every curve maps 0 to 0 and 1 to 1; the back and elastic curves

@@ -1,4 +1,4 @@
-namespace Brimwalk.Engine;
+namespace Brimwalk.Engine.Tweening;
 
 /// <summary>A float moved from a start value to a target and written through a setter: alphas, fog blends, fill amounts.</summary>
 internal sealed class FloatTween : PropertyTween

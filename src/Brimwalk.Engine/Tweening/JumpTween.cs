@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Brimwalk.Engine;
+namespace Brimwalk.Engine.Tweening;
 
 /// <summary>
 /// A node moved to a target in one or more hops: it travels straight to the target while each hop

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Brimwalk.Engine;
+namespace Brimwalk.Engine.Tweening;
 
 /// <summary>Tweens of a node's transform, made from the node: node.TweenLocalY(0f, 0.5f).SetDelay(0.3f).</summary>
 public static class NodeTweens

@@ -1,4 +1,4 @@
-namespace Brimwalk.Engine;
+namespace Brimwalk.Engine.Tweening;
 
 /// <summary>The vector properties of a node that tweens move.</summary>
 internal enum NodeVector

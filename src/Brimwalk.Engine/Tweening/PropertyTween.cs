@@ -1,4 +1,4 @@
-namespace Brimwalk.Engine;
+namespace Brimwalk.Engine.Tweening;
 
 /// <summary>A tween of one property: it turns its place in the loop into an eased factor and applies it.</summary>
 internal abstract class PropertyTween : Tween

@@ -1,4 +1,4 @@
-namespace Brimwalk.Engine;
+namespace Brimwalk.Engine.Tweening;
 
 /// <summary>How a rotation tween travels to its target.</summary>
 public enum RotateMode

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Brimwalk.Engine;
+namespace Brimwalk.Engine.Tweening;
 
 /// <summary>A node's world or local rotation turned to a target, the shortest way or through the full Euler angles.</summary>
 internal sealed class RotationTween : PropertyTween

@@ -1,4 +1,4 @@
-namespace Brimwalk.Engine;
+namespace Brimwalk.Engine.Tweening;
 
 /// <summary>
 /// Tweens and callbacks laid out on one timeline that plays as a single tween: it has its own

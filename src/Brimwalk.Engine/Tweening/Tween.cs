@@ -1,4 +1,4 @@
-namespace Brimwalk.Engine;
+namespace Brimwalk.Engine.Tweening;
 
 /// <summary>
 /// A value animated over time: a node's position, rotation or scale, a float, or a sequence of

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Brimwalk.Engine;
+namespace Brimwalk.Engine.Tweening;
 
 /// <summary>
 /// Plays the world's tweens once a frame, after Update and the routines, on game time or on real

@@ -1,4 +1,4 @@
-namespace Brimwalk.Engine;
+namespace Brimwalk.Engine.Tweening;
 
 /// <summary>The fluent setters of a tween; each returns the tween itself, keeping its type, so calls chain.</summary>
 public static class TweenSettings

@@ -1,7 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 
-namespace Brimwalk.Engine;
+namespace Brimwalk.Engine.Tweening;
 
 /// <summary>A node's world position, local position or local scale moved to a target, whole or along one axis.</summary>
 internal sealed class VectorTween : PropertyTween

@@ -1,4 +1,4 @@
-namespace Brimwalk.Engine;
+namespace Brimwalk.Engine.UI;
 
 /// <summary>Estimates a line as 0.55 font sizes per character: close for a rounded sans-serif, and needs no font.</summary>
 public sealed class ApproximateTextMeasurer : ITextMeasurer

@@ -1,4 +1,4 @@
-namespace Brimwalk.Engine;
+namespace Brimwalk.Engine.UI;
 
 /// <summary>
 /// Settings for a node's whole subtree: Alpha multiplies with the groups above it; a group that is

@@ -1,4 +1,4 @@
-namespace Brimwalk.Engine;
+namespace Brimwalk.Engine.UI;
 
 /// <summary>
 /// How the focused button is marked for a player on the keyboard or a controller: a ring round it,

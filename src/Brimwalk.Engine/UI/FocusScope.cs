@@ -1,4 +1,4 @@
-namespace Brimwalk.Engine;
+namespace Brimwalk.Engine.UI;
 
 /// <summary>
 /// A screen's buttons as the keyboard and a controller reach them. The scope on the topmost canvas

@@ -1,4 +1,4 @@
-namespace Brimwalk.Engine;
+namespace Brimwalk.Engine.UI;
 
 /// <summary>Tells how wide a line of text is drawn, so that text can be aligned; the host sets one that knows its font.</summary>
 public interface ITextMeasurer

@@ -1,4 +1,4 @@
-namespace Brimwalk.Engine;
+namespace Brimwalk.Engine.UI;
 
 /// <summary>Receives the running graphics of a canvas in drawing order, with where they are and what the groups say.</summary>
 internal interface IUIVisitor

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Brimwalk.Engine;
+namespace Brimwalk.Engine.UI;
 
 /// <summary>An axis-aligned rectangle: its corner with the smallest coordinates, a width and a height.</summary>
 public readonly record struct Rect(float X, float Y, float Width, float Height)

@@ -1,4 +1,4 @@
-namespace Brimwalk.Engine;
+namespace Brimwalk.Engine.UI;
 
 /// <summary>Where text sits inside its rectangle.</summary>
 public enum TextAnchor

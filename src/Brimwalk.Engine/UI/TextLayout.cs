@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Brimwalk.Engine;
+namespace Brimwalk.Engine.UI;
 
 /// <summary>Places lines of text inside a rectangle (screen pixels, y down) by an anchor.</summary>
 public static class TextLayout

@@ -1,4 +1,4 @@
-namespace Brimwalk.Engine;
+namespace Brimwalk.Engine.UI;
 
 /// <summary>
 /// Clicks when the pointer goes down and comes up over it while it is interactable (its own flag and

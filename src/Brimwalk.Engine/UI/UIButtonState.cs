@@ -1,4 +1,4 @@
-namespace Brimwalk.Engine;
+namespace Brimwalk.Engine.UI;
 
 /// <summary>How a button looks this frame.</summary>
 public enum UIButtonState

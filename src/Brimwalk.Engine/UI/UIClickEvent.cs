@@ -1,4 +1,4 @@
-namespace Brimwalk.Engine;
+namespace Brimwalk.Engine.UI;
 
 /// <summary>
 /// The actions a button runs when clicked, in the order they were added. Listeners added or removed

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Brimwalk.Engine;
+namespace Brimwalk.Engine.UI;
 
 /// <summary>
 /// One thing to draw for the UI, complete in itself: everything is in screen pixels (origin at the top

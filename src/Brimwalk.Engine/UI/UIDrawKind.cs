@@ -1,4 +1,4 @@
-namespace Brimwalk.Engine;
+namespace Brimwalk.Engine.UI;
 
 /// <summary>What a UI draw item asks the renderer to draw.</summary>
 public enum UIDrawKind

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Brimwalk.Engine;
+namespace Brimwalk.Engine.UI;
 
 /// <summary>
 /// Where a UI node sits: its rectangle in its own units (y up, origin at its pivot) and the mapping

@@ -1,4 +1,4 @@
-namespace Brimwalk.Engine;
+namespace Brimwalk.Engine.UI;
 
 /// <summary>Something a canvas draws in its node's rectangle, and that the pointer can hit when it is a raycast target.</summary>
 public abstract class UIGraphic : Component

@@ -1,4 +1,4 @@
-namespace Brimwalk.Engine;
+namespace Brimwalk.Engine.UI;
 
 /// <summary>What the canvas groups above a node add up to.</summary>
 internal readonly record struct UIGroupState(float Alpha, bool Interactable, bool BlocksRaycasts)

@@ -1,4 +1,4 @@
-namespace Brimwalk.Engine;
+namespace Brimwalk.Engine.UI;
 
 /// <summary>
 /// A filled shape, or a named icon that the renderer draws in the rectangle. FillAmount shows only

@@ -1,4 +1,4 @@
-namespace Brimwalk.Engine;
+namespace Brimwalk.Engine.UI;
 
 /// <summary>The shape an image fills its rectangle with.</summary>
 public enum UIImageShape

@@ -1,4 +1,4 @@
-namespace Brimwalk.Engine;
+namespace Brimwalk.Engine.UI;
 
 /// <summary>
 /// A 3D preview inside the UI: what Camera sees, shown in this node's rectangle in the UI's drawing

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Brimwalk.Engine;
+namespace Brimwalk.Engine.UI;
 
 /// <summary>
 /// The rectangle of a UI node, laid out against its parent's rectangle in reference units with y up:

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Brimwalk.Engine;
+namespace Brimwalk.Engine.UI;
 
 /// <summary>
 /// The UI of one world: the enabled canvases, the pointer's way into them, and what they draw.

@@ -1,4 +1,4 @@
-namespace Brimwalk.Engine;
+namespace Brimwalk.Engine.UI;
 
 /// <summary>
 /// A text label in its node's rectangle. Lines break only at line feeds; text that is too long runs

@@ -1,4 +1,4 @@
-namespace Brimwalk.Engine;
+namespace Brimwalk.Engine.UI;
 
 /// <summary>
 /// Walks a canvas in drawing order: a node's graphics in component order, then its children in

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Brimwalk.Engine;
+using Brimwalk.Game.LevelFiles;
 using Brimwalk.Game.Track;
 
 namespace Brimwalk.Game.Content;

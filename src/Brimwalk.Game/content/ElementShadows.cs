@@ -1,5 +1,5 @@
 using System.Numerics;
-using Brimwalk.Engine;
+using Brimwalk.Game.LevelFiles;
 
 namespace Brimwalk.Game.Content;
 

@@ -1,7 +1,7 @@
 using System.Globalization;
-using Brimwalk.Engine;
 using Brimwalk.Game.Elements;
 using Brimwalk.Game.Generation;
+using Brimwalk.Game.LevelFiles;
 using Brimwalk.Game.Track;
 
 namespace Brimwalk.Game.Content;

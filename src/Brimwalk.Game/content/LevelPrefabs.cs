@@ -1,4 +1,4 @@
-using Brimwalk.Engine;
+using Brimwalk.Game.LevelFiles;
 
 namespace Brimwalk.Game.Content;
 

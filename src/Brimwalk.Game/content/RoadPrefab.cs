@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using Brimwalk.Engine;
+using Brimwalk.Game.LevelFiles;
 using Brimwalk.Game.Track;
 
 namespace Brimwalk.Game.Content;

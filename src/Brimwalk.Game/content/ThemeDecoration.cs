@@ -1,4 +1,4 @@
-using Brimwalk.Engine;
+using Brimwalk.Game.LevelFiles;
 using Brimwalk.Game.Track;
 
 namespace Brimwalk.Game.Content;

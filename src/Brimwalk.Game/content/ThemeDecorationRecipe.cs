@@ -1,5 +1,4 @@
 using System.Numerics;
-using Brimwalk.Engine;
 using Brimwalk.Game.Track;
 
 namespace Brimwalk.Game.Content;

@@ -1,5 +1,3 @@
-using Brimwalk.Engine;
-
 namespace Brimwalk.Game.Content;
 
 /// <summary>Gives the scene the sky of the theme it belongs to: the fog and the main camera's background in one colour, so the distance fades into the sky.</summary>

@@ -1,4 +1,3 @@
-using Brimwalk.Engine;
 using Brimwalk.Game.Track;
 
 namespace Brimwalk.Game.Content;

@@ -1,5 +1,4 @@
 using System.Collections;
-using Brimwalk.Engine;
 
 namespace Brimwalk.Game.Core;
 

@@ -1,5 +1,3 @@
-using Brimwalk.Engine;
-
 namespace Brimwalk.Game.Core;
 
 #pragma warning disable IDE1006 // The bus's operations take the same parameter names as its listeners.
@@ -127,5 +125,5 @@ public sealed class EventManager : Singleton<EventManager>
         base.OnDestroy();
     }
 
-    private void OnSceneLoaded(Brimwalk.Engine.Scene scene) => RemoveRedundancies();
+    private void OnSceneLoaded(Brimwalk.Engine.Scenes.Scene scene) => RemoveRedundancies();
 }

@@ -1,5 +1,3 @@
-using Brimwalk.Engine;
-
 namespace Brimwalk.Game.Core;
 
 #pragma warning disable IDE1006 // Every handler of the bus takes these three names.

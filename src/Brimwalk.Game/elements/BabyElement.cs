@@ -1,8 +1,6 @@
-using Brimwalk.Engine;
 using Brimwalk.Game.Core;
 using Brimwalk.Game.Progress;
 using Brimwalk.Game.Run;
-using Brimwalk.Game.Services;
 using Brimwalk.Game.Snake;
 
 namespace Brimwalk.Game.Elements;

@@ -1,5 +1,3 @@
-using Brimwalk.Engine;
-
 namespace Brimwalk.Game.Elements;
 
 /// <summary>Keeps a label turned the way the main camera looks, so it always reads face on.</summary>

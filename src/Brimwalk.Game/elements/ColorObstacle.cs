@@ -1,5 +1,4 @@
 using System.Globalization;
-using Brimwalk.Engine;
 using Brimwalk.Game.Run;
 
 namespace Brimwalk.Game.Elements;

@@ -1,5 +1,3 @@
-using Brimwalk.Engine;
-
 namespace Brimwalk.Game.Elements;
 
 /// <summary>Which lane of a counting row a touch falls in: the row's blocks are of equal width, side by side, centred on its origin.</summary>

@@ -1,5 +1,3 @@
-using Brimwalk.Engine;
-
 namespace Brimwalk.Game.Elements;
 
 /// <summary>Takes an element out of the snake's reach for good by switching off its colliders.</summary>

@@ -1,5 +1,3 @@
-using Brimwalk.Engine;
-
 namespace Brimwalk.Game.Elements;
 
 /// <summary>A pattern of elements: its child elements' positions count from the group's own position.</summary>

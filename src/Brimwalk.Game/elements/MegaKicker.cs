@@ -1,5 +1,3 @@
-using Brimwalk.Engine;
-
 namespace Brimwalk.Game.Elements;
 
 /// <summary>A broad pad the snake runs over; touching it does nothing.</summary>

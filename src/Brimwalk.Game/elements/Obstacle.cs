@@ -1,5 +1,3 @@
-using Brimwalk.Engine;
-
 namespace Brimwalk.Game.Elements;
 
 /// <summary>An obstacle kind with no behaviour; it must never be placed on a track.</summary>

@@ -1,5 +1,3 @@
-using Brimwalk.Engine;
-
 namespace Brimwalk.Game.Generation;
 
 /// <summary>What a pattern template is: its name, how hard it is among the patterns of its kind, and how often it comes.</summary>

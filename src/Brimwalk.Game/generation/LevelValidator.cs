@@ -1,5 +1,5 @@
 using System.Globalization;
-using Brimwalk.Engine;
+using Brimwalk.Game.Autoplay;
 using Brimwalk.Game.Core;
 using Brimwalk.Game.Elements;
 using Brimwalk.Game.Progress;

@@ -1,4 +1,3 @@
-using Brimwalk.Engine;
 using Brimwalk.Game.Core;
 
 namespace Brimwalk.Game.Progress;

@@ -1,5 +1,3 @@
-using Brimwalk.Engine;
-
 namespace Brimwalk.Game.Progress;
 
 /// <summary>Adds the mute key to a new game, kept across scene loads; the progress and the settings themselves are made with the other services.</summary>

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Brimwalk.Engine;
 
 namespace Brimwalk.Game.Progress;
 

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
-using Brimwalk.Engine;
 using Brimwalk.Game.Core;
 using Brimwalk.Game.Elements;
 using Brimwalk.Game.Progress;

@@ -1,5 +1,3 @@
-using Brimwalk.Engine;
-
 namespace Brimwalk.Game.Run;
 
 /// <summary>What the run controller needs of the stage the snake lands on at the finish.</summary>

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Brimwalk.Engine;
 using Brimwalk.Game.Progress;
 
 namespace Brimwalk.Game.Screens;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Brimwalk.Engine;
 
 namespace Brimwalk.Game.Screens;
 

@@ -1,7 +1,5 @@
-using Brimwalk.Engine;
 using Brimwalk.Game.Core;
 using Brimwalk.Game.Progress;
-using Brimwalk.Game.Services;
 using Scene = Brimwalk.Game.Core.Scene;
 
 namespace Brimwalk.Game.Screens;

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Brimwalk.Engine;
 using Brimwalk.Game.Core;
 using Brimwalk.Game.Progress;
 using Brimwalk.Game.Services;

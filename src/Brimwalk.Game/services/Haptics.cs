@@ -1,5 +1,3 @@
-using Brimwalk.Engine;
-
 namespace Brimwalk.Game.Services;
 
 /// <summary>The world's haptic device; game code asks for feedback through <see cref="Play"/>.</summary>

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Brimwalk.Engine;
 using Brimwalk.Game.Core;
 using Brimwalk.Game.Progress;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Brimwalk.Engine;
 using Brimwalk.Game.Services;
 
 namespace Brimwalk.Game.Snake;

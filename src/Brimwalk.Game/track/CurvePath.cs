@@ -1,7 +1,6 @@
 using System.Numerics;
-using Brimwalk.Game.Track;
 
-namespace RoadCreator;
+namespace Brimwalk.Game.Track;
 
 /// <summary>A quadratic Bézier path through points[0..2], walked in small steps to emit evenly spaced points.</summary>
 public sealed class CurvePath : Path

@@ -1,7 +1,5 @@
 using System.Numerics;
-using Brimwalk.Engine;
 using Brimwalk.Game.Elements;
-using RoadCreator;
 
 namespace Brimwalk.Game.Track;
 
@@ -165,7 +163,7 @@ public sealed class GroupPath : LevelPart
         return (int)Math.Clamp(legs / SPACING, 0f, 1_000_000f) + (4 * points.Length);
     }
 
-    private void Append(RoadCreator.Path path)
+    private void Append(Path path)
     {
         evenlySpacedPoints.AddRange(path.EvenlyPoints);
         tangents.AddRange(path.Tangents);

@@ -1,7 +1,6 @@
 using System.Numerics;
-using Brimwalk.Game.Track;
 
-namespace RoadCreator;
+namespace Brimwalk.Game.Track;
 
 /// <summary>A straight path from points[0] to points[1].</summary>
 public sealed class LinearPath : Path

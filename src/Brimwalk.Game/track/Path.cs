@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace RoadCreator;
+namespace Brimwalk.Game.Track;
 
 /// <summary>
 /// A run of control points turned into points a fixed distance apart along the way, each with a

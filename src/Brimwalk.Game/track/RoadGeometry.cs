@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
-using Brimwalk.Engine;
 
 namespace Brimwalk.Game.Track;
 

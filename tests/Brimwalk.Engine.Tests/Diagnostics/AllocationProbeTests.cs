@@ -15,7 +15,7 @@ public sealed class AllocationProbeTests
     [InlineData("update", "in frame 13, Update of " + TheSpender)]
     [InlineData("late", "in frame 13, LateUpdate of " + TheSpender)]
     [InlineData("routine", "in frame 13, routine Brimwalk.Engine.Tests.Diagnostics.AllocationProbeTests.Spender.Spend of " + TheSpender)]
-    [InlineData("tween", "in frame 13, Brimwalk.Engine.VectorTween of 'spender', updating through Brimwalk.Engine.Tests.Diagnostics.AllocationProbeTests.Spender.SpendInTween")]
+    [InlineData("tween", "in frame 13, Brimwalk.Engine.Tweening.VectorTween of 'spender', updating through Brimwalk.Engine.Tests.Diagnostics.AllocationProbeTests.Spender.SpendInTween")]
     [InlineData("between", "after frame 13, between frames, in the host or the code that drives it")]
     public void AStretchThatAllocatesIsReportedByFrameAndCallback(string where, string expected)
     {

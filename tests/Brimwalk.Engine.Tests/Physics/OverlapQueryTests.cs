@@ -179,7 +179,7 @@ public sealed class OverlapQueryTests : IDisposable
     {
         var box = Place<BoxCollider>("box", Vector3.Zero);
 
-        Assert.Equal(1, Engine.Physics.OverlapCapsule(Vector3.Zero, Vector3.UnitY, 0.1f, Engine.Physics.AllLayers, results));
+        Assert.Equal(1, Engine.Physics.Physics.OverlapCapsule(Vector3.Zero, Vector3.UnitY, 0.1f, Engine.Physics.Physics.AllLayers, results));
         Assert.Same(box, results[0]);
     }
 }

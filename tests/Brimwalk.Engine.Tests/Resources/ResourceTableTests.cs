@@ -70,6 +70,6 @@ public class ResourceTableTests
         using var world = new World();
         world.Resources.Register("DefaultModel", "model");
 
-        Assert.Equal("model", Brimwalk.Engine.Resources.Load<string>("DefaultModel"));
+        Assert.Equal("model", Brimwalk.Engine.Resources.Resources.Load<string>("DefaultModel"));
     }
 }

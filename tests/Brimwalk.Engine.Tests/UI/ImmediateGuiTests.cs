@@ -125,20 +125,20 @@ public sealed class ImmediateGuiTests : UIFixture
             var input = World.Require().Input;
             var size = input.ScreenHeight * 2 / 100;
             label.FontSize = size;
-            Engine.Gui.Label(new Rect(0f, 0f, input.ScreenWidth, size), "16.7 ms (60 fps)", label);
-            Engine.Gui.Skin.Button.FontSize = 50;
-            if (Engine.Gui.Button(new Rect(input.ScreenWidth - 150, input.ScreenHeight - 70, 150, 70), "Next"))
+            Engine.Gui.Gui.Label(new Rect(0f, 0f, input.ScreenWidth, size), "16.7 ms (60 fps)", label);
+            Engine.Gui.Gui.Skin.Button.FontSize = 50;
+            if (Engine.Gui.Gui.Button(new Rect(input.ScreenWidth - 150, input.ScreenHeight - 70, 150, 70), "Next"))
             {
                 NextClicks++;
             }
 
-            if (Engine.Gui.Button(new Rect(0, input.ScreenHeight - 70, 150, 70), "Prev"))
+            if (Engine.Gui.Gui.Button(new Rect(0, input.ScreenHeight - 70, 150, 70), "Prev"))
             {
                 PrevClicks++;
             }
 
-            Sound = Engine.Gui.Toggle(new Rect(200f, 450f, 200f, 100f), Sound, "Sound");
-            if (Overlap && Engine.Gui.Button(new Rect(input.ScreenWidth - 200, input.ScreenHeight - 100, 200, 100), "Over"))
+            Sound = Engine.Gui.Gui.Toggle(new Rect(200f, 450f, 200f, 100f), Sound, "Sound");
+            if (Overlap && Engine.Gui.Gui.Button(new Rect(input.ScreenWidth - 200, input.ScreenHeight - 100, 200, 100), "Over"))
             {
                 OverlapClicks++;
             }

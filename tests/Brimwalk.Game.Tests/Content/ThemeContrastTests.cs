@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Brimwalk.Engine;
 using Brimwalk.Game.Content;
 using Brimwalk.Game.Elements;
 using Brimwalk.Game.Progress;

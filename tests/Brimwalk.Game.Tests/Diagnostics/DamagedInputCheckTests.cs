@@ -1,8 +1,6 @@
 using System.Text;
-using Brimwalk.Engine;
-using Brimwalk.Game.Content;
+using Brimwalk.Game.Checks;
 using Brimwalk.Game.Progress;
-using Brimwalk.Game.Services;
 
 namespace Brimwalk.Game.Tests.Diagnostics;
 
@@ -21,7 +19,7 @@ public sealed class DamagedInputCheckTests : IDisposable
     [Fact]
     public void ThreeHundredDamagedSavesAndLevelFilesEachGiveAUsableRecordOrAClearError()
     {
-        var levels = DamagedInputCheck.GameLevelFiles(LevelFiles.DefaultFolder);
+        var levels = DamagedInputCheck.GameLevelFiles(LevelFiles.LevelFiles.DefaultFolder);
         Assert.NotEmpty(levels);
 
         var report = new DamagedInputCheck(folder, seed: 5).Run(300, levels);

@@ -1,7 +1,6 @@
 using System.Text;
-using Brimwalk.Engine;
+using Brimwalk.Game.Checks;
 using Brimwalk.Game.Progress;
-using Brimwalk.Game.Services;
 
 namespace Brimwalk.Game.Tests.Diagnostics;
 

@@ -1,8 +1,7 @@
-using Brimwalk.Engine;
+using Brimwalk.Game.Autoplay;
+using Brimwalk.Game.Checks;
 using Brimwalk.Game.Core;
 using Brimwalk.Game.Progress;
-using Brimwalk.Game.Run;
-using Brimwalk.Game.Services;
 using Brimwalk.Game.Tests.Progress;
 
 namespace Brimwalk.Game.Tests.Diagnostics;

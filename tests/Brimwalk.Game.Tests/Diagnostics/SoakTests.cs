@@ -1,6 +1,5 @@
-using Brimwalk.Engine;
+using Brimwalk.Game.Checks;
 using Brimwalk.Game.Progress;
-using Brimwalk.Game.Services;
 
 namespace Brimwalk.Game.Tests.Diagnostics;
 

@@ -1,7 +1,6 @@
-using Brimwalk.Engine;
-using Brimwalk.Game.Content;
+using Brimwalk.Game.Checks;
 using Brimwalk.Game.Elements;
-using Brimwalk.Game.Services;
+using Brimwalk.Game.LevelFiles;
 
 namespace Brimwalk.Game.Tests.Diagnostics;
 

@@ -1,4 +1,3 @@
-using Brimwalk.Game.Content;
 using Brimwalk.Game.Elements;
 
 namespace Brimwalk.Game.Tests.Elements;

@@ -1,7 +1,6 @@
-using Brimwalk.Engine;
-using Brimwalk.Game.Content;
 using Brimwalk.Game.Core;
 using Brimwalk.Game.Elements;
+using Brimwalk.Game.LevelFiles;
 using Brimwalk.Game.Tests.Progress;
 
 namespace Brimwalk.Game.Tests.Elements;
@@ -15,7 +14,7 @@ public sealed class ElementLevelFileTests
         using var world = new World(seed: 7);
         world.Device.DataFolder = folder.Path;
         Game.GameSetup.Configure(world);
-        var result = LevelFileLoader.Load(world, Path.Combine(LevelFiles.DefaultFolder, "dev", "elements.json"), "dev/elements.json");
+        var result = LevelFileLoader.Load(world, Path.Combine(LevelFiles.LevelFiles.DefaultFolder, "dev", "elements.json"), "dev/elements.json");
         Assert.Null(result.Error);
         var level = result.Level!;
 

@@ -1,5 +1,4 @@
-using Brimwalk.Engine;
-using Brimwalk.Game.Content;
+using Brimwalk.Game.Checks;
 using Brimwalk.Game.Core;
 using Brimwalk.Game.Elements;
 using Brimwalk.Game.Progress;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Brimwalk.Engine;
 using Brimwalk.Game.Elements;
 using Brimwalk.Game.Services;
 using static Brimwalk.Game.Tests.Track.TrackFixtures;

@@ -1,8 +1,7 @@
 using System.Globalization;
-using Brimwalk.Engine;
-using Brimwalk.Game.Content;
 using Brimwalk.Game.Core;
 using Brimwalk.Game.Elements;
+using Brimwalk.Game.LevelFiles;
 using Brimwalk.Game.Run;
 using Brimwalk.Game.Snake;
 using Brimwalk.Game.Tests.Progress;

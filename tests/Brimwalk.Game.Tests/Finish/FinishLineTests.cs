@@ -1,6 +1,5 @@
 using System.Numerics;
-using Brimwalk.Engine;
-using Brimwalk.Game.Content;
+using Brimwalk.Game.LevelFiles;
 using Brimwalk.Game.Services;
 using Brimwalk.Game.Track;
 

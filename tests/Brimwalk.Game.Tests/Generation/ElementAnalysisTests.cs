@@ -1,4 +1,3 @@
-using Brimwalk.Engine;
 using Brimwalk.Game.Elements;
 using Brimwalk.Game.Generation;
 using Brimwalk.Game.Track;

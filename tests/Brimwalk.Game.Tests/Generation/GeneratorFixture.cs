@@ -1,5 +1,4 @@
 using System.Numerics;
-using Brimwalk.Engine;
 using Brimwalk.Game.Elements;
 using Brimwalk.Game.Generation;
 using Brimwalk.Game.Track;

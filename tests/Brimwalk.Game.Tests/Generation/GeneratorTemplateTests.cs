@@ -1,8 +1,8 @@
-using Brimwalk.Engine;
 using Brimwalk.Game.Content;
 using Brimwalk.Game.Elements;
 using Brimwalk.Game.Generation;
 using Brimwalk.Game.Track;
+using Path = System.IO.Path;
 
 namespace Brimwalk.Game.Tests.Generation;
 

@@ -1,5 +1,5 @@
-using Brimwalk.Game.Content;
 using Brimwalk.Game.Generation;
+using Brimwalk.Game.LevelFiles;
 
 namespace Brimwalk.Game.Tests.Generation;
 

@@ -1,5 +1,4 @@
 using System.Text;
-using Brimwalk.Engine;
 using Brimwalk.Game.Progress;
 
 namespace Brimwalk.Game.Tests.Progress;

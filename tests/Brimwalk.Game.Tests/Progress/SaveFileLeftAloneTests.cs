@@ -1,5 +1,4 @@
 using System.Text;
-using Brimwalk.Engine;
 
 namespace Brimwalk.Game.Tests.Progress;
 

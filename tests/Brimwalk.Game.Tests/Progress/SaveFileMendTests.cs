@@ -1,6 +1,5 @@
 using System.Text;
 using System.Text.RegularExpressions;
-using Brimwalk.Engine;
 using Brimwalk.Game.Progress;
 
 namespace Brimwalk.Game.Tests.Progress;

@@ -1,11 +1,10 @@
 using System.Numerics;
-using Brimwalk.Engine;
+using Brimwalk.Game.Autoplay;
 using Brimwalk.Game.Core;
 using Brimwalk.Game.Elements;
 using Brimwalk.Game.Progress;
 using Brimwalk.Game.Run;
 using Brimwalk.Game.Screens;
-using Brimwalk.Game.Services;
 using Brimwalk.Game.Snake;
 using Brimwalk.Game.Tests.Screens;
 

@@ -1,6 +1,5 @@
-using Brimwalk.Engine;
+using Brimwalk.Game.Autoplay;
 using Brimwalk.Game.Elements;
-using Brimwalk.Game.Run;
 
 namespace Brimwalk.Game.Tests.Run;
 

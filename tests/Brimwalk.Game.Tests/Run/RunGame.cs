@@ -1,8 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
-using Brimwalk.Engine;
-using Brimwalk.Game.Content;
 using Brimwalk.Game.Core;
+using Brimwalk.Game.LevelFiles;
 using Brimwalk.Game.Progress;
 using Brimwalk.Game.Run;
 using Brimwalk.Game.Snake;
@@ -30,7 +29,7 @@ internal sealed class RunGame : IDisposable
         configure?.Invoke(World);
         if (level is not null)
         {
-            World.System<FixedLevel>().Template = World.Resources.Load<Node>(LevelFiles.ResourceFolder + "/" + level)
+            World.System<FixedLevel>().Template = World.Resources.Load<Node>(LevelFiles.LevelFiles.ResourceFolder + "/" + level)
                 ?? throw new InvalidOperationException($"No level file {level}.");
         }
 
@@ -42,7 +41,7 @@ internal sealed class RunGame : IDisposable
 
     /// <summary>Makes a level file's text playable under "Levels/test/name".</summary>
     public static Action<World> Registering(string name, string json) => world =>
-        world.Resources.Register(LevelFiles.ResourceFolder + "/test/" + name, () => LevelFileLoader.Parse(world, json, name + ".json").Level!.Node);
+        world.Resources.Register(LevelFiles.LevelFiles.ResourceFolder + "/test/" + name, () => LevelFileLoader.Parse(world, json, name + ".json").Level!.Node);
 
     public World World { get; }
 

@@ -1,4 +1,3 @@
-using Brimwalk.Engine;
 using Brimwalk.Game.Screens;
 using Brimwalk.Game.Tests.Run;
 

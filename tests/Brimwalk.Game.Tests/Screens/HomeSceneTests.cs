@@ -1,4 +1,3 @@
-using Brimwalk.Engine;
 using Brimwalk.Game.Core;
 using Brimwalk.Game.Run;
 using Brimwalk.Game.Screens;

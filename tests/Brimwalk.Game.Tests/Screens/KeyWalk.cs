@@ -1,4 +1,3 @@
-using Brimwalk.Engine;
 using Brimwalk.Game.Run;
 
 namespace Brimwalk.Game.Tests.Screens;

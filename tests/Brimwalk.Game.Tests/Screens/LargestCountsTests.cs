@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Brimwalk.Engine;
 using Brimwalk.Game.Progress;
 using Brimwalk.Game.Screens;
 

@@ -1,5 +1,3 @@
-using Brimwalk.Engine;
-
 namespace Brimwalk.Game.Tests.Screens;
 
 /// <summary>Quitting with a screen open is quiet: a screen going away with the game has no listener left to take off a bus that is gone, and says nothing about it on the player's console.</summary>

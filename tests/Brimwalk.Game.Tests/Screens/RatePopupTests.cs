@@ -1,4 +1,3 @@
-using Brimwalk.Engine;
 using Brimwalk.Game.Screens;
 
 namespace Brimwalk.Game.Tests.Screens;

@@ -1,4 +1,3 @@
-using Brimwalk.Engine;
 using Brimwalk.Game.Progress;
 
 namespace Brimwalk.Game.Tests.Screens;

@@ -1,8 +1,6 @@
-using Brimwalk.Engine;
 using Brimwalk.Game.Core;
 using Brimwalk.Game.Progress;
 using Brimwalk.Game.Screens;
-using Brimwalk.Game.Services;
 
 namespace Brimwalk.Game.Tests.Screens;
 

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Brimwalk.Engine;
-using Brimwalk.Game.Content;
 using Brimwalk.Game.Core;
 using Brimwalk.Game.Progress;
 using Brimwalk.Game.Run;
@@ -40,7 +38,7 @@ internal sealed class ScreensGame : IDisposable
         saved?.Invoke(World);
         GameSetup.Configure(World);
         configure?.Invoke(World);
-        World.System<FixedLevel>().Template = World.Resources.Load<Node>(LevelFiles.ResourceFolder + "/" + level)
+        World.System<FixedLevel>().Template = World.Resources.Load<Node>(LevelFiles.LevelFiles.ResourceFolder + "/" + level)
             ?? throw new InvalidOperationException($"No level file {level}.");
         World.Scenes.LoadNow(nameof(SceneID.Gameplay));
         Host = new HeadlessHost(World, Step);

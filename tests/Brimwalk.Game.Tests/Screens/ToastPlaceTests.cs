@@ -1,6 +1,4 @@
-using Brimwalk.Engine;
 using Brimwalk.Game.Progress;
-using Brimwalk.Game.Services;
 
 namespace Brimwalk.Game.Tests.Screens;
 
@@ -27,7 +25,7 @@ public sealed class ToastPlaceTests
     [MemberData(nameof(Cases))]
     public void TheNoAdToastNeverLiesOnAButtonWhileItShows(int width, int height, bool won)
     {
-        using var game = new ScreensGame(Engine.RuntimePlatform.Android);
+        using var game = new ScreensGame(Engine.Core.RuntimePlatform.Android);
         game.World.Input.ScreenWidth = width;
         game.World.Input.ScreenHeight = height;
         var result = won ? game.Win() : game.Lose(30);

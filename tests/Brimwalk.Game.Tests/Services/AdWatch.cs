@@ -1,5 +1,3 @@
-using Brimwalk.Game.Services;
-
 namespace Brimwalk.Game.Tests.Services;
 
 /// <summary>Stands between the ad service and a network and writes down what is asked of the network, and on which thread its events come.</summary>

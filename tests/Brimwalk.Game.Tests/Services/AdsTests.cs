@@ -1,6 +1,4 @@
-using Brimwalk.Engine;
 using Brimwalk.Game.Progress;
-using Brimwalk.Game.Services;
 
 namespace Brimwalk.Game.Tests.Services;
 

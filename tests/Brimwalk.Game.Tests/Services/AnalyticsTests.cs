@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text.Json;
-using Brimwalk.Game.Services;
 
 namespace Brimwalk.Game.Tests.Services;
 

@@ -1,4 +1,3 @@
-using Brimwalk.Engine;
 using Brimwalk.Game.Run;
 using Brimwalk.Game.Services;
 using Brimwalk.Game.Tests.Run;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Brimwalk.Engine;
 using Brimwalk.Game.Progress;
 using Brimwalk.Game.Run;
 using Brimwalk.Game.Services;

@@ -1,4 +1,3 @@
-using Brimwalk.Engine;
 using Brimwalk.Game.Services;
 
 namespace Brimwalk.Game.Tests.Services;

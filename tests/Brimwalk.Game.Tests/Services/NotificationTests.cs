@@ -1,6 +1,3 @@
-using Brimwalk.Engine;
-using Brimwalk.Game.Services;
-
 namespace Brimwalk.Game.Tests.Services;
 
 public sealed class NotificationTests

@@ -1,5 +1,3 @@
-using Brimwalk.Game.Services;
-
 namespace Brimwalk.Game.Tests.Services;
 
 /// <summary>A notification service that keeps what it is given.</summary>

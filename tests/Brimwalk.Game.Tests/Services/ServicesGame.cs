@@ -1,7 +1,5 @@
 using System.Text.Json;
-using Brimwalk.Engine;
 using Brimwalk.Game.Core;
-using Brimwalk.Game.Services;
 using Brimwalk.Game.Tests.Progress;
 
 namespace Brimwalk.Game.Tests.Services;

@@ -1,5 +1,3 @@
-using Brimwalk.Engine;
-using Brimwalk.Game.Content;
 using Brimwalk.Game.Services;
 
 namespace Brimwalk.Game.Tests.Services;

@@ -1,5 +1,3 @@
-using Brimwalk.Engine;
-using Brimwalk.Game.Content;
 using Brimwalk.Game.Progress;
 using Brimwalk.Game.Services;
 using Brimwalk.Game.Tests.Progress;

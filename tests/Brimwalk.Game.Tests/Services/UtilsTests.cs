@@ -1,7 +1,5 @@
 using System.Numerics;
-using Brimwalk.Engine;
 using Brimwalk.Game.Core;
-using Brimwalk.Game.Services;
 
 namespace Brimwalk.Game.Tests.Services;
 

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Brimwalk.Engine;
-using Brimwalk.Game.Content;
 using Brimwalk.Game.Progress;
 using Brimwalk.Game.Snake;
 using static Brimwalk.Game.Snake.Baby;

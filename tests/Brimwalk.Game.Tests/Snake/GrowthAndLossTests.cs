@@ -1,5 +1,3 @@
-using Brimwalk.Engine;
-using Brimwalk.Game.Content;
 using Brimwalk.Game.Services;
 using Brimwalk.Game.Snake;
 using static Brimwalk.Game.Tests.Track.TrackFixtures;

@@ -1,13 +1,12 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
-using Brimwalk.Engine;
-using Brimwalk.Game.Content;
 using Brimwalk.Game.Core;
 using Brimwalk.Game.Run;
 using Brimwalk.Game.Services;
 using Brimwalk.Game.Snake;
 using Brimwalk.Game.Tests.Run;
 using Brimwalk.Game.Track;
+using Path = System.IO.Path;
 
 namespace Brimwalk.Game.Tests.Snake;
 
@@ -21,7 +20,7 @@ internal sealed partial class SnakeRun : IDisposable
 
     public SnakeRun(string level = "dev/straight", int bodies = 3, string? levelText = null)
     {
-        var text = levelText ?? File.ReadAllText(Path.Combine(LevelFiles.DefaultFolder, level + ".json"));
+        var text = levelText ?? File.ReadAllText(Path.Combine(LevelFiles.LevelFiles.DefaultFolder, level + ".json"));
         text = SnakeLength().Replace(text, "\"snakeLength\": " + bodies.ToString(CultureInfo.InvariantCulture));
         game = new RunGame("test/snake", RunGame.Registering("snake", text));
     }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Brimwalk.Engine;
 using Brimwalk.Game.Services;
 using Brimwalk.Game.Tests.Progress;
 using Brimwalk.Game.Track;

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Brimwalk.Engine;
 using Brimwalk.Game.Content;
+using Brimwalk.Game.LevelFiles;
 using Brimwalk.Game.Track;
 
 namespace Brimwalk.Game.Tests.Track;

@@ -1,6 +1,5 @@
 using System.Globalization;
-using Brimwalk.Engine;
-using Brimwalk.Game.Content;
+using Brimwalk.Game.LevelFiles;
 
 namespace Brimwalk.Game.Tests.Track;
 

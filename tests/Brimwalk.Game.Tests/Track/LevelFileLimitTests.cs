@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
-using Brimwalk.Engine;
 using Brimwalk.Game.Content;
+using Brimwalk.Game.LevelFiles;
 
 namespace Brimwalk.Game.Tests.Track;
 

@@ -1,6 +1,5 @@
 using System.Diagnostics;
-using Brimwalk.Engine;
-using Brimwalk.Game.Content;
+using Brimwalk.Game.LevelFiles;
 
 namespace Brimwalk.Game.Tests.Track;
 
@@ -66,7 +65,7 @@ public sealed class LevelFileReadTests : IDisposable
         using var world = new World();
         File.WriteAllText(Path.Combine(folder, "Level1.json"), """{ "snakeLength": 3, "segments": [ { "kind": "road", "points": [[0, 0, 0], [0, 0, 30]] } ] }""");
         MakeFifo(Path.Combine(folder, "Level2.json"));
-        LevelFiles.Register(world, folder);
+        LevelFiles.LevelFiles.Register(world, folder);
 
         var load = Task.Run(() => world.Resources.Load<Node>("Levels/Level2"));
         var finished = await Task.WhenAny(load, Task.Delay(TimeSpan.FromSeconds(20)));

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Brimwalk.Engine;
 using Brimwalk.Game.Content;
 using Brimwalk.Game.Elements;
+using Brimwalk.Game.LevelFiles;
 using Brimwalk.Game.Progress;
 using Brimwalk.Game.Tests.Progress;
 using Brimwalk.Game.Track;
@@ -21,7 +21,7 @@ public sealed class LevelFileTests : IDisposable
     public void DevelopmentLevelsResolveAsResourcesAndPlayAsBuilt(string name, int segments, EnvironmentTheme theme)
     {
         using var world = new World();
-        var registered = LevelFiles.Register(world, LevelFiles.DefaultFolder);
+        var registered = LevelFiles.LevelFiles.Register(world, LevelFiles.LevelFiles.DefaultFolder);
         Assert.Contains($"Levels/{name}", registered);
 
         var template = world.Resources.Load<Node>($"Levels/{name}")?.GetComponent<Level>();
@@ -233,7 +233,7 @@ public sealed class LevelFileTests : IDisposable
         Write("Level1.json", """{ "snakeLength": 3, "segments": [ { "kind": "road", "points": [[0, 0, 0], [0, 0, 30]] } ] }""");
         Write("Level2.json", """{ "snakeLength": 3, "segments": [ { "kind": "road", "points": [[0, 0, 0]] } ] }""");
 
-        var registered = LevelFiles.Register(world, folder);
+        var registered = LevelFiles.LevelFiles.Register(world, folder);
 
         Assert.Equal(new[] { "Levels/Level1", "Levels/Level2" }, registered);
         Assert.NotNull(world.Resources.Load<Node>("Levels/Level1")?.GetComponent<Level>());
@@ -249,7 +249,7 @@ public sealed class LevelFileTests : IDisposable
         using var saves = new SaveFolder();
         using var game = new ProgressGame(saves);
         Write("Level2.json", """{ "snakeLength": 6, "segments": [ { "kind": "road", "points": [[0, 0, 0], [0, 0, 30]] } ] }""");
-        LevelFiles.Register(game.World, folder);
+        LevelFiles.LevelFiles.Register(game.World, folder);
         game.Profile.Level = AssetManager.levelCount + 2;
 
         var template = AssetManager.Instance!.GetLevel();

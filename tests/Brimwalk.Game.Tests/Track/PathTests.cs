@@ -1,5 +1,5 @@
 using System.Numerics;
-using RoadCreator;
+using Brimwalk.Game.Track;
 using static Brimwalk.Game.Tests.Track.TrackFixtures;
 
 namespace Brimwalk.Game.Tests.Track;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Brimwalk.Engine;
+using Brimwalk.Game.Autoplay;
 using Brimwalk.Game.Core;
 using Brimwalk.Game.Progress;
 using Brimwalk.Game.Run;

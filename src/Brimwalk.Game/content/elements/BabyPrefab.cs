@@ -1,10 +1,10 @@
 using System.Numerics;
-using Brimwalk.Engine;
 using Brimwalk.Game.Elements;
+using Brimwalk.Game.LevelFiles;
 using Brimwalk.Game.Progress;
-using static Brimwalk.Game.Content.ElementParts;
+using static Brimwalk.Game.Content.Elements.ElementParts;
 
-namespace Brimwalk.Game.Content;
+namespace Brimwalk.Game.Content.Elements;
 
 /// <summary>
 /// A character waiting on the road for the snake, facing it, on a bright ring that marks it out from
@@ -36,6 +36,6 @@ internal static class BabyPrefab
         Show(spot, Ring.Value, Glow("Waiting ring"));
         var model = world.Instantiate(template, waiting);
         model.Name = template.Name;
-        return Finish(node.AddComponent<BabyElement>(baby => baby.model = waiting));
+        return ElementParts.Finish(node.AddComponent<BabyElement>(baby => baby.model = waiting));
     }
 }

@@ -1,9 +1,9 @@
 using System.Numerics;
-using Brimwalk.Engine;
 using Brimwalk.Game.Elements;
-using static Brimwalk.Game.Content.ElementParts;
+using Brimwalk.Game.LevelFiles;
+using static Brimwalk.Game.Content.Elements.ElementParts;
 
-namespace Brimwalk.Game.Content;
+namespace Brimwalk.Game.Content.Elements;
 
 /// <summary>A brick wall across the road, laid in courses with every other course set over by half a brick; each brick flies off on its own.</summary>
 internal static class BreakObstaclePrefab

@@ -1,9 +1,9 @@
 using System.Numerics;
-using Brimwalk.Engine;
 using Brimwalk.Game.Elements;
-using static Brimwalk.Game.Content.ElementParts;
+using Brimwalk.Game.LevelFiles;
+using static Brimwalk.Game.Content.Elements.ElementParts;
 
-namespace Brimwalk.Game.Content;
+namespace Brimwalk.Game.Content.Elements;
 
 /// <summary>A gem: a cut diamond in cyan fading to pink, turning and floating above the road, with a glint on it.</summary>
 internal static class CoinPrefab
@@ -25,6 +25,6 @@ internal static class CoinPrefab
         model.AddComponent<Spinner>();
         Sparkles.Glint(body, new Vector3(0.22f, Height + 0.28f, -0.3f), 0.9f);
         var fx = Sparkles.Burst(node, new Vector3(0f, Height, 0f), Hex("#5CF4FF"), Hex("#FF6FD1"));
-        return Finish(node.AddComponent<CoinElement>(coin => coin.earnCoinFx = fx));
+        return ElementParts.Finish(node.AddComponent<CoinElement>(coin => coin.earnCoinFx = fx));
     }
 }

@@ -1,10 +1,10 @@
 using System.Globalization;
 using System.Numerics;
-using Brimwalk.Engine;
 using Brimwalk.Game.Elements;
-using static Brimwalk.Game.Content.ElementParts;
+using Brimwalk.Game.LevelFiles;
+using static Brimwalk.Game.Content.Elements.ElementParts;
 
-namespace Brimwalk.Game.Content;
+namespace Brimwalk.Game.Content.Elements;
 
 /// <summary>
 /// A row of counting blocks across the road, one per lane, each tinted by its count from the palette

@@ -1,9 +1,8 @@
 using System.Numerics;
-using Brimwalk.Engine;
 using Brimwalk.Game.Core;
-using Brimwalk.Game.Services;
+using Brimwalk.Game.LevelFiles;
 
-namespace Brimwalk.Game.Content;
+namespace Brimwalk.Game.Content.Elements;
 
 /// <summary>What every element prefab is assembled from: part nodes, their meshes and materials, and the road's lanes.</summary>
 internal static class ElementParts

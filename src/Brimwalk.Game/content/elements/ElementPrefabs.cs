@@ -1,4 +1,4 @@
-namespace Brimwalk.Game.Content;
+namespace Brimwalk.Game.Content.Elements;
 
 /// <summary>The element kinds a level file can place, each with its prefab builder; the pickups and obstacles cast shadows.</summary>
 internal static class ElementPrefabs

@@ -1,7 +1,6 @@
 using System.Numerics;
-using Brimwalk.Engine;
 
-namespace Brimwalk.Game.Content;
+namespace Brimwalk.Game.Content.Elements;
 
 /// <summary>The solids the road's elements are made of, added face by face to a mesh builder.</summary>
 internal static class ElementShapes

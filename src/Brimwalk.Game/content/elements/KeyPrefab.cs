@@ -1,9 +1,9 @@
 using System.Numerics;
-using Brimwalk.Engine;
 using Brimwalk.Game.Elements;
-using static Brimwalk.Game.Content.ElementParts;
+using Brimwalk.Game.LevelFiles;
+using static Brimwalk.Game.Content.Elements.ElementParts;
 
-namespace Brimwalk.Game.Content;
+namespace Brimwalk.Game.Content.Elements;
 
 /// <summary>A golden key standing upright above the road, its bow to the left, turning and floating.</summary>
 internal static class KeyPrefab
@@ -35,6 +35,6 @@ internal static class KeyPrefab
         model.AddComponent<Spinner>(spinner => spinner.degreesPerSecond = 90f);
         Sparkles.Glint(body, new Vector3(-0.35f, Height + 0.35f, -0.3f), 0.9f);
         var fx = Sparkles.Burst(node, new Vector3(0f, Height, 0f), Hex("#FFE066"), Hex("#FFFFFF"));
-        return Finish(node.AddComponent<KeyElement>(key => key.fx = fx));
+        return ElementParts.Finish(node.AddComponent<KeyElement>(key => key.fx = fx));
     }
 }

@@ -1,9 +1,9 @@
 using System.Numerics;
-using Brimwalk.Engine;
 using Brimwalk.Game.Elements;
-using static Brimwalk.Game.Content.ElementParts;
+using Brimwalk.Game.LevelFiles;
+using static Brimwalk.Game.Content.Elements.ElementParts;
 
-namespace Brimwalk.Game.Content;
+namespace Brimwalk.Game.Content.Elements;
 
 /// <summary>A jump pad: a short orange ramp one lane wide with white arrows up its slope.</summary>
 internal static class KickerPrefab
@@ -26,6 +26,6 @@ internal static class KickerPrefab
         var model = Part("Pad", node, Vector3.Zero);
         Show(model, Ramp.Value, Paint("Kicker"), Glow("Kicker arrows"));
         Box(model, new Vector3(0f, 0.3f, 0f), new Vector3(Width, 0.6f, Length));
-        return Finish(node.AddComponent<Kicker>(kicker => kicker.model = model));
+        return ElementParts.Finish(node.AddComponent<Kicker>(kicker => kicker.model = model));
     }
 }

@@ -1,9 +1,9 @@
 using System.Numerics;
-using Brimwalk.Engine;
 using Brimwalk.Game.Elements;
-using static Brimwalk.Game.Content.ElementParts;
+using Brimwalk.Game.LevelFiles;
+using static Brimwalk.Game.Content.Elements.ElementParts;
 
-namespace Brimwalk.Game.Content;
+namespace Brimwalk.Game.Content.Elements;
 
 /// <summary>A broad, low pink pad across the road with big arrows; the snake runs over it unchanged.</summary>
 internal static class MegaKickerPrefab
@@ -27,6 +27,6 @@ internal static class MegaKickerPrefab
         var model = Part("Pad", node, Vector3.Zero);
         Show(model, Pad.Value, Paint("Mega kicker"), Glow("Mega kicker arrows"));
         Box(model, new Vector3(0f, 0.2f, 0f), new Vector3(Width, 0.4f, Length));
-        return Finish(node.AddComponent<MegaKicker>());
+        return ElementParts.Finish(node.AddComponent<MegaKicker>());
     }
 }

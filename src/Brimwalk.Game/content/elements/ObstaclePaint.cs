@@ -1,7 +1,6 @@
 using System.Numerics;
-using Brimwalk.Engine;
 
-namespace Brimwalk.Game.Content;
+namespace Brimwalk.Game.Content.Elements;
 
 /// <summary>The look every plain obstacle shares: warning red with white bands, and steel for posts.</summary>
 internal static class ObstaclePaint

@@ -1,7 +1,6 @@
 using System.Numerics;
-using Brimwalk.Engine;
 
-namespace Brimwalk.Game.Content;
+namespace Brimwalk.Game.Content.Elements;
 
 /// <summary>Rows of chevrons painted on a pad's surface, pointing the way the snake runs.</summary>
 internal static class PadArrows

@@ -1,9 +1,9 @@
 using System.Numerics;
-using Brimwalk.Engine;
 using Brimwalk.Game.Elements;
-using static Brimwalk.Game.Content.ElementParts;
+using Brimwalk.Game.LevelFiles;
+using static Brimwalk.Game.Content.Elements.ElementParts;
 
-namespace Brimwalk.Game.Content;
+namespace Brimwalk.Game.Content.Elements;
 
 /// <summary>A road barrier: two steel posts carrying two red and white striped bars.</summary>
 internal static class SimpleObstaclePrefab

@@ -1,7 +1,6 @@
 using System.Numerics;
-using Brimwalk.Engine;
 
-namespace Brimwalk.Game.Content;
+namespace Brimwalk.Game.Content.Elements;
 
 /// <summary>The burst a pickup leaves behind and the glint that flashes on it, in the pickup's colours.</summary>
 internal static class Sparkles

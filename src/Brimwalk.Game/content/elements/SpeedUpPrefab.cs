@@ -1,9 +1,9 @@
 using System.Numerics;
-using Brimwalk.Engine;
 using Brimwalk.Game.Elements;
-using static Brimwalk.Game.Content.ElementParts;
+using Brimwalk.Game.LevelFiles;
+using static Brimwalk.Game.Content.Elements.ElementParts;
 
-namespace Brimwalk.Game.Content;
+namespace Brimwalk.Game.Content.Elements;
 
 /// <summary>A speed pad: a dark blue plate one lane wide with glowing cyan arrows racing forward.</summary>
 internal static class SpeedUpPrefab
@@ -27,6 +27,6 @@ internal static class SpeedUpPrefab
         var pad = Part("Pad", node, Vector3.Zero);
         Show(pad, Pad.Value, Paint("Speed pad"), Glow("Speed arrows"));
         Box(pad, new Vector3(0f, 0.25f, 0f), new Vector3(Width, 0.5f, Length));
-        return Finish(node.AddComponent<SpeedUp>());
+        return ElementParts.Finish(node.AddComponent<SpeedUp>());
     }
 }

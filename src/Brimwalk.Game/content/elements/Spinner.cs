@@ -1,6 +1,4 @@
-using Brimwalk.Engine;
-
-namespace Brimwalk.Game.Content;
+namespace Brimwalk.Game.Content.Elements;
 
 /// <summary>Turns a pickup's model about its upright axis and floats it gently up and down, so it catches the eye.</summary>
 public sealed class Spinner : Component

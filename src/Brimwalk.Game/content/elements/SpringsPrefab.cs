@@ -1,9 +1,9 @@
 using System.Numerics;
-using Brimwalk.Engine;
 using Brimwalk.Game.Elements;
-using static Brimwalk.Game.Content.ElementParts;
+using Brimwalk.Game.LevelFiles;
+using static Brimwalk.Game.Content.Elements.ElementParts;
 
-namespace Brimwalk.Game.Content;
+namespace Brimwalk.Game.Content.Elements;
 
 /// <summary>
 /// A spring pad: a red disc on a steel coil. The disc carries the upper turns of the coil, which at rest
@@ -38,7 +38,7 @@ internal static class SpringsPrefab
         Box(spring, new Vector3(0f, 0.3f, 0f), new Vector3(1.6f, 0.6f, 1.6f));
         var top = Part("Top", spring, new Vector3(0f, RestHeight, 0f));
         Show(top, Top.Value, Paint("Spring top"));
-        return Finish(node.AddComponent<Springs>(springs => springs.model = top));
+        return ElementParts.Finish(node.AddComponent<Springs>(springs => springs.model = top));
     }
 
     private static void Coil(FacetMeshBuilder builder, float height)

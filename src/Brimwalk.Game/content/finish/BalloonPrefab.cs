@@ -1,9 +1,8 @@
 using System.Numerics;
-using Brimwalk.Engine;
 using Brimwalk.Game.Core;
 using Brimwalk.Game.Elements;
 
-namespace Brimwalk.Game.Content;
+namespace Brimwalk.Game.Content.Finish;
 
 /// <summary>
 /// A multiplier balloon: a round balloon on a string above the snake's path, its label on the side the

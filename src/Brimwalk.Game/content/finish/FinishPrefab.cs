@@ -1,8 +1,8 @@
 using System.Numerics;
-using Brimwalk.Engine;
+using Brimwalk.Game.LevelFiles;
 using Brimwalk.Game.Track;
 
-namespace Brimwalk.Game.Content;
+namespace Brimwalk.Game.Content.Finish;
 
 /// <summary>
 /// The two finish segments of a level file: "finish", the flight over a row of multiplier balloons that

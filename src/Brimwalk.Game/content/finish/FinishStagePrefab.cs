@@ -1,8 +1,7 @@
 using System.Numerics;
-using Brimwalk.Engine;
 using Brimwalk.Game.Run;
 
-namespace Brimwalk.Game.Content;
+namespace Brimwalk.Game.Content.Finish;
 
 /// <summary>
 /// The finish stage: a white deck with a red carpet on a tall pedestal, a chequered arch the snake slides

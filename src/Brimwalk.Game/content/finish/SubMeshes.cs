@@ -1,6 +1,4 @@
-using Brimwalk.Engine;
-
-namespace Brimwalk.Game.Content;
+namespace Brimwalk.Game.Content.Finish;
 
 /// <summary>Puts separately built parts into one mesh, part i as sub-mesh i, so one renderer draws each with its own material.</summary>
 internal static class SubMeshes

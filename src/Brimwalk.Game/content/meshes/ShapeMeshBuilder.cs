@@ -1,7 +1,6 @@
 using System.Numerics;
-using Brimwalk.Engine;
 
-namespace Brimwalk.Game.Content;
+namespace Brimwalk.Game.Content.Meshes;
 
 /// <summary>
 /// Collects low-poly shapes with vertex colours into one mesh: boxes, spheres, domes, cylinders, cones,

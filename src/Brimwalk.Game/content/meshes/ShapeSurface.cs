@@ -1,7 +1,6 @@
 using System.Numerics;
-using Brimwalk.Engine;
 
-namespace Brimwalk.Game.Content;
+namespace Brimwalk.Game.Content.Meshes;
 
 /// <summary>
 /// One copy of a builder's shapes, placed and coloured: their vertices and triangles, shape by shape,

@@ -1,7 +1,4 @@
 using System.Numerics;
-using Brimwalk.Engine;
-using Brimwalk.Game.Content.Screens;
-using Brimwalk.Game.Content.Ui;
 using Brimwalk.Game.Screens;
 using static Brimwalk.Game.Content.Ui.ScreenKit;
 
@@ -26,7 +23,7 @@ public static class ChestRoomSceneBuilder
 
     private static readonly Vector2 Spacing = new(320f, 268f);
 
-    public static void Build(Brimwalk.Engine.Scene scene)
+    public static void Build(Brimwalk.Engine.Scenes.Scene scene)
     {
         var root = Canvas("ChestRoomScreen", SortOrder, Stage).Node;
         Backdrop(root, ScreenPalette.Room);

@@ -1,10 +1,9 @@
 using System.Numerics;
-using Brimwalk.Engine;
 using Brimwalk.Game.Core;
 using Brimwalk.Game.Generation;
 using Brimwalk.Game.Run;
 using Brimwalk.Game.Track;
-using Scene = Brimwalk.Engine.Scene;
+using Scene = Brimwalk.Engine.Scenes.Scene;
 
 namespace Brimwalk.Game.Content.Scenes;
 

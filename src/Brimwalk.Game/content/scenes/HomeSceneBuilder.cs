@@ -1,6 +1,4 @@
 using System.Numerics;
-using Brimwalk.Engine;
-using Brimwalk.Game.Content.Ui;
 using Brimwalk.Game.Progress;
 using Brimwalk.Game.Screens;
 
@@ -15,7 +13,7 @@ public static class HomeSceneBuilder
 {
     public const int SortOrder = 10;
 
-    public static void Build(Brimwalk.Engine.Scene scene)
+    public static void Build(Brimwalk.Engine.Scenes.Scene scene)
     {
         var canvas = ScreenKit.Canvas("HomeScreen", SortOrder);
         var root = canvas.Node;

@@ -1,7 +1,4 @@
 using System.Numerics;
-using Brimwalk.Engine;
-using Brimwalk.Game.Content.Screens;
-using Brimwalk.Game.Content.Ui;
 using Brimwalk.Game.Screens;
 using static Brimwalk.Game.Content.Ui.ScreenKit;
 
@@ -22,7 +19,7 @@ public static class ResultSceneBuilder
     /// <summary>Where the run's gems stand: under the skin card, clear of the ×5 badge on the offer below even at the top of its pulse.</summary>
     private const float EarnedHeight = -280f;
 
-    public static void Build(Brimwalk.Engine.Scene scene)
+    public static void Build(Brimwalk.Engine.Scenes.Scene scene)
     {
         var root = Canvas("ResultScreen", SortOrder, Stage).Node;
         Backdrop(root, ScreenPalette.Dim);

@@ -1,7 +1,4 @@
 using System.Numerics;
-using Brimwalk.Engine;
-using Brimwalk.Game.Content.Screens;
-using Brimwalk.Game.Content.Ui;
 using Brimwalk.Game.Screens;
 using static Brimwalk.Game.Content.Ui.ScreenKit;
 
@@ -23,7 +20,7 @@ public static class RewardSkinSceneBuilder
 
     private static readonly ModelPreview.Framing StageFraming = new(3.6f, 1.05f, 0.36f, 30f);
 
-    public static void Build(Brimwalk.Engine.Scene scene)
+    public static void Build(Brimwalk.Engine.Scenes.Scene scene)
     {
         var root = Canvas("RewardSkinScreen", SortOrder, Stage).Node;
         Backdrop(root, ScreenPalette.Room);

@@ -1,5 +1,3 @@
-using Brimwalk.Engine;
-
 namespace Brimwalk.Game.Content.Scenes;
 
 /// <summary>The parts of the heads-up display that the run controller and the pause drive.</summary>

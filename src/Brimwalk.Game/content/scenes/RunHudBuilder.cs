@@ -1,6 +1,4 @@
 using System.Numerics;
-using Brimwalk.Engine;
-using Brimwalk.Game.Content.Ui;
 using Brimwalk.Game.Run;
 
 namespace Brimwalk.Game.Content.Scenes;

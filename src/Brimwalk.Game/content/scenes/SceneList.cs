@@ -1,6 +1,5 @@
-using Brimwalk.Engine;
 using Brimwalk.Game.Core;
-using Scene = Brimwalk.Engine.Scene;
+using Scene = Brimwalk.Engine.Scenes.Scene;
 
 namespace Brimwalk.Game.Content.Scenes;
 

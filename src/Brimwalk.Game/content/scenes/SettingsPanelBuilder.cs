@@ -1,6 +1,4 @@
 using System.Numerics;
-using Brimwalk.Engine;
-using Brimwalk.Game.Content.Ui;
 using Brimwalk.Game.Screens;
 using static Brimwalk.Game.Content.Ui.ScreenKit;
 

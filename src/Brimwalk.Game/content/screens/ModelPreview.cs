@@ -1,6 +1,4 @@
 using System.Numerics;
-using Brimwalk.Engine;
-using Brimwalk.Game.Content.Ui;
 using Brimwalk.Game.Core;
 
 namespace Brimwalk.Game.Content.Screens;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Brimwalk.Engine;
 using Brimwalk.Game.Core;
 
 namespace Brimwalk.Game.Content.Screens;

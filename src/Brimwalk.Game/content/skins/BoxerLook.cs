@@ -1,7 +1,6 @@
 using System.Numerics;
-using Brimwalk.Engine;
 
-namespace Brimwalk.Game.Content;
+namespace Brimwalk.Game.Content.Skins;
 
 /// <summary>The boxer: bare-chested in red shorts with a white waistband, big red gloves, a red headband and black boots.</summary>
 internal static class BoxerLook

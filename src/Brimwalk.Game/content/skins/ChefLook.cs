@@ -1,7 +1,6 @@
 using System.Numerics;
-using Brimwalk.Engine;
 
-namespace Brimwalk.Game.Content;
+namespace Brimwalk.Game.Content.Skins;
 
 /// <summary>The chef: a tall white toque, a white double-breasted jacket with a red neckerchief, an apron and a moustache.</summary>
 internal static class ChefLook

@@ -1,7 +1,6 @@
 using System.Numerics;
-using Brimwalk.Engine;
 
-namespace Brimwalk.Game.Content;
+namespace Brimwalk.Game.Content.Skins;
 
 /// <summary>The cyclist: a streamlined lime helmet with a visor, a lime jersey with a blue band, black shorts and gloves.</summary>
 internal static class CyclistLook

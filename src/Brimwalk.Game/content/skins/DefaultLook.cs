@@ -1,7 +1,6 @@
 using System.Numerics;
-using Brimwalk.Engine;
 
-namespace Brimwalk.Game.Content;
+namespace Brimwalk.Game.Content.Skins;
 
 /// <summary>The look every new player starts with: a cheerful kid in a bright orange suit and white trainers.</summary>
 internal static class DefaultLook

@@ -1,8 +1,7 @@
 using System.Numerics;
-using Brimwalk.Engine;
 using Brimwalk.Game.Snake;
 
-namespace Brimwalk.Game.Content;
+namespace Brimwalk.Game.Content.Skins;
 
 /// <summary>
 /// The body every skin dresses: a chubby little figure about one unit tall, standing on its model's

@@ -1,8 +1,7 @@
 using System.Numerics;
-using Brimwalk.Engine;
 using static Brimwalk.Game.Snake.Baby;
 
-namespace Brimwalk.Game.Content;
+namespace Brimwalk.Game.Content.Skins;
 
 /// <summary>
 /// The procedural animations of a skin's figure, one per unit animation: each gives the pose at a time

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Brimwalk.Game.Content;
+namespace Brimwalk.Game.Content.Skins;
 
 /// <summary>
 /// A pose of a skin's figure: the hips' lift from their rest place and the turn of each joint as Euler

@@ -1,7 +1,6 @@
 using System.Numerics;
-using Brimwalk.Engine;
 
-namespace Brimwalk.Game.Content;
+namespace Brimwalk.Game.Content.Skins;
 
 /// <summary>The janitor: blue overalls with a bib and straps over a grey shirt, a blue cap, yellow rubber gloves and brown boots.</summary>
 internal static class JanitorLook

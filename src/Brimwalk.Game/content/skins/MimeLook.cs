@@ -1,7 +1,6 @@
 using System.Numerics;
-using Brimwalk.Engine;
 
-namespace Brimwalk.Game.Content;
+namespace Brimwalk.Game.Content.Skins;
 
 /// <summary>The mime: a white face with red lips and black brows, a black beret, a red scarf, thin stripes and white gloves.</summary>
 internal static class MimeLook

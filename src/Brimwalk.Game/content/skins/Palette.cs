@@ -1,6 +1,4 @@
-using Brimwalk.Engine;
-
-namespace Brimwalk.Game.Content;
+namespace Brimwalk.Game.Content.Skins;
 
 /// <summary>The colours the skins share: skin, face, hair and the plain darks and lights of their clothes.</summary>
 internal static class Palette

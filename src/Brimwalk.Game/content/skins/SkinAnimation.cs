@@ -1,8 +1,7 @@
 using System.Numerics;
-using Brimwalk.Engine;
 using static Brimwalk.Game.Snake.Baby;
 
-namespace Brimwalk.Game.Content;
+namespace Brimwalk.Game.Content.Skins;
 
 /// <summary>
 /// The animation controller of every skin's figure: the unit animations' names are its triggers, and

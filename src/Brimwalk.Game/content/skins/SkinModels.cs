@@ -1,7 +1,6 @@
-using Brimwalk.Engine;
 using Brimwalk.Game.Progress;
 
-namespace Brimwalk.Game.Content;
+namespace Brimwalk.Game.Content.Skins;
 
 /// <summary>
 /// Puts the seven skins' models among the game's resources under the skin's name + "Model"; each model

@@ -1,6 +1,4 @@
-using Brimwalk.Engine;
-
-namespace Brimwalk.Game.Content;
+namespace Brimwalk.Game.Content.Skins;
 
 /// <summary>A black-and-white striped shirt over a black waistband, with striped sleeves ending at bare wrists.</summary>
 internal static class StripedShirt

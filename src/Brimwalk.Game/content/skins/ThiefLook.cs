@@ -1,7 +1,6 @@
 using System.Numerics;
-using Brimwalk.Engine;
 
-namespace Brimwalk.Game.Content;
+namespace Brimwalk.Game.Content.Skins;
 
 /// <summary>The thief: a black mask over the eyes, a beanie, a black-and-white striped shirt and a loot sack on the back.</summary>
 internal static class ThiefLook

@@ -1,9 +1,8 @@
 using System.Numerics;
-using Brimwalk.Engine;
 using Brimwalk.Game.Core;
 using Brimwalk.Game.Snake;
 
-namespace Brimwalk.Game.Content;
+namespace Brimwalk.Game.Content.Snake;
 
 /// <summary>
 /// The snake of the gameplay scene: a root the level carries along the road, the head on it with the

@@ -1,8 +1,7 @@
 using System.Numerics;
-using Brimwalk.Engine;
 using Brimwalk.Game.Snake;
 
-namespace Brimwalk.Game.Content;
+namespace Brimwalk.Game.Content.Snake;
 
 /// <summary>
 /// Templates of the snake's three pooled effects. The burst is a spray of chunky bits with a spray of

@@ -1,10 +1,9 @@
 using System.Numerics;
-using Brimwalk.Engine;
 using Brimwalk.Game.Core;
 using Brimwalk.Game.Progress;
 using Brimwalk.Game.Snake;
 
-namespace Brimwalk.Game.Content;
+namespace Brimwalk.Game.Content.Snake;
 
 /// <summary>
 /// The template of one snake unit: a node with its Baby and its shadow on the road, wearing the default

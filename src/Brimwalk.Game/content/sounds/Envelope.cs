@@ -1,4 +1,4 @@
-namespace Brimwalk.Game.Content;
+namespace Brimwalk.Game.Content.Sounds;
 
 /// <summary>
 /// The loudness of a voice over its life: a smooth rise over Attack seconds, an exponential fall with the

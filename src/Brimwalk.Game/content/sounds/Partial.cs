@@ -1,4 +1,4 @@
-namespace Brimwalk.Game.Content;
+namespace Brimwalk.Game.Content.Sounds;
 
 /// <summary>
 /// One sine component of a tone: its frequency as a multiple of the tone's pitch, its weight, and how

@@ -1,6 +1,4 @@
-using Brimwalk.Engine;
-
-namespace Brimwalk.Game.Content;
+namespace Brimwalk.Game.Content.Sounds;
 
 /// <summary>
 /// A mono buffer that voices are mixed into: tones that glide between two pitches and band-passed noise

@@ -1,7 +1,6 @@
-using Brimwalk.Engine;
 using Brimwalk.Game.Services;
 
-namespace Brimwalk.Game.Content;
+namespace Brimwalk.Game.Content.Sounds;
 
 /// <summary>
 /// The game's effects, each made from a few synthesised voices. Pitches sit on a major scale so

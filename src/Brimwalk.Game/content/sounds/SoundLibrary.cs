@@ -1,7 +1,6 @@
-using Brimwalk.Engine;
 using Brimwalk.Game.Services;
 
-namespace Brimwalk.Game.Content;
+namespace Brimwalk.Game.Content.Sounds;
 
 /// <summary>
 /// Puts every effect among the game's resources as "Sounds/" + key. Synthesising an effect takes up to

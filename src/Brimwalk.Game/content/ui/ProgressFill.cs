@@ -1,5 +1,3 @@
-using Brimwalk.Engine;
-
 namespace Brimwalk.Game.Content.Ui;
 
 /// <summary>Fills the progress bar up to its marker, so the bar reads as distance covered.</summary>

@@ -1,6 +1,4 @@
-using Brimwalk.Engine;
-
-namespace Brimwalk.Game.Services;
+namespace Brimwalk.Game.Services.Ads;
 
 /// <summary>The world's ad network: the simulated one unless a host or a test puts in another.</summary>
 public sealed class AdPlatform : IWorldSystem

@@ -1,4 +1,4 @@
-namespace Brimwalk.Game.Services;
+namespace Brimwalk.Game.Services.Ads;
 
 /// <summary>What an ad is loaded with: targeting keywords and extra network parameters.</summary>
 public sealed class AdRequest

@@ -1,4 +1,4 @@
-namespace Brimwalk.Game.Services;
+namespace Brimwalk.Game.Services.Ads;
 
 /// <summary>Banner sizes of the ad network, in density-independent pixels.</summary>
 public enum AdSize

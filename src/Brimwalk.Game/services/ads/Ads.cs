@@ -1,8 +1,7 @@
-using Brimwalk.Engine;
 using Brimwalk.Game.Core;
 using Brimwalk.Game.Progress;
 
-namespace Brimwalk.Game.Services;
+namespace Brimwalk.Game.Services.Ads;
 
 /// <summary>
 /// The game's ads: one interstitial and one rewarded ad kept at hand, interstitials at the breaks of the
@@ -103,7 +102,7 @@ public sealed class Ads : Singleton<Ads>
         if (World.Device.NetworkReachable)
         {
             RequestInterstitial();
-            Analytics.Instance?.LogEvent(AnalyticsEvents.AttemptRequestInterstitial);
+            Analytics.Analytics.Instance?.LogEvent(AnalyticsEvents.AttemptRequestInterstitial);
         }
     }
 
@@ -129,7 +128,7 @@ public sealed class Ads : Singleton<Ads>
 
         RequestRewardAd();
         callback?.Invoke(false);
-        Analytics.Instance?.LogEvent(AnalyticsEvents.AttemptRequestReward);
+        Analytics.Analytics.Instance?.LogEvent(AnalyticsEvents.AttemptRequestReward);
         Utils.Toast(NoAdMessage);
     }
 

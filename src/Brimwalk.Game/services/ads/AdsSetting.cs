@@ -1,4 +1,4 @@
-namespace Brimwalk.Game.Services;
+namespace Brimwalk.Game.Services.Ads;
 
 /// <summary>
 /// The ad units the game shows, as a data asset kept among the resources at "Adsseting". The values

@@ -1,6 +1,4 @@
-using Brimwalk.Engine;
-
-namespace Brimwalk.Game.Services;
+namespace Brimwalk.Game.Services.Ads;
 
 /// <summary>A banner at the bottom of the screen for as long as the node it is placed on lives.</summary>
 public sealed class BannerAd : Component

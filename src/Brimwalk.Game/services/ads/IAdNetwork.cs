@@ -1,4 +1,4 @@
-namespace Brimwalk.Game.Services;
+namespace Brimwalk.Game.Services.Ads;
 
 /// <summary>
 /// The mobile ad network's client library as the game uses it. The network may raise every event and

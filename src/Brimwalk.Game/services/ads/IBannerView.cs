@@ -1,4 +1,4 @@
-namespace Brimwalk.Game.Services;
+namespace Brimwalk.Game.Services.Ads;
 
 /// <summary>A banner strip kept on the screen until it is destroyed.</summary>
 public interface IBannerView

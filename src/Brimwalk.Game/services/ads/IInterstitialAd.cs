@@ -1,4 +1,4 @@
-namespace Brimwalk.Game.Services;
+namespace Brimwalk.Game.Services.Ads;
 
 /// <summary>A full-screen ad shown at a break in the game; good for one showing once it has loaded.</summary>
 public interface IInterstitialAd

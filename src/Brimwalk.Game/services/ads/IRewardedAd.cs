@@ -1,4 +1,4 @@
-namespace Brimwalk.Game.Services;
+namespace Brimwalk.Game.Services.Ads;
 
 /// <summary>A full-screen ad the player chooses to watch for a reward; good for one showing once it has loaded.</summary>
 public interface IRewardedAd

@@ -1,6 +1,4 @@
-using Brimwalk.Engine;
-
-namespace Brimwalk.Game.Services;
+namespace Brimwalk.Game.Services.Ads;
 
 /// <summary>
 /// The program's platform switch. "desktop" is what the desktop build is; "android" makes it behave as

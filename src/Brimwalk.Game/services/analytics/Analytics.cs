@@ -1,7 +1,6 @@
-using Brimwalk.Engine;
 using Brimwalk.Game.Core;
 
-namespace Brimwalk.Game.Services;
+namespace Brimwalk.Game.Services.Analytics;
 
 /// <summary>Reports named events of the game to the analytics sink: run outcomes and missed ad requests.</summary>
 public sealed class Analytics : Singleton<Analytics>

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Brimwalk.Game.Services;
+namespace Brimwalk.Game.Services.Analytics;
 
 /// <summary>The names of every event the game reports.</summary>
 public static class AnalyticsEvents

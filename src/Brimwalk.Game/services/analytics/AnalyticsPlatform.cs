@@ -1,6 +1,4 @@
-using Brimwalk.Engine;
-
-namespace Brimwalk.Game.Services;
+namespace Brimwalk.Game.Services.Analytics;
 
 /// <summary>
 /// The world's analytics sink: a file of JSON lines in the data folder unless a host puts in another.

@@ -1,4 +1,4 @@
-namespace Brimwalk.Game.Services;
+namespace Brimwalk.Game.Services.Analytics;
 
 /// <summary>Where analytics events go: a collector that takes a named event with optional string parameters.</summary>
 public interface IAnalyticsSink

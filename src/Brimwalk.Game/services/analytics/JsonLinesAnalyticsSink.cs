@@ -1,8 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
-using Brimwalk.Engine;
 
-namespace Brimwalk.Game.Services;
+namespace Brimwalk.Game.Services.Analytics;
 
 /// <summary>
 /// Appends each event as one JSON line, {"name", "parameters", "time" in UTC}, to "analytics.jsonl" in

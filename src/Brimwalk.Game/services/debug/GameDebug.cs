@@ -1,9 +1,8 @@
 using System.Globalization;
-using Brimwalk.Engine;
 using Brimwalk.Game.Core;
 using Brimwalk.Game.Progress;
 
-namespace Brimwalk.Game.Services;
+namespace Brimwalk.Game.Services.Debug;
 
 /// <summary>
 /// The developer's overlay: the smoothed frame time and frame rate along the top, and buttons at the

@@ -1,6 +1,4 @@
-using Brimwalk.Engine;
-
-namespace Brimwalk.Game.Services;
+namespace Brimwalk.Game.Services.Debug;
 
 /// <summary>The desktop's key for the developer's overlay: F3 shows and hides it.</summary>
 public sealed class GameDebugKey : Component

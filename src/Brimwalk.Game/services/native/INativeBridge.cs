@@ -1,4 +1,4 @@
-namespace Brimwalk.Game.Services;
+namespace Brimwalk.Game.Services.Native;
 
 /// <summary>The way into the native Android side of the app: its current activity and its classes.</summary>
 public interface INativeBridge

@@ -1,4 +1,4 @@
-namespace Brimwalk.Game.Services;
+namespace Brimwalk.Game.Services.Native;
 
 /// <summary>A call into the native side failed: a class or method that is not there, or an error inside it.</summary>
 public sealed class NativeCallException : Exception

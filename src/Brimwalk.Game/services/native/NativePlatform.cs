@@ -1,6 +1,4 @@
-using Brimwalk.Engine;
-
-namespace Brimwalk.Game.Services;
+namespace Brimwalk.Game.Services.Native;
 
 /// <summary>The world's native side and the utility object connected to it, which lives as long as the world.</summary>
 public sealed class NativePlatform : IWorldSystem

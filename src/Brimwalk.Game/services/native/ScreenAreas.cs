@@ -1,6 +1,4 @@
-using Brimwalk.Engine;
-
-namespace Brimwalk.Game.Services;
+namespace Brimwalk.Game.Services.Native;
 
 /// <summary>
 /// What is on the screen now, in screen pixels: the buttons (every running button of the UI that takes

@@ -1,4 +1,4 @@
-namespace Brimwalk.Game.Services;
+namespace Brimwalk.Game.Services.Native;
 
 /// <summary>
 /// The native side of the phone build as the desktop plays it: it has the maker's utility library and

@@ -1,9 +1,7 @@
 using System.Numerics;
-using Brimwalk.Engine;
-using Brimwalk.Game.Content.Ui;
 using Brimwalk.Game.Core;
 
-namespace Brimwalk.Game.Services;
+namespace Brimwalk.Game.Services.Native;
 
 /// <summary>
 /// The toast: a short message in a dark pill near the bottom of the screen for about two seconds of

@@ -1,6 +1,4 @@
-using Brimwalk.Engine;
-
-namespace Brimwalk.Game.Services;
+namespace Brimwalk.Game.Services.Native;
 
 /// <summary>Small tools at the edge of the game and the device: the layer of a whole tree, the platform, and toasts.</summary>
 public static class Utils

@@ -1,4 +1,4 @@
-namespace Brimwalk.Game.Services;
+namespace Brimwalk.Game.Services.Native;
 
 /// <summary>
 /// The maker's native utility library, "com.pelmor.utilslibrary.Utils", as the desktop provides it: its

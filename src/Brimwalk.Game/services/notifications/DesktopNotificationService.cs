@@ -1,8 +1,7 @@
 using System.ComponentModel;
 using System.Diagnostics;
-using Brimwalk.Engine;
 
-namespace Brimwalk.Game.Services;
+namespace Brimwalk.Game.Services.Notifications;
 
 /// <summary>
 /// A Linux desktop's notification service, reached through its notify-send program. The program is

@@ -1,4 +1,4 @@
-namespace Brimwalk.Game.Services;
+namespace Brimwalk.Game.Services.Notifications;
 
 /// <summary>The device's own notification service, which puts a notification in front of the player.</summary>
 public interface INotificationService

@@ -1,4 +1,4 @@
-namespace Brimwalk.Game.Services;
+namespace Brimwalk.Game.Services.Notifications;
 
 /// <summary>A notification for the device to post after a delay, on one of the app's channels.</summary>
 public sealed record LocalNotification(

@@ -1,6 +1,4 @@
-using Brimwalk.Engine;
-
-namespace Brimwalk.Game.Services;
+namespace Brimwalk.Game.Services.Notifications;
 
 /// <summary>
 /// The device's local-notification package: it keeps scheduled notifications until their time comes in

@@ -1,6 +1,4 @@
-using Brimwalk.Engine;
-
-namespace Brimwalk.Game.Services;
+namespace Brimwalk.Game.Services.Notifications;
 
 /// <summary>For a desktop with no notification service: the notification goes to the log.</summary>
 public sealed class LoggedNotificationService : INotificationService

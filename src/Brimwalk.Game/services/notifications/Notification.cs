@@ -1,6 +1,4 @@
-using Brimwalk.Engine;
-
-namespace Brimwalk.Game.Services;
+namespace Brimwalk.Game.Services.Notifications;
 
 /// <summary>
 /// Leaves a reminder behind when the player switches away from the game and takes it back when they

@@ -1,4 +1,4 @@
-namespace Brimwalk.Game.Services;
+namespace Brimwalk.Game.Services.Notifications;
 
 /// <summary>The reminder the game leaves behind when the player switches away, and the channel it goes on.</summary>
 public static class Reminder

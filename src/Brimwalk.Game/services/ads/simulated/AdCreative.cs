@@ -1,6 +1,4 @@
-using Brimwalk.Engine;
-
-namespace Brimwalk.Game.Services;
+namespace Brimwalk.Game.Services.Ads.Simulated;
 
 /// <summary>What a simulated ad advertises: a made-up little game with its colours.</summary>
 public sealed record AdCreative(string Title, string Tagline, Color Background, Color Accent)

@@ -1,9 +1,7 @@
 using System.Globalization;
 using System.Numerics;
-using Brimwalk.Engine;
-using Brimwalk.Game.Content.Ui;
 
-namespace Brimwalk.Game.Services;
+namespace Brimwalk.Game.Services.Ads.Simulated;
 
 /// <summary>
 /// A simulated ad on the screen: a panel for a made-up game over the whole window, a countdown, and a

@@ -1,4 +1,4 @@
-namespace Brimwalk.Game.Services;
+namespace Brimwalk.Game.Services.Ads.Simulated;
 
 /// <summary>
 /// A full-screen ad of the simulated network: it loads after the network's delay (or comes back empty),

@@ -1,7 +1,6 @@
 using System.Text.RegularExpressions;
-using Brimwalk.Engine;
 
-namespace Brimwalk.Game.Services;
+namespace Brimwalk.Game.Services.Ads.Simulated;
 
 /// <summary>
 /// An ad network of our own that behaves as a phone's does: it starts up after a moment, loads ads after

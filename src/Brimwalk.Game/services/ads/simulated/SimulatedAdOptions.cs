@@ -1,4 +1,4 @@
-namespace Brimwalk.Game.Services;
+namespace Brimwalk.Game.Services.Ads.Simulated;
 
 /// <summary>How the simulated ad network behaves; every delay is in real seconds.</summary>
 public sealed record SimulatedAdOptions

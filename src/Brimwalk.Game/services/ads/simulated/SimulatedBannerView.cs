@@ -1,8 +1,6 @@
 using System.Numerics;
-using Brimwalk.Engine;
-using Brimwalk.Game.Content.Ui;
 
-namespace Brimwalk.Game.Services;
+namespace Brimwalk.Game.Services.Ads.Simulated;
 
 /// <summary>A banner of the simulated network: a strip at the top or bottom of the window once it has loaded.</summary>
 public sealed class SimulatedBannerView : IBannerView

@@ -1,4 +1,4 @@
-namespace Brimwalk.Game.Services;
+namespace Brimwalk.Game.Services.Ads.Simulated;
 
 public sealed class SimulatedInterstitialAd : SimulatedAd, IInterstitialAd
 {

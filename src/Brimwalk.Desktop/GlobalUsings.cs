@@ -1,0 +1,14 @@
+// The engine's namespaces follow its folders; these are the ones this project's files draw on throughout.
+global using Brimwalk.Engine.Audio;
+global using Brimwalk.Engine.Core;
+global using Brimwalk.Engine.Device;
+global using Brimwalk.Engine.Diagnostics;
+global using Brimwalk.Engine.Effects;
+global using Brimwalk.Engine.Gui;
+global using Brimwalk.Engine.Hosting;
+global using Brimwalk.Engine.Input;
+global using Brimwalk.Engine.Rendering;
+global using Brimwalk.Engine.Scenes;
+global using Brimwalk.Engine.Services;
+global using Brimwalk.Engine.UI;
+global using Brimwalk.Game.Services.Ads;

@@ -1,0 +1,293 @@
+using System.Globalization;
+using Brimwalk.Game.Autoplay;
+using Brimwalk.Game.LevelFiles;
+using Brimwalk.Game.Progress;
+using Brimwalk.Game.Run;
+using Brimwalk.Game.Track;
+using Path = System.IO.Path;
+
+namespace Brimwalk.Game.Checks;
+
+/// <summary>
+/// Loads damaged copies of a good progress file and of level files the way the game loads them, and
+/// checks that nothing crashes, that each copy gives a record the game can play with or an error that
+/// says what is wrong, that a short run plays on whatever was accepted, and that no copy costs more
+/// than its budget of time and memory. The progress is also started on a save gone with its backup
+/// left, and on things in the save's place that are not files to read. Each case is made from its own
+/// seed, so a fault found is a fault kept: its number and the check's seed make it again. The damaged
+/// files that fault are kept for a person to read.
+/// </summary>
+public sealed class DamagedInputCheck
+{
+    // Saves and levels draw from streams of their own, so that changing one never changes the other.
+    private const ulong SaveStream = 1UL << 40;
+    private const ulong LevelStream = 2UL << 40;
+
+    // A save's list of skins may be grown far past what a level's lists are: the size cap of the save is
+    // what it meets, where a level's long list meets the bounds on its counts and costs a build.
+    private const int LongestGrownSave = 400_000;
+    private const int LongestGrownLevel = 2_000;
+
+    private const int LevelsAWorld = 100;
+
+    // The loader's words for a failure it did not foresee: an exception from a builder, not a clear error.
+    private const string UnforeseenFailure = ": cannot be built:";
+
+    private readonly string workFolder;
+    private readonly ulong seed;
+
+    /// <param name="workFolder">A new or empty folder, which the check fills with files of its own.</param>
+    public DamagedInputCheck(string workFolder, ulong seed)
+    {
+        this.workFolder = workFolder;
+        this.seed = seed;
+    }
+
+    /// <summary>Where the damaged files that faulted are kept.</summary>
+    public string FaultFolder => Path.Combine(workFolder, "faults");
+
+    /// <summary>A record well into the game, with every member away from its default.</summary>
+    public static UserData PlayedRecord() => new()
+    {
+        noAds = true,
+        firstOpen = false,
+        rateShowed = true,
+        coins = 1250,
+        level = 14,
+        currentSkin = PlayerSkin.Thief,
+        ownedSkins = new List<PlayerSkin> { PlayerSkin.Boxer, PlayerSkin.Thief },
+        skinProgress = 0.65f,
+        unlockSkinIndex = 2,
+        keyAmount = 2,
+    };
+
+    /// <summary>The game's own level files, as the program finds them.</summary>
+    public static List<InputSample> GameLevelFiles(string folder)
+    {
+        var samples = new List<InputSample>();
+        if (Directory.Exists(folder))
+        {
+            var files = Directory.GetFiles(folder, "*.json", SearchOption.AllDirectories);
+            Array.Sort(files, StringComparer.Ordinal);
+            foreach (var file in files)
+            {
+                samples.Add(new InputSample(Path.GetRelativePath(folder, file), File.ReadAllBytes(file)));
+            }
+        }
+
+        return samples;
+    }
+
+    /// <summary>The scenario of a save case: mostly damaged saves, with and without backups, then the rest in turn.</summary>
+    public static SaveScenario ScenarioOf(Rng rng)
+    {
+        ArgumentNullException.ThrowIfNull(rng);
+        var draw = rng.Range(0, 100);
+        return draw switch
+        {
+            < 22 => SaveScenario.DamagedSave,
+            < 44 => SaveScenario.DamagedSaveGoodBackup,
+            < 66 => SaveScenario.DamagedSaveDamagedBackup,
+            < 78 => SaveScenario.MissingSaveGoodBackup,
+            < 90 => SaveScenario.MissingSaveDamagedBackup,
+            _ => SaveScenario.SaveIsFolder + ((draw - 90) / 2),
+        };
+    }
+
+    /// <summary>Loads count damaged saves and count damaged level files (none when there are no level files).</summary>
+    public DamagedInputReport Run(int count, IReadOnlyList<InputSample> levels)
+    {
+        ArgumentNullException.ThrowIfNull(levels);
+        CheckFolder.Claim(workFolder);
+        var report = new DamagedInputReport(seed, levels.Count);
+        var good = UserDataJson.Serialize(PlayedRecord());
+        var saves = new SaveCase(workFolder, seed, good);
+        for (var i = 0; i < count; i++)
+        {
+            CheckSave(saves, i, good, report);
+        }
+
+        if (levels.Count > 0)
+        {
+            // The levels are played with progress of their own, a good save, so that no run starts as a first launch.
+            var levelData = Path.Combine(workFolder, "level-data");
+            Directory.CreateDirectory(levelData);
+            File.WriteAllBytes(Path.Combine(levelData, Profile.SAVE_NAME), good);
+            for (var first = 0; first < count; first += LevelsAWorld)
+            {
+                using var host = LevelWorld(levelData);
+                for (var i = first; i < Math.Min(count, first + LevelsAWorld); i++)
+                {
+                    World.Current = host.World;
+                    CheckLevel(host, i, levels, report);
+                }
+            }
+        }
+
+        return report;
+    }
+
+    /// <summary>
+    /// A game to load levels into. One game that has built thousands of damaged levels holds more and
+    /// more memory (past 2 GB after a few thousand), so a game is used for a batch of levels only, and
+    /// what one batch left never counts against the check's memory cap.
+    /// </summary>
+    private HeadlessHost LevelWorld(string levelData)
+    {
+        var host = new HeadlessHost(new World(seed) { Audio = new SilentAudioOutput() });
+        host.World.Device.DataFolder = levelData;
+        GameSetup.Configure(host.World);
+        AutoPlayer.Enable(host.World);
+        return host;
+    }
+
+    private void CheckSave(SaveCase saves, int index, byte[] good, DamagedInputReport report)
+    {
+        var rng = CaseRandom(SaveStream, index);
+        var scenario = ScenarioOf(rng);
+        var mutator = new InputMutator(rng, LongestGrownSave);
+        var input = mutator.Mutate(good);
+        var backup = mutator.Mutate(good);
+        if (!saves.LayOut(scenario, input.Bytes, backup.Bytes))
+        {
+            report.Skip(scenario);
+            return;
+        }
+
+        var budget = new CaseBudget();
+        string? fault;
+        InputOutcome outcome;
+        try
+        {
+            outcome = saves.Play(scenario, input.Bytes, backup.Bytes, budget, out fault);
+        }
+        catch (Exception error)
+        {
+            outcome = InputOutcome.Fault;
+            fault = $"unhandled {error.GetType().Name}: {error.Message}";
+        }
+        finally
+        {
+            World.Current = null;
+        }
+
+        var overrun = budget.Stop();
+        if (outcome != InputOutcome.Fault && overrun is not null)
+        {
+            (outcome, fault) = (InputOutcome.Fault, overrun);
+        }
+
+        var withBackup = scenario is SaveScenario.DamagedSaveDamagedBackup or SaveScenario.MissingSaveDamagedBackup;
+        var caseName = $"{Profile.SAVE_NAME} #{index} ({scenario}: {input.Describe()}{(withBackup ? "; backup: " + backup.Describe() : string.Empty)})";
+        if (outcome == InputOutcome.Fault)
+        {
+            fault = Keep(input, $"save-{index}.dat", $"{caseName}: {fault}");
+            if (withBackup)
+            {
+                Keep(backup, $"save-{index}.dat{SaveFile.BackupSuffix}", string.Empty);
+            }
+        }
+
+        report.AddSave(input, scenario, outcome, fault, budget, caseName);
+    }
+
+    private void CheckLevel(HeadlessHost host, int index, IReadOnlyList<InputSample> levels, DamagedInputReport report)
+    {
+        var world = host.World;
+        var rng = CaseRandom(LevelStream, index);
+        var sample = levels[rng.Range(0, levels.Count)];
+        var input = new InputMutator(rng, LongestGrownLevel).Mutate(sample.Bytes);
+        var path = Path.Combine(workFolder, "level.json");
+        File.WriteAllBytes(path, input.Bytes);
+        var budget = new CaseBudget(level: true);
+        string? fault = null;
+        InputOutcome outcome;
+        try
+        {
+            var result = LevelFileLoader.Load(world, path, sample.Name);
+            if (result.Level is { } level)
+            {
+                fault = UnplayableBecause(level) ?? PlayOn(host, level);
+                outcome = fault is null ? InputOutcome.LevelBuilt : InputOutcome.Fault;
+            }
+            else if (result.Error is { } error && error.StartsWith($"Level file '{sample.Name}': ", StringComparison.Ordinal)
+                && !error.Contains(UnforeseenFailure, StringComparison.Ordinal))
+            {
+                outcome = InputOutcome.LevelRefused;
+            }
+            else
+            {
+                outcome = InputOutcome.Fault;
+                fault = "unclear error: " + (result.Error ?? "none");
+            }
+        }
+        catch (Exception error)
+        {
+            outcome = InputOutcome.Fault;
+            fault = $"unhandled {error.GetType().Name}: {error.Message}";
+        }
+
+        var overrun = budget.Stop();
+        if (outcome != InputOutcome.Fault && overrun is not null)
+        {
+            (outcome, fault) = (InputOutcome.Fault, overrun);
+        }
+
+        var caseName = $"{sample.Name} #{index} ({input.Describe()})";
+        if (outcome == InputOutcome.Fault)
+        {
+            fault = Keep(input, $"level-{index}.json", $"{caseName}: {fault}");
+        }
+
+        report.AddLevel(input, outcome, fault, budget, caseName);
+    }
+
+    /// <summary>A short run on a level that was built, as the program plays a level file given to it.</summary>
+    private static string? PlayOn(HeadlessHost host, Level level)
+    {
+        var fixedLevel = host.World.System<FixedLevel>();
+        fixedLevel.Template = level.Node;
+        try
+        {
+            return ShortRun.Play(host);
+        }
+        finally
+        {
+            fixedLevel.Template = null;
+        }
+    }
+
+    /// <summary>What would stop a run on this level, or null when nothing does.</summary>
+    private static string? UnplayableBecause(Level level)
+    {
+        if (level.levelParts.Length == 0)
+        {
+            return "the level has no segments";
+        }
+
+        for (var i = 0; i < level.levelParts.Length; i++)
+        {
+            var part = level.levelParts[i];
+            var end = part.EndPoint;
+            if (!(float.IsFinite(part.Length) && part.Length > 0f) || !(float.IsFinite(end.X) && float.IsFinite(end.Y) && float.IsFinite(end.Z)))
+            {
+                return Text($"segment {i + 1} is {part.Length} long and ends at {end}");
+            }
+        }
+
+        return null;
+    }
+
+    private string Keep(MutatedInput input, string name, string fault)
+    {
+        Directory.CreateDirectory(FaultFolder);
+        var path = Path.Combine(FaultFolder, name);
+        File.WriteAllBytes(path, input.Bytes);
+        return $"{fault} [kept as {path}]";
+    }
+
+    // The seed is spread over the high bits, so that two seeds draw different cases, not the same ones renumbered.
+    private Rng CaseRandom(ulong stream, int index) => new(unchecked(seed * 0x9E3779B97F4A7C15UL) ^ stream ^ (ulong)index);
+
+    private static string Text(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
+}

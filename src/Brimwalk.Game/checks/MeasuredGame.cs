@@ -1,0 +1,61 @@
+using Brimwalk.Game.Autoplay;
+using Brimwalk.Game.Core;
+using Brimwalk.Game.Run;
+
+namespace Brimwalk.Game.Checks;
+
+/// <summary>
+/// The game as the program sets it up, with its data in a folder of its own and the built-in player at
+/// the controls, stepped at 60 frames a second with no window: the benchmarks and the soak play it.
+/// </summary>
+public sealed class MeasuredGame : IDisposable
+{
+    public const float Step = 1f / 60f;
+
+    public MeasuredGame(string dataFolder, ulong seed, RuntimePlatform platform = RuntimePlatform.Desktop)
+    {
+        World = new World(seed) { Platform = platform, Audio = new SilentAudioOutput() };
+        World.Device.DataFolder = dataFolder;
+        GameSetup.Configure(World);
+        Player = AutoPlayer.Enable(World);
+        Host = new HeadlessHost(World, Step);
+    }
+
+    public World World { get; }
+
+    public HeadlessHost Host { get; }
+
+    public AutoPlayer Player { get; }
+
+    public static Gameplay? Run => Gameplay.Instance;
+
+    /// <summary>Opens the gameplay scene, as the program does at start-up, and runs its first frame.</summary>
+    public void Start()
+    {
+        World.Scenes.LoadNow(nameof(SceneID.Gameplay));
+        Host.Frames(1);
+    }
+
+    /// <summary>One frame as the host runs it, timed apart: the player fills the input, then the game's frame runs.</summary>
+    /// <returns>The ticks the game's own frame took.</returns>
+    public long TimedFrame()
+    {
+        World.Input.FillFromSource();
+        var start = System.Diagnostics.Stopwatch.GetTimestamp();
+        World.Tick(Step);
+        return System.Diagnostics.Stopwatch.GetTimestamp() - start;
+    }
+
+    /// <summary>A frame timed as <see cref="TimedFrame"/>, with nobody touching the screen: the built-in player keeps its hands off.</summary>
+    public long UntouchedFrame()
+    {
+        var input = World.Input;
+        input.BeginFrame();
+        input.SetPointer(input.PointerPosition, false);
+        var start = System.Diagnostics.Stopwatch.GetTimestamp();
+        World.Tick(Step);
+        return System.Diagnostics.Stopwatch.GetTimestamp() - start;
+    }
+
+    public void Dispose() => Host.Dispose();
+}
