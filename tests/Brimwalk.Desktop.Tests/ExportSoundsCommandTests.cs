@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Brimwalk.Desktop.Cli;
-using Brimwalk.Game.Content;
+using Brimwalk.Game.Content.Sounds;
 
 namespace Brimwalk.Desktop.Tests;
 

@@ -1,7 +1,7 @@
 using System.CommandLine;
 using System.Globalization;
-using Brimwalk.Game.Content;
-using Brimwalk.Game.Services;
+using Brimwalk.Game.Checks;
+using Brimwalk.Game.Content.Sounds;
 
 namespace Brimwalk.Desktop.Cli;
 

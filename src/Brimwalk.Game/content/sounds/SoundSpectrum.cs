@@ -1,6 +1,4 @@
-using Brimwalk.Engine;
-
-namespace Brimwalk.Game.Content;
+namespace Brimwalk.Game.Content.Sounds;
 
 /// <summary>
 /// The make-up of an effect's sound: the magnitudes of its spectrum from a radix-2 FFT of the whole clip

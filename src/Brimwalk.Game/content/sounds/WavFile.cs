@@ -1,7 +1,6 @@
 using System.Buffers.Binary;
-using Brimwalk.Engine;
 
-namespace Brimwalk.Game.Content;
+namespace Brimwalk.Game.Content.Sounds;
 
 /// <summary>An effect as a mono 16-bit PCM WAV file, the form any sound editor or player opens.</summary>
 public static class WavFile
