@@ -260,13 +260,19 @@ internal sealed class SaveCrashTest
 
         try
         {
-            var values = System.Text.Json.JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(path));
-            if (values is null)
+            // Read as a document, not bound to a type: the trimmed release build plays this check too.
+            using var settings = System.Text.Json.JsonDocument.Parse(File.ReadAllText(path));
+            if (settings.RootElement.ValueKind != System.Text.Json.JsonValueKind.Object)
             {
                 return null;
             }
 
-            return !values.TryGetValue(UserSettings.SoundOnKey, out var value) || value != "0";
+            if (!settings.RootElement.TryGetProperty(UserSettings.SoundOnKey, out var value))
+            {
+                return true;
+            }
+
+            return value.ValueKind == System.Text.Json.JsonValueKind.String ? value.GetString() != "0" : null;
         }
         catch (System.Text.Json.JsonException)
         {
