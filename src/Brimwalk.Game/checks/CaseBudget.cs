@@ -18,6 +18,7 @@ internal sealed class CaseBudget
     public const long MostAllocatedByLevel = 256L * 1024 * 1024;
 
     private readonly long mostAllocatedBytes;
+    private readonly bool timed;
 
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private long allocatedBefore;
@@ -25,9 +26,11 @@ internal sealed class CaseBudget
     private bool running = true;
 
     /// <param name="level">Whether the case is a level file's rather than a save's.</param>
-    public CaseBudget(bool level = false)
+    /// <param name="timed">Whether the case is held to its time as well as its memory; see <see cref="DamagedInputCheck.HoldsCasesToTime"/>.</param>
+    public CaseBudget(bool level = false, bool timed = true)
     {
         mostAllocatedBytes = level ? MostAllocatedByLevel : MostAllocatedBySave;
+        this.timed = timed;
     }
 
     public TimeSpan Took => clock.Elapsed;
@@ -63,7 +66,7 @@ internal sealed class CaseBudget
     public string? Stop()
     {
         Pause();
-        if (Took > MostTime)
+        if (timed && Took > MostTime)
         {
             return string.Create(CultureInfo.InvariantCulture, $"took {Took.TotalMilliseconds:0} ms, over the {MostTime.TotalSeconds:0} s a case may take");
         }

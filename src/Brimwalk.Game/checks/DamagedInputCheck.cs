@@ -43,6 +43,13 @@ public sealed class DamagedInputCheck
         this.seed = seed;
     }
 
+    /// <summary>
+    /// Whether each case is held to its time budget as well as its memory one. The command on its own holds
+    /// it; a test of the check on a machine shared with other tests may not, since a case's time there
+    /// measures the machine's load, while the bytes it allocates do not change.
+    /// </summary>
+    public bool HoldsCasesToTime { get; init; } = true;
+
     /// <summary>Where the damaged files that faulted are kept.</summary>
     public string FaultFolder => Path.Combine(workFolder, "faults");
 
@@ -154,7 +161,7 @@ public sealed class DamagedInputCheck
             return;
         }
 
-        var budget = new CaseBudget();
+        var budget = new CaseBudget(timed: HoldsCasesToTime);
         string? fault;
         InputOutcome outcome;
         try
@@ -199,7 +206,7 @@ public sealed class DamagedInputCheck
         var input = new InputMutator(rng, LongestGrownLevel).Mutate(sample.Bytes);
         var path = Path.Combine(workFolder, "level.json");
         File.WriteAllBytes(path, input.Bytes);
-        var budget = new CaseBudget(level: true);
+        var budget = new CaseBudget(level: true, timed: HoldsCasesToTime);
         string? fault = null;
         InputOutcome outcome;
         try

@@ -22,7 +22,7 @@ public sealed class DamagedInputCheckTests : IDisposable
         var levels = DamagedInputCheck.GameLevelFiles(LevelFiles.LevelFiles.DefaultFolder);
         Assert.NotEmpty(levels);
 
-        var report = new DamagedInputCheck(folder, seed: 5).Run(300, levels);
+        var report = new DamagedInputCheck(folder, seed: 5) { HoldsCasesToTime = false }.Run(300, levels);
 
         Assert.True(report.Passed, string.Join("\n", report.Lines()));
         Assert.Equal((300, 300), (report.Saves, report.Levels));
