@@ -22,6 +22,9 @@ public sealed class RunnerShadow : Component
     private Baby? unit;
     private BlobShadow? shadow;
 
+    // A unit runs in one snake all its life: found once, not by a walk up the parents every frame.
+    private Character? snake;
+
     protected override void Awake()
     {
         unit = GetComponent<Baby>();
@@ -56,7 +59,7 @@ public sealed class RunnerShadow : Component
 
         // The leader rides the head, which rises after the snake has measured its units this frame: its
         // height is read from the head itself, so that its shadow never lags a frame behind the jump.
-        var snake = Node.GetComponentInParent<Character>();
+        snake ??= Node.GetComponentInParent<Character>();
         if (snake is not null && snake.LeaderBaby == unit)
         {
             shadow.Height = snake.inAirLine ? GameConstanst.FlyHeight : snake.Head.LocalPosition.Y;
