@@ -667,7 +667,7 @@ public sealed class RoutePlanner
         var count = (RouteGrid.Rows + 1) * columns * phases;
         Array.Fill(value, float.NegativeInfinity, 0, count);
         var start = Math.Clamp((int)MathF.Round((headX - RouteGrid.Side) / RouteGrid.ColumnWidth), 0, columns - 1);
-        var startRow = reaction > 0f ? Math.Clamp((int)MathF.Round(reaction * speed / RouteGrid.RowLength), 0, RouteGrid.Rows - 1) : 0;
+        var startRow = reaction > 0f ? LeadRows(reaction * speed, start) : 0;
         var phase = 0;
         var air = snake.jumpTime + reaction;
         if (snake.jumping && phases > 1 && (reaction <= 0f || air <= snake.jumpTotalTime))
@@ -783,6 +783,25 @@ public sealed class RoutePlanner
         }
 
         return best;
+    }
+
+    /// <summary>
+    /// The rows a reaction's run covers, from the head on. A counting row holds the snake while it pays,
+    /// so nobody can tell how far a reaction takes it there: in and before a row, until it is passed, the
+    /// player decides from where the head is, and its lane holds the decision to the lane.
+    /// </summary>
+    private int LeadRows(float lead, int column)
+    {
+        var rows = Math.Clamp((int)MathF.Round(lead / RouteGrid.RowLength), 0, RouteGrid.Rows - 1);
+        for (var r = 0; r <= rows; r++)
+        {
+            if (grid.lane[RouteGrid.Index(r, column)] != -1)
+            {
+                return 0;
+            }
+        }
+
+        return rows;
     }
 
     private static bool Touches(float low, float high, float feet) => low < feet + HeadTop && high > feet;
