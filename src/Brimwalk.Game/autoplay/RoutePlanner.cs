@@ -61,8 +61,7 @@ public sealed class RoutePlanner
     private const int StateCount = (RouteGrid.Rows + 1) * RouteGrid.Columns * MostPhases;
 
     private readonly RouteGrid grid = new();
-    private List<SeenElement> seen = new(256);
-    private List<SeenElement> earlier = new(256);
+    private readonly List<SeenElement> seen = new(256);
     private readonly List<Element> elements = new(256);
     private readonly List<Collider> colliders = new(16);
     private readonly float[] value = new float[StateCount];
@@ -77,15 +76,14 @@ public sealed class RoutePlanner
     private int jumpRows;
 
     /// <summary>The lateral place, across the current road, the head should be steered to now.</summary>
-    public float Plan(Level level, Character snake, float speed) => Plan(level, snake, speed, 0f, float.NaN, 0d);
+    public float Plan(Level level, Character snake, float speed) => Plan(level, snake, speed, 0f, float.NaN);
 
     /// <summary>
     /// The lateral place a player with a reaction time decides on now, for its hand to steer to a reaction
     /// later. Such a player knows its hand lags: it plans from where the head will be when the decision
-    /// takes effect, the place it decided on last (committed), a reaction's run further on, and it reacts
-    /// only to what has been in sight for a reaction already (now, on the player's clock).
+    /// takes effect, the place it decided on last (committed), a reaction's run further on.
     /// </summary>
-    public float Plan(Level level, Character snake, float speed, float reaction, float committed, double now)
+    public float Plan(Level level, Character snake, float speed, float reaction, float committed)
     {
         ArgumentNullException.ThrowIfNull(level);
         ArgumentNullException.ThrowIfNull(snake);
@@ -94,7 +92,7 @@ public sealed class RoutePlanner
         level.Node.GetComponentsInChildren(elements, includeInactive: true);
         if (readLevel != level || elements.Count != readCount)
         {
-            Read(level, keepSightings: reaction > 0f);
+            Read(level);
         }
 
         elements.Clear();
@@ -109,19 +107,17 @@ public sealed class RoutePlanner
 
         speed = MathF.Max(speed, 1f);
         grid.Clear();
-        See(current, snake.radius, reaction, now);
+        See(current, snake.radius);
         PrepareJumps(snake, speed);
         var from = reaction > 0f && !float.IsNaN(committed) ? committed : head.X;
         return RouteGrid.X(Search(snake, speed, from, reaction));
     }
 
     /// <summary>Notes everything among the level's elements that matters to a player, and where it stands.</summary>
-    private void Read(Level level, bool keepSightings)
+    private void Read(Level level)
     {
-        var sameLevel = readLevel == level;
         readLevel = level;
         readCount = elements.Count;
-        (earlier, seen) = (seen, earlier);
         seen.Clear();
         var parts = level.levelParts;
         segmentStart = new float[parts.Length];
@@ -143,29 +139,6 @@ public sealed class RoutePlanner
             }
 
             colliders.Clear();
-        }
-
-        if (keepSightings && sameLevel)
-        {
-            KeepSightings();
-        }
-
-        earlier.Clear();
-    }
-
-    /// <summary>What was in sight before something new came onto the road stays seen since it first was.</summary>
-    private void KeepSightings()
-    {
-        for (var i = 0; i < seen.Count; i++)
-        {
-            for (var k = 0; k < earlier.Count; k++)
-            {
-                if (earlier[k].Element == seen[i].Element)
-                {
-                    seen[i].SightedAt = earlier[k].SightedAt;
-                    break;
-                }
-            }
         }
     }
 
@@ -335,8 +308,8 @@ public sealed class RoutePlanner
         return false;
     }
 
-    /// <summary>Lays everything within sight into the grid; with a reaction time, only what has been in sight that long.</summary>
-    private void See(int current, float headRadius, float reaction, double now)
+    /// <summary>Lays everything within sight into the grid.</summary>
+    private void See(int current, float headRadius)
     {
         var sight = (RouteGrid.Rows * RouteGrid.RowLength) + 4f;
         for (var i = 0; i < seen.Count; i++)
@@ -349,12 +322,6 @@ public sealed class RoutePlanner
 
             var ahead = segmentStart[item.Segment] + item.Distance;
             if (ahead < -4f || ahead > sight || !item.Element.Node.ActiveInHierarchy)
-            {
-                item.SightedAt = double.NaN;
-                continue;
-            }
-
-            if (reaction > 0f && !SeenLongEnough(item, reaction, now))
             {
                 continue;
             }
@@ -394,16 +361,6 @@ public sealed class RoutePlanner
                     break;
             }
         }
-    }
-
-    private static bool SeenLongEnough(SeenElement item, float reaction, double now)
-    {
-        if (double.IsNaN(item.SightedAt))
-        {
-            item.SightedAt = now;
-        }
-
-        return now - item.SightedAt >= reaction - 1e-6;
     }
 
     private void ForTouchable(SeenElement item, float ahead, float reach, bool pad)
@@ -667,7 +624,7 @@ public sealed class RoutePlanner
         var count = (RouteGrid.Rows + 1) * columns * phases;
         Array.Fill(value, float.NegativeInfinity, 0, count);
         var start = Math.Clamp((int)MathF.Round((headX - RouteGrid.Side) / RouteGrid.ColumnWidth), 0, columns - 1);
-        var startRow = reaction > 0f ? Math.Clamp((int)MathF.Round(reaction * speed / RouteGrid.RowLength), 0, RouteGrid.Rows - 1) : 0;
+        var startRow = reaction > 0f ? LeadRows(reaction * speed, start) : 0;
         var phase = 0;
         var air = snake.jumpTime + reaction;
         if (snake.jumping && phases > 1 && (reaction <= 0f || air <= snake.jumpTotalTime))
@@ -783,6 +740,25 @@ public sealed class RoutePlanner
         }
 
         return best;
+    }
+
+    /// <summary>
+    /// The rows a reaction's run covers, from the head on. A counting row holds the snake while it pays,
+    /// so nobody can tell how far a reaction takes it there: in and before a row, until it is passed, the
+    /// player decides from where the head is, and its lane holds the decision to the lane.
+    /// </summary>
+    private int LeadRows(float lead, int column)
+    {
+        var rows = Math.Clamp((int)MathF.Round(lead / RouteGrid.RowLength), 0, RouteGrid.Rows - 1);
+        for (var r = 0; r <= rows; r++)
+        {
+            if (grid.lane[RouteGrid.Index(r, column)] != -1)
+            {
+                return 0;
+            }
+        }
+
+        return rows;
     }
 
     private static bool Touches(float low, float high, float feet) => low < feet + HeadTop && high > feet;
