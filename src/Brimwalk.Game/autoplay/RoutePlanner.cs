@@ -626,10 +626,16 @@ public sealed class RoutePlanner
         var start = Math.Clamp((int)MathF.Round((headX - RouteGrid.Side) / RouteGrid.ColumnWidth), 0, columns - 1);
         var startRow = reaction > 0f ? LeadRows(reaction * speed, start) : 0;
         var phase = 0;
-        var air = snake.jumpTime + reaction;
-        if (snake.jumping && phases > 1 && (reaction <= 0f || air <= snake.jumpTotalTime))
+        if (snake.jumping && phases > 1)
         {
-            phase = Math.Clamp((int)MathF.Round(air * speed / RouteGrid.RowLength), 1, phases - 1);
+            phase = Math.Clamp((int)MathF.Round(snake.jumpTime * speed / RouteGrid.RowLength), 1, phases - 1);
+        }
+
+        // Over the rows already decided the head rides the decided lane: through the rest of a jump, and
+        // into one when a pad lies there.
+        for (var r = 1; r <= startRow; r++)
+        {
+            phase = NextPhase(phase, RouteGrid.Index(r, start));
         }
 
         var first = State(startRow, start, phase);
@@ -759,6 +765,23 @@ public sealed class RoutePlanner
         }
 
         return rows;
+    }
+
+    /// <summary>The jump phase a row on: on through the air and down, or up from a pad the head meets on the ground.</summary>
+    private int NextPhase(int phase, int cell)
+    {
+        var next = phase == 0 ? 0 : phase + 1;
+        if (next > jumpRows)
+        {
+            next = 0;
+        }
+
+        if (next == 0 && phases > 1 && Touches(grid.padLow[cell], grid.padHigh[cell], 0f))
+        {
+            next = 1;
+        }
+
+        return next;
     }
 
     private static bool Touches(float low, float high, float feet) => low < feet + HeadTop && high > feet;
