@@ -184,6 +184,7 @@ public sealed class AutoPlayer : Component, IInputSource
         {
             SteeringTarget = planner.Plan(level, snake, run.Speed);
         }
+
         if (unitsPerPixel <= 0f)
         {
             unitsPerPixel = ScreenReach / MathF.Max(input.ScreenWidth, 1f);

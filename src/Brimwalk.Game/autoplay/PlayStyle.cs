@@ -12,6 +12,4 @@ public readonly record struct PlayStyle(float Reaction = 0f, bool NoSteering = f
     public const float MostReaction = 2f;
 
     public static PlayStyle Instant => default;
-
-    public bool IsInstant => Reaction <= 0f && !NoSteering;
 }

@@ -74,6 +74,8 @@ public sealed class RoutePlanner
     private int readCount;
     private int phases;
     private int jumpRows;
+    private float unsureNear;
+    private float unsureFar;
 
     /// <summary>The lateral place, across the current road, the head should be steered to now.</summary>
     public float Plan(Level level, Character snake, float speed) => Plan(level, snake, speed, 0f, float.NaN);
@@ -106,6 +108,9 @@ public sealed class RoutePlanner
         }
 
         speed = MathF.Max(speed, 1f);
+        var settled = MathF.Max(level.levelParts[current].Speed, 1f);
+        unsureNear = reaction * MathF.Max(settled - speed, 0f);
+        unsureFar = reaction * MathF.Max(speed - settled, 0f);
         grid.Clear();
         See(current, snake.radius);
         PrepareJumps(snake, speed);
@@ -379,7 +384,7 @@ public sealed class RoutePlanner
             }
             else
             {
-                grid.MarkObstacle(Box(item, collider, ahead), reach, NearMiss);
+                grid.MarkObstacle(Unsure(Box(item, collider, ahead)), reach, NearMiss);
             }
         }
     }
@@ -412,7 +417,7 @@ public sealed class RoutePlanner
                     box.High + MathF.Max(toStart.Y, toEnd.Y));
             }
 
-            grid.MarkObstacle(box, reach, NearMiss);
+            grid.MarkObstacle(Unsure(box), reach, NearMiss);
         }
     }
 
@@ -440,7 +445,7 @@ public sealed class RoutePlanner
                     : new RoadBox(ahead + pivot.Z - arm, ahead + pivot.Z + arm, pivot.X - arm, pivot.X + arm, pivot.Y - arm, pivot.Y + arm);
             }
 
-            grid.MarkObstacle(box, reach, NearMiss);
+            grid.MarkObstacle(Unsure(box), reach, NearMiss);
         }
     }
 
@@ -544,6 +549,15 @@ public sealed class RoutePlanner
         grid.MarkRow(near - headRadius, far + headRadius, -width * count * 0.5f, width, costs.AsSpan(0, count), clamped, Settle);
     }
 
+    /// <summary>
+    /// An obstacle as a slow player must give it room. Its decision takes effect a reaction's run on, at the
+    /// speed of now; but a boost ends, or a slow-down after a knock, on a clock the player cannot see, and
+    /// the run goes back to its segment's speed. Boosted, the decision may come due short of where it was
+    /// meant for, so the player keeps clear past an obstacle's far end for longer; slowed, it may come due
+    /// beyond, so it starts round an obstacle sooner.
+    /// </summary>
+    private RoadBox Unsure(RoadBox box) => box with { Near = box.Near - unsureNear, Far = box.Far + unsureFar };
+
     private static bool IsBelow(Node node, Node ancestor)
     {
         for (var n = node; n is not null; n = n.Parent)
@@ -626,10 +640,16 @@ public sealed class RoutePlanner
         var start = Math.Clamp((int)MathF.Round((headX - RouteGrid.Side) / RouteGrid.ColumnWidth), 0, columns - 1);
         var startRow = reaction > 0f ? LeadRows(reaction * speed, start) : 0;
         var phase = 0;
-        var air = snake.jumpTime + reaction;
-        if (snake.jumping && phases > 1 && (reaction <= 0f || air <= snake.jumpTotalTime))
+        if (snake.jumping && phases > 1)
         {
-            phase = Math.Clamp((int)MathF.Round(air * speed / RouteGrid.RowLength), 1, phases - 1);
+            phase = Math.Clamp((int)MathF.Round(snake.jumpTime * speed / RouteGrid.RowLength), 1, phases - 1);
+        }
+
+        // Over the rows already decided the head rides the decided lane: through the rest of a jump, and
+        // into one when a pad lies there.
+        for (var r = 1; r <= startRow; r++)
+        {
+            phase = NextPhase(phase, RouteGrid.Index(r, start));
         }
 
         var first = State(startRow, start, phase);
@@ -743,9 +763,9 @@ public sealed class RoutePlanner
     }
 
     /// <summary>
-    /// The rows a reaction's run covers, from the head on. A counting row holds the snake while it pays,
-    /// so nobody can tell how far a reaction takes it there: in and before a row, until it is passed, the
-    /// player decides from where the head is, and its lane holds the decision to the lane.
+    /// The rows a reaction's run covers, from the head on, but not into a counting row. The row holds the
+    /// snake while it pays, so nobody can tell how far a reaction takes it there: the player decides its
+    /// lane for where the row's lanes begin, keeps to it while in them, and leaves only once through.
     /// </summary>
     private int LeadRows(float lead, int column)
     {
@@ -754,11 +774,28 @@ public sealed class RoutePlanner
         {
             if (grid.lane[RouteGrid.Index(r, column)] != -1)
             {
-                return 0;
+                return r;
             }
         }
 
         return rows;
+    }
+
+    /// <summary>The jump phase a row on: on through the air and down, or up from a pad the head meets on the ground.</summary>
+    private int NextPhase(int phase, int cell)
+    {
+        var next = phase == 0 ? 0 : phase + 1;
+        if (next > jumpRows)
+        {
+            next = 0;
+        }
+
+        if (next == 0 && phases > 1 && Touches(grid.padLow[cell], grid.padHigh[cell], 0f))
+        {
+            next = 1;
+        }
+
+        return next;
     }
 
     private static bool Touches(float low, float high, float feet) => low < feet + HeadTop && high > feet;
