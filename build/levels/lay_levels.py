@@ -203,7 +203,7 @@ def block_row(rng, d, ctx):
 def break_wall(rng, d, ctx):
     lane = rng.choice((-2, 2))
     n = rng.randint(2, 3)
-    m = babies(lane, 0, n) + [el("breakObstacle", 2.5 * n + 8)] + coins(lane, 2.5 * n + 11, 2)
+    m = babies(lane, 0, n) + [el("breakObstacle", 2.5 * n + 8)] + coins(lane, 2.5 * n + 11, 3)
     return Beat(m, gain=n, cost=1, centre=[("cost", 1)])
 
 
@@ -314,7 +314,9 @@ def counting_row(rng, d, ctx, kind=None, pay=None):
     pay = pay if pay is not None else cheap + rng.randint(1, 2)
     m = babies(lane, 0, pay)
     key = "heights" if kind == "boxObstacle" else "values"
-    m.append(el(kind, 2.5 * (pay - 1) + 10, **{key: values}))
+    at = 2.5 * (pay - 1) + 10
+    m.append(el(kind, at, **{key: values}))
+    m += coins(lane, at + 3, 4)
     centre = centre_gain(m) + [("cost", values[1])]
     return Beat(m, gain=pay, cost=cheap, centre=centre)
 
@@ -330,6 +332,7 @@ def open_row(rng, d, ctx):
         lane = 2 - lane
     lane_x = LANES[lane]
     m = coins(lane_x, 0, 3) + [el(kind, 12, **{("heights" if kind == "boxObstacle" else "values"): values})]
+    m += coins(lane_x, 15, 3)
     return Beat(m, centre=[("cost", values[1])] if values[1] else [])
 
 
@@ -341,7 +344,7 @@ def bonus_beat(rng, d, ctx, target):
         return centre_gate(rng, d, ctx)
     if ctx.bodies >= target:
         return rng.choice((gem_arc, gem_rain))(rng, d, ctx)
-    return rng.choice((body_run, body_weave, kicker_gems, speed_run, body_pair))(rng, d, ctx)
+    return rng.choice((body_run, body_run, kicker_gems, body_pair))(rng, d, ctx)
 
 
 def centre_gate(rng, d, ctx):
@@ -350,6 +353,7 @@ def centre_gate(rng, d, ctx):
     middle = 8 if kind == "boxObstacle" else max(9, ctx.centre + 3)
     lane = rng.choice((-2, 2))
     m = coins(lane, 0, 3) + coins(-lane, 0, 3) + [el(kind, 11, **{("heights" if kind == "boxObstacle" else "values"): [0, middle, 0]})]
+    m += coins(lane, 14, 3) + coins(-lane, 14, 3)
     return Beat(m, centre=[("cost", middle)])
 
 
@@ -606,7 +610,7 @@ def level(n, measured, previous_theme):
     d, shape, start, length, speed, gap = params(n)
     ctx = Context(start)
     key = n % 10 in (4, 7, 0)
-    target = (38 if shape == "bonus" else 16 + int(14 * d))
+    target = (47 if shape == "bonus" else 16 + int(14 * d))
     segments = []
 
     if shape == "flight":
@@ -641,8 +645,6 @@ def level(n, measured, previous_theme):
 
     bodies = measured.get(str(n), ctx.bodies)
     balloons = max(16, min(60, math.ceil(1.3 * bodies + 4)))
-    if shape == "bonus":
-        balloons = max(balloons, 50)
     if n in JUMPING_FINISH:
         segments.append({"kind": "finishPlus", "speed": 10, "length": 77, "flyHeight": 2.5,
                          "flyCurve": [[0, 0], [0.25, 1], [1, 1]]})
