@@ -378,22 +378,22 @@ WALLS = [break_wall, double_wall]
 
 # How often each family of beats comes in each shape.
 MIX = {
-    "gauntlet": {"pick": 3, "plain": 6, "moving": 1, "walls": 2, "rows": 1, "speed": 0},
-    "ladder": {"pick": 2, "plain": 1, "moving": 1, "walls": 0, "rows": 5, "speed": 0},
-    "maze": {"pick": 3, "plain": 1, "moving": 6, "walls": 0, "rows": 1, "speed": 0},
-    "speed": {"pick": 2, "plain": 2, "moving": 1, "walls": 1, "rows": 1, "speed": 4},
+    "gauntlet": {"pick": 3, "plain": 7, "moving": 0, "walls": 2, "rows": 0, "speed": 0},
+    "ladder": {"pick": 2, "plain": 0, "moving": 0, "walls": 0, "rows": 6, "speed": 0},
+    "maze": {"pick": 3, "plain": 0, "moving": 7, "walls": 0, "rows": 0, "speed": 0},
+    "speed": {"pick": 2, "plain": 2, "moving": 1, "walls": 1, "rows": 1, "speed": 2},
     "hill": {"pick": 3, "plain": 2, "moving": 2, "walls": 1, "rows": 2, "speed": 1},
     "flight": {"pick": 3, "plain": 2, "moving": 2, "walls": 1, "rows": 2, "speed": 0},
-    "tour": {"pick": 3, "plain": 2, "moving": 2, "walls": 1, "rows": 2, "speed": 1},
+    "tour": {"pick": 3, "plain": 1, "moving": 2, "walls": 1, "rows": 2, "speed": 1},
     "bonus": {"pick": 8, "plain": 1, "moving": 0, "walls": 0, "rows": 0, "speed": 1},
 }
-
 
 class Context:
     def __init__(self, start):
         self.bodies = start
         self.centre = start
         self.centre_lost = False
+        self.pads = 0
 
 
 def draw_beat(rng, d, ctx, shape, families):
@@ -411,6 +411,13 @@ def draw_beat(rng, d, ctx, shape, families):
     if rng.random() < 0.2 and shape != "ladder":
         return open_row(rng, d, ctx)
     return counting_row(rng, d, ctx)
+
+
+def lean(beat):
+    """The same pattern with gems where its bodies were: for a run that has bodies enough."""
+    members = [dict(m, kind="coin") if m["kind"] == "baby" else m for m in beat.members]
+    costs = [c for c in beat.centre if c[0] == "cost"]
+    return Beat(members, gain=0, cost=beat.cost, centre=costs)
 
 
 def apply(ctx, beat):
@@ -478,7 +485,7 @@ def lay_road(rng, shape, length, d):
             side = -side if rng.random() < 0.75 else side
             if rng.random() < 0.3:
                 y += rng.choice((-1, 1)) * 4
-                y = max(-6.0, min(10.0, y))
+                y = max(-4.0, min(4.0, y))
         heading += turn
         last = points[-1]
         points.append([last[0] + leg * math.sin(math.radians(heading)), y, last[2] + leg * math.cos(math.radians(heading))])
@@ -586,14 +593,18 @@ def fill_road(rng, n, d, shape, ctx, length, gap, target, key, need_rows):
             need_rows -= 1
         elif shape == "ladder" and ladder_lane % 2 == 1:
             beat = counting_row(rng, d, ctx)
-        elif ctx.bodies > target:
-            beat = rng.choice(MOVING + PLAIN[1:]) (rng, d, ctx)
-            if beat.gain > beat.cost:
-                beat = counting_row(rng, d, ctx, pay=0) if ctx.bodies > 12 else rng.choice([slalom, open_row])(rng, d, ctx)
         elif not ctx.centre_lost and ctx.bodies >= 5 and rng.random() < 0.25:
             beat = counting_row(rng, d, ctx)
+        elif shape == "speed" and ladder_lane % 2 == 0:
+            beat = speed_run(rng, d, ctx)
         else:
             beat = draw_beat(rng, d, ctx, shape, families)
+            if beat.members[0]["kind"] == "speedUp":
+                ctx.pads += 1
+                if ctx.pads > 2 and shape != "speed":
+                    beat = body_run(rng, d, ctx)
+        if ctx.bodies > target and beat.gain > beat.cost:
+            beat = lean(beat)
         ladder_lane += 1
         if pos + beat.length > end:
             break
@@ -605,8 +616,8 @@ def fill_road(rng, n, d, shape, ctx, length, gap, target, key, need_rows):
     return elements
 
 
-def level(n, measured, previous_theme):
-    rng = random.Random(n * 7919 + 17)
+def level(n, measured, previous_theme, draw):
+    rng = random.Random(n * 7919 + 17 + draw * 100003)
     d, shape, start, length, speed, gap = params(n)
     ctx = Context(start)
     key = n % 10 in (4, 7, 0)
@@ -631,7 +642,7 @@ def level(n, measured, previous_theme):
             continue
         share = next(roads)
         road_len = length * share
-        road_shape = shape if shape in ("hill", "speed") else ("hill" if n % 4 == 1 and i == 0 else "bends")
+        road_shape = shape if shape in ("hill", "speed") else "bends"
         points = lay_road(rng, road_shape, road_len, d)
         actual = road_length(points, 0.3)
         elements = fill_road(rng, n, d, shape, ctx, actual, gap, target, key and i == len(parts) - 1,
@@ -711,6 +722,39 @@ def hazard_order(data):
     return tuple(kinds)
 
 
+ROWS = {"colorObstacle", "cubeObstacle", "boxObstacle"}
+PLAIN_KINDS = {"simpleObstacle", "blockObstacle", "breakObstacle"}
+MOVING_KINDS = {"patrolObstacle", "spinObstacle"}
+
+
+def shape_seen(data):
+    """The shape a player sees in a level, read from its file as the catalogue's tests read it."""
+    kinds = []
+    for seg in data["segments"]:
+        for e in seg.get("elements", []):
+            kinds += [m["kind"] for m in e["elements"]] if e["kind"] == "group" else [e["kind"]]
+    rows = sum(k in ROWS for k in kinds)
+    plain = sum(k in PLAIN_KINDS for k in kinds)
+    moving = sum(k in MOVING_KINDS for k in kinds)
+    hazards = max(1, rows + plain + moving)
+    heights = [p[1] for seg in data["segments"] if seg["kind"] == "road" for p in seg["points"]]
+    if sum(seg["kind"] == "air" for seg in data["segments"]) >= 2:
+        return "flight"
+    if kinds.count("speedUp") >= 4:
+        return "speed"
+    if rows + plain + moving <= 10 and kinds.count("baby") >= 5 * hazards:
+        return "bonus"
+    if max(heights) - min(heights) >= 10:
+        return "hill"
+    if moving >= 0.45 * hazards:
+        return "maze"
+    if rows >= 0.6 * hazards:
+        return "ladder"
+    if plain >= 0.55 * hazards:
+        return "gauntlet"
+    return "tour"
+
+
 def read_measured(path):
     found = {}
     with open(path, encoding="utf-8") as f:
@@ -743,14 +787,17 @@ def main():
         previous = re.search(r'"theme": "(\w+)"', f.read()).group(1)
     seen = {}
     for n in range(FIRST, LAST + 1):
-        data, ctx = level(n, measured, previous)
+        for draw in range(40):
+            data, ctx = level(n, measured, previous, draw)
+            order = hazard_order(data)
+            # A level is drawn again until it reads as its shape, keeps its middle lane closed to a snake
+            # that is never steered, and meets its rows and obstacles in an order of its own.
+            if shape_seen(data) == SHAPES[n] and ctx.centre_lost and not (n >= 20 and order in seen):
+                break
+        else:
+            raise SystemExit(f"level {n}: no draw reads as a {SHAPES[n]} level closed to a snake that is never steered")
         previous = data["theme"]
-        order = hazard_order(data)
-        if n >= 20 and order in seen:
-            raise SystemExit(f"level {n} meets its rows and obstacles in the order level {seen[order]} does")
         seen[order] = n
-        if not ctx.centre_lost:
-            print(f"warning: level {n} may be won without steering", file=sys.stderr)
         write_level(os.path.join(args.out, f"Level{n}.json"), data)
         print(f"Level {n}: {SHAPES[n]}, {data['theme']}, {len(data['segments'])} segments, about {ctx.bodies} bodies, {len(order)} rows and obstacles")
 
