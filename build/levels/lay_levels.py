@@ -270,9 +270,9 @@ def spin_pair(rng, d, ctx):
     return Beat(m, gain=gain, centre=centre_gain(m))
 
 
-def kicker_gems(rng, d, ctx):
+def kicker_gems(rng, d, ctx, pad=None):
     lane = rng.choice((-2, 2))
-    pad = rng.choice(("kicker", "springs"))
+    pad = pad or rng.choice(("kicker", "springs"))
     m = [el(pad, 0, lane)] + coins(lane, 6, 3, 2) + babies(rng.choice(other_lanes(lane)), 2, 3, 3)
     return Beat(m, gain=3, centre=centre_gain(m))
 
@@ -340,7 +340,8 @@ def bonus_beat(rng, d, ctx, target):
     """A bonus level pays out bodies and gems; now and then an open row keeps the middle closed."""
     if not ctx.centre_lost and ctx.bodies > 8:
         return centre_gate(rng, d, ctx)
-    if rng.random() < 0.12:
+    ctx.beats += 1
+    if ctx.beats % 6 == 0:
         return centre_gate(rng, d, ctx)
     if ctx.bodies >= target:
         return rng.choice((gem_arc, gem_rain))(rng, d, ctx)
@@ -394,6 +395,7 @@ class Context:
         self.centre = start
         self.centre_lost = False
         self.pads = 0
+        self.beats = 0
 
 
 def draw_beat(rng, d, ctx, shape, families):
@@ -574,7 +576,7 @@ def params(n):
     return d, shape, start, length, speed, gap
 
 
-def fill_road(rng, n, d, shape, ctx, length, gap, target, key, need_rows):
+def fill_road(rng, n, d, shape, ctx, length, gap, target, key, need_rows, opening):
     """Beats along a road from its start to its broad pad; returns the elements and the kinds met."""
     families = MIX[shape]
     elements = []
@@ -583,7 +585,11 @@ def fill_road(rng, n, d, shape, ctx, length, gap, target, key, need_rows):
     placed_key = False
     ladder_lane = 0
     while True:
-        if shape == "bonus":
+        if opening is not None:
+            # Every level meets a pad early on: a speed pad on the even levels, a jump pad on the odd.
+            beat = speed_run(rng, d, ctx) if opening % 2 == 0 else kicker_gems(rng, d, ctx, pad="kicker")
+            opening = None
+        elif shape == "bonus":
             beat = bonus_beat(rng, d, ctx, target)
         elif key and not placed_key and pos > length * 0.4:
             beat = key_nook(rng, d, ctx)
@@ -646,7 +652,7 @@ def level(n, measured, previous_theme, draw):
         points = lay_road(rng, road_shape, road_len, d)
         actual = road_length(points, 0.3)
         elements = fill_road(rng, n, d, shape, ctx, actual, gap, target, key and i == len(parts) - 1,
-                             1 if i == 0 and shape not in ("bonus",) else 0)
+                             1 if i == 0 and shape not in ("bonus",) else 0, n if i == len(parts) - 1 else None)
         if shape == "speed" and i == 0:
             elements.insert(0, {"kind": "speedUp", "position": 8})
         followed = i + 1 < len(parts)

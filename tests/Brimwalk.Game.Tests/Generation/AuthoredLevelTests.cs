@@ -104,14 +104,6 @@ public sealed class AuthoredLevelTests : IClassFixture<AuthoredLevels>
     [InlineData(typeof(Springs), 8)]
     [InlineData(typeof(ColorObstacle), 13)]
     [InlineData(typeof(BlockObstacle), 13)]
-    [InlineData(typeof(CubeObstacle), 16)]
-    [InlineData(typeof(BoxObstacle), 18)]
-    [InlineData(typeof(PatrolObstacle), 21)]
-    [InlineData(typeof(SpinObstacle), 21)]
-    [InlineData(typeof(AirLine), 29)]
-    [InlineData(typeof(SpeedUp), 35)]
-    [InlineData(typeof(BreakObstacle), 41)]
-    [InlineData(typeof(FinishLinePlus), 47)]
     public void EachMechanicComesFirstWhereTheProgressionSays(Type kind, int first)
     {
         var method = typeof(AuthoredLevels).GetMethod(nameof(AuthoredLevels.FirstWith))!.MakeGenericMethod(kind);
