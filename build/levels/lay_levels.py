@@ -115,17 +115,17 @@ def other_lanes(lane):
 
 def body_run(rng, d, ctx):
     lane = rng.choice((-2, 2)) if rng.random() < 0.8 else 0
-    n = rng.randint(3, 5)
-    m = babies(lane, 0, n, rng.choice((2.5, 3)))
+    n = rng.randint(3, 6)
+    m = babies(lane, 0, n, rng.choice((2.5, 2.8, 3)))
     if rng.random() < 0.5:
-        m += coins(rng.choice(other_lanes(lane)), 1, rng.randint(3, 4))
+        m += coins(rng.choice(other_lanes(lane)), rng.choice((0, 1, 2)), rng.randint(3, 5))
     return Beat(m, gain=n, centre=centre_gain(m))
 
 
 def body_weave(rng, d, ctx):
     s = rng.choice((-1, 1))
     xs = [-2 * s, -1 * s, 0, 1 * s, 2 * s] if rng.random() < 0.5 else [2 * s, 2 * s, 0, -2 * s, -2 * s]
-    step = 3.5 if xs[1] == xs[0] else 3
+    step = (3.5 if xs[1] == xs[0] else 3) + rng.choice((0, 0.5))
     m = [el("baby", i * step, x) for i, x in enumerate(xs)]
     return Beat(m, gain=len(xs), centre=centre_gain(m))
 
@@ -135,10 +135,11 @@ def gem_arc(rng, d, ctx):
     xs = [-2 * s, -1 * s, 0, 1 * s, 2 * s]
     if rng.random() < 0.5:
         xs = [0, 1 * s, 2 * s, 1 * s, 0]
-    m = [el("coin", i * 2.5, x) for i, x in enumerate(xs)]
+    step = rng.choice((2.2, 2.5, 3))
+    m = [el("coin", i * step, x) for i, x in enumerate(xs)]
     lane = rng.choice((-2, 2))
     if rng.random() < 0.6:
-        m += babies(lane, 14, 2)
+        m += babies(lane, 5 * step + rng.choice((2, 3, 4)), 2)
     return Beat(m, gain=2 if len(m) > 5 else 0, centre=centre_gain(m))
 
 
@@ -146,23 +147,26 @@ def fork(rng, d, ctx):
     """Bodies down one side, gems down the other, a barrier between them."""
     a = rng.choice((-2, 2))
     n = rng.randint(3, 4)
-    m = babies(a, 0, n) + coins(-a, 0, rng.randint(4, 6)) + [el("simpleObstacle", 4, 0)]
+    m = babies(a, 0, n, rng.choice((2.5, 3))) + coins(-a, 0, rng.randint(4, 6)) + [el("simpleObstacle", rng.choice((3, 4, 5)), 0)]
     return Beat(m, gain=n, centre=[("cost", 1)])
 
 
 def barrier_pair(rng, d, ctx):
     open_lane = rng.choice(LANES)
-    m = [el("simpleObstacle", 8, x) for x in other_lanes(open_lane)]
-    m += babies(open_lane, 0, 2, 3) + coins(open_lane, 11, 2)
+    at = rng.choice((7, 8, 9))
+    m = [el("simpleObstacle", at, x) for x in other_lanes(open_lane)]
+    m += babies(open_lane, 0, 2, 3) + coins(open_lane, at + 3, rng.randint(2, 3))
     centre = centre_gain(m[2:4]) + ([] if open_lane == 0 else [("cost", 1)])
     return Beat(m, gain=2, centre=centre)
 
 
 def wide_barrier(rng, d, ctx):
     s = rng.choice((-1, 1))
-    m = [el("simpleObstacle", 7, s, width=4)]
-    m += babies(-2 * s, 0, 2, 3) + coins(-2 * s, 10, 3)
-    return Beat(m, gain=2, centre=[("cost", 1)])
+    n = rng.randint(2, 3)
+    at = 3 * n + rng.choice((1, 1.5, 2))
+    m = [el("simpleObstacle", at, s, width=4)]
+    m += babies(-2 * s, 0, n, 3) + coins(-2 * s, at + 3, rng.randint(2, 4))
+    return Beat(m, gain=n, centre=[("cost", 1)])
 
 
 def slalom(rng, d, ctx):
@@ -210,8 +214,9 @@ def break_wall(rng, d, ctx):
 def double_wall(rng, d, ctx):
     lane = rng.choice((-2, 2))
     n = rng.randint(3, 4)
-    m = babies(lane, 0, n) + [el("breakObstacle", 2.5 * n + 7), el("breakObstacle", 2.5 * n + 15)]
-    m += coins(-lane, 2.5 * n + 10, 2)
+    apart = rng.choice((7, 8, 9))
+    m = babies(lane, 0, n) + [el("breakObstacle", 2.5 * n + 7), el("breakObstacle", 2.5 * n + 7 + apart)]
+    m += coins(-lane, 2.5 * n + 10, rng.randint(2, 3))
     return Beat(m, gain=n, cost=2, centre=[("cost", 1), ("cost", 1)])
 
 
@@ -273,25 +278,27 @@ def spin_pair(rng, d, ctx):
 def kicker_gems(rng, d, ctx, pad=None):
     lane = rng.choice((-2, 2))
     pad = pad or rng.choice(("kicker", "springs"))
-    m = [el(pad, 0, lane)] + coins(lane, 6, 3, 2) + babies(rng.choice(other_lanes(lane)), 2, 3, 3)
-    return Beat(m, gain=3, centre=centre_gain(m))
+    n = rng.randint(2, 4)
+    m = [el(pad, 0, lane)] + coins(lane, 6, rng.randint(2, 4), 2) + babies(rng.choice(other_lanes(lane)), rng.choice((1, 2, 3)), n, 3)
+    return Beat(m, gain=n, centre=centre_gain(m))
 
 
 def speed_run(rng, d, ctx):
     lane = rng.choice((-2, 2)) if rng.random() < 0.8 else 0
     m = [el("speedUp", 0, lane)]
     if rng.random() < 0.5:
-        m += babies(lane, 6, rng.randint(3, 4), 3)
+        m += babies(lane, rng.choice((5, 6, 7)), rng.randint(3, 5), rng.choice((2.5, 3)))
     else:
-        m += coins(lane, 5, 5)
+        m += coins(lane, rng.choice((4, 5, 6)), rng.randint(4, 7), rng.choice((2.5, 3)))
     gain = sum(1 for e in m if e["kind"] == "baby")
     return Beat(m, gain=gain, centre=centre_gain(m))
 
 
 def key_nook(rng, d, ctx):
     lane = rng.choice((-2, 2))
-    m = [el("key", 6, lane)] + [el("simpleObstacle", 6, x) for x in other_lanes(lane)]
-    m += coins(lane, 1, 1) + coins(lane, 11, 1)
+    at = rng.choice((5, 6, 7))
+    m = [el("key", at, lane)] + [el("simpleObstacle", at, x) for x in other_lanes(lane)]
+    m += coins(lane, at - 5, rng.randint(1, 2)) + coins(lane, at + 5, rng.randint(1, 3))
     return Beat(m, centre=[("cost", 1)])
 
 
