@@ -32,6 +32,9 @@ MEASURED = os.path.join(HERE, "measured-bodies.json")
 FIRST, LAST = 16, 60
 LANES = (-2, 0, 2)
 BONUS = {19, 29, 39, 49, 59}
+# The bodies a bonus level lays out for its run, by the tool's own count; tuned by hand, level by level,
+# until the built-in player brings about forty to the finish (it misses some that the count takes).
+BONUS_TARGET = {19: 47, 29: 47, 39: 56, 49: 45, 59: 47}
 JUMPING_FINISH = {27, 35, 42, 47, 51, 55, 58}
 
 # The shape of each level. Any ten levels in a row hold at least four shapes, and a bonus level ends
@@ -403,6 +406,7 @@ class Context:
         self.centre_lost = False
         self.pads = 0
         self.beats = 0
+        self.flight_style = -1
 
 
 def draw_beat(rng, d, ctx, shape, families):
@@ -511,12 +515,17 @@ def lay_road(rng, shape, length, d):
 
 
 def flight(rng, d, ctx, length):
-    """A flight of choices: two lanes of different reward, and a hazard in the air to steer round."""
-    style = rng.randrange(4)
+    """A flight of choices: two lanes of different reward, and a hazard in the air to steer round.
+
+    In the air the head reaches less far to the side than on the road, so the flight's lanes stand at
+    1.5 either side of the middle, where a body or a gem can still be taken.
+    """
+    style = rng.choice([k for k in range(4) if k != ctx.flight_style])
+    ctx.flight_style = style
     m = []
     gain = 0
     centre = []
-    a = rng.choice((-2, 2))
+    a = rng.choice((-1.5, 1.5))
     if style == 0:
         # Bodies one side, gems the other, all the way.
         for i in range(rng.randint(4, 5)):
@@ -525,31 +534,22 @@ def flight(rng, d, ctx, length):
         gain = len(m) // 2
     elif style == 1:
         # Bodies start on one side; a barrier there sends the snake across for the rest.
-        m += [el("baby", 0, a) for _ in range(3)]
+        m += [el("baby", 0, a) for _ in range(rng.randint(2, 3))]
         m.append(el("simpleObstacle", 0, a))
         m.append(el("coin", 0, 0))
-        m += [el("baby", 0, -a) for _ in range(3)]
-        gain = 6
+        m += [el("baby", 0, -a) for _ in range(rng.randint(2, 3))]
+        gain = len(m) - 2
     elif style == 2:
-        # A beam turns in the middle of the flight; bodies on one side of it, a key or gems on the other.
-        m += [el("coin", 0, 0), el("coin", 0, 0)]
-        m.append(el("baby", 0, a))
-        m.append(el("spinObstacle", 0, 0, length=2, time=1.4))
-        m.append(el("baby", 0, a))
-        m.append(el("coin", 0, -a))
-        m.append(el("baby", 0, a))
-        m.append(el("coin", 0, -a))
+        # A beam turns in the middle of the flight; bodies on one side of it, gems on the other.
+        m += [el("coin", 0, -a), el("baby", 0, a)]
+        m.append(el("spinObstacle", 0, 0, length=2, time=r1(rng.uniform(1.2, 1.8))))
+        m += [el("baby", 0, a), el("coin", 0, -a), el("baby", 0, a), el("coin", 0, -a)]
         gain = 3
         centre = [("cost", 1)]
     else:
         # Gates in the sky: a wide barrier from one side, then from the other, bodies in each opening.
-        m.append(el("baby", 0, -a))
-        m.append(el("simpleObstacle", 0, a / 2, width=4))
-        m.append(el("baby", 0, -a))
-        m.append(el("coin", 0, 0))
-        m.append(el("baby", 0, a))
-        m.append(el("simpleObstacle", 0, -a / 2, width=4))
-        m.append(el("baby", 0, a))
+        m += [el("baby", 0, -a), el("simpleObstacle", 0, a / 2, width=2.5), el("baby", 0, -a), el("coin", 0, 0)]
+        m += [el("baby", 0, a), el("simpleObstacle", 0, -a / 2, width=2.5), el("baby", 0, a)]
         gain = 4
         centre = [("cost", 1), ("cost", 1)]
     seg = {
@@ -634,7 +634,7 @@ def level(n, measured, previous_theme, draw):
     d, shape, start, length, speed, gap = params(n)
     ctx = Context(start)
     key = n % 10 in (4, 7, 0)
-    target = (47 if shape == "bonus" else 16 + int(14 * d))
+    target = BONUS_TARGET[n] if shape == "bonus" else 16 + int(14 * d)
     segments = []
 
     if shape == "flight":
