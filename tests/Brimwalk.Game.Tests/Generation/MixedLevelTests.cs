@@ -38,7 +38,11 @@ public sealed class MixedLevelTests
         }
     }
 
-    /// <summary>A flight is a choice: bodies down one side and gems down the other, or something in the air to steer round.</summary>
+    /// <summary>
+    /// A flight is a choice: bodies down one side and gems down the other, or something in the air to steer
+    /// round. In the air the head reaches less far to the side than on the road: a pickup 2 units across
+    /// is flown past.
+    /// </summary>
     [Fact]
     public void EveryFlightHoldsAChoiceAndTheFlightsAreNotAllAlike()
     {
@@ -52,6 +56,7 @@ public sealed class MixedLevelTests
                 var gemSides = flight.Elements.Where(static e => e.Kind == "coin").Select(static e => MathF.Sign(e.X)).Distinct().ToList();
                 var twoRewards = bodySides.Count == 1 && gemSides.Count == 1 && bodySides[0] == -gemSides[0] && bodySides[0] != 0;
                 Assert.True(hazard || twoRewards, $"A flight of level {level.Number} is a plain line of pickups.");
+                Assert.All(flight.Elements.Where(static e => e.Kind is "baby" or "coin" or "key"), e => Assert.True(MathF.Abs(e.X) <= 1.5f, $"A {e.Kind} of a flight of level {level.Number} stands {e.X} across, out of the head's reach in the air."));
                 layouts.Add(string.Join(' ', flight.Elements.Select(static e => string.Create(CultureInfo.InvariantCulture, $"{e.Kind}{e.X}"))));
             }
         }
