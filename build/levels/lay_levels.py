@@ -321,7 +321,9 @@ def counting_row(rng, d, ctx, kind=None, pay=None):
             values.append(min(top, cheap + rng.randint(2, 3) + int(3 * d)))
     if lane != 0:
         values[1] = max(values[1], min(top, ctx.bodies + 2))
-    pay = pay if pay is not None else cheap + rng.randint(1, 2)
+    # Late rows ask for more than the bodies before them bring: the run pays from what it carries.
+    pay = pay if pay is not None else cheap + rng.randint(1, 2) - (rng.randint(1, 3) if d > 0.55 and ctx.bodies > cheap + 6 else 0)
+    pay = max(pay, 1)
     m = babies(lane, 0, pay)
     key = "heights" if kind == "boxObstacle" else "values"
     at = 2.5 * (pay - 1) + 10
