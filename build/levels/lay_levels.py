@@ -13,7 +13,8 @@ least 16, at most 60). Those bodies are measured, not guessed: run
     python3 build/levels/lay_levels.py --measured /tmp/validate.txt
 
 and the measured counts are kept in build/levels/measured-bodies.json, so laying the levels again without
---measured gives the same files. The layout itself depends only on the level's number.
+--measured gives the same files. The layout itself depends only on the level's number (and, for the
+themes, on the theme of level 15).
 """
 
 import argparse
@@ -586,13 +587,13 @@ def params(n):
 
 
 def fill_road(rng, n, d, shape, ctx, length, gap, target, key, need_rows, opening):
-    """Beats along a road from its start to its broad pad; returns the elements and the kinds met."""
+    """Beats along a road from its start to its broad pad, drawn for the level's shape."""
     families = MIX[shape]
     elements = []
     pos = 14.0
     end = length - 24
     placed_key = False
-    ladder_lane = 0
+    beats = 0
     while True:
         if opening is not None:
             # Every level meets a pad early on: a speed pad on the even levels, a jump pad on the odd.
@@ -606,11 +607,11 @@ def fill_road(rng, n, d, shape, ctx, length, gap, target, key, need_rows, openin
         elif need_rows and pos > length * 0.15:
             beat = counting_row(rng, d, ctx)
             need_rows -= 1
-        elif shape == "ladder" and ladder_lane % 2 == 1:
+        elif shape == "ladder" and beats % 2 == 1:
             beat = counting_row(rng, d, ctx)
         elif not ctx.centre_lost and ctx.bodies >= 5 and rng.random() < 0.25:
             beat = counting_row(rng, d, ctx)
-        elif shape == "speed" and ladder_lane % 2 == 0:
+        elif shape == "speed" and beats % 2 == 0:
             beat = speed_run(rng, d, ctx)
         else:
             beat = draw_beat(rng, d, ctx, shape, families)
@@ -620,7 +621,7 @@ def fill_road(rng, n, d, shape, ctx, length, gap, target, key, need_rows, openin
                     beat = body_run(rng, d, ctx)
         if ctx.bodies > target and beat.gain > beat.cost:
             beat = lean(beat)
-        ladder_lane += 1
+        beats += 1
         if pos + beat.length > end:
             break
         elements.append({"kind": "group", "position": r1(pos), "elements": beat.members})
