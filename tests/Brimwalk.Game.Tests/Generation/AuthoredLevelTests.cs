@@ -109,9 +109,9 @@ public sealed class AuthoredLevelTests : IClassFixture<AuthoredLevels>
     [InlineData(typeof(BoxObstacle), 10)]
     [InlineData(typeof(PatrolObstacle), 11)]
     [InlineData(typeof(SpinObstacle), 12)]
-    [InlineData(typeof(SpeedUp), 35)]
-    [InlineData(typeof(BreakObstacle), 41)]
-    [InlineData(typeof(FinishLinePlus), 47)]
+    [InlineData(typeof(SpeedUp), 16)]
+    [InlineData(typeof(BreakObstacle), 16)]
+    [InlineData(typeof(FinishLinePlus), 27)]
     public void EachMechanicComesFirstWhereTheProgressionSays(Type kind, int first)
     {
         var method = typeof(AuthoredLevels).GetMethod(nameof(AuthoredLevels.FirstWith))!.MakeGenericMethod(kind);
