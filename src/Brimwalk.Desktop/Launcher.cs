@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Brimwalk.Desktop.Cli;
 using Brimwalk.Game;
@@ -90,7 +91,9 @@ public static class Launcher
             }
 
             world.Scenes.LoadNow(FirstScene);
-            var code = options.Headless ? RunHeadless(world, options.Frames ?? 0, signals) : RunWindow(world, options, signals);
+            var frameLog = options.FrameLogPath is { } logPath ? new FrameLog(world, logPath) : null;
+            var code = options.Headless ? RunHeadless(world, options.Frames ?? 0, signals, frameLog) : RunWindow(world, options, signals, frameLog);
+            frameLog?.Write();
             world.Quit();
             world.Prefs.Save();
             return world.Failure is null ? code : Failed;
@@ -119,13 +122,28 @@ public static class Launcher
     }
 
     /// <summary>Plays the frames asked for, or fewer when the system asks the game to quit.</summary>
-    private static int RunHeadless(World world, int frames, QuitSignals signals)
+    private static int RunHeadless(World world, int frames, QuitSignals signals, FrameLog? frameLog)
     {
-        new HeadlessHost(world).RunUntil(() => signals.Received || world.IsQuitting || world.Device.QuitRequested, frames);
+        var host = new HeadlessHost(world);
+        Func<bool> quit = () => signals.Received || world.IsQuitting || world.Device.QuitRequested;
+        if (frameLog is null)
+        {
+            host.RunUntil(quit, frames);
+            return 0;
+        }
+
+        for (var i = 0; i < frames && !quit(); i++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            host.Frames(1);
+            var end = Stopwatch.GetTimestamp();
+            frameLog.Frame(start, end, end, default);
+        }
+
         return 0;
     }
 
-    private static int RunWindow(World world, LaunchOptions options, QuitSignals signals)
+    private static int RunWindow(World world, LaunchOptions options, QuitSignals signals, FrameLog? frameLog)
     {
         string? screenshot = null;
         if (options.ScreenshotPath is { } path && !Screenshot.Prepare(path, world.Log, out screenshot))
@@ -156,7 +174,7 @@ public static class Launcher
                 FrameLimit: options.Frames,
                 ScreenshotPath: screenshot,
                 Restore: restore);
-            return new DesktopHost(world, window) { Signals = signals }.Run();
+            return new DesktopHost(world, window) { Signals = signals, Watcher = frameLog }.Run();
         }
     }
 

@@ -94,6 +94,13 @@ public sealed class LaunchCommand
         Description = "End the game at the first exception of the game's code (exit code 1) instead of switching that part off and playing on.",
     };
 
+    private readonly Option<string?> frameLog = new("--frame-log")
+    {
+        Description = "Write each frame's game and draw time, allocation, collections and the run's state to FILE (a tab-separated table) at quit.",
+        HelpName = "FILE",
+        CustomParser = result => ParsePath(result, "--frame-log needs a file path for the table."),
+    };
+
     private readonly RootCommand root;
 
     /// <param name="play">Runs the game with valid options and gives the program's exit code.</param>
@@ -108,7 +115,7 @@ public sealed class LaunchCommand
     {
         root = new RootCommand("Brimwalk: steer a snake of little walkers down a winding road.")
         {
-            dataDir, seed, frames, screenshot, headless, window, fullscreen, fps, levelFile, platform, autoplay, debug, strict,
+            dataDir, seed, frames, screenshot, headless, window, fullscreen, fps, levelFile, platform, autoplay, debug, strict, frameLog,
         };
         root.Subcommands.Add(new ValidateLevelsCommand(validate));
         root.Subcommands.Add(FuzzInputsCommand.Create());
@@ -170,6 +177,7 @@ public sealed class LaunchCommand
         Autoplay = result.GetValue(autoplay),
         Debug = result.GetValue(debug),
         Strict = result.GetValue(strict),
+        FrameLogPath = result.GetValue(frameLog),
     };
 
     private static string? ParsePath(ArgumentResult result, string message)

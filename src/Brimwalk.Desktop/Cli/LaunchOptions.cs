@@ -36,6 +36,9 @@ public sealed record LaunchOptions
     /// <summary>The developer's overlay shows from the start.</summary>
     public bool Debug { get; init; }
 
+    /// <summary>A file to write every frame's time and what happened in it to when the game ends; null keeps no such log.</summary>
+    public string? FrameLogPath { get; init; }
+
     /// <summary>A component's exception ends the game at once instead of switching that component off.</summary>
     public bool Strict { get; init; }
 
