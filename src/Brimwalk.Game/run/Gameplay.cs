@@ -133,6 +133,9 @@ public sealed class Gameplay : Component, IRun
     /// <summary>The run has ended in a win, by a landing or by passing the end of the level.</summary>
     public bool IsWon => WinKey.Equals(stateManager.CurrentStateKey);
 
+    /// <summary>The run is over, won or lost: the screens that follow lead to the next run.</summary>
+    public bool HasEnded => Ended;
+
     /// <summary>
     /// A second win or loss would send its event again, raise the level again or open a second result
     /// screen over the first, so the first outcome of a run is final.
