@@ -101,6 +101,16 @@ public sealed class LaunchCommand
         CustomParser = result => ParsePath(result, "--frame-log needs a file path for the table."),
     };
 
+    private readonly Option<bool> startupTimes = new("--startup-times")
+    {
+        Description = "Print how long each phase of start-up took, up to the first frame.",
+    };
+
+    private readonly Option<bool> noWarmUp = new("--no-warm-up")
+    {
+        Description = "Do not play the hidden short game that readies the game's code while the home screen shows.",
+    };
+
     private readonly RootCommand root;
 
     /// <param name="play">Runs the game with valid options and gives the program's exit code.</param>
@@ -115,7 +125,7 @@ public sealed class LaunchCommand
     {
         root = new RootCommand("Brimwalk: steer a snake of little walkers down a winding road.")
         {
-            dataDir, seed, frames, screenshot, headless, window, fullscreen, fps, levelFile, platform, autoplay, debug, strict, frameLog,
+            dataDir, seed, frames, screenshot, headless, window, fullscreen, fps, levelFile, platform, autoplay, debug, strict, frameLog, startupTimes, noWarmUp,
         };
         root.Subcommands.Add(new ValidateLevelsCommand(validate));
         root.Subcommands.Add(FuzzInputsCommand.Create());
@@ -178,6 +188,8 @@ public sealed class LaunchCommand
         Debug = result.GetValue(debug),
         Strict = result.GetValue(strict),
         FrameLogPath = result.GetValue(frameLog),
+        StartupTimes = result.GetValue(startupTimes),
+        WarmUp = !result.GetValue(noWarmUp),
     };
 
     private static string? ParsePath(ArgumentResult result, string message)

@@ -39,6 +39,12 @@ public sealed record LaunchOptions
     /// <summary>A file to write every frame's time and what happened in it to when the game ends; null keeps no such log.</summary>
     public string? FrameLogPath { get; init; }
 
+    /// <summary>Print the moments of start-up (runtime, setup, first scene, window, assets, first frame) once the first frame is drawn.</summary>
+    public bool StartupTimes { get; init; }
+
+    /// <summary>Play a hidden short game while the home screen shows, so that the first run is as smooth as later ones.</summary>
+    public bool WarmUp { get; init; } = true;
+
     /// <summary>A component's exception ends the game at once instead of switching that component off.</summary>
     public bool Strict { get; init; }
 
