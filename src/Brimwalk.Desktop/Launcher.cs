@@ -73,7 +73,7 @@ public static class Launcher
 
     private static int Play(World world, LaunchOptions options, Action<World> configure, QuitSignals signals, LogFile? logFile, StartupTimes startup)
     {
-        var session = new Session(world, options, configure, startup);
+        var session = new Session(world, options, startup);
         try
         {
             configure(world);

@@ -1,4 +1,5 @@
 using Brimwalk.Desktop.Cli;
+using Brimwalk.Game;
 using Brimwalk.Game.WarmUp;
 
 namespace Brimwalk.Desktop;
@@ -11,14 +12,12 @@ internal sealed class Session
 {
     private readonly World world;
     private readonly LaunchOptions options;
-    private readonly Action<World> configure;
     private HiddenRun? warmUp;
 
-    public Session(World world, LaunchOptions options, Action<World> configure, StartupTimes startup)
+    public Session(World world, LaunchOptions options, StartupTimes startup)
     {
         this.world = world;
         this.options = options;
-        this.configure = configure;
         Startup = startup;
     }
 
@@ -41,9 +40,10 @@ internal sealed class Session
             Console.Out.WriteLine(Startup.ToString());
         }
 
-        if (options.WarmUp)
+        if (!options.NoWarmUp)
         {
-            warmUp = HiddenRun.Start(configure);
+            // The game's own setup, whatever the session was set up with: the hidden game plays the real thing.
+            warmUp = HiddenRun.Start(GameSetup.Configure);
         }
     }
 

@@ -61,6 +61,7 @@ public static class GameSetup
         world.Register<Haptics>();
         world.Register<DisplaySettings>();
         world.Register<MeshPreload>();
+        world.Register<LevelFiles.PreparedLevel>();
     }
 
     /// <summary>

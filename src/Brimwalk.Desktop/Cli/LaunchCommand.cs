@@ -189,7 +189,7 @@ public sealed class LaunchCommand
         Strict = result.GetValue(strict),
         FrameLogPath = result.GetValue(frameLog),
         StartupTimes = result.GetValue(startupTimes),
-        WarmUp = !result.GetValue(noWarmUp),
+        NoWarmUp = result.GetValue(noWarmUp),
     };
 
     private static string? ParsePath(ArgumentResult result, string message)

@@ -42,8 +42,8 @@ public sealed record LaunchOptions
     /// <summary>Print the moments of start-up (runtime, setup, first scene, window, assets, first frame) once the first frame is drawn.</summary>
     public bool StartupTimes { get; init; }
 
-    /// <summary>Play a hidden short game while the home screen shows, so that the first run is as smooth as later ones.</summary>
-    public bool WarmUp { get; init; } = true;
+    /// <summary>Leave out the hidden short game played while the home screen shows, which makes the first run as smooth as later ones.</summary>
+    public bool NoWarmUp { get; init; }
 
     /// <summary>A component's exception ends the game at once instead of switching that component off.</summary>
     public bool Strict { get; init; }

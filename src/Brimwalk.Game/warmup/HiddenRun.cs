@@ -36,6 +36,9 @@ public sealed class HiddenRun : IDisposable
         thread = new Thread(Play) { IsBackground = true, Name = "Brimwalk warm-up", Priority = ThreadPriority.BelowNormal };
     }
 
+    /// <summary>The hidden game's data folder, gone once the game is over.</summary>
+    public string Folder => folder;
+
     /// <summary>How many frames the hidden game played.</summary>
     public int FramesPlayed { get; private set; }
 
@@ -78,7 +81,12 @@ public sealed class HiddenRun : IDisposable
 
             world.Scenes.LoadNow(nameof(SceneID.Gameplay));
             var first = Frames(host, LevelFrames, static () => false);
-            first?.Win();
+            if (first is not { IsPlaying: true })
+            {
+                return;
+            }
+
+            first.Win();
             Frames(host, BetweenRunsFrames, () => Gameplay.Instance is { IsPlaying: true } next && next != first);
             Frames(host, LevelFrames, static () => false);
         }

@@ -9,9 +9,10 @@ namespace Brimwalk.Game.Content.Scenes;
 /// Builds the next run's catalogue level while the screens after a run show, a slice of each frame, and
 /// queues its meshes for upload. Read in the frame that sets up the next run, a level file held that
 /// frame up for tens of milliseconds; built here it is the same level, made by the same steps, and that
-/// frame finds it loaded. A level that changes meanwhile (a skip) is started over; a file that fails is
-/// left to the load itself, which reports it as before. Generated levels are made in the next run's
-/// frame as before: each one draws from the game's random numbers in its place among them.
+/// frame finds it ready. Its build draws from a copy of the game's random numbers and counts them, and
+/// the load draws as many of the game's own (see PreparedLevel). A level that changes meanwhile (a skip)
+/// is started over, and a file that fails is left to the load itself, which reports it as before.
+/// Generated levels are made in the next run's frame as before.
 /// </summary>
 public sealed class NextLevelPreload : Component
 {
@@ -22,8 +23,10 @@ public sealed class NextLevelPreload : Component
     public Gameplay? run;
 
     private LevelFileBuild? build;
-    private string? building;
-    private string? ready;
+    private string? path;
+    private bool ready;
+    private RngState drawsAt;
+    private long drawn;
 
     protected override void Update()
     {
@@ -38,59 +41,67 @@ public sealed class NextLevelPreload : Component
             return;
         }
 
-        var path = AssetManager.LevelPath(number);
-        if (path == ready)
-        {
-            return;
-        }
-
         var world = World;
-        if (world.Resources.IsLoaded(path))
+        var next = AssetManager.LevelPath(number);
+        var random = world.Random;
+        if (next != path)
         {
-            Finish(path, Resources.Load<Node>(path));
+            Begin(world, next);
             return;
         }
 
-        // Reading and parsing the file is the first frame's slice.
-        if (building != path)
+        if (ready)
         {
-            building = path;
-            build = world.System<LevelFileSources>().BeginLoad(world, path);
-            if (build is null)
-            {
-                Finish(path, null);
-            }
-
             return;
         }
 
         var start = Stopwatch.GetTimestamp();
         var done = false;
-        while (!done && Stopwatch.GetElapsedTime(start).TotalMilliseconds < SliceMilliseconds)
+        var game = random.Save();
+        var count = random.Draws;
+        random.Restore(drawsAt);
+        try
         {
-            done = build!.Step();
+            while (!done && Stopwatch.GetElapsedTime(start).TotalMilliseconds < SliceMilliseconds)
+            {
+                done = build!.Step();
+            }
+        }
+        finally
+        {
+            drawsAt = random.Save();
+            drawn += random.Draws - count;
+            random.Restore(game);
         }
 
-        if (done && build!.Result is { } result)
+        if (done && build!.Result?.Level?.Node is { } template)
         {
-            var template = result.Level?.Node;
-            if (template is not null)
-            {
-                world.Resources.Keep(path, template);
-            }
+            world.System<PreparedLevel>().Offer(next, template, drawn);
+            world.System<MeshPreload>().Add(template);
+        }
 
-            Finish(path, template);
+        ready = done;
+        if (done)
+        {
+            build = null;
         }
     }
 
-    private void Finish(string path, Node? template)
+    /// <summary>Starts on a level; reading and parsing its file is this frame's slice.</summary>
+    private void Begin(World world, string next)
     {
-        ready = path;
+        path = next;
+        drawsAt = world.Random.Save();
+        drawn = 0;
         build = null;
-        building = null;
-        if (template is not null)
+        ready = world.Resources.IsLoaded(next);
+        if (ready)
         {
-            World.System<MeshPreload>().Add(template);
+            world.System<MeshPreload>().Add(world.Resources.Load<Node>(next)!);
+            return;
         }
+
+        build = world.System<LevelFileSources>().BeginLoad(world, next);
+        ready = build is null;
     }
 }
