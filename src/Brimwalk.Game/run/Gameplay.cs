@@ -257,7 +257,7 @@ public sealed class Gameplay : Component, IRun
     private string Substitute => elementAnalysis is null ? "the development level " + DevelopmentLevel : "a generated level";
 
     /// <summary>Copies of the leader made ahead in each frame of the home screen, for the bodies the level offers.</summary>
-    public const int SpareBodiesPerFrame = 4;
+    public const int SpareBodiesPerFrame = 8;
 
     /// <summary>Starts the run; the home screen calls it after it closed itself.</summary>
     public void Play()
