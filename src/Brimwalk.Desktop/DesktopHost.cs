@@ -159,18 +159,20 @@ public sealed class DesktopHost
     private bool RunWorld()
     {
         using var font = GameFont.Load(world.Log);
+        Startup?.Mark("font");
         var painter = new TextPainter(font);
         using var scene = new SceneRenderer(world.Log, painter, font.BaseSize);
         using var models = new ModelViewPainter(scene);
         var ui = new UiPainter(painter, models, world.Log);
+        Startup?.Mark("shaders");
         using var audio = new RaylibAudioOutput(world.Log);
+        Startup?.Mark("sound");
         var uiSystem = world.System<UISystem>();
         var previousMeasurer = uiSystem.TextMeasurer;
         var previousAudio = world.Audio;
         uiSystem.TextMeasurer = new FontTextMeasurer(painter);
         world.Audio = audio;
         world.Device.OpenUrl = url => UrlOpener.Open(url, world.Log);
-        Startup?.Mark("assets");
 
         try
         {

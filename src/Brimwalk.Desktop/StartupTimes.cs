@@ -6,8 +6,8 @@ namespace Brimwalk.Desktop;
 
 /// <summary>
 /// The moments of start-up, each as milliseconds since the process started: the runtime handing over to
-/// the program, the game set up, the first scene built, the window open, the font, shaders and sound
-/// device loaded, and the first frame drawn. They go to the log, and to the console when asked for.
+/// the program, the game set up, the first scene built, the window open, the font, the shaders and the
+/// sound device loaded, and the first frame drawn. They go to the log, and to the console when asked for.
 /// </summary>
 public sealed class StartupTimes
 {

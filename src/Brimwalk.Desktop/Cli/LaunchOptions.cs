@@ -39,7 +39,7 @@ public sealed record LaunchOptions
     /// <summary>A file to write every frame's time and what happened in it to when the game ends; null keeps no such log.</summary>
     public string? FrameLogPath { get; init; }
 
-    /// <summary>Print the moments of start-up (runtime, setup, first scene, window, assets, first frame) once the first frame is drawn.</summary>
+    /// <summary>Print the moments of start-up (runtime, setup, first scene, window, font, shaders, sound, first frame) once the first frame is drawn.</summary>
     public bool StartupTimes { get; init; }
 
     /// <summary>Leave out the hidden short game played while the home screen shows, which makes the first run as smooth as later ones.</summary>

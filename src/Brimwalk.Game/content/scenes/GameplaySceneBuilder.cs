@@ -57,6 +57,8 @@ public static class GameplaySceneBuilder
             g.elementAnalysis = generator;
         });
 
+        run.AddComponent<SkinPreviewPreload>(preload => preload.run = gameplay);
+
         // A run with a fixed level never generates one, so it has no templates to read.
         if (fixedLevel is null)
         {
