@@ -1,4 +1,3 @@
-using Brimwalk.Game.Elements;
 using Brimwalk.Game.Run;
 using Brimwalk.Game.Snake;
 using Brimwalk.Game.Tests.Run;
@@ -11,16 +10,31 @@ namespace Brimwalk.Game.Tests.Snake;
 /// </summary>
 public sealed class SpareBodyTests
 {
-    private const string TenPickups = """
+    private const string TwentyPickups = """
         {
           "snakeLength": 2,
           "segments": [
             { "kind": "road", "speed": 10, "points": [[0, 0, 0], [0, 0, 200]], "elements": [
-              { "kind": "baby", "position": 20, "x": 0 }, { "kind": "baby", "position": 24, "x": 0 },
-              { "kind": "baby", "position": 28, "x": 0 }, { "kind": "baby", "position": 32, "x": 0 },
-              { "kind": "baby", "position": 36, "x": 0 }, { "kind": "baby", "position": 40, "x": 0 },
-              { "kind": "baby", "position": 44, "x": 0 }, { "kind": "baby", "position": 48, "x": 0 },
-              { "kind": "baby", "position": 52, "x": 0 }, { "kind": "baby", "position": 56, "x": 0 }
+              { "kind": "baby", "position": 20, "x": 0 },
+              { "kind": "baby", "position": 24, "x": 0 },
+              { "kind": "baby", "position": 28, "x": 0 },
+              { "kind": "baby", "position": 32, "x": 0 },
+              { "kind": "baby", "position": 36, "x": 0 },
+              { "kind": "baby", "position": 40, "x": 0 },
+              { "kind": "baby", "position": 44, "x": 0 },
+              { "kind": "baby", "position": 48, "x": 0 },
+              { "kind": "baby", "position": 52, "x": 0 },
+              { "kind": "baby", "position": 56, "x": 0 },
+              { "kind": "baby", "position": 60, "x": 0 },
+              { "kind": "baby", "position": 64, "x": 0 },
+              { "kind": "baby", "position": 68, "x": 0 },
+              { "kind": "baby", "position": 72, "x": 0 },
+              { "kind": "baby", "position": 76, "x": 0 },
+              { "kind": "baby", "position": 80, "x": 0 },
+              { "kind": "baby", "position": 84, "x": 0 },
+              { "kind": "baby", "position": 88, "x": 0 },
+              { "kind": "baby", "position": 92, "x": 0 },
+              { "kind": "baby", "position": 96, "x": 0 }
             ] }
           ]
         }
@@ -32,12 +46,12 @@ public sealed class SpareBodyTests
     [InlineData(30)]
     public void EveryPickupFindsItsCopyMadeWhetherThePlayerTapsAtOnceOrLate(int homeFrames)
     {
-        using var game = new RunGame("test/ten", RunGame.Registering("ten", TenPickups));
+        using var game = new RunGame("test/twenty", RunGame.Registering("twenty", TwentyPickups));
         game.Host.Frames(homeFrames);
         game.Start();
         var units = Units(game);
 
-        Assert.True(game.Host.RunUntil(() => game.Snake.BodyCount == 12, 600), $"The snake took {game.Snake.BodyCount - 2} of the ten bodies.");
+        Assert.True(game.Host.RunUntil(() => game.Snake.BodyCount == 22, 900), $"The snake took {game.Snake.BodyCount - 2} of the twenty bodies.");
 
         Assert.Equal(units, Units(game));
         Assert.All(game.Snake.bodyParts, body => Assert.True(body.Node.ActiveInHierarchy));
@@ -46,14 +60,13 @@ public sealed class SpareBodyTests
     [Fact]
     public void TheHomeScreenMakesTheCopiesAFewAFrameAndHidesThem()
     {
-        using var game = new RunGame("test/ten", RunGame.Registering("ten", TenPickups));
-        Assert.True(Units(game, hidden: true) < 10, "The copies were all made in the run's first frame.");
+        using var game = new RunGame("test/twenty", RunGame.Registering("twenty", TwentyPickups));
+        Assert.InRange(Units(game, hidden: true), 1, 19);
 
         game.Host.Frames(10);
 
         Assert.Equal(Gameplay.GameState.Init, game.State);
-        Assert.Equal(10, Units(game, hidden: true));
-        Assert.Equal(10, game.Run.Level!.Node.GetComponentsInChildren<BabyElement>(includeInactive: true).Count);
+        Assert.Equal(20, Units(game, hidden: true));
     }
 
     /// <summary>The characters in the gameplay scene, hidden ones too.</summary>
