@@ -45,6 +45,12 @@ public sealed class DesktopHost
     /// <summary>Hears every frame's cost and may close the window.</summary>
     public IFrameWatcher? Watcher { get; init; }
 
+    /// <summary>Where the window's start-up phases are noted: its opening, its assets, its first frame.</summary>
+    public StartupTimes? Startup { get; init; }
+
+    /// <summary>Called once the first frame is on the screen.</summary>
+    public Action? FirstFrameShown { get; init; }
+
     /// <summary>The system's requests to quit, ended at the next frame as Esc is.</summary>
     public QuitSignals? Signals { get; init; }
 
@@ -63,6 +69,7 @@ public sealed class DesktopHost
         }
 
         RaylibTraceLog.Settle();
+        Startup?.Mark("window");
         try
         {
             Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
@@ -152,11 +159,14 @@ public sealed class DesktopHost
     private bool RunWorld()
     {
         using var font = GameFont.Load(world.Log);
+        Startup?.Mark("font");
         var painter = new TextPainter(font);
         using var scene = new SceneRenderer(world.Log, painter, font.BaseSize);
         using var models = new ModelViewPainter(scene);
         var ui = new UiPainter(painter, models, world.Log);
+        Startup?.Mark("shaders");
         using var audio = new RaylibAudioOutput(world.Log);
+        Startup?.Mark("sound");
         var uiSystem = world.System<UISystem>();
         var previousMeasurer = uiSystem.TextMeasurer;
         var previousAudio = world.Audio;
@@ -242,6 +252,7 @@ public sealed class DesktopHost
             if (frames++ == 0)
             {
                 LogStartUp();
+                FirstFrameShown?.Invoke();
             }
 
             if (Watcher is not null && !Watcher.Frame(frameStart, gameEnd, drawEnd, scene.Counts))
@@ -254,6 +265,12 @@ public sealed class DesktopHost
     /// <summary>How long the player waited for the first picture, from the moment the process started.</summary>
     private void LogStartUp()
     {
+        if (Startup is { } startup)
+        {
+            startup.Mark("first frame");
+            world.Log.Info(startup.ToString());
+        }
+
         using var process = Process.GetCurrentProcess();
         var waited = DateTime.UtcNow - process.StartTime.ToUniversalTime();
         world.Log.Info(string.Create(CultureInfo.InvariantCulture, $"{FirstFrameMessage} {waited.TotalMilliseconds:0} ms after the process started."));

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Brimwalk.Desktop.Cli;
 using Brimwalk.Game;
@@ -24,6 +25,7 @@ public static class Launcher
     /// <param name="configure">Registers the game's scenes and resources in the new world.</param>
     public static int Run(LaunchOptions options, TextWriter error, Action<World> configure)
     {
+        var startup = new StartupTimes();
         var console = ConsoleSink(error);
         var startLog = new Logger { FailureOutput = error };
         startLog.AddSink(console, "the console");
@@ -47,7 +49,7 @@ public static class Launcher
         world.Log.Info($"Brimwalk starting on {RuntimeInformation.OSDescription}: seed {seed}, data folder {folder.Path}, {Describe(options)}.");
         try
         {
-            var code = Play(world, options, configure, signals, logFile);
+            var code = Play(world, options, configure, signals, logFile, startup);
             world.Log.Info($"Brimwalk quit after {world.Clock.FrameCount} frames with exit code {code}.");
             return code;
         }
@@ -69,11 +71,13 @@ public static class Launcher
         }
     };
 
-    private static int Play(World world, LaunchOptions options, Action<World> configure, QuitSignals signals, LogFile? logFile)
+    private static int Play(World world, LaunchOptions options, Action<World> configure, QuitSignals signals, LogFile? logFile, StartupTimes startup)
     {
+        var session = new Session(world, options, startup);
         try
         {
             configure(world);
+            startup.Mark("setup");
             if (options.LevelFile is { } levelFile && !UseLevelFile(world, levelFile))
             {
                 return LaunchCommand.UsageError;
@@ -90,13 +94,18 @@ public static class Launcher
             }
 
             world.Scenes.LoadNow(FirstScene);
-            var code = options.Headless ? RunHeadless(world, options.Frames ?? 0, signals) : RunWindow(world, options, signals);
+            startup.Mark("first scene");
+            var frameLog = options.FrameLogPath is { } logPath ? new FrameLog(world, logPath) : null;
+            var code = options.Headless ? RunHeadless(world, options.Frames ?? 0, signals, frameLog, session) : RunWindow(world, options, signals, frameLog, session);
+            session.StopWarmUp();
+            frameLog?.Write();
             world.Quit();
             world.Prefs.Save();
             return world.Failure is null ? code : Failed;
         }
         catch (Exception crash)
         {
+            session.StopWarmUp();
             var details = logFile is null ? string.Empty : $" (details in {logFile.Path})";
             world.Log.Error($"Unhandled exception: {crash.GetType().Name}: {crash.Message}{details}");
             logFile?.Append(crash.ToString());
@@ -119,13 +128,25 @@ public static class Launcher
     }
 
     /// <summary>Plays the frames asked for, or fewer when the system asks the game to quit.</summary>
-    private static int RunHeadless(World world, int frames, QuitSignals signals)
+    private static int RunHeadless(World world, int frames, QuitSignals signals, FrameLog? frameLog, Session session)
     {
-        new HeadlessHost(world).RunUntil(() => signals.Received || world.IsQuitting || world.Device.QuitRequested, frames);
+        var host = new HeadlessHost(world);
+        for (var i = 0; i < frames && !signals.Received && !world.IsQuitting && !world.Device.QuitRequested; i++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            host.Frames(1);
+            var end = Stopwatch.GetTimestamp();
+            frameLog?.Frame(start, end, end, default);
+            if (i == 0)
+            {
+                session.FirstFrameShown();
+            }
+        }
+
         return 0;
     }
 
-    private static int RunWindow(World world, LaunchOptions options, QuitSignals signals)
+    private static int RunWindow(World world, LaunchOptions options, QuitSignals signals, FrameLog? frameLog, Session session)
     {
         string? screenshot = null;
         if (options.ScreenshotPath is { } path && !Screenshot.Prepare(path, world.Log, out screenshot))
@@ -156,7 +177,7 @@ public static class Launcher
                 FrameLimit: options.Frames,
                 ScreenshotPath: screenshot,
                 Restore: restore);
-            return new DesktopHost(world, window) { Signals = signals }.Run();
+            return new DesktopHost(world, window) { Signals = signals, Watcher = frameLog, Startup = session.Startup, FirstFrameShown = session.FirstFrameShown }.Run();
         }
     }
 

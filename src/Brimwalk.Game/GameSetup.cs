@@ -60,6 +60,8 @@ public static class GameSetup
         world.Register<LocalNotifications>();
         world.Register<Haptics>();
         world.Register<DisplaySettings>();
+        world.Register<MeshPreload>();
+        world.Register<LevelFiles.PreparedLevel>();
     }
 
     /// <summary>

@@ -101,6 +101,23 @@ public sealed class LaunchCommand
         Description = "End the game at the first exception of the game's code (exit code 1) instead of switching that part off and playing on.",
     };
 
+    private readonly Option<string?> frameLog = new("--frame-log")
+    {
+        Description = "Write each frame's game and draw time, allocation, collections and the run's state to FILE (a tab-separated table) at quit.",
+        HelpName = "FILE",
+        CustomParser = result => ParsePath(result, "--frame-log needs a file path for the table."),
+    };
+
+    private readonly Option<bool> startupTimes = new("--startup-times")
+    {
+        Description = "Print how long each phase of start-up took, up to the first frame.",
+    };
+
+    private readonly Option<bool> noWarmUp = new("--no-warm-up")
+    {
+        Description = "Do not play the hidden short game that readies the game's code while the home screen shows.",
+    };
+
     private readonly RootCommand root;
 
     /// <param name="play">Runs the game with valid options and gives the program's exit code.</param>
@@ -115,7 +132,7 @@ public sealed class LaunchCommand
     {
         root = new RootCommand("Brimwalk: steer a snake of little walkers down a winding road.")
         {
-            dataDir, seed, frames, screenshot, headless, window, fullscreen, fps, levelFile, platform, autoplay, autoplayReaction, debug, strict,
+            dataDir, seed, frames, screenshot, headless, window, fullscreen, fps, levelFile, platform, autoplay, autoplayReaction, debug, strict, frameLog, startupTimes, noWarmUp,
         };
         root.Subcommands.Add(new ValidateLevelsCommand(validate));
         root.Subcommands.Add(FuzzInputsCommand.Create());
@@ -178,6 +195,9 @@ public sealed class LaunchCommand
         AutoplayReaction = result.GetValue(autoplayReaction),
         Debug = result.GetValue(debug),
         Strict = result.GetValue(strict),
+        FrameLogPath = result.GetValue(frameLog),
+        StartupTimes = result.GetValue(startupTimes),
+        NoWarmUp = result.GetValue(noWarmUp),
     };
 
     private static string? ParsePath(ArgumentResult result, string message)

@@ -39,6 +39,15 @@ public sealed record LaunchOptions
     /// <summary>The developer's overlay shows from the start.</summary>
     public bool Debug { get; init; }
 
+    /// <summary>A file to write every frame's time and what happened in it to when the game ends; null keeps no such log.</summary>
+    public string? FrameLogPath { get; init; }
+
+    /// <summary>Print the moments of start-up (runtime, setup, first scene, window, font, shaders, sound, first frame) once the first frame is drawn.</summary>
+    public bool StartupTimes { get; init; }
+
+    /// <summary>Leave out the hidden short game played while the home screen shows, which makes the first run as smooth as later ones.</summary>
+    public bool NoWarmUp { get; init; }
+
     /// <summary>A component's exception ends the game at once instead of switching that component off.</summary>
     public bool Strict { get; init; }
 

@@ -17,7 +17,24 @@ internal sealed class MeshCache : IDisposable
     private readonly List<Mesh> idle = new();
     private double nextSweep = SweepInterval;
 
+    /// <summary>
+    /// How long a mesh uploaded ahead of its first draw is kept unused: the screens between two runs can
+    /// stay up for a while before the level they were uploaded for is shown.
+    /// </summary>
+    public const double PreloadSeconds = 120.0;
+
     public int Count => entries.Count;
+
+    /// <summary>Uploads a mesh before anything draws it, unless it is uploaded already.</summary>
+    public void Preload(Mesh mesh, double now)
+    {
+        if (entries.TryGetValue(mesh, out var gpu) && gpu.Version == mesh.Version)
+        {
+            return;
+        }
+
+        Get(mesh, now).LastUsed = now + PreloadSeconds - IdleSeconds;
+    }
 
     public GpuMesh Get(Mesh mesh, double now)
     {

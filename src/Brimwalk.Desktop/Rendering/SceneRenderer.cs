@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 
@@ -15,6 +16,9 @@ internal sealed class SceneRenderer : IDisposable
     // rlgl's face names; which one is culled flips with the handedness change (see ViewMath).
     private const int CullFront = 0;
     private const int CullBack = 1;
+
+    /// <summary>The most of a frame spent uploading meshes ahead of their first draw.</summary>
+    private const double PreloadMilliseconds = 1.5;
 
     private readonly MeshCache meshes = new();
     private readonly LitShader shader;
@@ -63,6 +67,26 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         meshes.Sweep(now);
+        Preload(world);
+    }
+
+    /// <summary>
+    /// Uploads the meshes the game queued for a level it is getting ready, for at most a slice of each
+    /// frame, so that the level's first frame finds them on the graphics card.
+    /// </summary>
+    private void Preload(World world)
+    {
+        var queue = world.System<MeshPreload>();
+        if (queue.Waiting == 0)
+        {
+            return;
+        }
+
+        var start = Stopwatch.GetTimestamp();
+        while (Stopwatch.GetElapsedTime(start).TotalMilliseconds < PreloadMilliseconds && queue.TryTake(out var mesh))
+        {
+            meshes.Preload(mesh, now);
+        }
     }
 
     /// <summary>

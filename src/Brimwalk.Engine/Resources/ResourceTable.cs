@@ -25,6 +25,24 @@ public sealed class ResourceTable
 
     public IEnumerable<string> Paths => loaders.Keys;
 
+    /// <summary>Whether a path's result is kept, so that loading it costs nothing.</summary>
+    public bool IsLoaded(string path) => loaded.ContainsKey(path);
+
+    /// <summary>
+    /// Keeps a registered path's result that was made elsewhere, a piece a frame, as its loader would have
+    /// made it at once; the next load hands it out. False, and nothing kept, for a path never registered.
+    /// </summary>
+    public bool Keep(string path, object value)
+    {
+        if (!loaders.ContainsKey(path))
+        {
+            return false;
+        }
+
+        loaded[path] = value;
+        return true;
+    }
+
     public T? Load<T>(string path)
         where T : class
     {

@@ -41,8 +41,30 @@ public sealed class Rng
         return z ^ (z >> 31);
     }
 
+    /// <summary>Where the generator stands in its sequence.</summary>
+    public RngState Save() => new(s0, s1, s2, s3);
+
+    /// <summary>Puts the generator back where a saved state stood: the same draws follow as followed it.</summary>
+    public void Restore(RngState state)
+    {
+        (s0, s1, s2, s3) = (state.S0, state.S1, state.S2, state.S3);
+    }
+
+    /// <summary>How many numbers have been drawn; restoring a state leaves the count as it is.</summary>
+    public long Draws { get; private set; }
+
+    /// <summary>Draws count numbers and throws them away, as work that would have drawn them here does.</summary>
+    public void Skip(long count)
+    {
+        for (var i = 0L; i < count; i++)
+        {
+            NextUInt();
+        }
+    }
+
     public uint NextUInt()
     {
+        Draws++;
         var result = RotateLeft(s1 * 5, 7) * 9;
         var t = s1 << 9;
         s2 ^= s0;

@@ -8,14 +8,14 @@ namespace Brimwalk.Game.Checks;
 /// Times what stands between a player and the next run: the generator making a level, and the gameplay
 /// scene's reload up to the end of the new run's first frame, into the same level or on to the next.
 /// The first of each is left out of the figures, as it pays for compiling the code. As in play, a
-/// home screen lies between any two of them and tidies the garbage up: the reloads play its frames,
-/// and time them apart; the generations, which the generator makes inside a reload, have its tidy.
+/// home screen lies between any two reloads: they play its frames and time them apart. Each generation
+/// starts from a tidied heap, so that none pays for the garbage the one before it left.
 /// </summary>
 public static class LoadTimings
 {
     /// <summary>
     /// The new run's home screen after its first frame: half a second, a quick player's look before the
-    /// tap. It has the tidy in its first frame and reads a piece of the generator's templates a frame.
+    /// tap. It reads a piece of the generator's templates a frame.
     /// </summary>
     private const int HomeFrames = 30;
 
@@ -35,7 +35,7 @@ public static class LoadTimings
                 samples.Add(took);
             }
 
-            HomeScreenTidy.Collect();
+            GC.Collect(1, GCCollectionMode.Forced, blocking: true, compacting: true);
         }
 
         return samples;

@@ -22,6 +22,7 @@ public static class LevelFiles
             return registered;
         }
 
+        var sources = world.System<LevelFileSources>();
         var files = Directory.GetFiles(folder, "*.json", SearchOption.AllDirectories);
         Array.Sort(files, StringComparer.Ordinal);
         foreach (var file in files)
@@ -29,6 +30,7 @@ public static class LevelFiles
             var relative = System.IO.Path.GetRelativePath(folder, file).Replace('\\', '/');
             var resource = $"{ResourceFolder}/{relative[..^".json".Length]}";
             world.Resources.Register(resource, () => LoadOrReport(world, file, relative));
+            sources.Add(resource, file, relative);
             registered.Add(resource);
         }
 

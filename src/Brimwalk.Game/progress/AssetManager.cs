@@ -42,6 +42,11 @@ public sealed class AssetManager : Singleton<AssetManager>
         }
 
         keptLevel = path;
+        if (!World.Resources.IsLoaded(path))
+        {
+            World.System<LevelFiles.PreparedLevel>().Settle(World, path);
+        }
+
         return Resources.Load<Node>(path);
     }
 

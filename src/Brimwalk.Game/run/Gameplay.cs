@@ -133,6 +133,9 @@ public sealed class Gameplay : Component, IRun
     /// <summary>The run has ended in a win, by a landing or by passing the end of the level.</summary>
     public bool IsWon => WinKey.Equals(stateManager.CurrentStateKey);
 
+    /// <summary>The run is over, won or lost: the screens that follow lead to the next run.</summary>
+    public bool HasEnded => Ended;
+
     /// <summary>
     /// A second win or loss would send its event again, raise the level again or open a second result
     /// screen over the first, so the first outcome of a run is final.
@@ -182,6 +185,7 @@ public sealed class Gameplay : Component, IRun
             character.Node.Rotation = part.GetDirectionAtTime(t);
             character.MoveTo(part.GetPointAtTime(t));
             character.Init(live.SnakeLength);
+            character.WantSpareBodies(live.Node.GetComponentsInChildren<BabyElement>(includeInactive: true).Count);
             if (cameraController is not null && character.FlowCamera is { } target)
             {
                 cameraController.ChaseImmediate(target);
@@ -252,9 +256,14 @@ public sealed class Gameplay : Component, IRun
 
     private string Substitute => elementAnalysis is null ? "the development level " + DevelopmentLevel : "a generated level";
 
+    /// <summary>Copies of the leader made ahead in each frame of the home screen, for the bodies the level offers.</summary>
+    public const int SpareBodiesPerFrame = 8;
+
     /// <summary>Starts the run; the home screen calls it after it closed itself.</summary>
     public void Play()
     {
+        // A player quicker than the home screen's frames finds the rest made here, before anything moves.
+        character?.MakeSpareBodies(int.MaxValue);
         character?.SwitchAnimation(Baby.BabyTrigger.Running);
         progressArrow?.Node.Parent?.SetActive(true);
 

@@ -15,5 +15,9 @@ public sealed class InitState : GameStateBase
     {
     }
 
-    public override void Execute() => game?.Character?.SteerFromInput();
+    public override void Execute()
+    {
+        game?.Character?.SteerFromInput();
+        game?.Character?.MakeSpareBodies(Gameplay.SpareBodiesPerFrame);
+    }
 }

@@ -30,6 +30,9 @@ public sealed class ResultScene : Scene
 
     public const float ProgressSeconds = 1.5f;
 
+    /// <summary>The skin-progress panel shows after the levels up to this one.</summary>
+    public const int SkinProgressFromLevel = 3;
+
     private const float CollectDelay = 0.5f;
 
     [Authored]
@@ -227,8 +230,8 @@ public sealed class ResultScene : Scene
         }
 
         var level = profile.Level;
-        skinProgress.SetActive(level > 3);
-        if (level <= 3)
+        skinProgress.SetActive(level > SkinProgressFromLevel);
+        if (level <= SkinProgressFromLevel)
         {
             return;
         }

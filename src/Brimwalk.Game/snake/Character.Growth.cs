@@ -22,6 +22,8 @@ public sealed partial class Character
 
     private static readonly WaitForSeconds WaveStep = new(0.04f);
 
+    private static readonly string?[] BodyNames = new string?[256];
+
     private CountMarker? gainMarker;
     private double gainMarkerTime;
     private CountMarker? lossMarker;
@@ -31,13 +33,17 @@ public sealed partial class Character
     public void Increase(bool bounce)
     {
         var headNode = Head;
-        if (!lostBodies.TryPop(out var clone))
+        if (lostBodies.TryPop(out var clone))
         {
-            clone = World.Instantiate(LeaderBaby, Node.Parent);
+            clone.Revive();
+        }
+        else if (spareBodies.TryPop(out clone))
+        {
+            clone.Node.SetActive(true);
         }
         else
         {
-            clone.Revive();
+            clone = World.Instantiate(LeaderBaby, Node.Parent);
         }
 
         clone.Node.Rotation = Quaternion.Identity;
@@ -45,7 +51,7 @@ public sealed partial class Character
         bodyParts.Add(clone);
         clone.Node.Position = headNode.TransformPoint(new Vector3(0f, 0f, -bodyDistance * bodyParts.Count));
         positions.Add(clone.Node.Position);
-        clone.Node.Name = "Body " + CountText.Of(positions.Count);
+        clone.Node.Name = BodyName(positions.Count);
         ShowLength();
 
         if (bounce)
@@ -53,6 +59,34 @@ public sealed partial class Character
             StartRoutine(CRScaleAllBodies());
             IncreaseAnimation();
         }
+    }
+
+    /// <summary>How many bodies the run may take on: that many copies of the leader are made ahead.</summary>
+    public void WantSpareBodies(int count) => sparesWanted = Math.Max(0, count);
+
+    /// <summary>
+    /// Makes up to count of the copies still wanted, hidden until a pickup takes one; a body lost and
+    /// brought back counts as one of them.
+    /// </summary>
+    public void MakeSpareBodies(int count)
+    {
+        for (var made = 0; made < count && spareBodies.Count + lostBodies.Count < sparesWanted; made++)
+        {
+            var spare = World.Instantiate(LeaderBaby, Node.Parent);
+            spare.Node.SetActive(false);
+            spareBodies.Push(spare);
+        }
+    }
+
+    /// <summary>A body's name by its place in the trail, made once for each place.</summary>
+    private static string BodyName(int place)
+    {
+        if (place < BodyNames.Length)
+        {
+            return BodyNames[place] ??= "Body " + CountText.Of(place);
+        }
+
+        return "Body " + CountText.Of(place);
     }
 
     /// <summary>

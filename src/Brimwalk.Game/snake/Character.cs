@@ -92,6 +92,11 @@ public sealed partial class Character : Component, ISnakeRoot
     // of copying the leader again, which is the dearest thing a pickup's frame does.
     private readonly Stack<Baby> lostBodies = new(64);
 
+    // Copies of the leader made ahead, hidden, while the run waits on its home screen: a pickup takes
+    // one of them before it copies the leader in its own frame.
+    private readonly Stack<Baby> spareBodies = new(64);
+    private int sparesWanted;
+
     /// <summary>Real time since start-up when the last body was lost on an obstacle; 0 when cleared.</summary>
     internal float hitObstacleTime;
 

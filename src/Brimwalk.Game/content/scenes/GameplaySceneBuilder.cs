@@ -57,12 +57,13 @@ public static class GameplaySceneBuilder
             g.elementAnalysis = generator;
         });
 
-        run.AddComponent<HomeScreenTidy>(tidy => tidy.run = gameplay);
+        run.AddComponent<SkinPreviewPreload>(preload => preload.run = gameplay);
 
         // A run with a fixed level never generates one, so it has no templates to read.
         if (fixedLevel is null)
         {
             generator.Node.AddComponent<TemplatePreload>(preload => preload.run = gameplay);
+            run.AddComponent<NextLevelPreload>(preload => preload.run = gameplay);
         }
     }
 

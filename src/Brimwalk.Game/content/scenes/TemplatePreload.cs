@@ -3,9 +3,10 @@ using Brimwalk.Game.Run;
 namespace Brimwalk.Game.Content.Scenes;
 
 /// <summary>
-/// Reads the level generator's templates a piece a frame while a run waits on its home screen, with time
-/// to spare. The first level past the catalogue then finds them ready instead of waiting for them, and a
-/// long session's memory has settled within its first runs.
+/// Reads the level generator's templates a piece a frame while a run waits on its home screen, or while
+/// the screens after it show, with time to spare. The first level past the catalogue then finds them
+/// ready instead of reading them in the frame that sets it up (a quick player leaves the home screen
+/// before they are read), and a long session's memory has settled within its first runs.
 /// </summary>
 public sealed class TemplatePreload : Component
 {
@@ -26,7 +27,7 @@ public sealed class TemplatePreload : Component
             return;
         }
 
-        if (run is { IsWaiting: true } && templates!.Preload())
+        if (run is { IsWaiting: true } or { HasEnded: true } && templates!.Preload())
         {
             Enabled = false;
         }

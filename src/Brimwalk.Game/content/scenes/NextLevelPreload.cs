@@ -1,0 +1,107 @@
+using System.Diagnostics;
+using Brimwalk.Game.LevelFiles;
+using Brimwalk.Game.Progress;
+using Brimwalk.Game.Run;
+
+namespace Brimwalk.Game.Content.Scenes;
+
+/// <summary>
+/// Builds the next run's catalogue level while the screens after a run show, a slice of each frame, and
+/// queues its meshes for upload. Read in the frame that sets up the next run, a level file held that
+/// frame up for tens of milliseconds; built here it is the same level, made by the same steps, and that
+/// frame finds it ready. Its build draws from a copy of the game's random numbers and counts them, and
+/// the load draws as many of the game's own (see PreparedLevel). A level that changes meanwhile (a skip)
+/// is started over, and a file that fails is left to the load itself, which reports it as before.
+/// Generated levels are made in the next run's frame as before.
+/// </summary>
+public sealed class NextLevelPreload : Component
+{
+    /// <summary>The most of a frame spent building the next level.</summary>
+    public const double SliceMilliseconds = 2.0;
+
+    [Authored]
+    public Gameplay? run;
+
+    private LevelFileBuild? build;
+    private string? path;
+    private bool ready;
+    private RngState drawsAt;
+    private long drawn;
+
+    protected override void Update()
+    {
+        if (run is not { HasEnded: true } || Profile.Instance is not { } profile)
+        {
+            return;
+        }
+
+        var number = profile.Level;
+        if (number < 1 || number > run.levelCount)
+        {
+            return;
+        }
+
+        var world = World;
+        var next = AssetManager.LevelPath(number);
+        var random = world.Random;
+        if (next != path)
+        {
+            Begin(world, next);
+            return;
+        }
+
+        if (ready)
+        {
+            return;
+        }
+
+        var start = Stopwatch.GetTimestamp();
+        var done = false;
+        var game = random.Save();
+        var count = random.Draws;
+        random.Restore(drawsAt);
+        try
+        {
+            while (!done && Stopwatch.GetElapsedTime(start).TotalMilliseconds < SliceMilliseconds)
+            {
+                done = build!.Step();
+            }
+        }
+        finally
+        {
+            drawsAt = random.Save();
+            drawn += random.Draws - count;
+            random.Restore(game);
+        }
+
+        if (done && build!.Result?.Level?.Node is { } template)
+        {
+            world.System<PreparedLevel>().Offer(next, template, drawn);
+            world.System<MeshPreload>().Add(template);
+        }
+
+        ready = done;
+        if (done)
+        {
+            build = null;
+        }
+    }
+
+    /// <summary>Starts on a level; reading and parsing its file is this frame's slice.</summary>
+    private void Begin(World world, string next)
+    {
+        path = next;
+        drawsAt = world.Random.Save();
+        drawn = 0;
+        build = null;
+        ready = world.Resources.IsLoaded(next);
+        if (ready)
+        {
+            world.System<MeshPreload>().Add(world.Resources.Load<Node>(next)!);
+            return;
+        }
+
+        build = world.System<LevelFileSources>().BeginLoad(world, next);
+        ready = build is null;
+    }
+}
