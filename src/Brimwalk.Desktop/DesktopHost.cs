@@ -31,6 +31,7 @@ public sealed class DesktopHost
     private readonly DisplaySettings display;
     private WindowPlacement windowed;
     private int appliedCap = -1;
+    private GameFont? markFont;
 
     public DesktopHost(World world, WindowOptions options)
     {
@@ -44,6 +45,9 @@ public sealed class DesktopHost
 
     /// <summary>Hears every frame's cost and may close the window.</summary>
     public IFrameWatcher? Watcher { get; init; }
+
+    /// <summary>The keys and mark of a replay playing in the window; none for a game the player plays.</summary>
+    public ReplayControls? Replay { get; init; }
 
     /// <summary>The system's requests to quit, ended at the next frame as Esc is.</summary>
     public QuitSignals? Signals { get; init; }
@@ -152,6 +156,7 @@ public sealed class DesktopHost
     private bool RunWorld()
     {
         using var font = GameFont.Load(world.Log);
+        markFont = font;
         var painter = new TextPainter(font);
         using var scene = new SceneRenderer(world.Log, painter, font.BaseSize);
         using var models = new ModelViewPainter(scene);
@@ -184,6 +189,7 @@ public sealed class DesktopHost
         finally
         {
             // The font and the sound device close with the window; the world may outlive both.
+            markFont = null;
             uiSystem.TextMeasurer = previousMeasurer;
             world.Audio = previousAudio;
         }
@@ -207,8 +213,13 @@ public sealed class DesktopHost
             }
 
             FollowSettings();
+            if (Replay?.StopRequested == true)
+            {
+                break;
+            }
 
-            if (Raylib.IsWindowFocused() != focused)
+            // A replay's notices come from its recording; the window's own would change the run it plays.
+            if (Replay is null && Raylib.IsWindowFocused() != focused)
             {
                 focused = !focused;
                 world.NotifyFocus(focused);
@@ -217,7 +228,10 @@ public sealed class DesktopHost
             if (Raylib.IsWindowMinimized() != minimised)
             {
                 minimised = !minimised;
-                world.NotifyPause(minimised);
+                if (Replay is null)
+                {
+                    world.NotifyPause(minimised);
+                }
             }
 
             if (minimised)
@@ -229,8 +243,13 @@ public sealed class DesktopHost
             }
 
             var frameStart = FrameMeter.Now;
-            InputReader.Read(world.Input, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            world.Tick(options.FixedStep ?? Raylib.GetFrameTime());
+            var ticks = Replay?.FramesNow() ?? 1;
+            for (var tick = 0; tick < ticks; tick++)
+            {
+                InputReader.Read(world.Input, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                world.Tick(options.FixedStep ?? Raylib.GetFrameTime());
+            }
+
             cursor.Follow(world.System<UISystem>().IsPointerOverButton());
             var gameEnd = FrameMeter.Now;
 
@@ -264,5 +283,9 @@ public sealed class DesktopHost
         var now = Raylib.GetTime();
         scene.Draw(world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), now);
         ui.Draw(world, now);
+        if (markFont is not null)
+        {
+            Replay?.Draw(markFont.Font);
+        }
     }
 }

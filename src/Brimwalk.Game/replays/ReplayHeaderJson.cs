@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.Encodings.Web;
 using System.Text.Json;
 
 namespace Brimwalk.Game.Replays;
@@ -12,7 +13,7 @@ internal static class ReplayHeaderJson
     public static byte[] Serialize(ReplayHeader header)
     {
         var buffer = new MemoryStream(1024);
-        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
         {
             writer.WriteStartObject();
             writer.WriteString("game", "Brimwalk");

@@ -123,6 +123,17 @@ public sealed class RunRecorder : IFrameTap, IRunTap
         FinishRun();
     }
 
+    /// <summary>Keeps the current run's replay, up to the frame now running, at the report path; for a crash, which ends the game mid-frame.</summary>
+    public void KeepForReport()
+    {
+        reportWritten = true;
+        errorInRun = true;
+        if (ReportPath is { } report && Current() is { } replay)
+        {
+            ReplayFile.Write(report, replay, out _);
+        }
+    }
+
     private void Commit()
     {
         if (!hasPending)
@@ -233,11 +244,7 @@ public sealed class RunRecorder : IFrameTap, IRunTap
             return;
         }
 
-        reportWritten = true;
-        if (Current() is { } replay)
-        {
-            ReplayFile.Write(report, replay, out _);
-        }
+        KeepForReport();
     }
 
     private sealed record RunStart(ClockReading Clock, RngState Random, byte[] Save, ReplayLevel Level, string Recorded, int ScreenWidth, int ScreenHeight);

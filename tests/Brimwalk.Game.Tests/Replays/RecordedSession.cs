@@ -82,7 +82,6 @@ internal sealed class RecordedSession : IDisposable
             {
                 lastRun = run;
                 RunHashes.Add(new List<ulong>());
-                Console.Error.WriteLine("LIVE " + DebugProbe.Describe());
             }
 
             if (RunHashes.Count > 0)

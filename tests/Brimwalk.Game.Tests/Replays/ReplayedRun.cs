@@ -14,7 +14,7 @@ internal static class ReplayedRun
         Directory.CreateDirectory(folder.Path);
         using var session = ReplaySession.Start(replay, folder.Path, world => GameSetup.Configure(world));
         var hashes = new List<ulong>();
-        var verdict = session.PlayHeadless(() => { if (hashes.Count == 0) { Console.Error.WriteLine("REPLAY " + DebugProbe.Describe()); } hashes.Add(FrameHash.Of(Gameplay.Instance)); });
+        var verdict = session.PlayHeadless(() => hashes.Add(FrameHash.Of(Gameplay.Instance)));
         return (verdict, hashes);
     }
 }
