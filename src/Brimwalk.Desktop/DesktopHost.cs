@@ -213,10 +213,6 @@ public sealed class DesktopHost
             }
 
             FollowSettings();
-            if (Replay?.StopRequested == true)
-            {
-                break;
-            }
 
             // A replay's notices come from its recording; the window's own would change the run it plays.
             if (Replay is null && Raylib.IsWindowFocused() != focused)
@@ -244,9 +240,19 @@ public sealed class DesktopHost
 
             var frameStart = FrameMeter.Now;
             var ticks = Replay?.FramesNow() ?? 1;
+            if (Replay?.Stopped == true)
+            {
+                break;
+            }
+
             for (var tick = 0; tick < ticks; tick++)
             {
-                InputReader.Read(world.Input, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                // A replay's input is its recording's: the player's devices only steer the replay itself.
+                if (Replay is null)
+                {
+                    InputReader.Read(world.Input, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                }
+
                 world.Tick(options.FixedStep ?? Raylib.GetFrameTime());
             }
 

@@ -6,14 +6,14 @@ using Raylib_cs;
 namespace Brimwalk.Desktop;
 
 /// <summary>
-/// The keys and the mark of a replay in the window: Space pauses and resumes, the right arrow steps one
+/// The keys and the mark of a replay in the window: Space pauses and resumes, the Right arrow steps one
 /// frame while paused, 1, 2 and 4 set the speed, Esc stops. The recording drives the game, so these keys
 /// are read from the keyboard directly and never reach it. The mark in the top left corner says REPLAY,
 /// the frame and the speed, the keys, and at the end whether the run ended as recorded.
 /// </summary>
 public sealed class ReplayControls
 {
-    public const string Hint = "Space pause  \u2192 step  1 2 4 speed  Esc stop";
+    public const string Hint = "Space pause  Right step  1 2 4 speed  Esc stop";
 
     private const float TextSize = 18f;
     private const int Margin = 8;
@@ -33,17 +33,41 @@ public sealed class ReplayControls
     public ReplayVerdict? Verdict { get; private set; }
 
     /// <summary>The player pressed Esc: the replay stops and the window closes.</summary>
-    public bool StopRequested => Raylib.IsKeyPressed(KeyboardKey.Escape);
+    public bool Stopped { get; private set; }
 
     /// <summary>How many of the recording's frames to play before this picture: none while paused or ended.</summary>
     public int FramesNow()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.Space))
+        // The keys that went down since the last picture, from raylib's queue, so that a tap shorter than
+        // a frame still counts; the game's own input comes from the recording and reads none of them.
+        var (space, right, one, two, four) = (false, false, false, false, false);
+        for (var code = Raylib.GetKeyPressed(); code > 0; code = Raylib.GetKeyPressed())
         {
-            Paused = !Paused;
+            switch ((KeyboardKey)code)
+            {
+                case KeyboardKey.Escape:
+                    Stopped = true;
+                    break;
+                case KeyboardKey.Space:
+                    space = !space;
+                    break;
+                case KeyboardKey.Right:
+                    right = true;
+                    break;
+                case KeyboardKey.One:
+                    one = true;
+                    break;
+                case KeyboardKey.Two:
+                    two = true;
+                    break;
+                case KeyboardKey.Four:
+                    four = true;
+                    break;
+            }
         }
 
-        speed = Raylib.IsKeyPressed(KeyboardKey.One) ? 1 : Raylib.IsKeyPressed(KeyboardKey.Two) ? 2 : Raylib.IsKeyPressed(KeyboardKey.Four) ? 4 : speed;
+        Paused ^= space;
+        speed = one ? 1 : two ? 2 : four ? 4 : speed;
         var left = player.Length - player.Played;
         if (left <= 0)
         {
