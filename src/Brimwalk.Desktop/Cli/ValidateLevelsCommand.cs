@@ -35,6 +35,11 @@ public sealed class ValidateLevelsCommand : Command
         DefaultValueFactory = _ => Environment.ProcessorCount,
     };
 
+    private readonly Option<bool> checkReplays = new("--check-replays")
+    {
+        Description = "Record every run and replay it in a fresh game from its recording; a run that does not end as recorded fails its level.",
+    };
+
     /// <param name="validate">Plays the levels and gives the exit code: 0 when every level was won on the finish stage, 1 otherwise.</param>
     public ValidateLevelsCommand(Func<ValidateLevelsOptions, TextWriter, int> validate)
         : base(CommandName, "Play every authored level with the built-in player, headless, and report how each went; exit code 1 when any is lost or won past its last balloon.")
@@ -43,6 +48,7 @@ public sealed class ValidateLevelsCommand : Command
         Options.Add(generated);
         Options.Add(seed);
         Options.Add(jobs);
+        Options.Add(checkReplays);
         SetAction(result => validate(Read(result), result.InvocationConfiguration.Output));
     }
 
@@ -51,6 +57,7 @@ public sealed class ValidateLevelsCommand : Command
         Generated = result.GetValue(generated),
         Seed = result.GetValue(seed),
         Jobs = result.GetValue(jobs),
+        CheckReplays = result.GetValue(checkReplays),
     };
 
     private static int ParseCount(ArgumentResult result)
