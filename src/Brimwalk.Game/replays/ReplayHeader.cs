@@ -30,6 +30,12 @@ public sealed record ReplayHeader
 
     public required ReplayEnd End { get; init; }
 
+    /// <summary>
+    /// A simulated ad covered the screen before the run's outcome. The ad network runs on its own clock
+    /// and stream from before the run, which a recording does not hold, so such a run may not replay.
+    /// </summary>
+    public bool AdBeforeOutcome { get; init; }
+
     /// <summary>False for a recording kept at an error, cut at the frame the error came in.</summary>
     public bool Complete { get; init; } = true;
 

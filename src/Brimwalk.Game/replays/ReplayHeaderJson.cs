@@ -34,6 +34,7 @@ internal static class ReplayHeaderJson
             writer.WriteRawValue(header.Save);
             writer.WriteNumber("frames", header.Frames);
             writer.WriteBoolean("complete", header.Complete);
+            writer.WriteBoolean("adBeforeOutcome", header.AdBeforeOutcome);
             writer.WriteStartObject("screen");
             writer.WriteNumber("width", header.ScreenWidth);
             writer.WriteNumber("height", header.ScreenHeight);
@@ -160,6 +161,7 @@ internal static class ReplayHeaderJson
             Save = System.Text.Encoding.UTF8.GetBytes(save.GetRawText()),
             Frames = frames,
             Complete = Bool(root, "complete"),
+            AdBeforeOutcome = Bool(root, "adBeforeOutcome"),
             ScreenWidth = Int(screen, "width", 0, 1 << 16),
             ScreenHeight = Int(screen, "height", 0, 1 << 16),
             End = new ReplayEnd(outcome, Int(end, "frame", 0, frames), Int(end, "gems", int.MinValue, int.MaxValue), Int(end, "bodies", 0, int.MaxValue), Int(end, "multiplier", int.MinValue, int.MaxValue)),

@@ -97,8 +97,12 @@ public sealed class ReplayPlayer : IFrameTap, IRunTap
             && recorded.Gems == replayed.Gems && recorded.Bodies == replayed.Bodies && recorded.Multiplier == replayed.Multiplier;
         return same && PartedBy is null
             ? new ReplayVerdict(true, $"The replay ended as recorded: {replayed}.")
-            : new ReplayVerdict(false, $"The replay did not end as recorded: recorded {recorded}, replayed {replayed}{parted}.");
+            : new ReplayVerdict(false, $"The replay did not end as recorded: recorded {recorded}, replayed {replayed}{parted}.{UnderAd}");
     }
+
+    private string UnderAd => header.AdBeforeOutcome
+        ? " A simulated ad covered this run before its outcome; the ad network's own clock and stream are not part of a recording."
+        : string.Empty;
 
     private int watched;
 

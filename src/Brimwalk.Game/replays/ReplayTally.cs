@@ -7,10 +7,16 @@ public sealed class ReplayTally
 {
     private int replayed;
     private int asRecorded;
+    private int underAds;
 
     public int Replayed => Volatile.Read(ref replayed);
 
     public int AsRecorded => Volatile.Read(ref asRecorded);
+
+    /// <summary>Runs not replayed: a simulated ad covered them before their outcome.</summary>
+    public int UnderAds => Volatile.Read(ref underAds);
+
+    public void CountUnderAd() => Interlocked.Increment(ref underAds);
 
     public void Count(bool endedAsRecorded)
     {
@@ -21,5 +27,7 @@ public sealed class ReplayTally
         }
     }
 
-    public override string ToString() => string.Create(CultureInfo.InvariantCulture, $"{AsRecorded} of {Replayed} runs replayed ended as recorded");
+    public override string ToString() => UnderAds == 0
+        ? string.Create(CultureInfo.InvariantCulture, $"{AsRecorded} of {Replayed} runs replayed ended as recorded")
+        : string.Create(CultureInfo.InvariantCulture, $"{AsRecorded} of {Replayed} runs replayed ended as recorded; {UnderAds} runs that a simulated ad covered before their outcome were not replayed");
 }

@@ -30,6 +30,12 @@ public sealed class ReplayWatch
         string? first = null;
         while (finished.TryDequeue(out var replay))
         {
+            if (replay.Header.AdBeforeOutcome)
+            {
+                tally.CountUnderAd();
+                continue;
+            }
+
             var problem = ReplayCheck.Confirm(replay, configure);
             tally.Count(problem is null);
             first ??= problem is null ? null : $"the replay of {replay.Header.Level} did not end as recorded: {problem}";

@@ -198,6 +198,7 @@ public sealed class RunRecorder : IFrameTap, IRunTap
             Save = start.Save,
             Frames = frames,
             Complete = complete,
+            AdBeforeOutcome = watch.AdBeforeOutcome,
             ScreenWidth = start.ScreenWidth,
             ScreenHeight = start.ScreenHeight,
             End = watch.End,

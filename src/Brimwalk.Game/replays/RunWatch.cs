@@ -17,6 +17,9 @@ public sealed class RunWatch
 
     public ReplayEnd? Decided { get; private set; }
 
+    /// <summary>A simulated ad covered the screen at some frame before the run's outcome.</summary>
+    public bool AdBeforeOutcome { get; private set; }
+
     public int Checkpoints { get; private set; }
 
     private int LastFrame { get; set; }
@@ -32,6 +35,7 @@ public sealed class RunWatch
     public void Clear()
     {
         Decided = null;
+        AdBeforeOutcome = false;
         Checkpoints = 0;
         (LastFrame, LastGems, LastBodies, LastMultiplier) = (0, 0, 0, 1);
     }
@@ -41,6 +45,7 @@ public sealed class RunWatch
     {
         var run = Gameplay.Instance;
         LastFrame = frame;
+        AdBeforeOutcome |= Decided is null && World.Current is { } world && AdView.OnScreen(world) is not null;
         if (run is not null)
         {
             LastGems = run.EarnedGem;

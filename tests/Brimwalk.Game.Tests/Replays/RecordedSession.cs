@@ -22,9 +22,9 @@ internal sealed class RecordedSession : IDisposable
     private readonly SaveFolder folder = new();
     private Gameplay? lastRun;
 
-    public RecordedSession(int level, ulong seed, bool bot)
+    public RecordedSession(int level, ulong seed, bool bot, RuntimePlatform platform = RuntimePlatform.Desktop)
     {
-        var world = new World(seed);
+        var world = new World(seed) { Platform = platform };
         world.Device.DataFolder = folder.Path;
         GameSetup.Configure(world);
         if (bot)

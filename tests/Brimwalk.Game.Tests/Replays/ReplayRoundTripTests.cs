@@ -10,24 +10,35 @@ namespace Brimwalk.Game.Tests.Replays;
 public sealed class ReplayRoundTripTests
 {
     [Theory]
-    [InlineData(75, 23UL, false, 60 * 12)]
-    [InlineData(60, 11UL, true, 60 * 100)]
-    [InlineData(61, 5UL, true, 60 * 70)]
-    public void EveryRecordedRunReplaysFrameForFrameToItsEnd(int level, ulong seed, bool bot, int frames)
+    [InlineData(75, 23UL, false, 60 * 12, RuntimePlatform.Desktop)]
+    [InlineData(60, 11UL, true, 60 * 100, RuntimePlatform.Desktop)]
+    [InlineData(61, 5UL, true, 60 * 70, RuntimePlatform.Desktop)]
+    [InlineData(1, 1UL, true, 60 * 150, RuntimePlatform.Android)]
+    public void EveryRecordedRunReplaysFrameForFrameToItsEnd(int level, ulong seed, bool bot, int frames, RuntimePlatform platform)
     {
-        using var session = new RecordedSession(level, seed, bot);
+        using var session = new RecordedSession(level, seed, bot, platform);
         session.Play(frames);
         session.Quit();
 
         Assert.Equal(session.RunHashes.Count, session.Replays.Count);
+        var replayed = 0;
         for (var i = 0; i < session.Replays.Count; i++)
         {
+            // An ad over a run is the network's, which runs on a clock and stream of its own from before the run.
+            if (session.Replays[i].Header.AdBeforeOutcome)
+            {
+                continue;
+            }
+
             var read = ReplayFile.Parse(ReplayFile.ToBytes(session.Replays[i]), "run");
             Assert.Null(read.Error);
             var (verdict, hashes) = ReplayedRun.Play(read.Replay!);
 
             Worlds.SameRun.AssertSame(session.RunHashes[i].ToArray(), hashes.ToArray(), $"Run {i + 1} of {session.Replays.Count} replayed");
             Assert.True(verdict.AsRecorded, verdict.Message);
+            replayed++;
         }
+
+        Assert.True(replayed > 1, $"Only {replayed} of {session.Replays.Count} runs were free of ads to replay.");
     }
 }
