@@ -20,6 +20,9 @@ public sealed class InputTapeReader
     /// <summary>The widest or tallest screen a recording may name, in pixels.</summary>
     private const int LargestScreen = 1 << 16;
 
+    /// <summary>The longest real time a frame may say it took: a window left hanging for a day.</summary>
+    private const float LongestFrame = 60f * 60f * 24f;
+
     private readonly ReadOnlyMemory<byte> tape;
     private readonly InputFrame current = new();
     private float delta;
@@ -108,9 +111,9 @@ public sealed class InputTapeReader
         if ((marks & TapeMarks.Time) != 0)
         {
             delta = Float(span);
-            if (!float.IsFinite(delta) || delta < 0f)
+            if (!float.IsFinite(delta) || delta < 0f || delta > LongestFrame)
             {
-                throw Damaged(at, "a frame time is not a finite, positive number");
+                throw Damaged(at, "a frame time is not a number of seconds from 0 to a day");
             }
         }
 
@@ -118,6 +121,10 @@ public sealed class InputTapeReader
         {
             current.ScreenWidth = Small(span, LargestScreen, at, "a screen width");
             current.ScreenHeight = Small(span, LargestScreen, at, "a screen height");
+            if (current.ScreenWidth == 0 || current.ScreenHeight == 0)
+            {
+                throw Damaged(at, "a screen has no size");
+            }
         }
 
         if ((marks & TapeMarks.Pointer) != 0)

@@ -19,32 +19,47 @@ public readonly record struct ClockReading(
     int HistoryNext,
     ClockHistory History)
 {
+    /// <summary>A year of play: no clock of a real session reads more.</summary>
+    public const double LongestTime = 60d * 60 * 24 * 365;
+
+    /// <summary>The fastest a game runs its time; the game's own scales are 0 (paused) to 1.</summary>
+    public const float FastestScale = 100f;
+
     /// <summary>Why a reading could not come from a clock (a damaged copy of one), or null when it could.</summary>
     public string? Problem()
     {
-        if (!double.IsFinite(Time) || !double.IsFinite(UnscaledTime) || !double.IsFinite(RealtimeSinceStartup) || Time < 0 || UnscaledTime < 0 || RealtimeSinceStartup < 0)
+        if (!Within(Time, LongestTime) || !Within(UnscaledTime, LongestTime) || !Within(RealtimeSinceStartup, LongestTime))
         {
-            return "its times are not finite, positive numbers";
+            return "its times are not numbers from 0 to a year";
         }
 
-        if (FrameCount < 0 || HistoryCount is < 0 or > ClockHistory.Length || HistoryNext is < 0 or >= ClockHistory.Length)
+        if (FrameCount is < 0 or > int.MaxValue / 2 || HistoryCount is < 0 or > ClockHistory.Length || HistoryNext is < 0 or >= ClockHistory.Length)
         {
             return "its frame counts are out of range";
         }
 
-        if (!float.IsFinite(TimeScale) || TimeScale < 0f || !float.IsFinite(HistorySum) || !float.IsFinite(SmoothDeltaTime) || !float.IsFinite(DeltaTime) || !float.IsFinite(UnscaledDeltaTime))
+        if (!Within(TimeScale, FastestScale))
         {
-            return "its time scale or frame times are not finite";
+            return "its time scale is not a number from 0 to 100";
+        }
+
+        // A frame's game time is at most its real time (capped at a third of a second) times the scale.
+        var longestStep = FastestScale;
+        if (!Within(DeltaTime, longestStep) || !Within(UnscaledDeltaTime, longestStep) || !Within(SmoothDeltaTime, longestStep) || !Within(HistorySum, longestStep * ClockHistory.Length))
+        {
+            return "its frame times are out of range";
         }
 
         foreach (var step in History)
         {
-            if (!float.IsFinite(step))
+            if (!Within(step, longestStep))
             {
-                return "its recent frame times are not finite";
+                return "its recent frame times are out of range";
             }
         }
 
         return null;
     }
+
+    private static bool Within(double value, double most) => double.IsFinite(value) && value >= 0 && value <= most;
 }

@@ -30,13 +30,20 @@ public static class ReplayFile
     public static byte[] ToBytes(Replay replay)
     {
         ArgumentNullException.ThrowIfNull(replay);
-        var header = ReplayHeaderJson.Serialize(replay.Header);
-        var bytes = new byte[Prelude + header.Length + replay.Tape.Length];
+        return Assemble(ReplayHeaderJson.Serialize(replay.Header), replay.Tape);
+    }
+
+    /// <summary>A file from a header's JSON text and the frames, whatever the header says.</summary>
+    public static byte[] Assemble(byte[] header, byte[] tape)
+    {
+        ArgumentNullException.ThrowIfNull(header);
+        ArgumentNullException.ThrowIfNull(tape);
+        var bytes = new byte[Prelude + header.Length + tape.Length];
         Magic.CopyTo(bytes, 0);
         BinaryPrimitives.WriteUInt16LittleEndian(bytes.AsSpan(8), Format);
         BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(10), header.Length);
         header.CopyTo(bytes, Prelude);
-        replay.Tape.CopyTo(bytes, Prelude + header.Length);
+        tape.CopyTo(bytes, Prelude + header.Length);
         return bytes;
     }
 
