@@ -57,17 +57,17 @@ public static class DamagedReplays
             case 0:
                 return mutator.Mutate(ReplayFile.ToBytes(good));
             case 1:
-            {
-                var header = mutator.Mutate(ReplayHeaderJson.Serialize(good.Header));
-                return header with { Bytes = ReplayFile.Assemble(header.Bytes, good.Tape) };
-            }
+                {
+                    var header = mutator.Mutate(ReplayHeaderJson.Serialize(good.Header));
+                    return header with { Bytes = ReplayFile.Assemble(header.Bytes, good.Tape) };
+                }
 
             default:
-            {
-                var tape = mutator.Mutate(good.Tape);
-                var replay = new Replay(good.Header with { Checksum = Replay.ChecksumOf(tape.Bytes) }, tape.Bytes);
-                return tape with { Bytes = ReplayFile.ToBytes(replay) };
-            }
+                {
+                    var tape = mutator.Mutate(good.Tape);
+                    var replay = new Replay(good.Header with { Checksum = Replay.ChecksumOf(tape.Bytes) }, tape.Bytes);
+                    return tape with { Bytes = ReplayFile.ToBytes(replay) };
+                }
         }
     }
 
