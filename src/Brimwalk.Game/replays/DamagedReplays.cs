@@ -8,8 +8,8 @@ namespace Brimwalk.Game.Replays;
 
 /// <summary>
 /// The replay files of the damaged-input check: a good replay recorded from a short run of the built-in
-/// player, spoilt three ways (the file's bytes, its header's JSON, its frames under a checksum made to
-/// match), then read as the program reads one and, when accepted, played to its end. A damaged replay
+/// player, spoilt four ways (the file's bytes, its header's JSON, the progress record it starts from,
+/// its frames under a checksum made to match), then read as the program reads one and, when accepted, played to its end. A damaged replay
 /// must give a clear error, or play: never crash.
 /// </summary>
 public static class DamagedReplays
@@ -17,8 +17,8 @@ public static class DamagedReplays
     /// <summary>How long the good replay's run is; short, so that a damaged copy that plays costs little.</summary>
     public const int RecordedFrames = 240;
 
-    /// <summary>The three ways a case spoils the file, in turn.</summary>
-    private const int Ways = 3;
+    /// <summary>The four ways a case spoils the file, in turn.</summary>
+    private const int Ways = 4;
 
     /// <summary>A replay of the built-in player's first moments on level 2, from a fresh game on a folder of its own.</summary>
     public static Replay Record(string folder, ulong seed)
@@ -60,6 +60,12 @@ public static class DamagedReplays
                 {
                     var header = mutator.Mutate(ReplayHeaderJson.Serialize(good.Header));
                     return header with { Bytes = ReplayFile.Assemble(header.Bytes, good.Tape) };
+                }
+
+            case 2:
+                {
+                    var save = mutator.Mutate(good.Header.Save);
+                    return save with { Bytes = ReplayFile.ToBytes(good with { Header = good.Header with { Save = save.Bytes } }) };
                 }
 
             default:

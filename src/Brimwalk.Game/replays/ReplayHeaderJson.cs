@@ -31,7 +31,8 @@ internal static class ReplayHeaderJson
             WriteClock(writer, header.Clock);
             WriteLevel(writer, header.Level);
             writer.WritePropertyName("save");
-            writer.WriteRawValue(header.Save);
+            // Written as it stands: a record damaged by hand is the game's to read, as its save would be.
+            writer.WriteRawValue(header.Save, skipInputValidation: true);
             writer.WriteNumber("frames", header.Frames);
             writer.WriteBoolean("complete", header.Complete);
             writer.WriteBoolean("adBeforeOutcome", header.AdBeforeOutcome);
@@ -74,7 +75,8 @@ internal static class ReplayHeaderJson
         }
         catch (JsonException error)
         {
-            problem = $"its header is not valid JSON ({error.Message})";
+            // Placed by line and byte only: the parser's own words quote the damaged text, which may hold anything.
+            problem = string.Create(CultureInfo.InvariantCulture, $"its header is not valid JSON at line {(error.LineNumber ?? 0) + 1}, byte {(error.BytePositionInLine ?? 0) + 1}");
         }
         catch (HeaderProblem error)
         {

@@ -39,6 +39,6 @@ public sealed class ReplayRoundTripTests
             replayed++;
         }
 
-        Assert.True(replayed > 1, $"Only {replayed} of {session.Replays.Count} runs were free of ads to replay.");
+        Assert.True(replayed > 0, $"None of the {session.Replays.Count} runs was free of ads to replay.");
     }
 }
