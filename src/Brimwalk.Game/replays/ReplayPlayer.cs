@@ -42,9 +42,7 @@ public sealed class ReplayPlayer : IFrameTap, IRunTap
         Watch();
         if (AtEnd || !reader.Next(frame, out var delta))
         {
-            // Asked for a frame the recording does not have: the world gets no input at all from it.
-            frame.CopyFrom(Blank);
-            world.Input.Restore(frame);
+            // Asked for a frame the recording does not have: the frame runs on what the host gave it.
             return realDelta;
         }
 
@@ -125,6 +123,4 @@ public sealed class ReplayPlayer : IFrameTap, IRunTap
             }
         }
     }
-
-    private static readonly InputFrame Blank = new();
 }
