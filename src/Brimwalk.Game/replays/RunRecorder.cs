@@ -71,6 +71,7 @@ public sealed class RunRecorder : IFrameTap, IRunTap
         Commit();
         clockBefore = ticking.Clock.Read();
         ticking.Input.CaptureInto(pending);
+        pending.ClearNotices();
         for (var i = 0; i < notices.NoticeCount; i++)
         {
             var (notice, value) = notices.NoticeAt(i);
@@ -107,7 +108,7 @@ public sealed class RunRecorder : IFrameTap, IRunTap
     /// <summary>The run being recorded as it stands, the frame now running included; none before a run began.</summary>
     public Replay? Current()
     {
-        if (run is null)
+        if (run is null || tape.Overflowed)
         {
             return null;
         }

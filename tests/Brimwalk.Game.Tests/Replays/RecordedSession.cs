@@ -54,12 +54,18 @@ internal sealed class RecordedSession : IDisposable
     /// <summary>The fingerprints of each run's frames, a list a run.</summary>
     public List<List<ulong>> RunHashes { get; } = new();
 
-    public void Play(int frames)
+    /// <param name="notices">The window loses its focus and gets it back, and the app is paused and resumed, between frames.</param>
+    public void Play(int frames, bool notices = false)
     {
         var spot = RunGame.EmptySpot;
         for (var i = 0; i < frames; i++)
         {
             var frame = Host.Frame;
+            if (notices)
+            {
+                Notice(frame);
+            }
+
             switch (Bot ? -1 : frame)
             {
                 case 2:
@@ -88,6 +94,24 @@ internal sealed class RecordedSession : IDisposable
             {
                 RunHashes[^1].Add(FrameHash.Of(run));
             }
+        }
+    }
+
+    private void Notice(int frame)
+    {
+        switch (frame)
+        {
+            case 300:
+                Host.World.NotifyFocus(false);
+                break;
+            case 330:
+                Host.World.NotifyFocus(true);
+                Host.PressKey(Key.P);
+                break;
+            case 400:
+                Host.World.NotifyPause(true);
+                Host.World.NotifyPause(false);
+                break;
         }
     }
 

@@ -10,14 +10,15 @@ namespace Brimwalk.Game.Tests.Replays;
 public sealed class ReplayRoundTripTests
 {
     [Theory]
-    [InlineData(75, 23UL, false, 60 * 12, RuntimePlatform.Desktop)]
-    [InlineData(60, 11UL, true, 60 * 100, RuntimePlatform.Desktop)]
-    [InlineData(61, 5UL, true, 60 * 70, RuntimePlatform.Desktop)]
-    [InlineData(1, 1UL, true, 60 * 150, RuntimePlatform.Android)]
-    public void EveryRecordedRunReplaysFrameForFrameToItsEnd(int level, ulong seed, bool bot, int frames, RuntimePlatform platform)
+    [InlineData(75, 23UL, false, 60 * 12, RuntimePlatform.Desktop, false)]
+    [InlineData(75, 23UL, false, 60 * 12, RuntimePlatform.Desktop, true)]
+    [InlineData(60, 11UL, true, 60 * 100, RuntimePlatform.Desktop, false)]
+    [InlineData(61, 5UL, true, 60 * 70, RuntimePlatform.Desktop, true)]
+    [InlineData(1, 1UL, true, 60 * 150, RuntimePlatform.Android, false)]
+    public void EveryRecordedRunReplaysFrameForFrameToItsEnd(int level, ulong seed, bool bot, int frames, RuntimePlatform platform, bool notices)
     {
         using var session = new RecordedSession(level, seed, bot, platform);
-        session.Play(frames);
+        session.Play(frames, notices);
         session.Quit();
 
         Assert.Equal(session.RunHashes.Count, session.Replays.Count);
