@@ -31,6 +31,7 @@ public sealed class DesktopHost
     private readonly DisplaySettings display;
     private WindowPlacement windowed;
     private int appliedCap = -1;
+    private GameFont? markFont;
 
     public DesktopHost(World world, WindowOptions options)
     {
@@ -50,6 +51,9 @@ public sealed class DesktopHost
 
     /// <summary>Called once the first frame is on the screen.</summary>
     public Action? FirstFrameShown { get; init; }
+
+    /// <summary>The keys and mark of a replay playing in the window; none for a game the player plays.</summary>
+    public ReplayControls? Replay { get; init; }
 
     /// <summary>The system's requests to quit, ended at the next frame as Esc is.</summary>
     public QuitSignals? Signals { get; init; }
@@ -160,6 +164,7 @@ public sealed class DesktopHost
     {
         using var font = GameFont.Load(world.Log);
         Startup?.Mark("font");
+        markFont = font;
         var painter = new TextPainter(font);
         using var scene = new SceneRenderer(world.Log, painter, font.BaseSize);
         using var models = new ModelViewPainter(scene);
@@ -194,6 +199,7 @@ public sealed class DesktopHost
         finally
         {
             // The font and the sound device close with the window; the world may outlive both.
+            markFont = null;
             uiSystem.TextMeasurer = previousMeasurer;
             world.Audio = previousAudio;
         }
@@ -218,7 +224,8 @@ public sealed class DesktopHost
 
             FollowSettings();
 
-            if (Raylib.IsWindowFocused() != focused)
+            // A replay's notices come from its recording; the window's own would change the run it plays.
+            if (Replay is null && Raylib.IsWindowFocused() != focused)
             {
                 focused = !focused;
                 world.NotifyFocus(focused);
@@ -227,7 +234,10 @@ public sealed class DesktopHost
             if (Raylib.IsWindowMinimized() != minimised)
             {
                 minimised = !minimised;
-                world.NotifyPause(minimised);
+                if (Replay is null)
+                {
+                    world.NotifyPause(minimised);
+                }
             }
 
             if (minimised)
@@ -239,8 +249,23 @@ public sealed class DesktopHost
             }
 
             var frameStart = FrameMeter.Now;
-            InputReader.Read(world.Input, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            world.Tick(options.FixedStep ?? Raylib.GetFrameTime());
+            var ticks = Replay?.FramesNow() ?? 1;
+            if (Replay?.Stopped == true)
+            {
+                break;
+            }
+
+            for (var tick = 0; tick < ticks; tick++)
+            {
+                // A replay's input is its recording's: the player's devices only steer the replay itself.
+                if (Replay is null)
+                {
+                    InputReader.Read(world.Input, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                }
+
+                world.Tick(options.FixedStep ?? Raylib.GetFrameTime());
+            }
+
             cursor.Follow(world.System<UISystem>().IsPointerOverButton());
             var gameEnd = FrameMeter.Now;
 
@@ -281,5 +306,9 @@ public sealed class DesktopHost
         var now = Raylib.GetTime();
         scene.Draw(world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), now);
         ui.Draw(world, now);
+        if (markFont is not null)
+        {
+            Replay?.Draw(markFont.Font);
+        }
     }
 }

@@ -4,6 +4,7 @@ using Brimwalk.Desktop.Cli;
 using Brimwalk.Game;
 using Brimwalk.Game.Autoplay;
 using Brimwalk.Game.LevelFiles;
+using Brimwalk.Game.Replays;
 using Brimwalk.Game.Run;
 using Brimwalk.Game.Services;
 
@@ -19,7 +20,9 @@ public static class Launcher
     public const int Failed = 1;
     public const string FirstScene = "Gameplay";
 
-    public static int Run(LaunchOptions options) => Run(options, Console.Error, GameSetup.Configure);
+    public static int Run(LaunchOptions options) => options.Replay is null
+        ? Run(options, Console.Error, GameSetup.Configure)
+        : ReplayLaunch.Run(options, Console.Out, Console.Error, GameSetup.Configure);
 
     /// <param name="error">Where warnings, errors and the crash line go besides the log file.</param>
     /// <param name="configure">Registers the game's scenes and resources in the new world.</param>
@@ -74,11 +77,13 @@ public static class Launcher
     private static int Play(World world, LaunchOptions options, Action<World> configure, QuitSignals signals, LogFile? logFile, StartupTimes startup)
     {
         var session = new Session(world, options, startup);
+        RunRecorder? recorder = null;
         try
         {
             configure(world);
             startup.Mark("setup");
-            if (options.LevelFile is { } levelFile && !UseLevelFile(world, levelFile))
+            recorder = Record(world);
+            if (options.LevelFile is { } levelFile && !UseLevelFile(world, levelFile, recorder))
             {
                 return LaunchCommand.UsageError;
             }
@@ -109,13 +114,29 @@ public static class Launcher
             var details = logFile is null ? string.Empty : $" (details in {logFile.Path})";
             world.Log.Error($"Unhandled exception: {crash.GetType().Name}: {crash.Message}{details}");
             logFile?.Append(crash.ToString());
+            recorder?.KeepForReport();
             return Failed;
         }
     }
 
-    /// <summary>Loads the level file every run will play; a broken file is named with what is wrong in it.</summary>
-    private static bool UseLevelFile(World world, string path)
+    /// <summary>Records every run: the last few in the data folder's replays/, and one that went wrong beside the log.</summary>
+    private static RunRecorder Record(World world)
     {
+        var folder = world.Device.DataFolder;
+        BugReport.ClearReplay(folder, world.Log);
+        var recorder = RunRecorder.Attach(world).KeepingIn(new ReplayFolder(folder, world.Log));
+        recorder.ReportPath = BugReport.ReplayPath(folder);
+        return recorder;
+    }
+
+    /// <summary>Loads the level file every run will play; a broken file is named with what is wrong in it.</summary>
+    private static bool UseLevelFile(World world, string path, RunRecorder recorder)
+    {
+        if (Brimwalk.Engine.Files.RegularFile.Read(path, LevelFileLimits.MostBytes) is { IsRead: true } read)
+        {
+            recorder.LevelFile = (path, read.Bytes);
+        }
+
         var result = LevelFileLoader.Load(world, path, path);
         if (!result.Ok)
         {

@@ -3,6 +3,7 @@ using Brimwalk.Game;
 using Brimwalk.Game.Autoplay;
 using Brimwalk.Game.Generation;
 using Brimwalk.Game.LevelFiles;
+using Brimwalk.Game.Replays;
 
 namespace Brimwalk.Desktop;
 
@@ -22,8 +23,15 @@ public static class LevelValidation
 
         // The games of several jobs tell of their errors at once.
         var errors = TextWriter.Synchronized(error);
-        var validator = new LevelValidator(world => Configure(world, folder, errors), options.Seed, new PlayStyle(options.Reaction, options.NoSteering));
-        return validator.Validate(options.Generated, output, options.Jobs) == 0 ? 0 : Launcher.Failed;
+        var replays = options.CheckReplays ? new ReplayTally() : null;
+        var validator = new LevelValidator(world => Configure(world, folder, errors), options.Seed, new PlayStyle(options.Reaction, options.NoSteering)) { Replays = replays };
+        var failed = validator.Validate(options.Generated, output, options.Jobs);
+        if (replays is not null)
+        {
+            output.WriteLine(replays.ToString());
+        }
+
+        return failed == 0 ? 0 : Launcher.Failed;
     }
 
     private static void Configure(World world, string levelFolder, TextWriter error)

@@ -7,6 +7,7 @@ global using Brimwalk.Engine.Files;
 global using Brimwalk.Engine.Input;
 global using Brimwalk.Engine.Maths;
 global using Brimwalk.Engine.Rendering;
+global using Brimwalk.Engine.Replays;
 global using Brimwalk.Engine.Resources;
 global using Brimwalk.Engine.Scenes;
 global using Brimwalk.Engine.Services;

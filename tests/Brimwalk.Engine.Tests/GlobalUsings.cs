@@ -11,6 +11,7 @@ global using Brimwalk.Engine.Input;
 global using Brimwalk.Engine.Maths;
 global using Brimwalk.Engine.Physics;
 global using Brimwalk.Engine.Rendering;
+global using Brimwalk.Engine.Replays;
 global using Brimwalk.Engine.Resources;
 global using Brimwalk.Engine.Scenes;
 global using Brimwalk.Engine.Services;

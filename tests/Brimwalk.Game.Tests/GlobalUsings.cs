@@ -13,6 +13,7 @@ global using Brimwalk.Engine.Maths;
 global using Brimwalk.Engine.Physics;
 global using Brimwalk.Engine.Rendering;
 global using Brimwalk.Engine.Services;
+global using Brimwalk.Engine.Timing;
 global using Brimwalk.Engine.Tweening;
 global using Brimwalk.Engine.UI;
 global using Brimwalk.Game.Content.Elements;

@@ -96,6 +96,13 @@ public sealed class LaunchCommand
         Description = "Show the developer's overlay from the start (F3 shows and hides it).",
     };
 
+    private readonly Option<string?> replay = new("--replay")
+    {
+        Description = "Play a recorded run (a .bwreplay file from the data folder's replays/) frame for frame, windowed or --headless, and say whether it ended as recorded; the progress is never touched.",
+        HelpName = "FILE",
+        CustomParser = result => ParsePath(result, "--replay needs the path of a replay file."),
+    };
+
     private readonly Option<bool> strict = new("--strict")
     {
         Description = "End the game at the first exception of the game's code (exit code 1) instead of switching that part off and playing on.",
@@ -132,7 +139,7 @@ public sealed class LaunchCommand
     {
         root = new RootCommand("Brimwalk: steer a snake of little walkers down a winding road.")
         {
-            dataDir, seed, frames, screenshot, headless, window, fullscreen, fps, levelFile, platform, autoplay, autoplayReaction, debug, strict, frameLog, startupTimes, noWarmUp,
+            dataDir, seed, frames, screenshot, headless, window, fullscreen, fps, levelFile, platform, autoplay, autoplayReaction, debug, strict, frameLog, startupTimes, noWarmUp, replay,
         };
         root.Subcommands.Add(new ValidateLevelsCommand(validate));
         root.Subcommands.Add(FuzzInputsCommand.Create());
@@ -198,6 +205,7 @@ public sealed class LaunchCommand
         FrameLogPath = result.GetValue(frameLog),
         StartupTimes = result.GetValue(startupTimes),
         NoWarmUp = result.GetValue(noWarmUp),
+        Replay = result.GetValue(replay),
     };
 
     private static string? ParsePath(ArgumentResult result, string message)

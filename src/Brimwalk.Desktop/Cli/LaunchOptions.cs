@@ -51,10 +51,18 @@ public sealed record LaunchOptions
     /// <summary>A component's exception ends the game at once instead of switching that component off.</summary>
     public bool Strict { get; init; }
 
+    /// <summary>A replay file to play instead of a game: its run, frame for frame, in a scratch data folder.</summary>
+    public string? Replay { get; init; }
+
     /// <summary>What is wrong with this combination of options, or null when the game can start with it.</summary>
     public string? Problem()
     {
-        if (Headless && Frames is null)
+        if (Replay is not null && Autoplay)
+        {
+            return "--replay plays the recorded input and cannot be used with --autoplay.";
+        }
+
+        if (Headless && Frames is null && Replay is null)
         {
             return "--headless needs --frames N: with no window there is no other way to quit.";
         }

@@ -47,6 +47,11 @@ public sealed class ValidateLevelsCommand : Command
         Description = "Let the built-in player tap to start and never steer, to show which levels are won without steering.",
     };
 
+    private readonly Option<bool> checkReplays = new("--check-replays")
+    {
+        Description = "Record every run and replay it in a fresh game from its recording; a run that does not end as recorded fails its level.",
+    };
+
     /// <param name="validate">Plays the levels and gives the exit code: 0 when every level was won on the finish stage, 1 otherwise.</param>
     public ValidateLevelsCommand(Func<ValidateLevelsOptions, TextWriter, int> validate)
         : base(CommandName, "Play every authored level with the built-in player, headless, and report how each went; exit code 1 when any is lost or won past its last balloon.")
@@ -64,6 +69,7 @@ public sealed class ValidateLevelsCommand : Command
                 result.AddError("--no-steering never steers, so it takes no --reaction: give one or the other.");
             }
         });
+        Options.Add(checkReplays);
         SetAction(result => validate(Read(result), result.InvocationConfiguration.Output));
     }
 
@@ -74,6 +80,7 @@ public sealed class ValidateLevelsCommand : Command
         Jobs = result.GetValue(jobs),
         Reaction = result.GetValue(reaction),
         NoSteering = result.GetValue(noSteering),
+        CheckReplays = result.GetValue(checkReplays),
     };
 
     private static int ParseCount(ArgumentResult result)

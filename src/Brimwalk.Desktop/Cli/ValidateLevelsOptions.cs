@@ -20,4 +20,7 @@ public sealed record ValidateLevelsOptions
 
     /// <summary>The folder whose level files are played as the catalogue; null for the game's own.</summary>
     public string? LevelFolder { get; init; }
+
+    /// <summary>Record every run and replay it in a fresh game; a run that does not end as recorded fails its level.</summary>
+    public bool CheckReplays { get; init; }
 }

@@ -87,6 +87,9 @@ public sealed partial class World : IDisposable
     /// <summary>Told of every callback the frames run, for a check that asks which one did something; null in play.</summary>
     public IFrameProbe? Probe { get; set; }
 
+    /// <summary>Hears every frame and notice before they run, to record them or to put a recording in their place; null when neither.</summary>
+    public IFrameTap? Tap { get; set; }
+
     public bool IsQuitting { get; private set; }
 
     /// <summary>Raised once when the app is about to quit, before the components' OnApplicationQuit.</summary>
@@ -168,6 +171,11 @@ public sealed partial class World : IDisposable
     public void Tick(float realDelta)
     {
         Current = this;
+        if (Tap is { } tap)
+        {
+            realDelta = tap.BeforeFrame(this, realDelta);
+        }
+
         InFrame = true;
         Clock.Advance(realDelta);
         Probe?.Enter(FrameStage.SceneLoads, null);
@@ -348,6 +356,7 @@ public sealed partial class World : IDisposable
 
     public void NotifyPause(bool paused)
     {
+        Tap?.Noticed(AppNotice.Pause, paused);
         using var entered = Enter();
         foreach (var component in Lifecycle.CollectAwake(AllScenes()))
         {
@@ -357,6 +366,7 @@ public sealed partial class World : IDisposable
 
     public void NotifyFocus(bool focused)
     {
+        Tap?.Noticed(AppNotice.Focus, focused);
         using var entered = Enter();
         foreach (var component in Lifecycle.CollectAwake(AllScenes()))
         {

@@ -171,6 +171,73 @@ public sealed class InputState
         PadStick = new Vector2(Outside(raw.X), Outside(raw.Y));
     }
 
+    /// <summary>Copies this frame's whole input, one-frame flags included, into a frame of a recording.</summary>
+    public void CaptureInto(InputFrame frame)
+    {
+        frame.ScreenWidth = ScreenWidth;
+        frame.ScreenHeight = ScreenHeight;
+        frame.PointerPosition = PointerPosition;
+        frame.PointerHeld = PointerHeld;
+        frame.PointerPressed = PointerPressed;
+        frame.PointerReleased = PointerReleased;
+        frame.KeysHeld = Mask(held);
+        frame.KeysPressed = Mask(pressed);
+        frame.KeysReleased = Mask(released);
+        frame.PadConnected = PadConnected;
+        frame.PadHeld = padHeld;
+        frame.PadPressed = padPressed;
+        frame.PadReleased = padReleased;
+        frame.PadStick = PadStick;
+        frame.SetTouches(touches);
+    }
+
+    /// <summary>Makes this frame's input exactly a recorded frame's, as if the devices had reported it.</summary>
+    public void Restore(InputFrame frame)
+    {
+        ScreenWidth = frame.ScreenWidth;
+        ScreenHeight = frame.ScreenHeight;
+        PointerPosition = frame.PointerPosition;
+        PointerHeld = frame.PointerHeld;
+        PointerPressed = frame.PointerPressed;
+        PointerReleased = frame.PointerReleased;
+        Unmask(frame.KeysHeld, held);
+        Unmask(frame.KeysPressed, pressed);
+        Unmask(frame.KeysReleased, released);
+        PadConnected = frame.PadConnected;
+        padHeld = frame.PadHeld;
+        padPressed = frame.PadPressed;
+        padReleased = frame.PadReleased;
+        PadStick = frame.PadStick;
+        touches.Clear();
+        for (var i = 0; i < frame.TouchCount; i++)
+        {
+            touches.Add(frame.TouchAt(i));
+        }
+    }
+
+    private static ulong Mask(HashSet<Key> keys)
+    {
+        var mask = 0UL;
+        foreach (var key in keys)
+        {
+            mask |= 1UL << (int)key;
+        }
+
+        return mask;
+    }
+
+    private static void Unmask(ulong mask, HashSet<Key> keys)
+    {
+        keys.Clear();
+        for (var bit = 0; mask != 0; bit++, mask >>= 1)
+        {
+            if ((mask & 1) != 0)
+            {
+                keys.Add((Key)bit);
+            }
+        }
+    }
+
     private static float Outside(float axis)
     {
         var magnitude = MathF.Abs(axis);

@@ -32,6 +32,21 @@ public sealed class Rng
         }
     }
 
+    /// <summary>Where the generator stands in its stream: restored, it draws the very numbers that followed.</summary>
+    public RngState State => new(Seed, s0, s1, s2, s3);
+
+    /// <summary>Puts the generator back where a state read earlier had it; a state of all zeros is no place in the stream and is refused.</summary>
+    public void Restore(RngState state)
+    {
+        if ((state.S0 | state.S1 | state.S2 | state.S3) == 0)
+        {
+            throw new ArgumentException("A random state of all zeros never comes from a generator.", nameof(state));
+        }
+
+        Seed = state.Seed;
+        (s0, s1, s2, s3) = (state.S0, state.S1, state.S2, state.S3);
+    }
+
     private static ulong SplitMix(ref ulong x)
     {
         x += 0x9E3779B97F4A7C15UL;
@@ -39,15 +54,6 @@ public sealed class Rng
         z = (z ^ (z >> 30)) * 0xBF58476D1CE4E5B9UL;
         z = (z ^ (z >> 27)) * 0x94D049BB133111EBUL;
         return z ^ (z >> 31);
-    }
-
-    /// <summary>Where the generator stands in its sequence.</summary>
-    public RngState Save() => new(s0, s1, s2, s3);
-
-    /// <summary>Puts the generator back where a saved state stood: the same draws follow as followed it.</summary>
-    public void Restore(RngState state)
-    {
-        (s0, s1, s2, s3) = (state.S0, state.S1, state.S2, state.S3);
     }
 
     /// <summary>How many numbers have been drawn; restoring a state leaves the count as it is.</summary>

@@ -1,4 +1,8 @@
 namespace Brimwalk.Engine.Services;
 
-/// <summary>A point in the random sequence, to go on from later: work made ahead can take its draws from where they would have come.</summary>
-public readonly record struct RngState(uint S0, uint S1, uint S2, uint S3);
+/// <summary>The seed a generator began with and the four words of where it stands now.</summary>
+public readonly record struct RngState(ulong Seed, uint S0, uint S1, uint S2, uint S3)
+{
+    /// <summary>Whether a generator can stand here: xoshiro's state is never all zeros.</summary>
+    public bool IsValid => (S0 | S1 | S2 | S3) != 0;
+}

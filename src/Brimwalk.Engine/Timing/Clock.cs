@@ -6,8 +6,10 @@ namespace Brimwalk.Engine.Timing;
 /// </summary>
 public sealed class Clock
 {
-    private const int SmoothingFrames = 10;
-    private readonly float[] history = new float[SmoothingFrames];
+    /// <summary>How many recent frames the smoothed delta averages.</summary>
+    public const int SmoothingFrames = ClockHistory.Length;
+
+    private ClockHistory history;
     private int historyCount;
     private int historyNext;
     private float historySum;
@@ -34,6 +36,26 @@ public sealed class Clock
     public double RealtimeSinceStartup { get; private set; }
 
     public int FrameCount { get; private set; }
+
+    /// <summary>Everything the clock will go on from, for a replay that must start where a run started.</summary>
+    public ClockReading Read() => new(Time, UnscaledTime, RealtimeSinceStartup, FrameCount, TimeScale, DeltaTime, UnscaledDeltaTime, SmoothDeltaTime, historySum, historyCount, historyNext, history);
+
+    /// <summary>Sets the clock to a reading taken earlier, so the frames that follow run on the very same times.</summary>
+    public void Resume(in ClockReading reading)
+    {
+        Time = reading.Time;
+        UnscaledTime = reading.UnscaledTime;
+        RealtimeSinceStartup = reading.RealtimeSinceStartup;
+        FrameCount = reading.FrameCount;
+        TimeScale = reading.TimeScale;
+        DeltaTime = reading.DeltaTime;
+        UnscaledDeltaTime = reading.UnscaledDeltaTime;
+        SmoothDeltaTime = reading.SmoothDeltaTime;
+        historySum = reading.HistorySum;
+        historyCount = reading.HistoryCount;
+        historyNext = reading.HistoryNext;
+        history = reading.History;
+    }
 
     internal void Advance(float realDelta)
     {

@@ -17,7 +17,7 @@ namespace Brimwalk.Game.Checks;
 /// seed, so a fault found is a fault kept: its number and the check's seed make it again. The damaged
 /// files that fault are kept for a person to read.
 /// </summary>
-public sealed class DamagedInputCheck
+public sealed partial class DamagedInputCheck
 {
     // Saves and levels draw from streams of their own, so that changing one never changes the other.
     private const ulong SaveStream = 1UL << 40;
@@ -131,6 +131,7 @@ public sealed class DamagedInputCheck
             }
         }
 
+        CheckReplays(count, report);
         return report;
     }
 

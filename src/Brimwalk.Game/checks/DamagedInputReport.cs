@@ -20,6 +20,7 @@ public sealed class DamagedInputReport
     private readonly List<string> listed = new();
     private readonly Costliest saveCost = new();
     private readonly Costliest levelCost = new();
+    private readonly Costliest replayCost = new();
 
     public DamagedInputReport(ulong seed, int levelSamples)
     {
@@ -34,6 +35,10 @@ public sealed class DamagedInputReport
     public int Saves { get; private set; }
 
     public int Levels { get; private set; }
+
+    public int Replays { get; private set; }
+
+    public int ReplayFaults { get; private set; }
 
     public int SaveFaults { get; private set; }
 
@@ -87,6 +92,19 @@ public sealed class DamagedInputReport
         levelCost.See(budget, caseName);
     }
 
+    internal void AddReplay(MutatedInput input, InputOutcome outcome, string? fault, CaseBudget budget, string caseName)
+    {
+        Replays++;
+        Add(input, outcome);
+        if (outcome == InputOutcome.Fault)
+        {
+            ReplayFaults++;
+            Fault(fault, ReplayFaults);
+        }
+
+        replayCost.See(budget, caseName);
+    }
+
     /// <summary>The report as the program prints it.</summary>
     public List<string> Lines()
     {
@@ -96,6 +114,7 @@ public sealed class DamagedInputReport
             Text($"user.dat: {Count(InputOutcome.SaveRead)} read as they stand, {Count(InputOutcome.SaveFromBackup)} replaced by the backup, {Count(InputOutcome.SaveRenewed)} replaced by a new record, {Count(InputOutcome.SaveLeftAlone)} left alone and played from memory; {SaveFaults} faults."),
             "user.dat cases (faults): " + string.Join(", ", Enum.GetValues<SaveScenario>().Select(Scenario)),
             Text($"level files: {Count(InputOutcome.LevelBuilt)} built and playable, {Count(InputOutcome.LevelRefused)} refused with a clear error; {LevelFaults} faults."),
+            Text($"replay files: {Replays} damaged copies, {Count(InputOutcome.ReplayPlayed)} read and played to their end, {Count(InputOutcome.ReplayRefused)} refused with a clear error; {ReplayFaults} faults; costliest: {replayCost}."),
             "damage done: " + string.Join(", ", Enum.GetValues<MutationKind>().Select(kind => Text($"{kind} {Count(kind)}"))),
             Text($"costliest, against a budget of {CaseBudget.Describe()} a case: save {saveCost}; level {levelCost}."),
         };

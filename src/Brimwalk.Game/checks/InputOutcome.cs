@@ -21,6 +21,12 @@ public enum InputOutcome
     /// <summary>The level file was refused with a message that names the file and what is wrong.</summary>
     LevelRefused,
 
+    /// <summary>The damage left a replay that reads and was played to its end.</summary>
+    ReplayPlayed,
+
+    /// <summary>The replay file was refused with a message that names it and what is wrong.</summary>
+    ReplayRefused,
+
     /// <summary>A crash, an unusable record or an unclear error: what the check exists to find.</summary>
     Fault,
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Brimwalk.Game.Replays;
 
 namespace Brimwalk.Game.Checks;
 
@@ -54,6 +55,9 @@ public sealed class SoakReport
 
     public int Ads { get; internal set; }
 
+    /// <summary>The runs replayed from their recordings, when the soak checks them; none when it does not.</summary>
+    public ReplayTally? Replays { get; internal init; }
+
     public long? EarlyMemory { get; internal set; }
 
     public long? LastMemory { get; internal set; }
@@ -95,6 +99,11 @@ public sealed class SoakReport
                 ? Text($"managed memory after run {MemoryRun}: {Megabytes(early)} MB, after run {Runs}: {Megabytes(last)} MB ({(last - early) * 100d / early:+0.0;-0.0} %, at most +{MemoryGrowthAllowed * 100:0} %).")
                 : Text($"managed memory: not compared ({Runs} runs, the first measure is after run {MemoryRun})."),
         };
+        if (Replays is { } replays)
+        {
+            lines.Add("replays: " + replays + ".");
+        }
+
         if (memory.Count > 0)
         {
             lines.Add("managed memory by run: " + string.Join(", ", memory.Select(point => Text($"{point.Run}: {Megabytes(point.Bytes)} MB"))));

@@ -1,4 +1,5 @@
 using Brimwalk.Game.Progress;
+using Brimwalk.Game.Replays;
 using Brimwalk.Game.Run;
 using Brimwalk.Game.Screens;
 
@@ -42,6 +43,9 @@ public sealed class SoakTest
         this.restartEvery = restartEvery;
     }
 
+    /// <summary>Every run is recorded and replayed in a fresh game; a run that does not end as recorded fails the soak.</summary>
+    public bool CheckReplays { get; init; }
+
     /// <param name="start">The progress to start from; none starts as a first launch.</param>
     public SoakReport Run(int runs, UserData? start = null)
     {
@@ -51,7 +55,7 @@ public sealed class SoakTest
             File.WriteAllBytes(Path.Combine(folder, Profile.SAVE_NAME), UserDataJson.Serialize(start));
         }
 
-        var report = new SoakReport(seed, memoryRun, platform, (start ?? new UserData()).level);
+        var report = new SoakReport(seed, memoryRun, platform, (start ?? new UserData()).level) { Replays = CheckReplays ? new ReplayTally() : null };
         using var session = new Session(this, report);
         Play(session, runs, report);
         return report;
@@ -161,6 +165,7 @@ public sealed class SoakTest
         private readonly ScreenWatch screens = new();
         private MeasuredGame? game;
         private SoakPlayer? player;
+        private ReplayWatch? replays;
         private int lowestCoins;
         private bool finished;
 
@@ -178,6 +183,12 @@ public sealed class SoakTest
         /// <summary>Counts what came up in the frame just played; false when the progress went wrong.</summary>
         public bool See()
         {
+            if (replays?.CheckFinished() is { } replayed)
+            {
+                report.Fail($"run {report.Runs}: {replayed}");
+                return false;
+            }
+
             screens.See(Game.World, report, Player);
             var coins = Profile.Instance?.Coins ?? lowestCoins;
             if (coins < lowestCoins)
@@ -247,6 +258,7 @@ public sealed class SoakTest
             var soakPlayer = new SoakPlayer(world, opened.Player);
             soakPlayer.Tapped += report.Tap;
             world.Input.Source = soakPlayer;
+            replays = report.Replays is { } tally ? new ReplayWatch(world, GameSetup.Configure, tally) : null;
             (game, player) = (opened, soakPlayer);
             opened.Start();
             lowestCoins = Profile.Instance?.Coins ?? 0;
@@ -255,6 +267,12 @@ public sealed class SoakTest
         private void Close()
         {
             game?.Dispose();
+            if (replays?.CheckFinished() is { } replayed)
+            {
+                report.Fail($"run {report.Runs}, as the game quit: {replayed}");
+            }
+
+            replays = null;
             (game, player) = (null, null);
         }
     }

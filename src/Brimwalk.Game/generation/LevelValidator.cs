@@ -3,6 +3,7 @@ using Brimwalk.Game.Autoplay;
 using Brimwalk.Game.Core;
 using Brimwalk.Game.Elements;
 using Brimwalk.Game.Progress;
+using Brimwalk.Game.Replays;
 using Brimwalk.Game.Run;
 using Brimwalk.Game.Track;
 
@@ -34,6 +35,9 @@ public sealed class LevelValidator
         this.seed = seed;
         this.style = style;
     }
+
+    /// <summary>When set, every run is recorded and replayed in a fresh game, and one that does not end as recorded fails its level.</summary>
+    public ReplayTally? Replays { get; init; }
 
     /// <summary>
     /// Plays authored level number from the catalogue. A catalogue level that does not load fails without
@@ -102,8 +106,10 @@ public sealed class LevelValidator
             }
 
             AutoPlayer.Enable(world, style);
+            var replays = Replays is null ? null : new ReplayWatch(world, configure, Replays);
             world.Scenes.LoadNow(nameof(SceneID.Gameplay));
-            return Run(name, new HeadlessHost(world, Step));
+            var report = Run(name, new HeadlessHost(world, Step));
+            return report.Fault is null && replays?.CheckCurrent() is { } replayed ? report with { Fault = replayed } : report;
         }
         finally
         {

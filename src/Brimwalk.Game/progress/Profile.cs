@@ -109,6 +109,9 @@ public sealed class Profile : Singleton<Profile>
         return copy;
     }
 
+    /// <summary>The record as the save file would hold it now, for a recording of the run that starts from it.</summary>
+    public byte[] Serialized() => UserDataJson.Serialize(Data);
+
     /// <summary>Writes the record now; tells whether it reached the disk.</summary>
     public bool SaveData() => Store.Write(Data);
 

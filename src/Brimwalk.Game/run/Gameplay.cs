@@ -4,6 +4,7 @@ using System.Numerics;
 using Brimwalk.Game.Core;
 using Brimwalk.Game.Elements;
 using Brimwalk.Game.Progress;
+using Brimwalk.Game.Replays;
 using Brimwalk.Game.Services;
 using Brimwalk.Game.Snake;
 using Brimwalk.Game.Track;
@@ -116,6 +117,9 @@ public sealed class Gameplay : Component, IRun
     /// <summary>Gems earned in this run; paid out by the result screen.</summary>
     public int EarnedGem { get; set; }
 
+    /// <summary>The difficulty this run's level was generated at; none for a level that was not generated.</summary>
+    public float? GeneratedDifficulty { get; private set; }
+
     /// <summary>The snake has reached the finish stage: the level no longer advances and steering is ignored.</summary>
     public bool Finished { get; private set; }
 
@@ -164,6 +168,8 @@ public sealed class Gameplay : Component, IRun
             character.SnakeEnable = true;
         }
 
+        GeneratedDifficulty = null;
+        (world.Tap as IRunTap)?.RunStarting(this);
         var live = ObtainLevel(world);
         if (live is null)
         {
@@ -237,7 +243,8 @@ public sealed class Gameplay : Component, IRun
         {
             try
             {
-                return elementAnalysis.GenerateLevel(world.Random.Range(MinimumDifficulty, MaximumDifficulty));
+                GeneratedDifficulty = world.Random.Range(MinimumDifficulty, MaximumDifficulty);
+                return elementAnalysis.GenerateLevel(GeneratedDifficulty.Value);
             }
             catch (Exception e) when (e is InvalidOperationException or InvalidDataException)
             {

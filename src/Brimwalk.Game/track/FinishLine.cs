@@ -15,6 +15,7 @@ public sealed class FinishLine : FinishSegment
     private const float LeftmostOffset = -2f;
     private const float RightmostOffset = 1f;
     private const float BalloonScaleStep = 0.01f;
+    private const ulong TemplateSeed = 0xF1A15;
 
     public override bool IsAirLine => true;
 
@@ -24,7 +25,10 @@ public sealed class FinishLine : FinishSegment
         bonusElements.Clear();
         Node.GetComponentsInChildren(bonusElements, includeInactive: true);
         var playing = !Node.IsTemplate;
-        var random = World.Random;
+        // Every copy places its balloons again as its run starts. A template that drew from the game's
+        // stream would make a run's draws depend on whether its level had been read before in the session,
+        // and a replay of the run in a fresh game would part from it.
+        var random = playing ? World.Random : new Rng(TemplateSeed);
         for (var i = 0; i < bonusElements.Count; i++)
         {
             var balloon = bonusElements[i];

@@ -79,7 +79,7 @@ public sealed class NextLevelPreloadTests
         game.Host.Frames(5);
         var text = new StringBuilder();
         Append(game.Run.Level!.Node, 0, text);
-        return text.Append(game.World.Random.Save()).ToString();
+        return text.Append(game.World.Random.State).ToString();
     }
 
     private static void Append(Node node, int depth, StringBuilder text)

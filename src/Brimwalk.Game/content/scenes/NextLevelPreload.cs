@@ -57,7 +57,7 @@ public sealed class NextLevelPreload : Component
 
         var start = Stopwatch.GetTimestamp();
         var done = false;
-        var game = random.Save();
+        var game = random.State;
         var count = random.Draws;
         random.Restore(drawsAt);
         try
@@ -69,7 +69,7 @@ public sealed class NextLevelPreload : Component
         }
         finally
         {
-            drawsAt = random.Save();
+            drawsAt = random.State;
             drawn += random.Draws - count;
             random.Restore(game);
         }
@@ -91,7 +91,7 @@ public sealed class NextLevelPreload : Component
     private void Begin(World world, string next)
     {
         path = next;
-        drawsAt = world.Random.Save();
+        drawsAt = world.Random.State;
         drawn = 0;
         build = null;
         ready = world.Resources.IsLoaded(next);

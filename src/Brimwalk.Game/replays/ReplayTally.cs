@@ -1,0 +1,33 @@
+using System.Globalization;
+
+namespace Brimwalk.Game.Replays;
+
+/// <summary>How many recorded runs a check replayed and how many of them ended as recorded; counted from any number of jobs at once.</summary>
+public sealed class ReplayTally
+{
+    private int replayed;
+    private int asRecorded;
+    private int underAds;
+
+    public int Replayed => Volatile.Read(ref replayed);
+
+    public int AsRecorded => Volatile.Read(ref asRecorded);
+
+    /// <summary>Runs not replayed: a simulated ad covered them before their outcome.</summary>
+    public int UnderAds => Volatile.Read(ref underAds);
+
+    public void CountUnderAd() => Interlocked.Increment(ref underAds);
+
+    public void Count(bool endedAsRecorded)
+    {
+        Interlocked.Increment(ref replayed);
+        if (endedAsRecorded)
+        {
+            Interlocked.Increment(ref asRecorded);
+        }
+    }
+
+    public override string ToString() => UnderAds == 0
+        ? string.Create(CultureInfo.InvariantCulture, $"{AsRecorded} of {Replayed} runs replayed ended as recorded")
+        : string.Create(CultureInfo.InvariantCulture, $"{AsRecorded} of {Replayed} runs replayed ended as recorded; {UnderAds} runs that a simulated ad covered before their outcome were not replayed");
+}
