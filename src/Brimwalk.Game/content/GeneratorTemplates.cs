@@ -8,7 +8,7 @@ namespace Brimwalk.Game.Content;
 
 /// <summary>
 /// The level generator's templates, written as level files: the roads, the patterns of each kind in
-/// rising difficulty, the mega kicker and the level that follows a generated road. They are read once per
+/// rising difficulty, the mega kicker and the levels that may follow a generated road. They are read once per
 /// world, a piece at a time while the game has frames to spare (<see cref="Preload"/>), or all that is
 /// left at once when a generator asks first; a file that is missing, broken or holds no template is an
 /// error that names the file, so a generator never starts with an empty choice.
@@ -30,8 +30,18 @@ public sealed class GeneratorTemplates : IWorldSystem
     /// <summary>The first mega kicker on this file's road is the one every generated road ends with.</summary>
     public const string MegaKickerFile = "mega-kicker.json";
 
-    /// <summary>This whole level follows a generated road.</summary>
-    public const string FinishFile = "finish.json";
+    /// <summary>
+    /// Each of these whole levels may follow a generated road: its segments come behind the road. They
+    /// bring what a road of patterns cannot: flights, brick walls, the jumping finish.
+    /// </summary>
+    public static readonly IReadOnlyList<string> LevelTemplateFiles = new[]
+    {
+        "finish-plain.json",
+        "finish-jump.json",
+        "flight-walls.json",
+        "flight-walls-jump.json",
+        "two-flights.json",
+    };
 
     private World? world;
     private Patterns? patterns;
@@ -46,9 +56,10 @@ public sealed class GeneratorTemplates : IWorldSystem
     public string Folder { get; set; } = DefaultFolder;
 
     /// <summary>
-    /// True once every template but the finish is read, and every road is decorated in every theme a
-    /// generated level can have. The finish is read when a generator first asks: building it places its
-    /// multipliers at random, so reading it then leaves the game's random draws as they always were.
+    /// True once every template but the level templates is read, and every road is decorated in every
+    /// theme a generated level can have. The level templates are read when a generator first asks:
+    /// building their finishes places the multipliers at random, so reading them then leaves the game's
+    /// random draws as they always were.
     /// </summary>
     public bool Ready { get; private set; }
 
@@ -86,7 +97,7 @@ public sealed class GeneratorTemplates : IWorldSystem
 
     /// <summary>
     /// Gives a generator every template, reading and decorating whatever the preload has not yet, and
-    /// the finish last.
+    /// the level templates last.
     /// </summary>
     /// <exception cref="InvalidDataException">A template file is missing, broken or holds no template.</exception>
     public void Apply(ElementAnalysis generator)
@@ -110,11 +121,16 @@ public sealed class GeneratorTemplates : IWorldSystem
                     Ready = true;
                 }
 
-                var finishBuild = Begin(FinishFile);
-                finishBuild.Finish();
-                var finish = Loaded(finishBuild);
-                Decorate(finish.Node);
-                set = new Set(finish, patterns!);
+                var levels = new Level[LevelTemplateFiles.Count];
+                for (var i = 0; i < levels.Length; i++)
+                {
+                    var build = Begin(LevelTemplateFiles[i]);
+                    build.Finish();
+                    levels[i] = Loaded(build);
+                    Decorate(levels[i].Node);
+                }
+
+                set = new Set(levels, patterns!);
             }
             catch (InvalidDataException)
             {
@@ -124,7 +140,7 @@ public sealed class GeneratorTemplates : IWorldSystem
         }
 
         var templates = set!.Patterns;
-        generator.levelTemplate = set.Level;
+        generator.levelTemplates = set.Levels;
         generator.groupPaths = templates.Roads;
         generator.babyPatterns = templates.Bodies;
         generator.colorPatterns = templates.Colors;
@@ -135,7 +151,7 @@ public sealed class GeneratorTemplates : IWorldSystem
         generator.CheckTemplates();
     }
 
-    /// <summary>Every file but the finish in turn, a segment a step, then every road decoration a generated level may show, one a step.</summary>
+    /// <summary>Every file but the level templates in turn, a segment a step, then every road decoration a generated level may show, one a step.</summary>
     private IEnumerator<bool> Reading()
     {
         var holder = Running.BuildTemplate(() => new Node("Generator templates"));
@@ -194,7 +210,7 @@ public sealed class GeneratorTemplates : IWorldSystem
         {
             foreach (var part in roads[i].Node.GetComponentsInChildren<EnvironmentPart>(includeInactive: true))
             {
-                for (var theme = 0; theme < Level.RandomThemes; theme++)
+                for (var theme = 0; theme < ElementAnalysis.Themes; theme++)
                 {
                     if (!part.IsDecorated((EnvironmentTheme)theme))
                     {
@@ -211,7 +227,7 @@ public sealed class GeneratorTemplates : IWorldSystem
     {
         foreach (var part in template.GetComponentsInChildren<EnvironmentPart>(includeInactive: true))
         {
-            for (var theme = 0; theme < Level.RandomThemes; theme++)
+            for (var theme = 0; theme < ElementAnalysis.Themes; theme++)
             {
                 part.Decorate((EnvironmentTheme)theme);
             }
@@ -219,11 +235,15 @@ public sealed class GeneratorTemplates : IWorldSystem
     }
 
     /// <summary>
-    /// A template file to read. The roads and the finish are decorated later, a theme at a time, as a
-    /// level or <see cref="Preload"/> asks; the other files' roads only carry elements.
+    /// A template file to read. The roads and the level templates are decorated later, a theme at a time,
+    /// as a level or <see cref="Preload"/> asks; the pattern files' roads only carry elements.
     /// </summary>
-    private LevelFileBuild Begin(string file) =>
-        LevelFileLoader.BeginLoad(Running, System.IO.Path.Combine(Folder, file), file, file is RoadsFile or FinishFile ? LevelLooks.Undecorated : LevelLooks.CourseOnly);
+    private LevelFileBuild Begin(string file)
+    {
+        var followsARoad = LevelTemplateFiles.Contains(file);
+        var looks = file == RoadsFile || followsARoad ? LevelLooks.Undecorated : LevelLooks.CourseOnly;
+        return LevelFileLoader.BeginLoad(Running, System.IO.Path.Combine(Folder, file), file, looks, followsARoad);
+    }
 
     private static Level Loaded(LevelFileBuild build) =>
         build.Result!.Level ?? throw new InvalidDataException($"The level generator cannot use its templates. {build.Result.Error}");
@@ -286,7 +306,7 @@ public sealed class GeneratorTemplates : IWorldSystem
     private static InvalidDataException Problem(string file, string problem) =>
         new($"The level generator cannot use its templates. Template file '{file}' {problem}.");
 
-    private sealed record Set(Level Level, Patterns Patterns);
+    private sealed record Set(Level[] Levels, Patterns Patterns);
 
     private sealed record Patterns(
         GroupPath[] Roads,

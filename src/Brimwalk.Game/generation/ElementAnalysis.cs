@@ -7,8 +7,8 @@ namespace Brimwalk.Game.Generation;
 /// <summary>
 /// Builds the levels beyond the authored catalogue: one road from the road templates, filled with element
 /// patterns (colour rows each preceded by enough body pickups to pay for them, then blocks, obstacles and
-/// single elements at random), a mega kicker at its very end, and the segments of the level template
-/// behind it. Within each pattern array the templates come in rising difficulty.
+/// single elements at random), a mega kicker at its very end, and the segments of one of the level
+/// templates behind it. Within each pattern array the templates come in rising difficulty.
 /// </summary>
 public sealed class ElementAnalysis : Component, ILevelGenerator
 {
@@ -24,11 +24,20 @@ public sealed class ElementAnalysis : Component, ILevelGenerator
     /// <summary>How far before the road's end the mega kicker stands.</summary>
     public const float MegaKickerInset = 0.1f;
 
+    /// <summary>
+    /// A generated level wears any theme, the sea among them: every road template and level template is
+    /// made to lie above the water, so nothing keeps a generated level off it.
+    /// </summary>
+    public static readonly int Themes = Enum.GetValues<EnvironmentTheme>().Length;
+
     private static readonly int[] KindWeights = { 0, 0, 30, 30, 40 };
 
-    /// <summary>Holds the segments that follow the generated road: the finish and whatever comes after it.</summary>
+    /// <summary>
+    /// Each holds segments that may follow a generated road: flights, roads of their own, the finish; one
+    /// is drawn per level, every one of them as likely.
+    /// </summary>
     [Authored]
-    public Level? levelTemplate;
+    public Level[] levelTemplates = Array.Empty<Level>();
 
     [Authored]
     public GroupPath[] groupPaths = Array.Empty<GroupPath>();
@@ -78,7 +87,7 @@ public sealed class ElementAnalysis : Component, ILevelGenerator
         var world = World;
         var random = world.Random;
         var picker = new RandomPercent(KindWeights);
-        var level = world.Instantiate(levelTemplate!);
+        var level = world.Instantiate(levelTemplates[random.Range(0, levelTemplates.Length)]);
 
         var road = world.Instantiate(groupPaths[random.Range(0, groupPaths.Length - 1)], level.Node);
         road.Node.LocalPosition = System.Numerics.Vector3.Zero;
@@ -98,7 +107,7 @@ public sealed class ElementAnalysis : Component, ILevelGenerator
         kicker.position = road.Length - MegaKickerInset;
 
         level.SnakeLength = random.Range(3, 7);
-        level.RandomTheme();
+        level.theme = (EnvironmentTheme)random.Range(0, Themes);
         road.Initialized = true;
         road.RefreshElements();
         level.ValidateLevelPart();
@@ -259,7 +268,7 @@ public sealed class ElementAnalysis : Component, ILevelGenerator
     /// </summary>
     public void CheckTemplates()
     {
-        Require(levelTemplate is not null, "has no level template");
+        Require(levelTemplates.Length > 0, "has no level template");
         Require(megaKicker is not null, "has no mega kicker");
         Require(groupPaths.Length > 0, "has no road templates");
         foreach (var road in groupPaths)

@@ -197,7 +197,7 @@ public sealed class ElementAnalysisTests : IDisposable
     [InlineData("bodiless", "has a body pattern 'Spread' that holds no body pickup")]
     public void MissingTemplatesAreAClearErrorBeforeAnythingIsBuilt(string emptied, string problem)
     {
-        Generator.levelTemplate = game.World.BuildTemplate(() => new Node("Finish")).AddComponent<Level>();
+        Generator.levelTemplates = new[] { game.World.BuildTemplate(() => new Node("Finish")).AddComponent<Level>() };
         Generator.megaKicker = game.Single<MegaKicker>();
         Generator.groupPaths = new[] { game.RoadTemplate(200f) };
         Generator.babyPatterns = new[] { game.BodyPattern(3) };

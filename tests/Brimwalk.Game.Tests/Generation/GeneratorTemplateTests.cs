@@ -83,7 +83,7 @@ public sealed class GeneratorTemplateTests : IDisposable
         Assert.True(templates.Ready);
         Assert.InRange(steps, 20, 200);
         Assert.True(templates.Preload());
-        var drawn = generator.groupPaths[..^1].Select(road => road.Node).Append(generator.levelTemplate!.Node);
+        var drawn = generator.groupPaths[..^1].Select(road => road.Node).Concat(generator.levelTemplates.Select(level => level.Node));
         foreach (var template in drawn)
         {
             foreach (var part in template.GetComponentsInChildren<EnvironmentPart>(includeInactive: true))
