@@ -1,5 +1,6 @@
 using Brimwalk.Desktop.Cli;
 using Brimwalk.Game;
+using Brimwalk.Game.Autoplay;
 using Brimwalk.Game.Generation;
 using Brimwalk.Game.LevelFiles;
 
@@ -21,7 +22,7 @@ public static class LevelValidation
 
         // The games of several jobs tell of their errors at once.
         var errors = TextWriter.Synchronized(error);
-        var validator = new LevelValidator(world => Configure(world, folder, errors), options.Seed);
+        var validator = new LevelValidator(world => Configure(world, folder, errors), options.Seed, new PlayStyle(options.Reaction, options.NoSteering));
         return validator.Validate(options.Generated, output, options.Jobs) == 0 ? 0 : Launcher.Failed;
     }
 

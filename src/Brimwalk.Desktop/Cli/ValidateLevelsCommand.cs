@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Brimwalk.Game.Autoplay;
 
 namespace Brimwalk.Desktop.Cli;
 
@@ -35,6 +36,18 @@ public sealed class ValidateLevelsCommand : Command
         DefaultValueFactory = _ => Environment.ProcessorCount,
     };
 
+    private readonly Option<float> reaction = new("--reaction")
+    {
+        Description = "Give the built-in player a person's reaction time, in seconds from 0 to 2 (default 0, the instant player).",
+        HelpName = "SECONDS",
+        CustomParser = ParseReaction,
+    };
+
+    private readonly Option<bool> noSteering = new("--no-steering")
+    {
+        Description = "Let the built-in player tap to start and never steer, to show which levels are won without steering.",
+    };
+
     /// <param name="validate">Plays the levels and gives the exit code: 0 when every level was won on the finish stage, 1 otherwise.</param>
     public ValidateLevelsCommand(Func<ValidateLevelsOptions, TextWriter, int> validate)
         : base(CommandName, "Play every authored level with the built-in player, headless, and report how each went; exit code 1 when any is lost or won past its last balloon.")
@@ -43,6 +56,15 @@ public sealed class ValidateLevelsCommand : Command
         Options.Add(generated);
         Options.Add(seed);
         Options.Add(jobs);
+        Options.Add(reaction);
+        Options.Add(noSteering);
+        Validators.Add(result =>
+        {
+            if (result.GetResult(reaction) is { Implicit: false } && result.GetResult(noSteering) is { Implicit: false })
+            {
+                result.AddError("--no-steering never steers, so it takes no --reaction: give one or the other.");
+            }
+        });
         SetAction(result => validate(Read(result), result.InvocationConfiguration.Output));
     }
 
@@ -51,7 +73,21 @@ public sealed class ValidateLevelsCommand : Command
         Generated = result.GetValue(generated),
         Seed = result.GetValue(seed),
         Jobs = result.GetValue(jobs),
+        Reaction = result.GetValue(reaction),
+        NoSteering = result.GetValue(noSteering),
     };
+
+    private static float ParseReaction(ArgumentResult result)
+    {
+        var text = result.Tokens[0].Value;
+        if (float.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var value) && float.IsFinite(value) && value <= PlayStyle.MostReaction)
+        {
+            return value;
+        }
+
+        result.AddError($"--reaction needs a time in seconds from 0 to {PlayStyle.MostReaction.ToString(CultureInfo.InvariantCulture)}, as 0.2, not '{text}'.");
+        return 0f;
+    }
 
     private static int ParseCount(ArgumentResult result)
     {

@@ -45,6 +45,9 @@ public sealed class AutoPlayer : Component, IInputSource
 
     private readonly List<UIButton> buttons = new();
     private readonly RoutePlanner planner = new();
+    private readonly DecisionDelay decisions = new();
+    private PlayStyle style;
+    private bool steering;
     private bool held;
     private bool regrip;
     private Vector2 pointer;
@@ -58,12 +61,21 @@ public sealed class AutoPlayer : Component, IInputSource
     private World? world;
 
     /// <summary>Puts a built-in player in charge of the world's input, for good; it survives every scene load.</summary>
-    public static AutoPlayer Enable(World world)
+    public static AutoPlayer Enable(World world) => Enable(world, PlayStyle.Instant);
+
+    /// <summary>Puts a built-in player of a style in charge of the world's input, for good; it survives every scene load.</summary>
+    public static AutoPlayer Enable(World world, PlayStyle style)
     {
         ArgumentNullException.ThrowIfNull(world);
+        if (!(style.Reaction >= 0f && style.Reaction <= PlayStyle.MostReaction))
+        {
+            throw new ArgumentOutOfRangeException(nameof(style), style.Reaction, $"A reaction is from 0 to {PlayStyle.MostReaction} seconds.");
+        }
+
         var node = new Node("AutoPlayer");
         world.Scenes.KeepAcrossLoads(node);
         var player = node.AddComponent<AutoPlayer>();
+        player.style = style;
         world.Input.Source = player;
         return player;
     }
@@ -74,6 +86,8 @@ public sealed class AutoPlayer : Component, IInputSource
     public void Fill(InputState input)
     {
         var current = world ?? World;
+        var wasSteering = steering;
+        steering = false;
         if (AdView.OnScreen(current) is { } ad)
         {
             CloseAd(input, ad);
@@ -96,7 +110,15 @@ public sealed class AutoPlayer : Component, IInputSource
         else if (run is { IsPlaying: true, Finished: false, Character: { } snake, Level: { } level })
         {
             ForgetTaps();
-            Steer(input, run, snake, level);
+            steering = true;
+            if (style.NoSteering)
+            {
+                Release(input);
+            }
+            else
+            {
+                Steer(input, run, snake, level, wasSteering);
+            }
         }
         else
         {
@@ -151,10 +173,17 @@ public sealed class AutoPlayer : Component, IInputSource
     /// finger's pace. How far the goal moves per pixel depends on the screen and the camera, so it is
     /// learnt from the drag itself, as a hand learns it.
     /// </summary>
-    private void Steer(InputState input, Gameplay run, Snake.Character snake, Track.Level level)
+    private void Steer(InputState input, Gameplay run, Snake.Character snake, Track.Level level, bool wasSteering)
     {
         settle = 0;
-        SteeringTarget = planner.Plan(level, snake, run.Speed);
+        if (style.Reaction > 0f)
+        {
+            SteerLate(run, snake, level, wasSteering);
+        }
+        else
+        {
+            SteeringTarget = planner.Plan(level, snake, run.Speed);
+        }
         if (unitsPerPixel <= 0f)
         {
             unitsPerPixel = ScreenReach / MathF.Max(input.ScreenWidth, 1f);
@@ -196,6 +225,32 @@ public sealed class AutoPlayer : Component, IInputSource
 
         pointer = new Vector2(x, pointer.Y);
         input.SetPointer(pointer, true);
+    }
+
+    /// <summary>
+    /// A person's reaction: what the player decides from the road it sees now, its hand carries out a
+    /// reaction later, and a thing on the road is reacted to only once it has been in sight that long.
+    /// Knowing its hand lags, the player decides from where its earlier decisions will have put the head,
+    /// as a person plans a swerve ahead of a block seen far off; so a visible road costs it little, and
+    /// what it cannot do is answer in time what comes up, or comes into reach, within its reaction. A
+    /// run, or a return to play after a pause, begins with the hand still: nothing decided has come due.
+    /// </summary>
+    private void SteerLate(Gameplay run, Snake.Character snake, Track.Level level, bool wasSteering)
+    {
+        var now = World.Clock.UnscaledTime;
+        if (!wasSteering)
+        {
+            decisions.Clear();
+            SteeringTarget = snake.Head.LocalPosition.X;
+        }
+
+        var committed = decisions.Latest;
+        var decided = planner.Plan(level, snake, run.Speed, style.Reaction, float.IsNaN(committed) ? SteeringTarget : committed, now);
+        decisions.Add(now, decided, style.Reaction);
+        if (decisions.TryTake(now, style.Reaction, out var due))
+        {
+            SteeringTarget = due;
+        }
     }
 
     /// <summary>Waits out an ad's countdown and taps its close control once it shows.</summary>

@@ -61,7 +61,8 @@ public sealed class RoutePlanner
     private const int StateCount = (RouteGrid.Rows + 1) * RouteGrid.Columns * MostPhases;
 
     private readonly RouteGrid grid = new();
-    private readonly List<SeenElement> seen = new(256);
+    private List<SeenElement> seen = new(256);
+    private List<SeenElement> earlier = new(256);
     private readonly List<Element> elements = new(256);
     private readonly List<Collider> colliders = new(16);
     private readonly float[] value = new float[StateCount];
@@ -76,7 +77,15 @@ public sealed class RoutePlanner
     private int jumpRows;
 
     /// <summary>The lateral place, across the current road, the head should be steered to now.</summary>
-    public float Plan(Level level, Character snake, float speed)
+    public float Plan(Level level, Character snake, float speed) => Plan(level, snake, speed, 0f, float.NaN, 0d);
+
+    /// <summary>
+    /// The lateral place a player with a reaction time decides on now, for its hand to steer to a reaction
+    /// later. Such a player knows its hand lags: it plans from where the head will be when the decision
+    /// takes effect, the place it decided on last (committed), a reaction's run further on, and it reacts
+    /// only to what has been in sight for a reaction already (now, on the player's clock).
+    /// </summary>
+    public float Plan(Level level, Character snake, float speed, float reaction, float committed, double now)
     {
         ArgumentNullException.ThrowIfNull(level);
         ArgumentNullException.ThrowIfNull(snake);
@@ -85,7 +94,7 @@ public sealed class RoutePlanner
         level.Node.GetComponentsInChildren(elements, includeInactive: true);
         if (readLevel != level || elements.Count != readCount)
         {
-            Read(level);
+            Read(level, keepSightings: reaction > 0f);
         }
 
         elements.Clear();
@@ -93,23 +102,26 @@ public sealed class RoutePlanner
         var current = CurrentIndex(level);
         var head = snake.Head.LocalPosition;
         LayOutSegments(level, current, head.Z);
-        if (BalloonTarget(level) is { } balloon)
+        if (BalloonTarget(level, reaction * MathF.Max(speed, 1f)) is { } balloon)
         {
             return balloon;
         }
 
         speed = MathF.Max(speed, 1f);
         grid.Clear();
-        See(current, snake.radius);
+        See(current, snake.radius, reaction, now);
         PrepareJumps(snake, speed);
-        return RouteGrid.X(Search(snake, speed, head.X));
+        var from = reaction > 0f && !float.IsNaN(committed) ? committed : head.X;
+        return RouteGrid.X(Search(snake, speed, from, reaction));
     }
 
     /// <summary>Notes everything among the level's elements that matters to a player, and where it stands.</summary>
-    private void Read(Level level)
+    private void Read(Level level, bool keepSightings)
     {
+        var sameLevel = readLevel == level;
         readLevel = level;
         readCount = elements.Count;
+        (earlier, seen) = (seen, earlier);
         seen.Clear();
         var parts = level.levelParts;
         segmentStart = new float[parts.Length];
@@ -131,6 +143,29 @@ public sealed class RoutePlanner
             }
 
             colliders.Clear();
+        }
+
+        if (keepSightings && sameLevel)
+        {
+            KeepSightings();
+        }
+
+        earlier.Clear();
+    }
+
+    /// <summary>What was in sight before something new came onto the road stays seen since it first was.</summary>
+    private void KeepSightings()
+    {
+        for (var i = 0; i < seen.Count; i++)
+        {
+            for (var k = 0; k < earlier.Count; k++)
+            {
+                if (earlier[k].Element == seen[i].Element)
+                {
+                    seen[i].SightedAt = earlier[k].SightedAt;
+                    break;
+                }
+            }
         }
     }
 
@@ -261,7 +296,7 @@ public sealed class RoutePlanner
     /// Near and on a finish: the lateral place of the nearest multiplier still to come, so a body can reach
     /// its gem. A finish runs straight along its node's forward axis, so its own frame gives the place.
     /// </summary>
-    private float? BalloonTarget(Level level)
+    private float? BalloonTarget(Level level, float lead)
     {
         var best = BalloonSight;
         float? target = null;
@@ -274,7 +309,7 @@ public sealed class RoutePlanner
             }
 
             var ahead = segmentStart[item.Segment] + item.Distance;
-            if (ahead < -0.5f || ahead >= best || level.levelParts[item.Segment] is not FinishSegment finish)
+            if (ahead < lead - 0.5f || ahead >= best || level.levelParts[item.Segment] is not FinishSegment finish)
             {
                 continue;
             }
@@ -300,8 +335,8 @@ public sealed class RoutePlanner
         return false;
     }
 
-    /// <summary>Lays everything within sight into the grid.</summary>
-    private void See(int current, float headRadius)
+    /// <summary>Lays everything within sight into the grid; with a reaction time, only what has been in sight that long.</summary>
+    private void See(int current, float headRadius, float reaction, double now)
     {
         var sight = (RouteGrid.Rows * RouteGrid.RowLength) + 4f;
         for (var i = 0; i < seen.Count; i++)
@@ -314,6 +349,12 @@ public sealed class RoutePlanner
 
             var ahead = segmentStart[item.Segment] + item.Distance;
             if (ahead < -4f || ahead > sight || !item.Element.Node.ActiveInHierarchy)
+            {
+                item.SightedAt = double.NaN;
+                continue;
+            }
+
+            if (reaction > 0f && !SeenLongEnough(item, reaction, now))
             {
                 continue;
             }
@@ -353,6 +394,16 @@ public sealed class RoutePlanner
                     break;
             }
         }
+    }
+
+    private static bool SeenLongEnough(SeenElement item, float reaction, double now)
+    {
+        if (double.IsNaN(item.SightedAt))
+        {
+            item.SightedAt = now;
+        }
+
+        return now - item.SightedAt >= reaction - 1e-6;
     }
 
     private void ForTouchable(SeenElement item, float ahead, float reach, bool pad)
@@ -605,26 +656,32 @@ public sealed class RoutePlanner
         }
     }
 
-    /// <summary>Weighs every route through the grid, row by row; gives the column of the best route at the aim row.</summary>
-    private int Search(Character snake, float speed, float headX)
+    /// <summary>
+    /// Weighs every route through the grid, row by row; gives the column of the best route at the aim row.
+    /// With a reaction time the routes start a reaction's run ahead, where the head will be when the
+    /// decision takes effect: the rows before it are already decided.
+    /// </summary>
+    private int Search(Character snake, float speed, float headX, float reaction)
     {
         const int columns = RouteGrid.Columns;
         var count = (RouteGrid.Rows + 1) * columns * phases;
         Array.Fill(value, float.NegativeInfinity, 0, count);
         var start = Math.Clamp((int)MathF.Round((headX - RouteGrid.Side) / RouteGrid.ColumnWidth), 0, columns - 1);
+        var startRow = reaction > 0f ? LeadRows(reaction * speed, start) : 0;
         var phase = 0;
-        if (snake.jumping && phases > 1)
+        var air = snake.jumpTime + reaction;
+        if (snake.jumping && phases > 1 && (reaction <= 0f || air <= snake.jumpTotalTime))
         {
-            phase = Math.Clamp((int)MathF.Round(snake.jumpTime * speed / RouteGrid.RowLength), 1, phases - 1);
+            phase = Math.Clamp((int)MathF.Round(air * speed / RouteGrid.RowLength), 1, phases - 1);
         }
 
-        var first = State(0, start, phase);
+        var first = State(startRow, start, phase);
         value[first] = 0f;
         bodiesAt[first] = snake.BodyCount;
         aim[first] = (byte)start;
         var step = Math.Max(1, (int)MathF.Round(PlannedSideSpeed * RouteGrid.RowLength / speed / RouteGrid.ColumnWidth));
 
-        for (var r = 0; r < RouteGrid.Rows; r++)
+        for (var r = startRow; r < RouteGrid.Rows; r++)
         {
             var next = r + 1;
 
@@ -703,7 +760,7 @@ public sealed class RoutePlanner
                         {
                             value[to] = nv;
                             bodiesAt[to] = nb;
-                            aim[to] = next <= AimRow ? (byte)c2 : aim[from];
+                            aim[to] = next <= startRow + AimRow ? (byte)c2 : aim[from];
                         }
                     }
                 }
@@ -726,6 +783,25 @@ public sealed class RoutePlanner
         }
 
         return best;
+    }
+
+    /// <summary>
+    /// The rows a reaction's run covers, from the head on. A counting row holds the snake while it pays,
+    /// so nobody can tell how far a reaction takes it there: in and before a row, until it is passed, the
+    /// player decides from where the head is, and its lane holds the decision to the lane.
+    /// </summary>
+    private int LeadRows(float lead, int column)
+    {
+        var rows = Math.Clamp((int)MathF.Round(lead / RouteGrid.RowLength), 0, RouteGrid.Rows - 1);
+        for (var r = 0; r <= rows; r++)
+        {
+            if (grid.lane[RouteGrid.Index(r, column)] != -1)
+            {
+                return 0;
+            }
+        }
+
+        return rows;
     }
 
     private static bool Touches(float low, float high, float feet) => low < feet + HeadTop && high > feet;

@@ -26,12 +26,20 @@ public readonly record struct LevelReport(string Name, bool Won, bool Landed, in
     /// Won as a level is meant to be: on the finish stage. A snake with bodies left after the last balloon
     /// wins without the stage, which says the finish has too few balloons for what the road brings.
     /// </summary>
+    /// <summary>The fewest bodies the snake held from the start of the run to the level's last segment: how near the run came to losing.</summary>
+    public int FewestBodies { get; init; }
+
+    /// <summary>How far along the level's road a lost run ended, from 0 to 1.</summary>
+    public float Reached { get; init; }
+
     public bool Passed => Problem is null && Fault is null && Won && (Landed || Balloons == 0);
 
     public override string ToString() => Problem is not null
         ? $"{Name}: does not load: {Problem}"
         : Fault is not null ? $"{Name}: {Fault}"
-        : string.Create(CultureInfo.InvariantCulture, $"{Name}: {Outcome}, {BodiesAtFinish} bodies at the finish for {Balloons} balloons, X{XCount}, {Gems} gems");
+        : string.Create(CultureInfo.InvariantCulture, $"{Name}: {Outcome}, {BodiesAtFinish} bodies at the finish for {Balloons} balloons, X{XCount}, {Gems} gems, {FewestBodies} bodies at the fewest{WhereLost}");
+
+    private string WhereLost => Won ? string.Empty : string.Create(CultureInfo.InvariantCulture, $", ended {Reached * 100f:0}% of the way along");
 
     private string Outcome => !Won ? "lost" : Landed ? "won on the stage" : "won past the last balloon";
 }

@@ -23,13 +23,16 @@ public sealed class LevelValidator
 
     private readonly Action<World> configure;
     private readonly ulong seed;
+    private readonly PlayStyle style;
 
     /// <param name="configure">Makes a new world ready to run the game.</param>
     /// <param name="seed">The seed of every game played; a generated level adds its index.</param>
-    public LevelValidator(Action<World> configure, ulong seed = 1)
+    /// <param name="style">How the built-in player plays: by default it reacts at once and steers.</param>
+    public LevelValidator(Action<World> configure, ulong seed = 1, PlayStyle style = default)
     {
         this.configure = configure ?? throw new ArgumentNullException(nameof(configure));
         this.seed = seed;
+        this.style = style;
     }
 
     /// <summary>
@@ -71,9 +74,14 @@ public sealed class LevelValidator
                 }
             });
 
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{passed} passed, {failed} failed"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{passed} passed, {failed} failed{Player()}"));
         return failed;
     }
+
+    /// <summary>Names the player on the closing count, unless it is the instant one.</summary>
+    private string Player() => style.NoSteering
+        ? " without steering"
+        : style.Reaction > 0f ? string.Create(CultureInfo.InvariantCulture, $" with a reaction of {style.Reaction:0.###} s") : string.Empty;
 
     private LevelReport Play(string name, int playerLevel, ulong gameSeed, string? catalogueLevel = null)
     {
@@ -93,7 +101,7 @@ public sealed class LevelValidator
                 profile.Level = playerLevel;
             }
 
-            AutoPlayer.Enable(world);
+            AutoPlayer.Enable(world, style);
             world.Scenes.LoadNow(nameof(SceneID.Gameplay));
             return Run(name, new HeadlessHost(world, Step));
         }
@@ -107,6 +115,7 @@ public sealed class LevelValidator
     private static LevelReport Run(string name, HeadlessHost host)
     {
         var bodies = 0;
+        var fewest = int.MaxValue;
         var started = -1;
         while (host.Frame < MostFrames)
         {
@@ -129,7 +138,11 @@ public sealed class LevelValidator
             var key = run.stateManager.CurrentStateKey;
             if (Gameplay.GameState.Win.Equals(key) || Gameplay.GameState.Lose.Equals(key))
             {
-                return new LevelReport(name, Gameplay.GameState.Win.Equals(key), run.Finished, Balloons(level), bodies, BonusCoinElement.XCount, run.EarnedGem, host.Frame - started);
+                return new LevelReport(name, Gameplay.GameState.Win.Equals(key), run.Finished, Balloons(level), bodies, BonusCoinElement.XCount, run.EarnedGem, host.Frame - started)
+                {
+                    FewestBodies = Math.Min(fewest, Gameplay.GameState.Win.Equals(key) ? bodies : 0),
+                    Reached = Reached(level),
+                };
             }
 
             if (run.IsPlaying && started < 0)
@@ -141,12 +154,20 @@ public sealed class LevelValidator
             if (level.CurrentPart != level.levelParts[^1])
             {
                 bodies = snake.BodyCount;
+                if (started >= 0)
+                {
+                    fewest = Math.Min(fewest, bodies);
+                }
             }
         }
 
         var last = Gameplay.Instance;
         var balloons = last?.Level is { } unfinished ? Balloons(unfinished) : 0;
-        return new LevelReport(name, false, last?.Finished ?? false, balloons, bodies, BonusCoinElement.XCount, last?.EarnedGem ?? 0, host.Frame - started);
+        return new LevelReport(name, false, last?.Finished ?? false, balloons, bodies, BonusCoinElement.XCount, last?.EarnedGem ?? 0, host.Frame - started)
+        {
+            FewestBodies = Math.Min(fewest, bodies),
+            Reached = last?.Level is { } stopped ? Reached(stopped) : 0f,
+        };
     }
 
     /// <summary>Why the catalogue's level at a resource path gives no level, in the words the game logged for it; null when it loads.</summary>
@@ -170,6 +191,8 @@ public sealed class LevelValidator
         watching = false;
         return loaded ? null : errors.Count > 0 ? string.Join(" ", errors) : $"{path} gives no level";
     }
+
+    private static float Reached(Level level) => level.Length > 0f ? Math.Clamp(level.GlobalTravelDistance / level.Length, 0f, 1f) : 0f;
 
     private static int Balloons(Level level)
     {

@@ -78,7 +78,7 @@ public sealed class LevelValidatorTests
         Assert.False(report.Passed);
         Assert.Equal(0, report.BodiesAtFinish);
         Assert.Equal(1, report.XCount);
-        Assert.Equal("Level 1: lost, 0 bodies at the finish for 4 balloons, X1, 0 gems", report.ToString());
+        Assert.Equal("Level 1: lost, 0 bodies at the finish for 4 balloons, X1, 0 gems, 0 bodies at the fewest, ended 48% of the way along", report.ToString());
     }
 
     /// <summary>A snake that still has bodies after the last balloon wins without the stage: the finish is too short for its road.</summary>
@@ -91,7 +91,7 @@ public sealed class LevelValidatorTests
         Assert.False(report.Landed);
         Assert.False(report.Passed);
         Assert.Equal(3, report.XCount);
-        Assert.Equal("Level 1: won past the last balloon, 6 bodies at the finish for 2 balloons, X3, 20 gems", report.ToString());
+        Assert.Equal("Level 1: won past the last balloon, 6 bodies at the finish for 2 balloons, X3, 20 gems, 6 bodies at the fewest", report.ToString());
     }
 
     private static LevelValidator WithFirstLevel(string file) => new(world =>
