@@ -17,8 +17,18 @@ public sealed class GeneratorTemplates : IWorldSystem
 {
     public const string ResourceFolder = "Generation";
 
-    /// <summary>Every road segment of this file is a road template.</summary>
-    public const string RoadsFile = "roads.json";
+    /// <summary>
+    /// Every road segment of these files is a road template, dressed in its file's theme, which a level
+    /// on it wears: one file a theme, in the order of the themes. A road shape may stand in more than one.
+    /// </summary>
+    public static readonly IReadOnlyList<string> RoadFiles = new[]
+    {
+        "roads-blue-city.json",
+        "roads-purple-city.json",
+        "roads-abstract.json",
+        "roads-cone-abstract.json",
+        "roads-water.json",
+    };
 
     /// <summary>In each pattern file the elements of its first road, in file order, are the patterns.</summary>
     public const string BodyPatternsFile = "body-patterns.json";
@@ -56,8 +66,8 @@ public sealed class GeneratorTemplates : IWorldSystem
     public string Folder { get; set; } = DefaultFolder;
 
     /// <summary>
-    /// True once every template but the level templates is read, and every road is decorated in every
-    /// theme a generated level can have. The level templates are read when a generator first asks:
+    /// True once every template but the level templates is read, and every road is decorated in its
+    /// theme. The level templates are read when a generator first asks:
     /// building their finishes places the multipliers at random, so reading them then leaves the game's
     /// random draws as they always were.
     /// </summary>
@@ -121,13 +131,15 @@ public sealed class GeneratorTemplates : IWorldSystem
                     Ready = true;
                 }
 
+                // A level template is dressed by the generator in the theme of the road put in front of
+                // it, the first time they meet: dressing each in every theme up front would hold five
+                // times the decoration a player sees.
                 var levels = new Level[LevelTemplateFiles.Count];
                 for (var i = 0; i < levels.Length; i++)
                 {
                     var build = Begin(LevelTemplateFiles[i]);
                     build.Finish();
                     levels[i] = Loaded(build);
-                    Decorate(levels[i].Node);
                 }
 
                 set = new Set(levels, patterns!);
@@ -142,6 +154,7 @@ public sealed class GeneratorTemplates : IWorldSystem
         var templates = set!.Patterns;
         generator.levelTemplates = set.Levels;
         generator.groupPaths = templates.Roads;
+        generator.roadThemes = templates.RoadThemes;
         generator.babyPatterns = templates.Bodies;
         generator.colorPatterns = templates.Colors;
         generator.blockPatterns = templates.Blocks;
@@ -155,19 +168,33 @@ public sealed class GeneratorTemplates : IWorldSystem
     private IEnumerator<bool> Reading()
     {
         var holder = Running.BuildTemplate(() => new Node("Generator templates"));
-        var build = Begin(RoadsFile);
-        while (!build.Step())
+        var roads = new List<GroupPath>();
+        var roadThemes = new List<EnvironmentTheme>();
+        LevelFileBuild build;
+        foreach (var file in RoadFiles)
         {
+            build = Begin(file);
+            while (!build.Step())
+            {
+                yield return true;
+            }
+
+            var level = Loaded(build);
+            var found = level.Node.GetComponentsInChildren<GroupPath>();
+            if (found.Count == 0)
+            {
+                throw Problem(file, "holds no road");
+            }
+
+            foreach (var road in found)
+            {
+                roads.Add(road);
+                roadThemes.Add(level.theme);
+            }
+
             yield return true;
         }
 
-        var roads = Loaded(build).Node.GetComponentsInChildren<GroupPath>().ToArray();
-        if (roads.Length == 0)
-        {
-            throw Problem(RoadsFile, "holds no road");
-        }
-
-        yield return true;
         build = Begin(MegaKickerFile);
         while (!build.Step())
         {
@@ -201,35 +228,19 @@ public sealed class GeneratorTemplates : IWorldSystem
         }
 
         var singles = PatternsOf(SinglePatternsFile, Loaded(build), holder).ToArray();
-        patterns = new Patterns(roads, groups[0], groups[1], groups[2], groups[3], singles, megaKicker);
+        patterns = new Patterns(roads.ToArray(), roadThemes.ToArray(), groups[0], groups[1], groups[2], groups[3], singles, megaKicker);
 
-        // A generated level draws its road and theme at random: every road it can be built on is
-        // decorated in every theme it can draw, so that no level waits for its theme while it is
-        // generated. The road the generator never draws is left undecorated.
-        for (var i = 0; i < Math.Max(1, roads.Length - 1); i++)
+        // Every road a generated level can be built on is decorated in its theme, so that no level waits
+        // for its decoration while it is generated. The road the generator never draws is left undecorated.
+        for (var i = 0; i < Math.Max(1, roads.Count - 1); i++)
         {
             foreach (var part in roads[i].Node.GetComponentsInChildren<EnvironmentPart>(includeInactive: true))
             {
-                for (var theme = 0; theme < ElementAnalysis.Themes; theme++)
+                if (!part.IsDecorated(roadThemes[i]))
                 {
-                    if (!part.IsDecorated((EnvironmentTheme)theme))
-                    {
-                        yield return true;
-                        part.Decorate((EnvironmentTheme)theme);
-                    }
+                    yield return true;
+                    part.Decorate(roadThemes[i]);
                 }
-            }
-        }
-    }
-
-    /// <summary>Decorates a template in every theme a generated level can draw.</summary>
-    private static void Decorate(Node template)
-    {
-        foreach (var part in template.GetComponentsInChildren<EnvironmentPart>(includeInactive: true))
-        {
-            for (var theme = 0; theme < ElementAnalysis.Themes; theme++)
-            {
-                part.Decorate((EnvironmentTheme)theme);
             }
         }
     }
@@ -241,7 +252,7 @@ public sealed class GeneratorTemplates : IWorldSystem
     private LevelFileBuild Begin(string file)
     {
         var followsARoad = LevelTemplateFiles.Contains(file);
-        var looks = file == RoadsFile || followsARoad ? LevelLooks.Undecorated : LevelLooks.CourseOnly;
+        var looks = RoadFiles.Contains(file) || followsARoad ? LevelLooks.Undecorated : LevelLooks.CourseOnly;
         return LevelFileLoader.BeginLoad(Running, System.IO.Path.Combine(Folder, file), file, looks, followsARoad);
     }
 
@@ -310,6 +321,7 @@ public sealed class GeneratorTemplates : IWorldSystem
 
     private sealed record Patterns(
         GroupPath[] Roads,
+        EnvironmentTheme[] RoadThemes,
         GroupElement[] Bodies,
         GroupElement[] Colors,
         GroupElement[] Blocks,

@@ -24,12 +24,6 @@ public sealed class ElementAnalysis : Component, ILevelGenerator
     /// <summary>How far before the road's end the mega kicker stands.</summary>
     public const float MegaKickerInset = 0.1f;
 
-    /// <summary>
-    /// A generated level wears any theme, the sea among them: every road template and level template is
-    /// made to lie above the water, so nothing keeps a generated level off it.
-    /// </summary>
-    public static readonly int Themes = Enum.GetValues<EnvironmentTheme>().Length;
-
     private static readonly int[] KindWeights = { 0, 0, 30, 30, 40 };
 
     /// <summary>
@@ -41,6 +35,13 @@ public sealed class ElementAnalysis : Component, ILevelGenerator
 
     [Authored]
     public GroupPath[] groupPaths = Array.Empty<GroupPath>();
+
+    /// <summary>
+    /// The theme each road template is dressed in, by its place among them: a level on that road wears
+    /// it, and so the sea, like every other theme, comes with the roads authored for it.
+    /// </summary>
+    [Authored]
+    public EnvironmentTheme[] roadThemes = Array.Empty<EnvironmentTheme>();
 
     [Authored]
     public GroupElement[] babyPatterns = Array.Empty<GroupElement>();
@@ -87,9 +88,13 @@ public sealed class ElementAnalysis : Component, ILevelGenerator
         var world = World;
         var random = world.Random;
         var picker = new RandomPercent(KindWeights);
-        var level = world.Instantiate(levelTemplates[random.Range(0, levelTemplates.Length)]);
+        var template = levelTemplates[random.Range(0, levelTemplates.Length)];
+        var drawn = random.Range(0, groupPaths.Length - 1);
+        var theme = roadThemes[drawn];
+        Dress(template, theme);
+        var level = world.Instantiate(template);
 
-        var road = world.Instantiate(groupPaths[random.Range(0, groupPaths.Length - 1)], level.Node);
+        var road = world.Instantiate(groupPaths[drawn], level.Node);
         road.Node.LocalPosition = System.Numerics.Vector3.Zero;
         road.Node.LocalRotation = System.Numerics.Quaternion.Identity;
         road.Node.SetSiblingIndex(0);
@@ -107,7 +112,7 @@ public sealed class ElementAnalysis : Component, ILevelGenerator
         kicker.position = road.Length - MegaKickerInset;
 
         level.SnakeLength = random.Range(3, 7);
-        level.theme = (EnvironmentTheme)random.Range(0, Themes);
+        level.theme = theme;
         road.Initialized = true;
         road.RefreshElements();
         level.ValidateLevelPart();
@@ -271,6 +276,7 @@ public sealed class ElementAnalysis : Component, ILevelGenerator
         Require(levelTemplates.Length > 0, "has no level template");
         Require(megaKicker is not null, "has no mega kicker");
         Require(groupPaths.Length > 0, "has no road templates");
+        Require(roadThemes.Length == groupPaths.Length, $"has {groupPaths.Length} road templates but a theme for {roadThemes.Length}");
         foreach (var road in groupPaths)
         {
             Require(road.points.Length >= 2, $"has a road template '{road.Node.Name}' with fewer than two points");
@@ -284,6 +290,18 @@ public sealed class ElementAnalysis : Component, ILevelGenerator
         foreach (var bodies in babyPatterns)
         {
             Require(GetRescueCount(bodies) > 0, $"has a body pattern '{bodies.Node.Name}' that holds no body pickup");
+        }
+    }
+
+    /// <summary>
+    /// Decorates a level template in a theme the first time a level in that theme needs it; its copies
+    /// then carry that decoration instead of each building its own while its level is generated.
+    /// </summary>
+    private static void Dress(Level template, EnvironmentTheme theme)
+    {
+        foreach (var part in template.Node.GetComponentsInChildren<EnvironmentPart>(includeInactive: true))
+        {
+            part.Decorate(theme);
         }
     }
 

@@ -200,6 +200,7 @@ public sealed class ElementAnalysisTests : IDisposable
         Generator.levelTemplates = new[] { game.World.BuildTemplate(() => new Node("Finish")).AddComponent<Level>() };
         Generator.megaKicker = game.Single<MegaKicker>();
         Generator.groupPaths = new[] { game.RoadTemplate(200f) };
+        Generator.roadThemes = new[] { EnvironmentTheme.Abstract };
         Generator.babyPatterns = new[] { game.BodyPattern(3) };
         Generator.colorPatterns = new[] { game.ColorGroup(2) };
         Generator.blockPatterns = new[] { game.Spread(0f, 4f) };

@@ -199,7 +199,7 @@ public sealed class GeneratorTemplateTests : IDisposable
     public void BrokenTemplateFileGivesTheLoadersMessage()
     {
         CopyShippedTemplates();
-        File.WriteAllText(Path.Combine(folder, GeneratorTemplates.RoadsFile), """{ "snakeLength": 3, "segments": [ { "kind": "road", "points": [[0, 0, 0]] } ] }""");
+        File.WriteAllText(Path.Combine(folder, GeneratorTemplates.RoadFiles[1]), """{ "snakeLength": 3, "segments": [ { "kind": "road", "points": [[0, 0, 0]] } ] }""");
         using var world = new World();
         GameSetup.Configure(world);
         var templates = world.System<GeneratorTemplates>();
@@ -207,7 +207,7 @@ public sealed class GeneratorTemplateTests : IDisposable
 
         var error = Assert.Throws<InvalidDataException>(() => templates.Apply(new Node("Generator").AddComponent<ElementAnalysis>()));
 
-        Assert.Equal("The level generator cannot use its templates. Level file 'roads.json': segments[0].points needs at least two points", error.Message);
+        Assert.Equal("The level generator cannot use its templates. Level file 'roads-purple-city.json': segments[0].points needs at least two points", error.Message);
     }
 
     private void CopyShippedTemplates()
