@@ -104,7 +104,10 @@ public sealed class ElementAnalysis : Component, ILevelGenerator
         road.CreateRoad();
 
         var list = new List<Element>();
-        var total = AddColorGroups(road, list, random.Range(2, 6));
+        // The fill counts the road before the first pattern too: counted from the first pattern on, the
+        // last one could run up to that far past the road's end, where its elements would pile up on
+        // the mega kicker.
+        var total = FirstPatternPosition + AddColorGroups(road, list, random.Range(2, 6));
         Fill(road, list, total, difficulty, picker);
         Place(road, list);
 
@@ -276,7 +279,7 @@ public sealed class ElementAnalysis : Component, ILevelGenerator
         Require(levelTemplates.Length > 0, "has no level template");
         Require(megaKicker is not null, "has no mega kicker");
         Require(groupPaths.Length > 0, "has no road templates");
-        Require(roadThemes.Length == groupPaths.Length, $"has {groupPaths.Length} road templates but a theme for {roadThemes.Length}");
+        Require(roadThemes.Length == groupPaths.Length, "does not have one theme for each of its road templates");
         foreach (var road in groupPaths)
         {
             Require(road.points.Length >= 2, $"has a road template '{road.Node.Name}' with fewer than two points");

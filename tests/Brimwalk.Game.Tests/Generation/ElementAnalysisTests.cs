@@ -194,6 +194,8 @@ public sealed class ElementAnalysisTests : IDisposable
     [InlineData("obstaclePatterns", "has no obstacle patterns")]
     [InlineData("singlePatterns", "has no single-element patterns")]
     [InlineData("groupPaths", "has no road templates")]
+    [InlineData("roadThemes", "does not have one theme for each of its road templates")]
+    [InlineData("levelTemplates", "has no level template")]
     [InlineData("bodiless", "has a body pattern 'Spread' that holds no body pickup")]
     public void MissingTemplatesAreAClearErrorBeforeAnythingIsBuilt(string emptied, string problem)
     {
@@ -214,6 +216,8 @@ public sealed class ElementAnalysisTests : IDisposable
             case "obstaclePatterns": Generator.obstaclePatterns = Array.Empty<GroupElement>(); break;
             case "singlePatterns": Generator.singlePatterns = Array.Empty<Element>(); break;
             case "groupPaths": Generator.groupPaths = Array.Empty<GroupPath>(); break;
+            case "roadThemes": Generator.roadThemes = new[] { EnvironmentTheme.Water, EnvironmentTheme.Abstract }; break;
+            case "levelTemplates": Generator.levelTemplates = Array.Empty<Level>(); break;
             default: Generator.babyPatterns = new[] { game.BodyPattern(2), game.Spread(0f) }; break;
         }
 
