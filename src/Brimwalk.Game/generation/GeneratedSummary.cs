@@ -14,6 +14,7 @@ public sealed class GeneratedSummary
     public const int LastAuthored = 20;
 
     private readonly int firstCompared;
+    private readonly int catalogue;
     private int generated;
     private int won;
     private int keys;
@@ -26,7 +27,11 @@ public sealed class GeneratedSummary
     private long authoredGems;
 
     /// <param name="catalogue">How many levels the catalogue holds.</param>
-    public GeneratedSummary(int catalogue) => firstCompared = Math.Max(1, catalogue - LastAuthored + 1);
+    public GeneratedSummary(int catalogue)
+    {
+        this.catalogue = catalogue;
+        firstCompared = Math.Max(1, catalogue - LastAuthored + 1);
+    }
 
     /// <summary>Counts a catalogue level's run, by its number, or a generated level's.</summary>
     public void Add(LevelReport report, int? catalogueNumber)
@@ -68,7 +73,7 @@ public sealed class GeneratedSummary
             CultureInfo.InvariantCulture,
             $"Of {generated} generated levels {won} passed; {keys} hold a key, {flights} a flight, {walls} a brick wall, {jumps} the jumping finish, {water} wear the Water theme"));
         var compared = authored > 0
-            ? string.Create(CultureInfo.InvariantCulture, $", levels {firstCompared} to {firstCompared + authored - 1} of the catalogue {Average(authoredGems, authored)}")
+            ? string.Create(CultureInfo.InvariantCulture, $", levels {firstCompared} to {catalogue} of the catalogue {Average(authoredGems, authored)}")
             : string.Empty;
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Gems a level on average: generated {Average(gems, generated)}{compared}"));
     }
