@@ -86,7 +86,7 @@ public static class Launcher
 
             if (options.Autoplay)
             {
-                AutoPlayer.Enable(world);
+                AutoPlayer.Enable(world, new PlayStyle(options.AutoplayReaction ?? 0f));
             }
 
             world.Scenes.LoadNow(FirstScene);

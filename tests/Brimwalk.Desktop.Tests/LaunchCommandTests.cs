@@ -30,6 +30,8 @@ public class LaunchCommandTests
             new LaunchOptions { LevelFile = "levels/mine.json", Platform = Brimwalk.Engine.Core.RuntimePlatform.Android, Autoplay = true }
         },
         { ["--platform", "desktop"], new LaunchOptions() },
+        { ["--autoplay", "--autoplay-reaction", "0.25"], new LaunchOptions { Autoplay = true, AutoplayReaction = 0.25f } },
+        { ["--autoplay-reaction=0", "--autoplay"], new LaunchOptions { Autoplay = true, AutoplayReaction = 0f } },
         { ["--debug"], new LaunchOptions { Debug = true } },
         { ["--strict", "--headless", "--frames", "3"], new LaunchOptions { Strict = true, Headless = true, Frames = 3 } },
         { ["--fps", "15"], new LaunchOptions { Fps = 15 } },
@@ -64,6 +66,9 @@ public class LaunchCommandTests
         { ["--fps", "1001"], "--fps needs a whole number of frames a second from 15 to 1000, not '1001'" },
         { ["--fps", "0"], "--fps needs a whole number of frames a second" },
         { ["--fps", "60.5"], "--fps needs a whole number of frames a second" },
+        { ["--autoplay-reaction", "0.2"], "--autoplay-reaction needs --autoplay: it is the built-in player's reaction time." },
+        { ["--autoplay", "--autoplay-reaction", "3"], "--autoplay-reaction needs a time in seconds from 0 to 2, as 0.2, not '3'" },
+        { ["--autoplay", "--autoplay-reaction", "slow"], "--autoplay-reaction needs a time in seconds from 0 to 2, as 0.2, not 'slow'" },
         { ["--headless", "--frames", "10", "--screenshot", "shot.png"], "--screenshot needs a window and cannot be used with --headless" },
         { ["fuzz-inputs", "--count", "0"], "--count needs a whole number, 1 or more, not '0'" },
         { ["fuzz-inputs", "--seed", "-3"], "--seed needs a whole number from 0 to 18446744073709551615, not '-3'" },

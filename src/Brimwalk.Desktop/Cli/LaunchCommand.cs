@@ -84,6 +84,13 @@ public sealed class LaunchCommand
         Description = "Let the built-in player play: it taps to start, steers and taps through the screens.",
     };
 
+    private readonly Option<float?> autoplayReaction = new("--autoplay-reaction")
+    {
+        Description = "Give the built-in player of --autoplay a person's reaction time, in seconds from 0 to 2 (default 0: instant).",
+        HelpName = "SECONDS",
+        CustomParser = result => ReactionTime.Parse(result, "--autoplay-reaction"),
+    };
+
     private readonly Option<bool> debug = new("--debug")
     {
         Description = "Show the developer's overlay from the start (F3 shows and hides it).",
@@ -108,7 +115,7 @@ public sealed class LaunchCommand
     {
         root = new RootCommand("Brimwalk: steer a snake of little walkers down a winding road.")
         {
-            dataDir, seed, frames, screenshot, headless, window, fullscreen, fps, levelFile, platform, autoplay, debug, strict,
+            dataDir, seed, frames, screenshot, headless, window, fullscreen, fps, levelFile, platform, autoplay, autoplayReaction, debug, strict,
         };
         root.Subcommands.Add(new ValidateLevelsCommand(validate));
         root.Subcommands.Add(FuzzInputsCommand.Create());
@@ -168,6 +175,7 @@ public sealed class LaunchCommand
         LevelFile = result.GetValue(levelFile),
         Platform = result.GetValue(platform),
         Autoplay = result.GetValue(autoplay),
+        AutoplayReaction = result.GetValue(autoplayReaction),
         Debug = result.GetValue(debug),
         Strict = result.GetValue(strict),
     };

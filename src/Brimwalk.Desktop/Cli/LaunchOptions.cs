@@ -33,6 +33,9 @@ public sealed record LaunchOptions
     /// <summary>The built-in player plays instead of the person at the keyboard.</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>The reaction time of the built-in player in seconds; null when not given, and the player is instant.</summary>
+    public float? AutoplayReaction { get; init; }
+
     /// <summary>The developer's overlay shows from the start.</summary>
     public bool Debug { get; init; }
 
@@ -50,6 +53,11 @@ public sealed record LaunchOptions
         if (Headless && ScreenshotPath is not null)
         {
             return "--screenshot needs a window and cannot be used with --headless.";
+        }
+
+        if (AutoplayReaction is not null && !Autoplay)
+        {
+            return "--autoplay-reaction needs --autoplay: it is the built-in player's reaction time.";
         }
 
         return null;

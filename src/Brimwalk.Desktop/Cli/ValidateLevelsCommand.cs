@@ -1,7 +1,6 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
-using Brimwalk.Game.Autoplay;
 
 namespace Brimwalk.Desktop.Cli;
 
@@ -40,7 +39,7 @@ public sealed class ValidateLevelsCommand : Command
     {
         Description = "Give the built-in player a person's reaction time, in seconds from 0 to 2 (default 0, the instant player).",
         HelpName = "SECONDS",
-        CustomParser = ParseReaction,
+        CustomParser = result => ReactionTime.Parse(result, "--reaction"),
     };
 
     private readonly Option<bool> noSteering = new("--no-steering")
@@ -76,18 +75,6 @@ public sealed class ValidateLevelsCommand : Command
         Reaction = result.GetValue(reaction),
         NoSteering = result.GetValue(noSteering),
     };
-
-    private static float ParseReaction(ArgumentResult result)
-    {
-        var text = result.Tokens[0].Value;
-        if (float.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var value) && float.IsFinite(value) && value <= PlayStyle.MostReaction)
-        {
-            return value;
-        }
-
-        result.AddError($"--reaction needs a time in seconds from 0 to {PlayStyle.MostReaction.ToString(CultureInfo.InvariantCulture)}, as 0.2, not '{text}'.");
-        return 0f;
-    }
 
     private static int ParseCount(ArgumentResult result)
     {

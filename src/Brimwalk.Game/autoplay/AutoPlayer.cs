@@ -184,6 +184,7 @@ public sealed class AutoPlayer : Component, IInputSource
         {
             SteeringTarget = planner.Plan(level, snake, run.Speed);
         }
+
         if (unitsPerPixel <= 0f)
         {
             unitsPerPixel = ScreenReach / MathF.Max(input.ScreenWidth, 1f);
@@ -229,10 +230,12 @@ public sealed class AutoPlayer : Component, IInputSource
 
     /// <summary>
     /// A person's reaction: what the player decides from the road it sees now, its hand carries out a
-    /// reaction later, and a thing on the road is reacted to only once it has been in sight that long.
-    /// Knowing its hand lags, the player decides from where its earlier decisions will have put the head,
-    /// as a person plans a swerve ahead of a block seen far off; so a visible road costs it little, and
-    /// what it cannot do is answer in time what comes up, or comes into reach, within its reaction. A
+    /// reaction later; in between, the hand keeps to the last decision that came due. Knowing its hand
+    /// lags, the player decides from where its earlier decisions will have put the head a reaction's run
+    /// on, as a person starts a swerve round a block seen far off before reaching it. So a road seen in
+    /// good time costs it little, and what it cannot do is what a slow person cannot: answer what comes
+    /// into reach, or into play, within its reaction. The delay counts once: a thing is decided on the
+    /// frame it comes into sight and acted on a reaction later, not held back again for being new. A
     /// run, or a return to play after a pause, begins with the hand still: nothing decided has come due.
     /// </summary>
     private void SteerLate(Gameplay run, Snake.Character snake, Track.Level level, bool wasSteering)
@@ -245,7 +248,7 @@ public sealed class AutoPlayer : Component, IInputSource
         }
 
         var committed = decisions.Latest;
-        var decided = planner.Plan(level, snake, run.Speed, style.Reaction, float.IsNaN(committed) ? SteeringTarget : committed, now);
+        var decided = planner.Plan(level, snake, run.Speed, style.Reaction, float.IsNaN(committed) ? SteeringTarget : committed);
         decisions.Add(now, decided, style.Reaction);
         if (decisions.TryTake(now, style.Reaction, out var due))
         {

@@ -4,7 +4,7 @@ namespace Brimwalk.Game.Autoplay;
 /// How the built-in player plays: how slow its reactions are, and whether it steers at all. The default is
 /// the instant player, who acts on what it sees in the same frame.
 /// </summary>
-/// <param name="Reaction">Seconds between a decision and the hand acting on it, and how long a thing must be in sight before it is reacted to.</param>
+/// <param name="Reaction">Seconds between seeing the road and the hand acting on what was seen.</param>
 /// <param name="NoSteering">Taps to start a run and never touches the pointer again until the run is over.</param>
 public readonly record struct PlayStyle(float Reaction = 0f, bool NoSteering = false)
 {
@@ -12,6 +12,4 @@ public readonly record struct PlayStyle(float Reaction = 0f, bool NoSteering = f
     public const float MostReaction = 2f;
 
     public static PlayStyle Instant => default;
-
-    public bool IsInstant => Reaction <= 0f && !NoSteering;
 }

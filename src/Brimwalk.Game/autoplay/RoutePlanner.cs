@@ -61,8 +61,7 @@ public sealed class RoutePlanner
     private const int StateCount = (RouteGrid.Rows + 1) * RouteGrid.Columns * MostPhases;
 
     private readonly RouteGrid grid = new();
-    private List<SeenElement> seen = new(256);
-    private List<SeenElement> earlier = new(256);
+    private readonly List<SeenElement> seen = new(256);
     private readonly List<Element> elements = new(256);
     private readonly List<Collider> colliders = new(16);
     private readonly float[] value = new float[StateCount];
@@ -75,17 +74,18 @@ public sealed class RoutePlanner
     private int readCount;
     private int phases;
     private int jumpRows;
+    private float unsureNear;
+    private float unsureFar;
 
     /// <summary>The lateral place, across the current road, the head should be steered to now.</summary>
-    public float Plan(Level level, Character snake, float speed) => Plan(level, snake, speed, 0f, float.NaN, 0d);
+    public float Plan(Level level, Character snake, float speed) => Plan(level, snake, speed, 0f, float.NaN);
 
     /// <summary>
     /// The lateral place a player with a reaction time decides on now, for its hand to steer to a reaction
     /// later. Such a player knows its hand lags: it plans from where the head will be when the decision
-    /// takes effect, the place it decided on last (committed), a reaction's run further on, and it reacts
-    /// only to what has been in sight for a reaction already (now, on the player's clock).
+    /// takes effect, the place it decided on last (committed), a reaction's run further on.
     /// </summary>
-    public float Plan(Level level, Character snake, float speed, float reaction, float committed, double now)
+    public float Plan(Level level, Character snake, float speed, float reaction, float committed)
     {
         ArgumentNullException.ThrowIfNull(level);
         ArgumentNullException.ThrowIfNull(snake);
@@ -94,7 +94,7 @@ public sealed class RoutePlanner
         level.Node.GetComponentsInChildren(elements, includeInactive: true);
         if (readLevel != level || elements.Count != readCount)
         {
-            Read(level, keepSightings: reaction > 0f);
+            Read(level);
         }
 
         elements.Clear();
@@ -108,20 +108,21 @@ public sealed class RoutePlanner
         }
 
         speed = MathF.Max(speed, 1f);
+        var settled = MathF.Max(level.levelParts[current].Speed, 1f);
+        unsureNear = reaction * MathF.Max(settled - speed, 0f);
+        unsureFar = reaction * MathF.Max(speed - settled, 0f);
         grid.Clear();
-        See(current, snake.radius, reaction, now);
+        See(current, snake.radius);
         PrepareJumps(snake, speed);
         var from = reaction > 0f && !float.IsNaN(committed) ? committed : head.X;
         return RouteGrid.X(Search(snake, speed, from, reaction));
     }
 
     /// <summary>Notes everything among the level's elements that matters to a player, and where it stands.</summary>
-    private void Read(Level level, bool keepSightings)
+    private void Read(Level level)
     {
-        var sameLevel = readLevel == level;
         readLevel = level;
         readCount = elements.Count;
-        (earlier, seen) = (seen, earlier);
         seen.Clear();
         var parts = level.levelParts;
         segmentStart = new float[parts.Length];
@@ -143,29 +144,6 @@ public sealed class RoutePlanner
             }
 
             colliders.Clear();
-        }
-
-        if (keepSightings && sameLevel)
-        {
-            KeepSightings();
-        }
-
-        earlier.Clear();
-    }
-
-    /// <summary>What was in sight before something new came onto the road stays seen since it first was.</summary>
-    private void KeepSightings()
-    {
-        for (var i = 0; i < seen.Count; i++)
-        {
-            for (var k = 0; k < earlier.Count; k++)
-            {
-                if (earlier[k].Element == seen[i].Element)
-                {
-                    seen[i].SightedAt = earlier[k].SightedAt;
-                    break;
-                }
-            }
         }
     }
 
@@ -335,8 +313,8 @@ public sealed class RoutePlanner
         return false;
     }
 
-    /// <summary>Lays everything within sight into the grid; with a reaction time, only what has been in sight that long.</summary>
-    private void See(int current, float headRadius, float reaction, double now)
+    /// <summary>Lays everything within sight into the grid.</summary>
+    private void See(int current, float headRadius)
     {
         var sight = (RouteGrid.Rows * RouteGrid.RowLength) + 4f;
         for (var i = 0; i < seen.Count; i++)
@@ -349,12 +327,6 @@ public sealed class RoutePlanner
 
             var ahead = segmentStart[item.Segment] + item.Distance;
             if (ahead < -4f || ahead > sight || !item.Element.Node.ActiveInHierarchy)
-            {
-                item.SightedAt = double.NaN;
-                continue;
-            }
-
-            if (reaction > 0f && !SeenLongEnough(item, reaction, now))
             {
                 continue;
             }
@@ -396,16 +368,6 @@ public sealed class RoutePlanner
         }
     }
 
-    private static bool SeenLongEnough(SeenElement item, float reaction, double now)
-    {
-        if (double.IsNaN(item.SightedAt))
-        {
-            item.SightedAt = now;
-        }
-
-        return now - item.SightedAt >= reaction - 1e-6;
-    }
-
     private void ForTouchable(SeenElement item, float ahead, float reach, bool pad)
     {
         for (var k = 0; k < item.Colliders.Length; k++)
@@ -422,7 +384,7 @@ public sealed class RoutePlanner
             }
             else
             {
-                grid.MarkObstacle(Box(item, collider, ahead), reach, NearMiss);
+                grid.MarkObstacle(Unsure(Box(item, collider, ahead)), reach, NearMiss);
             }
         }
     }
@@ -455,7 +417,7 @@ public sealed class RoutePlanner
                     box.High + MathF.Max(toStart.Y, toEnd.Y));
             }
 
-            grid.MarkObstacle(box, reach, NearMiss);
+            grid.MarkObstacle(Unsure(box), reach, NearMiss);
         }
     }
 
@@ -483,7 +445,7 @@ public sealed class RoutePlanner
                     : new RoadBox(ahead + pivot.Z - arm, ahead + pivot.Z + arm, pivot.X - arm, pivot.X + arm, pivot.Y - arm, pivot.Y + arm);
             }
 
-            grid.MarkObstacle(box, reach, NearMiss);
+            grid.MarkObstacle(Unsure(box), reach, NearMiss);
         }
     }
 
@@ -587,6 +549,15 @@ public sealed class RoutePlanner
         grid.MarkRow(near - headRadius, far + headRadius, -width * count * 0.5f, width, costs.AsSpan(0, count), clamped, Settle);
     }
 
+    /// <summary>
+    /// An obstacle as a slow player must give it room. Its decision takes effect a reaction's run on, at the
+    /// speed of now; but a boost ends, or a slow-down after a knock, on a clock the player cannot see, and
+    /// the run goes back to its segment's speed. Boosted, the decision may come due short of where it was
+    /// meant for, so the player keeps clear past an obstacle's far end for longer; slowed, it may come due
+    /// beyond, so it starts round an obstacle sooner.
+    /// </summary>
+    private RoadBox Unsure(RoadBox box) => box with { Near = box.Near - unsureNear, Far = box.Far + unsureFar };
+
     private static bool IsBelow(Node node, Node ancestor)
     {
         for (var n = node; n is not null; n = n.Parent)
@@ -669,10 +640,16 @@ public sealed class RoutePlanner
         var start = Math.Clamp((int)MathF.Round((headX - RouteGrid.Side) / RouteGrid.ColumnWidth), 0, columns - 1);
         var startRow = reaction > 0f ? LeadRows(reaction * speed, start) : 0;
         var phase = 0;
-        var air = snake.jumpTime + reaction;
-        if (snake.jumping && phases > 1 && (reaction <= 0f || air <= snake.jumpTotalTime))
+        if (snake.jumping && phases > 1)
         {
-            phase = Math.Clamp((int)MathF.Round(air * speed / RouteGrid.RowLength), 1, phases - 1);
+            phase = Math.Clamp((int)MathF.Round(snake.jumpTime * speed / RouteGrid.RowLength), 1, phases - 1);
+        }
+
+        // Over the rows already decided the head rides the decided lane: through the rest of a jump, and
+        // into one when a pad lies there.
+        for (var r = 1; r <= startRow; r++)
+        {
+            phase = NextPhase(phase, RouteGrid.Index(r, start));
         }
 
         var first = State(startRow, start, phase);
@@ -786,9 +763,9 @@ public sealed class RoutePlanner
     }
 
     /// <summary>
-    /// The rows a reaction's run covers, from the head on. A counting row holds the snake while it pays,
-    /// so nobody can tell how far a reaction takes it there: in and before a row, until it is passed, the
-    /// player decides from where the head is, and its lane holds the decision to the lane.
+    /// The rows a reaction's run covers, from the head on, but not into a counting row. The row holds the
+    /// snake while it pays, so nobody can tell how far a reaction takes it there: the player decides its
+    /// lane for where the row's lanes begin, keeps to it while in them, and leaves only once through.
     /// </summary>
     private int LeadRows(float lead, int column)
     {
@@ -797,11 +774,28 @@ public sealed class RoutePlanner
         {
             if (grid.lane[RouteGrid.Index(r, column)] != -1)
             {
-                return 0;
+                return r;
             }
         }
 
         return rows;
+    }
+
+    /// <summary>The jump phase a row on: on through the air and down, or up from a pad the head meets on the ground.</summary>
+    private int NextPhase(int phase, int cell)
+    {
+        var next = phase == 0 ? 0 : phase + 1;
+        if (next > jumpRows)
+        {
+            next = 0;
+        }
+
+        if (next == 0 && phases > 1 && Touches(grid.padLow[cell], grid.padHigh[cell], 0f))
+        {
+            next = 1;
+        }
+
+        return next;
     }
 
     private static bool Touches(float low, float high, float feet) => low < feet + HeadTop && high > feet;

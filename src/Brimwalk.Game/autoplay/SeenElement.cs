@@ -22,9 +22,6 @@ internal sealed class SeenElement
 
     public Element Element { get; }
 
-    /// <summary>When, on a slow player's clock, it came into sight and stayed; NaN while it is out of sight.</summary>
-    public double SightedAt { get; set; } = double.NaN;
-
     public SeenKind Kind { get; }
 
     /// <summary>The colliders the snake can touch, inactive ones included.</summary>

@@ -43,9 +43,10 @@ public sealed class AutoPlayerTests
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void SteadyPlayAllocatesNothingWhoeverSteers(bool autoplay)
+    [InlineData(false, 0f)]
+    [InlineData(true, 0f)]
+    [InlineData(true, 0.25f)]
+    public void SteadyPlayAllocatesNothingWhoeverSteers(bool autoplay, float reaction)
     {
         SteadyAllocation.AssertNone(probe =>
         {
@@ -53,7 +54,7 @@ public sealed class AutoPlayerTests
             {
                 if (autoplay)
                 {
-                    AutoPlayer.Enable(w);
+                    AutoPlayer.Enable(w, new PlayStyle(reaction));
                 }
             });
             if (!autoplay)
