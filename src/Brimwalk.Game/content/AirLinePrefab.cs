@@ -9,7 +9,7 @@ internal static class AirLinePrefab
 {
     public static LevelPart Build(LevelValues values, SegmentBuildContext context)
     {
-        if (context.Index == 0 || context.Index == context.SegmentCount - 1)
+        if ((context.Index == 0 && !context.FollowsARoad) || context.Index == context.SegmentCount - 1)
         {
             throw new LevelFileException(values.Path, "is a flying segment and needs a segment before it to take off from and one after it to land on");
         }

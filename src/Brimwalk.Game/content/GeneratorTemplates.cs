@@ -8,7 +8,7 @@ namespace Brimwalk.Game.Content;
 
 /// <summary>
 /// The level generator's templates, written as level files: the roads, the patterns of each kind in
-/// rising difficulty, the mega kicker and the level that follows a generated road. They are read once per
+/// rising difficulty, the mega kicker and the levels that may follow a generated road. They are read once per
 /// world, a piece at a time while the game has frames to spare (<see cref="Preload"/>), or all that is
 /// left at once when a generator asks first; a file that is missing, broken or holds no template is an
 /// error that names the file, so a generator never starts with an empty choice.
@@ -17,8 +17,18 @@ public sealed class GeneratorTemplates : IWorldSystem
 {
     public const string ResourceFolder = "Generation";
 
-    /// <summary>Every road segment of this file is a road template.</summary>
-    public const string RoadsFile = "roads.json";
+    /// <summary>
+    /// Every road segment of these files is a road template, dressed in its file's theme, which a level
+    /// on it wears: one file a theme, in the order of the themes. A road shape may stand in more than one.
+    /// </summary>
+    public static readonly IReadOnlyList<string> RoadFiles = new[]
+    {
+        "roads-blue-city.json",
+        "roads-purple-city.json",
+        "roads-abstract.json",
+        "roads-cone-abstract.json",
+        "roads-water.json",
+    };
 
     /// <summary>In each pattern file the elements of its first road, in file order, are the patterns.</summary>
     public const string BodyPatternsFile = "body-patterns.json";
@@ -30,8 +40,18 @@ public sealed class GeneratorTemplates : IWorldSystem
     /// <summary>The first mega kicker on this file's road is the one every generated road ends with.</summary>
     public const string MegaKickerFile = "mega-kicker.json";
 
-    /// <summary>This whole level follows a generated road.</summary>
-    public const string FinishFile = "finish.json";
+    /// <summary>
+    /// Each of these whole levels may follow a generated road: its segments come behind the road. They
+    /// bring what a road of patterns cannot: flights, brick walls, the jumping finish.
+    /// </summary>
+    public static readonly IReadOnlyList<string> LevelTemplateFiles = new[]
+    {
+        "finish-plain.json",
+        "finish-jump.json",
+        "flight-walls.json",
+        "flight-walls-jump.json",
+        "two-flights.json",
+    };
 
     private World? world;
     private Patterns? patterns;
@@ -46,9 +66,10 @@ public sealed class GeneratorTemplates : IWorldSystem
     public string Folder { get; set; } = DefaultFolder;
 
     /// <summary>
-    /// True once every template but the finish is read, and every road is decorated in every theme a
-    /// generated level can have. The finish is read when a generator first asks: building it places its
-    /// multipliers at random, so reading it then leaves the game's random draws as they always were.
+    /// True once every template but the level templates is read, and every road is decorated in its
+    /// theme. The level templates are read when a generator first asks:
+    /// building their finishes places the multipliers at random, so reading them then leaves the game's
+    /// random draws as they always were.
     /// </summary>
     public bool Ready { get; private set; }
 
@@ -86,7 +107,7 @@ public sealed class GeneratorTemplates : IWorldSystem
 
     /// <summary>
     /// Gives a generator every template, reading and decorating whatever the preload has not yet, and
-    /// the finish last.
+    /// the level templates last.
     /// </summary>
     /// <exception cref="InvalidDataException">A template file is missing, broken or holds no template.</exception>
     public void Apply(ElementAnalysis generator)
@@ -110,11 +131,18 @@ public sealed class GeneratorTemplates : IWorldSystem
                     Ready = true;
                 }
 
-                var finishBuild = Begin(FinishFile);
-                finishBuild.Finish();
-                var finish = Loaded(finishBuild);
-                Decorate(finish.Node);
-                set = new Set(finish, patterns!);
+                // A level template is dressed by the generator in the theme of the road put in front of
+                // it, the first time they meet: dressing each in every theme up front would hold five
+                // times the decoration a player sees.
+                var levels = new Level[LevelTemplateFiles.Count];
+                for (var i = 0; i < levels.Length; i++)
+                {
+                    var build = Begin(LevelTemplateFiles[i]);
+                    build.Finish();
+                    levels[i] = Loaded(build);
+                }
+
+                set = new Set(levels, patterns!);
             }
             catch (InvalidDataException)
             {
@@ -124,8 +152,9 @@ public sealed class GeneratorTemplates : IWorldSystem
         }
 
         var templates = set!.Patterns;
-        generator.levelTemplate = set.Level;
+        generator.levelTemplates = set.Levels;
         generator.groupPaths = templates.Roads;
+        generator.roadThemes = templates.RoadThemes;
         generator.babyPatterns = templates.Bodies;
         generator.colorPatterns = templates.Colors;
         generator.blockPatterns = templates.Blocks;
@@ -135,23 +164,37 @@ public sealed class GeneratorTemplates : IWorldSystem
         generator.CheckTemplates();
     }
 
-    /// <summary>Every file but the finish in turn, a segment a step, then every road decoration a generated level may show, one a step.</summary>
+    /// <summary>Every file but the level templates in turn, a segment a step, then every road decoration a generated level may show, one a step.</summary>
     private IEnumerator<bool> Reading()
     {
         var holder = Running.BuildTemplate(() => new Node("Generator templates"));
-        var build = Begin(RoadsFile);
-        while (!build.Step())
+        var roads = new List<GroupPath>();
+        var roadThemes = new List<EnvironmentTheme>();
+        LevelFileBuild build;
+        foreach (var file in RoadFiles)
         {
+            build = Begin(file);
+            while (!build.Step())
+            {
+                yield return true;
+            }
+
+            var level = Loaded(build);
+            var found = level.Node.GetComponentsInChildren<GroupPath>();
+            if (found.Count == 0)
+            {
+                throw Problem(file, "holds no road");
+            }
+
+            foreach (var road in found)
+            {
+                roads.Add(road);
+                roadThemes.Add(level.theme);
+            }
+
             yield return true;
         }
 
-        var roads = Loaded(build).Node.GetComponentsInChildren<GroupPath>().ToArray();
-        if (roads.Length == 0)
-        {
-            throw Problem(RoadsFile, "holds no road");
-        }
-
-        yield return true;
         build = Begin(MegaKickerFile);
         while (!build.Step())
         {
@@ -185,45 +228,33 @@ public sealed class GeneratorTemplates : IWorldSystem
         }
 
         var singles = PatternsOf(SinglePatternsFile, Loaded(build), holder).ToArray();
-        patterns = new Patterns(roads, groups[0], groups[1], groups[2], groups[3], singles, megaKicker);
+        patterns = new Patterns(roads.ToArray(), roadThemes.ToArray(), groups[0], groups[1], groups[2], groups[3], singles, megaKicker);
 
-        // A generated level draws its road and theme at random: every road it can be built on is
-        // decorated in every theme it can draw, so that no level waits for its theme while it is
-        // generated. The road the generator never draws is left undecorated.
-        for (var i = 0; i < Math.Max(1, roads.Length - 1); i++)
+        // Every road a generated level can be built on is decorated in its theme, so that no level waits
+        // for its decoration while it is generated. The road the generator never draws is left undecorated.
+        for (var i = 0; i < Math.Max(1, roads.Count - 1); i++)
         {
             foreach (var part in roads[i].Node.GetComponentsInChildren<EnvironmentPart>(includeInactive: true))
             {
-                for (var theme = 0; theme < Level.RandomThemes; theme++)
+                if (!part.IsDecorated(roadThemes[i]))
                 {
-                    if (!part.IsDecorated((EnvironmentTheme)theme))
-                    {
-                        yield return true;
-                        part.Decorate((EnvironmentTheme)theme);
-                    }
+                    yield return true;
+                    part.Decorate(roadThemes[i]);
                 }
             }
         }
     }
 
-    /// <summary>Decorates a template in every theme a generated level can draw.</summary>
-    private static void Decorate(Node template)
-    {
-        foreach (var part in template.GetComponentsInChildren<EnvironmentPart>(includeInactive: true))
-        {
-            for (var theme = 0; theme < Level.RandomThemes; theme++)
-            {
-                part.Decorate((EnvironmentTheme)theme);
-            }
-        }
-    }
-
     /// <summary>
-    /// A template file to read. The roads and the finish are decorated later, a theme at a time, as a
-    /// level or <see cref="Preload"/> asks; the other files' roads only carry elements.
+    /// A template file to read. The roads and the level templates are decorated later, a theme at a time,
+    /// as a level or <see cref="Preload"/> asks; the pattern files' roads only carry elements.
     /// </summary>
-    private LevelFileBuild Begin(string file) =>
-        LevelFileLoader.BeginLoad(Running, System.IO.Path.Combine(Folder, file), file, file is RoadsFile or FinishFile ? LevelLooks.Undecorated : LevelLooks.CourseOnly);
+    private LevelFileBuild Begin(string file)
+    {
+        var followsARoad = LevelTemplateFiles.Contains(file);
+        var looks = RoadFiles.Contains(file) || followsARoad ? LevelLooks.Undecorated : LevelLooks.CourseOnly;
+        return LevelFileLoader.BeginLoad(Running, System.IO.Path.Combine(Folder, file), file, looks, followsARoad);
+    }
 
     private static Level Loaded(LevelFileBuild build) =>
         build.Result!.Level ?? throw new InvalidDataException($"The level generator cannot use its templates. {build.Result.Error}");
@@ -286,10 +317,11 @@ public sealed class GeneratorTemplates : IWorldSystem
     private static InvalidDataException Problem(string file, string problem) =>
         new($"The level generator cannot use its templates. Template file '{file}' {problem}.");
 
-    private sealed record Set(Level Level, Patterns Patterns);
+    private sealed record Set(Level[] Levels, Patterns Patterns);
 
     private sealed record Patterns(
         GroupPath[] Roads,
+        EnvironmentTheme[] RoadThemes,
         GroupElement[] Bodies,
         GroupElement[] Colors,
         GroupElement[] Blocks,

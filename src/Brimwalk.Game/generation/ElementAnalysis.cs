@@ -7,8 +7,8 @@ namespace Brimwalk.Game.Generation;
 /// <summary>
 /// Builds the levels beyond the authored catalogue: one road from the road templates, filled with element
 /// patterns (colour rows each preceded by enough body pickups to pay for them, then blocks, obstacles and
-/// single elements at random), a mega kicker at its very end, and the segments of the level template
-/// behind it. Within each pattern array the templates come in rising difficulty.
+/// single elements at random), a mega kicker at its very end, and the segments of one of the level
+/// templates behind it. Within each pattern array the templates come in rising difficulty.
 /// </summary>
 public sealed class ElementAnalysis : Component, ILevelGenerator
 {
@@ -26,12 +26,22 @@ public sealed class ElementAnalysis : Component, ILevelGenerator
 
     private static readonly int[] KindWeights = { 0, 0, 30, 30, 40 };
 
-    /// <summary>Holds the segments that follow the generated road: the finish and whatever comes after it.</summary>
+    /// <summary>
+    /// Each holds segments that may follow a generated road: flights, roads of their own, the finish; one
+    /// is drawn per level, every one of them as likely.
+    /// </summary>
     [Authored]
-    public Level? levelTemplate;
+    public Level[] levelTemplates = Array.Empty<Level>();
 
     [Authored]
     public GroupPath[] groupPaths = Array.Empty<GroupPath>();
+
+    /// <summary>
+    /// The theme each road template is dressed in, by its place among them: a level on that road wears
+    /// it, and so the sea, like every other theme, comes with the roads authored for it.
+    /// </summary>
+    [Authored]
+    public EnvironmentTheme[] roadThemes = Array.Empty<EnvironmentTheme>();
 
     [Authored]
     public GroupElement[] babyPatterns = Array.Empty<GroupElement>();
@@ -78,9 +88,13 @@ public sealed class ElementAnalysis : Component, ILevelGenerator
         var world = World;
         var random = world.Random;
         var picker = new RandomPercent(KindWeights);
-        var level = world.Instantiate(levelTemplate!);
+        var template = levelTemplates[random.Range(0, levelTemplates.Length)];
+        var drawn = random.Range(0, groupPaths.Length - 1);
+        var theme = roadThemes[drawn];
+        Dress(template, theme);
+        var level = world.Instantiate(template);
 
-        var road = world.Instantiate(groupPaths[random.Range(0, groupPaths.Length - 1)], level.Node);
+        var road = world.Instantiate(groupPaths[drawn], level.Node);
         road.Node.LocalPosition = System.Numerics.Vector3.Zero;
         road.Node.LocalRotation = System.Numerics.Quaternion.Identity;
         road.Node.SetSiblingIndex(0);
@@ -90,7 +104,10 @@ public sealed class ElementAnalysis : Component, ILevelGenerator
         road.CreateRoad();
 
         var list = new List<Element>();
-        var total = AddColorGroups(road, list, random.Range(2, 6));
+        // The fill counts the road before the first pattern too: counted from the first pattern on, the
+        // last one could run up to that far past the road's end, where its elements would pile up on
+        // the mega kicker.
+        var total = FirstPatternPosition + AddColorGroups(road, list, random.Range(2, 6));
         Fill(road, list, total, difficulty, picker);
         Place(road, list);
 
@@ -98,7 +115,7 @@ public sealed class ElementAnalysis : Component, ILevelGenerator
         kicker.position = road.Length - MegaKickerInset;
 
         level.SnakeLength = random.Range(3, 7);
-        level.RandomTheme();
+        level.theme = theme;
         road.Initialized = true;
         road.RefreshElements();
         level.ValidateLevelPart();
@@ -259,9 +276,10 @@ public sealed class ElementAnalysis : Component, ILevelGenerator
     /// </summary>
     public void CheckTemplates()
     {
-        Require(levelTemplate is not null, "has no level template");
+        Require(levelTemplates.Length > 0, "has no level template");
         Require(megaKicker is not null, "has no mega kicker");
         Require(groupPaths.Length > 0, "has no road templates");
+        Require(roadThemes.Length == groupPaths.Length, "does not have one theme for each of its road templates");
         foreach (var road in groupPaths)
         {
             Require(road.points.Length >= 2, $"has a road template '{road.Node.Name}' with fewer than two points");
@@ -275,6 +293,18 @@ public sealed class ElementAnalysis : Component, ILevelGenerator
         foreach (var bodies in babyPatterns)
         {
             Require(GetRescueCount(bodies) > 0, $"has a body pattern '{bodies.Node.Name}' that holds no body pickup");
+        }
+    }
+
+    /// <summary>
+    /// Decorates a level template in a theme the first time a level in that theme needs it; its copies
+    /// then carry that decoration instead of each building its own while its level is generated.
+    /// </summary>
+    private static void Dress(Level template, EnvironmentTheme theme)
+    {
+        foreach (var part in template.Node.GetComponentsInChildren<EnvironmentPart>(includeInactive: true))
+        {
+            part.Decorate(theme);
         }
     }
 

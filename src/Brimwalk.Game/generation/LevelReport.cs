@@ -32,6 +32,9 @@ public readonly record struct LevelReport(string Name, bool Won, bool Landed, in
     /// <summary>How far along the level's road a lost run ended, from 0 to 1.</summary>
     public float Reached { get; init; }
 
+    /// <summary>What the level held as the run began; none for a level that was never played.</summary>
+    public LevelContents? Contents { get; init; }
+
     public bool Passed => Problem is null && Fault is null && Won && (Landed || Balloons == 0);
 
     public override string ToString() => Problem is not null

@@ -51,8 +51,9 @@ public sealed class LevelValidator
         Play(string.Create(CultureInfo.InvariantCulture, $"Generated {index}"), AssetManager.levelCount + index, seed + (ulong)index);
 
     /// <summary>
-    /// Plays every authored level and then count generated ones, a line for each and a closing count;
-    /// gives the number that failed: lost, or won past the last balloon without landing on the stage.
+    /// Plays every authored level and then count generated ones, a line for each and a closing count,
+    /// then with generated levels what they held and paid (<see cref="GeneratedSummary"/>); gives the
+    /// number that failed: lost, or won past the last balloon without landing on the stage.
     /// Each level is a game of its own, so jobs of them play at once; the lines come in the same order
     /// and read the same whatever the number of jobs.
     /// </summary>
@@ -61,6 +62,8 @@ public sealed class LevelValidator
         ArgumentNullException.ThrowIfNull(output);
         var passed = 0;
         var failed = 0;
+        var summary = new GeneratedSummary(AssetManager.levelCount);
+        var reported = 0;
         OrderedJobs.Run(
             AssetManager.levelCount + generated,
             jobs,
@@ -68,6 +71,8 @@ public sealed class LevelValidator
             report =>
             {
                 output.WriteLine(report.ToString());
+                reported++;
+                summary.Add(report, reported <= AssetManager.levelCount ? reported : null);
                 if (report.Passed)
                 {
                     passed++;
@@ -79,6 +84,7 @@ public sealed class LevelValidator
             });
 
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{passed} passed, {failed} failed{Player()}"));
+        summary.Write(output);
         return failed;
     }
 
@@ -123,6 +129,7 @@ public sealed class LevelValidator
         var bodies = 0;
         var fewest = int.MaxValue;
         var started = -1;
+        LevelContents? contents = null;
         while (host.Frame < MostFrames)
         {
             // The games are strict: the first exception of the game's code fails the level at its frame.
@@ -141,6 +148,7 @@ public sealed class LevelValidator
                 continue;
             }
 
+            contents ??= LevelContents.Of(level);
             var key = run.stateManager.CurrentStateKey;
             if (Gameplay.GameState.Win.Equals(key) || Gameplay.GameState.Lose.Equals(key))
             {
@@ -148,6 +156,7 @@ public sealed class LevelValidator
                 {
                     FewestBodies = Math.Min(fewest, Gameplay.GameState.Win.Equals(key) ? bodies : 0),
                     Reached = Reached(level),
+                    Contents = contents,
                 };
             }
 
@@ -173,6 +182,7 @@ public sealed class LevelValidator
         {
             FewestBodies = Math.Min(fewest, bodies),
             Reached = last?.Level is { } stopped ? Reached(stopped) : 0f,
+            Contents = contents,
         };
     }
 

@@ -19,12 +19,12 @@ public sealed class LevelFileBuild
     private IEnumerator<Level?>? steps;
     private Node? root;
 
-    internal LevelFileBuild(World world, string displayName, JsonDocument document, LevelLooks looks)
+    internal LevelFileBuild(World world, string displayName, JsonDocument document, LevelLooks looks, bool followsARoad)
     {
         this.world = world;
         this.displayName = displayName;
         this.document = document;
-        steps = Build(world.System<LevelPrefabs>(), document.RootElement, System.IO.Path.GetFileNameWithoutExtension(displayName), looks);
+        steps = Build(world.System<LevelPrefabs>(), document.RootElement, System.IO.Path.GetFileNameWithoutExtension(displayName), looks, followsARoad);
     }
 
     internal LevelFileBuild(LevelFileResult failure)
@@ -92,7 +92,7 @@ public sealed class LevelFileBuild
     }
 
     /// <summary>The level, one segment a step: nothing until the last step, which yields the chained level.</summary>
-    private IEnumerator<Level?> Build(LevelPrefabs prefabs, JsonElement file, string name, LevelLooks looks)
+    private IEnumerator<Level?> Build(LevelPrefabs prefabs, JsonElement file, string name, LevelLooks looks, bool followsARoad)
     {
         var values = new LevelValues(file, string.Empty);
         var node = new Node(name);
@@ -124,7 +124,7 @@ public sealed class LevelFileBuild
             throw values.Error("segments", "needs at least one segment");
         }
 
-        var context = new SegmentBuildContext(theme, segments.Count, looks);
+        var context = new SegmentBuildContext(theme, segments.Count, looks) { FollowsARoad = followsARoad };
         for (var i = 0; i < segments.Count; i++)
         {
             var segment = segments[i];

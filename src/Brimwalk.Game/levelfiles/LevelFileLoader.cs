@@ -30,9 +30,10 @@ public static class LevelFileLoader
 
     /// <summary>
     /// Reads a level file, to be built a step at a time; a file that cannot be read is a build that is over
-    /// already. The segments are built with as much of their looks as asked for.
+    /// already. The segments are built with as much of their looks as asked for; a file that follows a
+    /// road (the level generator's level templates) may start with a flight taking off from that road.
     /// </summary>
-    public static LevelFileBuild BeginLoad(World world, string path, string displayName, LevelLooks looks = LevelLooks.Whole)
+    public static LevelFileBuild BeginLoad(World world, string path, string displayName, LevelLooks looks = LevelLooks.Whole, bool followsARoad = false)
     {
         ArgumentNullException.ThrowIfNull(world);
         var read = RegularFile.Read(path, LevelFileLimits.MostBytes);
@@ -44,16 +45,16 @@ public static class LevelFileLoader
         // Read as a text file is read: a byte order mark names the encoding, UTF-8 without one.
         using var reader = new StreamReader(new MemoryStream(read.Bytes), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
         var text = reader.ReadToEnd();
-        return Begin(world, text, displayName, looks);
+        return Begin(world, text, displayName, looks, followsARoad);
     }
 
     /// <summary>Parses the text of a level file, to be built a step at a time; text that is not JSON is a build that is over already.</summary>
-    public static LevelFileBuild Begin(World world, string text, string displayName, LevelLooks looks = LevelLooks.Whole)
+    public static LevelFileBuild Begin(World world, string text, string displayName, LevelLooks looks = LevelLooks.Whole, bool followsARoad = false)
     {
         ArgumentNullException.ThrowIfNull(world);
         try
         {
-            return new LevelFileBuild(world, displayName, JsonDocument.Parse(text, Options), looks);
+            return new LevelFileBuild(world, displayName, JsonDocument.Parse(text, Options), looks, followsARoad);
         }
         catch (JsonException e)
         {

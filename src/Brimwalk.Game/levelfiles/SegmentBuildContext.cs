@@ -22,6 +22,12 @@ public sealed class SegmentBuildContext
     /// <summary>The level's theme, for the colours a segment shows before the level first runs.</summary>
     public EnvironmentTheme Theme { get; }
 
+    /// <summary>
+    /// The level is built to follow a road put in front of it (the level generator's), so its first
+    /// segment has a segment before it.
+    /// </summary>
+    public bool FollowsARoad { get; internal init; }
+
     /// <summary>The place of the segment being built, from 0.</summary>
     public int Index { get; internal set; }
 

@@ -194,12 +194,15 @@ public sealed class ElementAnalysisTests : IDisposable
     [InlineData("obstaclePatterns", "has no obstacle patterns")]
     [InlineData("singlePatterns", "has no single-element patterns")]
     [InlineData("groupPaths", "has no road templates")]
+    [InlineData("roadThemes", "does not have one theme for each of its road templates")]
+    [InlineData("levelTemplates", "has no level template")]
     [InlineData("bodiless", "has a body pattern 'Spread' that holds no body pickup")]
     public void MissingTemplatesAreAClearErrorBeforeAnythingIsBuilt(string emptied, string problem)
     {
-        Generator.levelTemplate = game.World.BuildTemplate(() => new Node("Finish")).AddComponent<Level>();
+        Generator.levelTemplates = new[] { game.World.BuildTemplate(() => new Node("Finish")).AddComponent<Level>() };
         Generator.megaKicker = game.Single<MegaKicker>();
         Generator.groupPaths = new[] { game.RoadTemplate(200f) };
+        Generator.roadThemes = new[] { EnvironmentTheme.Abstract };
         Generator.babyPatterns = new[] { game.BodyPattern(3) };
         Generator.colorPatterns = new[] { game.ColorGroup(2) };
         Generator.blockPatterns = new[] { game.Spread(0f, 4f) };
@@ -213,6 +216,8 @@ public sealed class ElementAnalysisTests : IDisposable
             case "obstaclePatterns": Generator.obstaclePatterns = Array.Empty<GroupElement>(); break;
             case "singlePatterns": Generator.singlePatterns = Array.Empty<Element>(); break;
             case "groupPaths": Generator.groupPaths = Array.Empty<GroupPath>(); break;
+            case "roadThemes": Generator.roadThemes = new[] { EnvironmentTheme.Water, EnvironmentTheme.Abstract }; break;
+            case "levelTemplates": Generator.levelTemplates = Array.Empty<Level>(); break;
             default: Generator.babyPatterns = new[] { game.BodyPattern(2), game.Spread(0f) }; break;
         }
 

@@ -83,9 +83,9 @@ public sealed class GeneratedRunTests
     private static void AssertGenerated(Level level)
     {
         var parts = level.levelParts;
-        Assert.Equal(2, parts.Length);
+        Assert.InRange(parts.Length, 2, 6);
         var road = Assert.IsType<GroupPath>(parts[0]);
-        Assert.IsType<FinishLine>(parts[1]);
+        Assert.IsType<FinishLine>(parts[^1]);
         Assert.NotNull(road.Node.GetComponentInChildren<MegaKicker>());
         Assert.InRange(level.SnakeLength, 3, 6);
         Assert.Same(parts[0], parts[1].Backward);

@@ -20,7 +20,7 @@ public sealed class GeneratorTemplateTests : IDisposable
         var generator = new Node("Generator").AddComponent<ElementAnalysis>();
         world.System<GeneratorTemplates>().Apply(generator);
 
-        Assert.True(generator.groupPaths.Length >= 4);
+        Assert.True(generator.groupPaths.Length >= 12);
         Assert.All(new Element[][] { generator.babyPatterns, generator.colorPatterns, generator.blockPatterns, generator.obstaclePatterns, generator.singlePatterns }, kind =>
         {
             Assert.True(kind.Length >= 4);
@@ -38,7 +38,7 @@ public sealed class GeneratorTemplateTests : IDisposable
             var road = Assert.IsType<GroupPath>(parts[0]);
             Assert.IsType<FinishLine>(parts[^1]);
             Assert.InRange(level.SnakeLength, 3, 6);
-            Assert.InRange((int)level.theme, 0, 3);
+            Assert.Contains(level.theme, generator.roadThemes.Where((_, r) => generator.groupPaths[r].points.SequenceEqual(road.points)));
 
             var patterns = GeneratorFixture.Patterns(road);
             var kicker = Assert.IsType<MegaKicker>(patterns[^1]);
@@ -66,7 +66,7 @@ public sealed class GeneratorTemplateTests : IDisposable
     }
 
     [Fact]
-    public void PreloadReadsAPieceAtATimeUntilEveryDrawnRoadAndTheFinishWearEveryDrawnTheme()
+    public void PreloadReadsAPieceAtATimeUntilEveryDrawnRoadWearsItsThemeAndLeavesTheLevelTemplatesBare()
     {
         using var world = new World(11);
         GameSetup.Configure(world);
@@ -83,19 +83,24 @@ public sealed class GeneratorTemplateTests : IDisposable
         Assert.True(templates.Ready);
         Assert.InRange(steps, 20, 200);
         Assert.True(templates.Preload());
-        var drawn = generator.groupPaths[..^1].Select(road => road.Node).Append(generator.levelTemplate!.Node);
-        foreach (var template in drawn)
+        for (var i = 0; i < generator.groupPaths.Length; i++)
         {
-            foreach (var part in template.GetComponentsInChildren<EnvironmentPart>(includeInactive: true))
+            var part = generator.groupPaths[i].Node.GetComponentInChildren<EnvironmentPart>(includeInactive: true)!;
+            foreach (var theme in Enum.GetValues<EnvironmentTheme>())
             {
-                for (var theme = 0; theme < Level.RandomThemes; theme++)
-                {
-                    Assert.True(part.IsDecorated((EnvironmentTheme)theme), $"{template.Name} is not decorated in {(EnvironmentTheme)theme}");
-                }
-
-                Assert.False(part.IsDecorated(EnvironmentTheme.Water));
+                // The spare is never drawn, so it is never dressed.
+                Assert.Equal(i < generator.groupPaths.Length - 1 && theme == generator.roadThemes[i], part.IsDecorated(theme));
             }
         }
+
+        // A level template is dressed in a theme only once a level in that theme follows a road with it.
+        Assert.All(generator.levelTemplates, template => Assert.All(
+            template.Node.GetComponentsInChildren<EnvironmentPart>(includeInactive: true),
+            part => Assert.DoesNotContain(Enum.GetValues<EnvironmentTheme>(), part.IsDecorated)));
+        var level = generator.GenerateLevel(0.7f);
+        var dressed = generator.levelTemplates.Where(t => t.Node.GetComponentsInChildren<EnvironmentPart>(includeInactive: true).All(p => p.IsDecorated(level.theme))).ToList();
+        Assert.Single(dressed);
+        Assert.Equal(dressed[0].Node.GetComponentsInChildren<LevelPart>().Count + 1, level.levelParts.Length);
 
         // The patterns are kept without the roads they were written on.
         Assert.All(generator.babyPatterns.Concat<Element>(generator.singlePatterns).Append(generator.megaKicker!), pattern =>
@@ -195,11 +200,37 @@ public sealed class GeneratorTemplateTests : IDisposable
         Assert.Equal("The level generator has a body pattern 'Group' that holds no body pickup.", error.Message);
     }
 
+    /// <summary>A level template takes off from the generated road, so it may open with a flight; it must still land.</summary>
+    [Theory]
+    [InlineData("""{ "snakeLength": 3, "segments": [ { "kind": "air", "length": 40 }, { "kind": "finish" } ] }""", null)]
+    [InlineData("""{ "snakeLength": 3, "segments": [ { "kind": "finish" }, { "kind": "air", "length": 40 } ] }""", "segments[1] is a flying segment and needs a segment before it to take off from and one after it to land on")]
+    public void ALevelTemplateMayOpenWithAFlightOffTheRoadInFrontOfIt(string text, string? problem)
+    {
+        CopyShippedTemplates();
+        File.WriteAllText(Path.Combine(folder, GeneratorTemplates.LevelTemplateFiles[0]), text);
+        using var world = new World();
+        GameSetup.Configure(world);
+        var templates = world.System<GeneratorTemplates>();
+        templates.Folder = folder;
+        var generator = new Node("Generator").AddComponent<ElementAnalysis>();
+
+        if (problem is not null)
+        {
+            var error = Assert.Throws<InvalidDataException>(() => templates.Apply(generator));
+            Assert.Equal($"The level generator cannot use its templates. Level file '{GeneratorTemplates.LevelTemplateFiles[0]}': {problem}", error.Message);
+            return;
+        }
+
+        templates.Apply(generator);
+        var level = generator.levelTemplates[0];
+        Assert.IsType<AirLine>(level.levelParts[0]);
+    }
+
     [Fact]
     public void BrokenTemplateFileGivesTheLoadersMessage()
     {
         CopyShippedTemplates();
-        File.WriteAllText(Path.Combine(folder, GeneratorTemplates.RoadsFile), """{ "snakeLength": 3, "segments": [ { "kind": "road", "points": [[0, 0, 0]] } ] }""");
+        File.WriteAllText(Path.Combine(folder, GeneratorTemplates.RoadFiles[1]), """{ "snakeLength": 3, "segments": [ { "kind": "road", "points": [[0, 0, 0]] } ] }""");
         using var world = new World();
         GameSetup.Configure(world);
         var templates = world.System<GeneratorTemplates>();
@@ -207,7 +238,7 @@ public sealed class GeneratorTemplateTests : IDisposable
 
         var error = Assert.Throws<InvalidDataException>(() => templates.Apply(new Node("Generator").AddComponent<ElementAnalysis>()));
 
-        Assert.Equal("The level generator cannot use its templates. Level file 'roads.json': segments[0].points needs at least two points", error.Message);
+        Assert.Equal("The level generator cannot use its templates. Level file 'roads-purple-city.json': segments[0].points needs at least two points", error.Message);
     }
 
     private void CopyShippedTemplates()
