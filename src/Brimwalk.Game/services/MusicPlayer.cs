@@ -57,12 +57,15 @@ public sealed class MusicPlayer : Singleton<MusicPlayer>
         base.OnDestroy();
     }
 
-    /// <summary>The loop once it is made; until then the game plays on without it rather than wait.</summary>
+    /// <summary>
+    /// The loop once it is made; until then the game plays on without it rather than wait. It is taken
+    /// up between runs, so that a stream never starts in the middle of one.
+    /// </summary>
     private AudioClip? Clip()
     {
-        if (clip is null && SoundLibrary.MusicMade)
+        if (clip is null && Gameplay.Instance is not { IsPlaying: true })
         {
-            clip = Resources.Load<AudioClip>(SoundLibrary.Folder + "/" + SoundLibrary.MusicKey);
+            clip = SoundLibrary.MadeMusic;
         }
 
         return clip;

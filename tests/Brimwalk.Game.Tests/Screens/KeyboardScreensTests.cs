@@ -195,7 +195,7 @@ public sealed class KeyboardScreensTests
         game.Host.Frames(6);
         game.Host.ReleaseKey(Key.Right);
         game.Host.Frames(1);
-        Assert.Equal("NoAds", game.Focused());
+        Assert.Equal("Music", game.Focused());
         Assert.Equal(steered, game.Run.Character!.Head.LocalPosition.X);
 
         var seen = new List<string?>();
@@ -205,10 +205,10 @@ public sealed class KeyboardScreensTests
             seen.Add(game.Focused());
         }
 
-        Assert.Equal(new[] { "GemBalance", "Settings", "Sound", "NoAds", "GemBalance" }, seen);
+        Assert.Equal(new[] { "NoAds", "GemBalance", "Settings", "Sound", "Music" }, seen);
         game.Host.HoldKey(Key.Shift);
         game.Press(Key.Tab);
-        Assert.Equal("NoAds", game.Focused());
+        Assert.Equal("Sound", game.Focused());
     }
 
     [Fact]

@@ -3,11 +3,12 @@ using Brimwalk.Game.Services;
 namespace Brimwalk.Game.Content.Sounds;
 
 /// <summary>
-/// Puts every effect among the game's resources as "Sounds/" + key, and the music loop as "Sounds/music".
+/// Puts every effect among the game's resources as "Sounds/" + key, and makes the music loop.
 /// Synthesising an effect takes up to ten milliseconds, a visible stall if it came at the effect's
 /// first play in a run, so every effect is made once per process, in the background from the moment
 /// the game registers its sounds; a first play waits only for what is not finished yet. The music,
-/// which takes far longer, is made last, and its player waits until it is made rather than for it.
+/// which takes far longer, is made last, and handed to its player only once it is made: the game never
+/// waits for it, and taking it up allocates nothing, whatever frame that falls in.
 /// </summary>
 public static class SoundLibrary
 {
@@ -50,8 +51,8 @@ public static class SoundLibrary
 
     private static Task? making;
 
-    /// <summary>Whether the music loop has been made, so that loading it takes no time.</summary>
-    public static bool MusicMade => Music.IsValueCreated;
+    /// <summary>The music loop once it has been made; none until then.</summary>
+    public static AudioClip? MadeMusic => Music.IsValueCreated ? Music.Value : null;
 
     /// <summary>The effect of a key, or the music, made on first use; none for a key the game has no sound for.</summary>
     public static AudioClip? Clip(string key)
@@ -80,8 +81,6 @@ public static class SoundLibrary
             var clip = Clips[i];
             world.Resources.Register(Folder + "/" + Effects[i].Key, () => clip.Value);
         }
-
-        world.Resources.Register(Folder + "/" + MusicKey, () => Music.Value);
 
         making ??= Task.Run(MakeAll);
     }
