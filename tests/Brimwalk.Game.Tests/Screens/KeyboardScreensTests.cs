@@ -195,7 +195,7 @@ public sealed class KeyboardScreensTests
         game.Host.Frames(6);
         game.Host.ReleaseKey(Key.Right);
         game.Host.Frames(1);
-        Assert.Equal("Music", game.Focused());
+        Assert.Equal("NoAds", game.Focused());
         Assert.Equal(steered, game.Run.Character!.Head.LocalPosition.X);
 
         var seen = new List<string?>();
@@ -205,10 +205,10 @@ public sealed class KeyboardScreensTests
             seen.Add(game.Focused());
         }
 
-        Assert.Equal(new[] { "NoAds", "GemBalance", "Settings", "Sound", "Music" }, seen);
+        Assert.Equal(new[] { "Sound", "Music", "GemBalance", "Settings", "NoAds" }, seen);
         game.Host.HoldKey(Key.Shift);
         game.Press(Key.Tab);
-        Assert.Equal("Sound", game.Focused());
+        Assert.Equal("Settings", game.Focused());
     }
 
     [Fact]

@@ -94,7 +94,7 @@ public static class HomeSceneBuilder
 
     private static UIButton NoAdsControl(Node root)
     {
-        var face = ScreenKit.Place(root, "NoAds", ScreenKit.TopLeft, new Vector2(425f, -130f), new Vector2(210f, 110f));
+        var face = ScreenKit.Place(root, "NoAds", ScreenKit.TopLeft, new Vector2(295f, -260f), new Vector2(210f, 110f));
         var button = ScreenKit.FlatButton(face, ScreenPalette.NoAds, 55f);
         ScreenKit.Text(ScreenKit.Fill(face.Node, "Label"), "NO ADS", 50f, Color.White, ScreenPalette.SoftInk);
         return button;
