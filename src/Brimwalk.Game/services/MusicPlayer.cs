@@ -25,11 +25,8 @@ public sealed class MusicPlayer : Singleton<MusicPlayer>
     private float volume;
     private float told = -1f;
 
-    /// <summary>The volume the music plays at now; 0 while it is off or not yet made.</summary>
-    public float Volume => volume;
-
     /// <summary>The volume the music is moving towards.</summary>
-    public static float Wanted => UserSettings.Instance is { MusicOn: false } ? 0f : Gameplay.Instance is { IsPlaying: true } ? RunVolume : HomeVolume;
+    private static float Wanted => UserSettings.Instance is { MusicOn: false } ? 0f : Gameplay.Instance is { IsPlaying: true } ? RunVolume : HomeVolume;
 
     protected override void Update()
     {
