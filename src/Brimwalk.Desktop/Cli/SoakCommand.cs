@@ -23,7 +23,7 @@ internal static class SoakCommand
         var runs = ToolOptions.Count("--runs", 500, 1, "Runs to play as each build (default 500).");
         var seed = ToolOptions.Seed(1, "Seed of the game's random draws (default 1).");
         var workDir = ToolOptions.Folder("--work-dir", "Folder for the data folders of the two builds (new or empty; default: a new folder under the temporary folder, removed when the check passes).");
-        var jobs = ToolOptions.Jobs("Play the two builds at once when N is 2 or more, each in a process of its own so that its memory is measured alone (default: one a processor); the output is the same for any N.", "builds to play at once");
+        var jobs = ToolOptions.Jobs("Play the two builds at once when N is 2 or more, each in a process of its own so that its memory is measured alone (default: one a processor); the counts and the verdict are the same for any N.", "builds to play at once");
         var command = new Command("soak", $"Play run after run as the desktop and the Android build through every route, restarting every {SoakTest.RestartEvery} runs; check for exceptions, error lines, progress read back and memory growth after run {MemoryRun}.")
         {
             runs, seed, workDir, jobs,
