@@ -66,7 +66,7 @@ public static class GameSetup
 
     /// <summary>
     /// The game-wide services, kept across scene loads: the progress and the settings first, since the
-    /// others read them, then the catalogue, the bus, the scenes, the pool, sound, analytics and ads,
+    /// others read them, then the catalogue, the bus, the scenes, the pool, sound and music, analytics and ads,
     /// and the overlays that show over every screen. Their Update and LateUpdate run in this order too.
     /// </summary>
     private static void MakeServices(World world)
@@ -78,6 +78,7 @@ public static class GameSetup
         _ = SceneMaster.Instance;
         _ = CoolPool.Instance;
         _ = SoundManager.Instance;
+        _ = MusicPlayer.Instance;
         _ = Analytics.Instance;
         _ = Ads.Instance;
         _ = ToastView.Instance;

@@ -22,7 +22,7 @@ public sealed class ExportSoundsCommandTests : IDisposable
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void EveryEffectIsWrittenAsAWavFileNamedByItsKeyAndPrintedWithItsLengthAndCentroid(bool folderExists)
+    public void EveryEffectAndTheMusicIsWrittenAsAWavFileNamedByItsKeyAndPrintedWithItsLengthAndCentroid(bool folderExists)
     {
         if (folderExists)
         {
@@ -37,7 +37,7 @@ public sealed class ExportSoundsCommandTests : IDisposable
         Assert.Equal(0, code);
         Assert.Empty(error.ToString());
         var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        var keys = SoundLibrary.Keys.ToList();
+        var keys = SoundLibrary.Keys.Append(SoundLibrary.MusicKey).ToList();
         Assert.Equal(keys.Count, lines.Length);
         Assert.Equal(keys.Count, Directory.GetFiles(folder).Length);
         for (var i = 0; i < keys.Count; i++)

@@ -72,6 +72,48 @@ public sealed class ToolCommandsTests : IDisposable
         Assert.Equal("kept", File.ReadAllText(file));
     }
 
+    /// <summary>
+    /// Several jobs print what one does, line for line, with the same exit code; the soak's two runs take
+    /// too few routes to pass, so a failure's report and code are held too. Only the damaged-input check's
+    /// costliest cases may differ: their time is the machine's as much as theirs, and the runtime's
+    /// first-use costs fall to whichever case meets them first.
+    /// </summary>
+    [Theory]
+    [InlineData("soak", "--runs", "2", "--seed", "4")]
+    [InlineData("fuzz-inputs", "--count", "120", "--seed", "3")]
+    public void SeveralJobsPrintWhatOneJobPrints(params string[] args)
+    {
+        (int Code, string Text) Play(int jobs)
+        {
+            var output = new StringWriter();
+            var error = new StringWriter();
+            var code = command.Invoke([.. args, "--jobs", jobs.ToString(System.Globalization.CultureInfo.InvariantCulture), "--work-dir", Path.Combine(folder, jobs.ToString(System.Globalization.CultureInfo.InvariantCulture))], output, error);
+            Assert.Equal(string.Empty, error.ToString());
+            return (code, System.Text.RegularExpressions.Regex.Replace(output.ToString(), "costliest, .*", "costliest"));
+        }
+
+        var alone = Play(1);
+        var together = Play(4);
+
+        Assert.Equal(alone.Text, together.Text);
+        Assert.Equal(alone.Code, together.Code);
+        Assert.Contains(args[0] == "soak" ? "as the Android build" : "120 loads of damaged level files", alone.Text, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("soak", "0", "--jobs needs a whole number of builds to play at once, 1 or more, not '0'")]
+    [InlineData("fuzz-inputs", "two", "--jobs needs a whole number of files to load at once, 1 or more, not 'two'")]
+    public void ABadNumberOfJobsExitsWithTwoBeforeAnythingRuns(string name, string jobs, string expected)
+    {
+        var error = new StringWriter();
+
+        var code = command.Invoke([name, "--jobs", jobs, "--work-dir", folder], new StringWriter(), error);
+
+        Assert.Equal(LaunchCommand.UsageError, code);
+        Assert.Contains(expected, error.ToString(), StringComparison.Ordinal);
+        Assert.False(Directory.Exists(folder));
+    }
+
     [Fact]
     public void CrashSavesKillsThePlayingGameWhilePlayingStartingAndRestoringAndItsProgressAlwaysLoads()
     {

@@ -4,8 +4,9 @@ namespace Brimwalk.Desktop;
 
 /// <summary>
 /// Plays the game's clips through the sound card. Each clip becomes a raylib sound once, with a few
-/// aliases sharing its samples so that quick repeats overlap instead of cutting each other off.
-/// With no sound card the device fails to open and every play is silently skipped.
+/// aliases sharing its samples so that quick repeats overlap instead of cutting each other off; the
+/// music loops on a stream of its own under them. With no sound card the device fails to open and
+/// every play is silently skipped.
 /// </summary>
 internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
 {
@@ -19,6 +20,10 @@ internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
 
     private readonly Dictionary<AudioClip, ClipVoices?> clips = new(ReferenceEqualityComparer.Instance);
     private bool open;
+    private MusicStream? music;
+
+    // A clip raylib could not stream is not tried again at every change of volume.
+    private AudioClip? unplayable;
 
     public RaylibAudioOutput(Logger log)
     {
@@ -49,12 +54,33 @@ internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
         voices?.Play(Math.Clamp(volume, 0f, 1f), Math.Clamp(pitch, MinPitch, MaxPitch));
     }
 
+    public void Loop(AudioClip? clip, float volume)
+    {
+        if (!open || (clip is not null && clip == unplayable))
+        {
+            return;
+        }
+
+        if (clip is null || music?.Clip != clip)
+        {
+            music?.Dispose();
+            music = clip is null ? null : MusicStream.Start(clip, Math.Clamp(volume, 0f, 1f));
+            unplayable = clip is not null && music is null ? clip : null;
+            return;
+        }
+
+        music.SetVolume(Math.Clamp(volume, 0f, 1f));
+    }
+
     public void Dispose()
     {
         if (!open)
         {
             return;
         }
+
+        music?.Dispose();
+        music = null;
 
         foreach (var voices in clips.Values)
         {

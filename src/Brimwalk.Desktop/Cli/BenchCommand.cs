@@ -3,7 +3,14 @@ using Brimwalk.Desktop.Checks;
 
 namespace Brimwalk.Desktop.Cli;
 
-/// <summary>"bench": the game's whole-frame benchmark, printed with the bar each figure is held to. Exits 0 when every bar is met.</summary>
+/// <summary>
+/// "bench": the game's whole-frame benchmark, printed with the bar each figure is held to. Exits 0 when
+/// every bar is met. Unlike the other checks it takes no --jobs: every figure of its headless part is a
+/// time, or comes from a timed run, and runs side by side would share the processor's caches, its
+/// memory bus and its clock boost, and each other's collections, which stop every thread of the
+/// process. The frame times, the gen0 counts and the bars they are held to would then measure the
+/// other runs as much as the game, so the runs are played one after another, each with the machine to itself.
+/// </summary>
 internal static class BenchCommand
 {
     public static Command Create()

@@ -6,15 +6,16 @@ using Brimwalk.Game.Content.Sounds;
 namespace Brimwalk.Desktop.Cli;
 
 /// <summary>
-/// "export-sounds DIR": writes every effect of the game as a 16-bit WAV file named by its key, for a
-/// person to listen to outside the game, and prints each effect's length and spectral centroid.
+/// "export-sounds DIR": writes every effect of the game, and then its music loop, as a 16-bit WAV file
+/// named by its key, for a person to listen to outside the game, and prints each one's length and
+/// spectral centroid.
 /// </summary>
 internal static class ExportSoundsCommand
 {
     public static Command Create()
     {
         var folder = new Argument<string>("DIR") { Description = "A new or empty folder the WAV files are written into." };
-        var command = new Command("export-sounds", "Write every sound effect as a WAV file into DIR and print its length and spectral centroid.")
+        var command = new Command("export-sounds", "Write every sound effect and the music loop as a WAV file into DIR and print its length and spectral centroid.")
         {
             folder,
         };
@@ -37,7 +38,7 @@ internal static class ExportSoundsCommand
         try
         {
             Directory.CreateDirectory(path);
-            foreach (var key in SoundLibrary.Keys)
+            foreach (var key in SoundLibrary.Keys.Append(SoundLibrary.MusicKey))
             {
                 var clip = SoundLibrary.Clip(key)!;
                 File.WriteAllBytes(Path.Combine(path, key + ".wav"), WavFile.Encode(clip));

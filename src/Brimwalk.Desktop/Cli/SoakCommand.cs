@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Brimwalk.Desktop.Checks;
 using Brimwalk.Game.Checks;
 
 namespace Brimwalk.Desktop.Cli;
@@ -12,6 +13,11 @@ internal static class SoakCommand
 {
     public const int MemoryRun = 50;
 
+    /// <summary>Set in a child that plays one build alone: the build's name.</summary>
+    public const string BuildVariable = "BRIMWALK_SOAK_BUILD";
+
+    public static readonly RuntimePlatform[] Builds = { RuntimePlatform.Desktop, RuntimePlatform.Android };
+
     public static Command Create()
     {
         var runs = ToolOptions.Count("--runs", 500, 1, "Runs to play as each build (default 500).");
@@ -21,38 +27,60 @@ internal static class SoakCommand
             Description = "Record every run and replay it in a fresh game from its recording; a run that does not end as recorded fails the soak.",
         };
         var workDir = ToolOptions.Folder("--work-dir", "Folder for the data folders of the two builds (new or empty; default: a new folder under the temporary folder, removed when the check passes).");
+        var jobs = ToolOptions.Jobs("Play the two builds at once when N is 2 or more, each in a process of its own so that its memory is measured alone (default: one a processor); the counts and the verdict are the same for any N.", "builds to play at once");
         var command = new Command("soak", $"Play run after run as the desktop and the Android build through every route, restarting every {SoakTest.RestartEvery} runs; check for exceptions, error lines, progress read back and memory growth after run {MemoryRun}.")
         {
-            runs, seed, workDir, checkReplays,
+            runs, seed, workDir, jobs, checkReplays,
         };
         command.SetAction(result => Run(
             result.GetValue(runs),
             result.GetValue(seed),
             result.GetValue(workDir),
+            result.GetValue(jobs),
             result.GetValue(checkReplays),
             result.InvocationConfiguration.Output,
             result.InvocationConfiguration.Error));
         return command;
     }
 
-    private static int Run(int runs, ulong seed, string? workDir, bool checkReplays, TextWriter output, TextWriter error)
+    /// <summary>The data folder of a build, inside the soak's folder.</summary>
+    public static string DataFolder(string folder, RuntimePlatform build) => Path.Combine(folder, build.ToString().ToLowerInvariant());
+
+    /// <summary>Plays the soak of one build in this process and prints its report; whether it passed.</summary>
+    public static bool Play(RuntimePlatform build, string data, int runs, ulong seed, bool checkReplays, TextWriter output)
+    {
+        var report = new SoakTest(data, seed, MemoryRun, build) { CheckReplays = checkReplays }.Run(runs);
+        foreach (var line in report.Lines())
+        {
+            output.WriteLine(line);
+        }
+
+        return report.Passed;
+    }
+
+    private static int Run(int runs, ulong seed, string? workDir, int jobs, bool checkReplays, TextWriter output, TextWriter error)
     {
         if (WorkFolder.Claim(workDir, "soak", error) is not { } folder)
         {
             return LaunchCommand.UsageError;
         }
 
-        var passed = true;
-        foreach (var platform in new[] { RuntimePlatform.Desktop, RuntimePlatform.Android })
+        bool passed;
+        if (Environment.GetEnvironmentVariable(BuildVariable) is { } build)
         {
-            var data = Path.Combine(folder.Path, platform.ToString().ToLowerInvariant());
-            var report = new SoakTest(data, seed, MemoryRun, platform) { CheckReplays = checkReplays }.Run(runs);
-            foreach (var line in report.Lines())
+            passed = Play(Enum.Parse<RuntimePlatform>(build), folder.Path, runs, seed, checkReplays, output);
+        }
+        else if (jobs == 1)
+        {
+            passed = true;
+            foreach (var platform in Builds)
             {
-                output.WriteLine(line);
+                passed &= Play(platform, DataFolder(folder.Path, platform), runs, seed, checkReplays, output);
             }
-
-            passed &= report.Passed;
+        }
+        else
+        {
+            passed = SoakBuilds.InChildren(folder.Path, runs, seed, jobs, checkReplays, output, error);
         }
 
         folder.Finish(passed);

@@ -24,6 +24,26 @@ internal static class ToolOptions
         },
     };
 
+    /// <summary>How many pieces of a check run at once, read as validate-levels reads its own.</summary>
+    /// <param name="atOnce">What the error says N counts, as "files to load at once".</param>
+    public static Option<int> Jobs(string description, string atOnce) => new("--jobs")
+    {
+        Description = description,
+        HelpName = "N",
+        DefaultValueFactory = _ => Environment.ProcessorCount,
+        CustomParser = result =>
+        {
+            var text = result.Tokens[0].Value;
+            if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var value) && value >= 1)
+            {
+                return value;
+            }
+
+            result.AddError($"--jobs needs a whole number of {atOnce}, 1 or more, not '{text}'.");
+            return 1;
+        },
+    };
+
     public static Option<ulong> Seed(ulong fallback, string description) => new("--seed")
     {
         Description = description,

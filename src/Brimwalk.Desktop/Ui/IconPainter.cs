@@ -6,7 +6,7 @@ namespace Brimwalk.Desktop;
 /// <summary>
 /// Draws the UI's named icons as flat shapes in one colour, square and centred in their rectangle:
 /// gem, key, star, coin, heart, play, pause, close, check, restart, home, settings, sound, mute,
-/// vibration, lock, arrow-left and arrow-right. A name it does not know is drawn as a dot and
+/// music, music-off, vibration, lock, arrow-left and arrow-right. A name it does not know is drawn as a dot and
 /// reported once, so a missing icon is seen, not hidden.
 /// </summary>
 internal sealed class IconPainter
@@ -78,6 +78,14 @@ internal sealed class IconPainter
                 Speaker(box);
                 box.Bar(0.28f, -0.42f, 0.9f, 0.42f, 0.24f);
                 box.Bar(0.28f, 0.42f, 0.9f, -0.42f, 0.24f);
+                break;
+            case "music":
+                Note(box);
+                break;
+            case "music-off":
+                // Crossed as the muted speaker is, corner to corner, so the two switches read alike.
+                Note(box);
+                box.Bar(-0.8f, -0.8f, 0.8f, 0.8f, 0.22f);
                 break;
             case "vibration":
                 Raylib.DrawRectangleRoundedLinesEx(box.Area(-0.38f, -0.8f, 0.76f, 1.6f), 0.35f, 6, box.Scale(0.14f), color);
@@ -157,6 +165,16 @@ internal sealed class IconPainter
         box.Rectangle(-0.85f, -0.25f, 0.35f, 0.5f);
         box.Triangle(-0.55f, -0.25f, -0.55f, 0.25f, 0.05f, 0.7f);
         box.Triangle(-0.55f, -0.25f, 0.05f, 0.7f, 0.05f, -0.7f);
+    }
+
+    /// <summary>Two quavers joined by their beam.</summary>
+    private static void Note(in IconBox box)
+    {
+        box.Circle(-0.48f, 0.55f, 0.27f);
+        box.Circle(0.5f, 0.4f, 0.27f);
+        box.Bar(-0.25f, 0.55f, -0.25f, -0.6f, 0.13f);
+        box.Bar(0.73f, 0.4f, 0.73f, -0.75f, 0.13f);
+        box.Bar(-0.25f, -0.6f, 0.73f, -0.75f, 0.26f);
     }
 
     private static void Arrow(in IconBox box, float direction)

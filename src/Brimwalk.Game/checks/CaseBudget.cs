@@ -24,6 +24,7 @@ internal sealed class CaseBudget
     private long allocatedBefore;
     private long allocatedAtResume = GC.GetAllocatedBytesForCurrentThread();
     private bool running = true;
+    private TimeSpan? alone;
 
     /// <param name="level">Whether the case is a level file's rather than a save's.</param>
     /// <param name="timed">Whether the case is held to its time as well as its memory; see <see cref="DamagedInputCheck.HoldsCasesToTime"/>.</param>
@@ -33,7 +34,8 @@ internal sealed class CaseBudget
         this.timed = timed;
     }
 
-    public TimeSpan Took => clock.Elapsed;
+    /// <summary>The case's time: its own, or the one it took played again alone when the first was shared with other jobs.</summary>
+    public TimeSpan Took => alone ?? clock.Elapsed;
 
     public long Allocated => allocatedBefore + (running ? GC.GetAllocatedBytesForCurrentThread() - allocatedAtResume : 0);
 
@@ -61,6 +63,16 @@ internal sealed class CaseBudget
             running = true;
         }
     }
+
+    /// <summary>Stops the clock and tells whether the case ran past its time.</summary>
+    public bool RanOverTime()
+    {
+        Pause();
+        return timed && Took > MostTime;
+    }
+
+    /// <summary>Takes the time of the case played again with nothing else running as its own.</summary>
+    public void TimedAlone(TimeSpan took) => alone = took;
 
     /// <summary>Stops the measure and says how the case went over its budget, or null when it kept to it.</summary>
     public string? Stop()

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Brimwalk.Game.Autoplay;
+using Brimwalk.Game.Generation;
 using Brimwalk.Game.LevelFiles;
 using Brimwalk.Game.Progress;
 using Brimwalk.Game.Run;
@@ -29,6 +30,9 @@ public sealed partial class DamagedInputCheck
     private const int LongestGrownLevel = 2_000;
 
     private const int LevelsAWorld = 100;
+
+    // Each save starts a game of its own, so a piece of them is only the unit a job takes at a time.
+    private const int SavesAPiece = 25;
 
     // The loader's words for a failure it did not foresee: an exception from a builder, not a clear error.
     private const string UnforeseenFailure = ": cannot be built:";
@@ -101,38 +105,91 @@ public sealed partial class DamagedInputCheck
         };
     }
 
-    /// <summary>Loads count damaged saves and count damaged level files (none when there are no level files).</summary>
-    public DamagedInputReport Run(int count, IReadOnlyList<InputSample> levels)
+    /// <summary>
+    /// Loads count damaged saves and count damaged level files (none when there are no level files), in
+    /// pieces that each work in a folder of their own, jobs of them at once; the report is the same for
+    /// any number of jobs, as the pieces are added to it in their order.
+    /// </summary>
+    public DamagedInputReport Run(int count, IReadOnlyList<InputSample> levels, int jobs = 1)
     {
         ArgumentNullException.ThrowIfNull(levels);
         CheckFolder.Claim(workFolder);
-        var report = new DamagedInputReport(seed, levels.Count);
+        var report = new DamagedInputReport(seed, levels.Count) { Jobs = jobs };
         var good = UserDataJson.Serialize(PlayedRecord());
-        var saves = new SaveCase(workFolder, seed, good);
-        for (var i = 0; i < count; i++)
+        var savePieces = Pieces(count, SavesAPiece);
+        var levelPieces = levels.Count > 0 ? Pieces(count, LevelsAWorld) : 0;
+        using var gate = new TimingGate();
+        OrderedJobs.Run(
+            savePieces + levelPieces,
+            jobs,
+            piece => piece < savePieces ? CheckSaves(gate, piece, count, good) : CheckLevels(gate, piece - savePieces, count, levels, good),
+            cases =>
+            {
+                foreach (var add in cases)
+                {
+                    add(report);
+                }
+            });
+        CheckReplays(count, report);
+        return report;
+    }
+
+    private static int Pieces(int count, int size) => (count + size - 1) / size;
+
+    /// <summary>
+    /// A piece's folder, gone once the piece is done: the ones a check's process leaves at its death hold
+    /// the cases its jobs were on.
+    /// </summary>
+    private string PieceFolder(string kind, int piece) => Path.Combine(workFolder, string.Create(CultureInfo.InvariantCulture, $"{kind}-{piece}"));
+
+    private List<Action<DamagedInputReport>> CheckSaves(TimingGate gate, int piece, int count, byte[] good)
+    {
+        var folder = PieceFolder("saves", piece);
+        var saves = new SaveCase(folder, seed, good);
+        var cases = new List<Action<DamagedInputReport>>(SavesAPiece);
+        for (var i = piece * SavesAPiece; i < Math.Min(count, (piece + 1) * SavesAPiece); i++)
         {
-            CheckSave(saves, i, good, report);
+            cases.Add(CheckSave(gate, saves, i, good));
         }
 
-        if (levels.Count > 0)
+        Directory.Delete(folder, recursive: true);
+        return cases;
+    }
+
+    /// <summary>
+    /// A world's batch of levels, played with progress of their own, a good save, so that no run starts
+    /// as a first launch, and so that each batch begins as the same game whatever was played before it.
+    /// </summary>
+    private List<Action<DamagedInputReport>> CheckLevels(TimingGate gate, int piece, int count, IReadOnlyList<InputSample> levels, byte[] good)
+    {
+        var folder = PieceFolder("levels", piece);
+        var cases = new List<Action<DamagedInputReport>>(LevelsAWorld);
+        using (var host = gate.Shared(() => LevelWorld(GoodData(folder, "data", good))))
         {
-            // The levels are played with progress of their own, a good save, so that no run starts as a first launch.
-            var levelData = Path.Combine(workFolder, "level-data");
-            Directory.CreateDirectory(levelData);
-            File.WriteAllBytes(Path.Combine(levelData, Profile.SAVE_NAME), good);
-            for (var first = 0; first < count; first += LevelsAWorld)
+            for (var i = piece * LevelsAWorld; i < Math.Min(count, (piece + 1) * LevelsAWorld); i++)
             {
-                using var host = LevelWorld(levelData);
-                for (var i = first; i < Math.Min(count, first + LevelsAWorld); i++)
-                {
-                    World.Current = host.World;
-                    CheckLevel(host, i, levels, report);
-                }
+                World.Current = host.World;
+                cases.Add(CheckLevel(gate, host, folder, i, levels, good));
             }
         }
 
-        CheckReplays(count, report);
-        return report;
+        World.Current = null;
+        Directory.Delete(folder, recursive: true);
+        return cases;
+    }
+
+    /// <summary>A data folder holding only the good save, made anew.</summary>
+    private static string GoodData(string folder, string name, byte[] good)
+    {
+        var data = Path.Combine(folder, name);
+        if (Directory.Exists(data))
+        {
+            Directory.Delete(data, recursive: true);
+        }
+
+        Directory.CreateDirectory(data);
+        File.WriteAllBytes(Path.Combine(data, Profile.SAVE_NAME), good);
+        return data;
     }
 
     /// <summary>
@@ -149,7 +206,7 @@ public sealed partial class DamagedInputCheck
         return host;
     }
 
-    private void CheckSave(SaveCase saves, int index, byte[] good, DamagedInputReport report)
+    private Action<DamagedInputReport> CheckSave(TimingGate gate, SaveCase saves, int index, byte[] good)
     {
         var rng = CaseRandom(SaveStream, index);
         var scenario = ScenarioOf(rng);
@@ -158,25 +215,17 @@ public sealed partial class DamagedInputCheck
         var backup = mutator.Mutate(good);
         if (!saves.LayOut(scenario, input.Bytes, backup.Bytes))
         {
-            report.Skip(scenario);
-            return;
+            return report => report.Skip(scenario);
         }
 
-        var budget = new CaseBudget(timed: HoldsCasesToTime);
-        string? fault;
-        InputOutcome outcome;
-        try
+        var (outcome, fault, budget) = gate.Shared(() => PlaySave(saves, scenario, input, backup));
+        if (budget.RanOverTime())
         {
-            outcome = saves.Play(scenario, input.Bytes, backup.Bytes, budget, out fault);
-        }
-        catch (Exception error)
-        {
-            outcome = InputOutcome.Fault;
-            fault = $"unhandled {error.GetType().Name}: {error.Message}";
-        }
-        finally
-        {
-            World.Current = null;
+            budget.TimedAlone(gate.Alone(() =>
+            {
+                saves.LayOut(scenario, input.Bytes, backup.Bytes);
+                return PlaySave(saves, scenario, input, backup).Budget.Took;
+            }));
         }
 
         var overrun = budget.Stop();
@@ -196,43 +245,47 @@ public sealed partial class DamagedInputCheck
             }
         }
 
-        report.AddSave(input, scenario, outcome, fault, budget, caseName);
+        return report => report.AddSave(input, scenario, outcome, fault, budget, caseName);
     }
 
-    private void CheckLevel(HeadlessHost host, int index, IReadOnlyList<InputSample> levels, DamagedInputReport report)
+    private (InputOutcome Outcome, string? Fault, CaseBudget Budget) PlaySave(SaveCase saves, SaveScenario scenario, MutatedInput input, MutatedInput backup)
     {
-        var world = host.World;
-        var rng = CaseRandom(LevelStream, index);
-        var sample = levels[rng.Range(0, levels.Count)];
-        var input = new InputMutator(rng, LongestGrownLevel).Mutate(sample.Bytes);
-        var path = Path.Combine(workFolder, "level.json");
-        File.WriteAllBytes(path, input.Bytes);
-        var budget = new CaseBudget(level: true, timed: HoldsCasesToTime);
-        string? fault = null;
-        InputOutcome outcome;
+        var budget = new CaseBudget(timed: HoldsCasesToTime);
         try
         {
-            var result = LevelFileLoader.Load(world, path, sample.Name);
-            if (result.Level is { } level)
-            {
-                fault = UnplayableBecause(level) ?? PlayOn(host, level);
-                outcome = fault is null ? InputOutcome.LevelBuilt : InputOutcome.Fault;
-            }
-            else if (result.Error is { } error && error.StartsWith($"Level file '{sample.Name}': ", StringComparison.Ordinal)
-                && !error.Contains(UnforeseenFailure, StringComparison.Ordinal))
-            {
-                outcome = InputOutcome.LevelRefused;
-            }
-            else
-            {
-                outcome = InputOutcome.Fault;
-                fault = "unclear error: " + (result.Error ?? "none");
-            }
+            var outcome = saves.Play(scenario, input.Bytes, backup.Bytes, budget, out var fault);
+            return (outcome, fault, budget);
         }
         catch (Exception error)
         {
-            outcome = InputOutcome.Fault;
-            fault = $"unhandled {error.GetType().Name}: {error.Message}";
+            return (InputOutcome.Fault, $"unhandled {error.GetType().Name}: {error.Message}", budget);
+        }
+        finally
+        {
+            budget.Pause();
+            World.Current = null;
+        }
+    }
+
+    private Action<DamagedInputReport> CheckLevel(TimingGate gate, HeadlessHost host, string folder, int index, IReadOnlyList<InputSample> levels, byte[] good)
+    {
+        var rng = CaseRandom(LevelStream, index);
+        var sample = levels[rng.Range(0, levels.Count)];
+        var input = new InputMutator(rng, LongestGrownLevel).Mutate(sample.Bytes);
+        var path = Path.Combine(folder, "level.json");
+        File.WriteAllBytes(path, input.Bytes);
+        var (outcome, fault, budget) = gate.Shared(() => PlayLevel(host, path, sample.Name));
+
+        // Played again in a game of its own: the batch's game goes on from where this case left it.
+        if (budget.RanOverTime())
+        {
+            budget.TimedAlone(gate.Alone(() =>
+            {
+                using var alone = LevelWorld(GoodData(folder, "alone", good));
+                World.Current = alone.World;
+                return PlayLevel(alone, path, sample.Name).Budget.Took;
+            }));
+            World.Current = host.World;
         }
 
         var overrun = budget.Stop();
@@ -247,7 +300,37 @@ public sealed partial class DamagedInputCheck
             fault = Keep(input, $"level-{index}.json", $"{caseName}: {fault}");
         }
 
-        report.AddLevel(input, outcome, fault, budget, caseName);
+        return report => report.AddLevel(input, outcome, fault, budget, caseName);
+    }
+
+    private (InputOutcome Outcome, string? Fault, CaseBudget Budget) PlayLevel(HeadlessHost host, string path, string name)
+    {
+        var budget = new CaseBudget(level: true, timed: HoldsCasesToTime);
+        try
+        {
+            var result = LevelFileLoader.Load(host.World, path, name);
+            if (result.Level is { } level)
+            {
+                var fault = UnplayableBecause(level) ?? PlayOn(host, level);
+                return (fault is null ? InputOutcome.LevelBuilt : InputOutcome.Fault, fault, budget);
+            }
+
+            if (result.Error is { } error && error.StartsWith($"Level file '{name}': ", StringComparison.Ordinal)
+                && !error.Contains(UnforeseenFailure, StringComparison.Ordinal))
+            {
+                return (InputOutcome.LevelRefused, null, budget);
+            }
+
+            return (InputOutcome.Fault, "unclear error: " + (result.Error ?? "none"), budget);
+        }
+        catch (Exception error)
+        {
+            return (InputOutcome.Fault, $"unhandled {error.GetType().Name}: {error.Message}", budget);
+        }
+        finally
+        {
+            budget.Pause();
+        }
     }
 
     /// <summary>A short run on a level that was built, as the program plays a level file given to it.</summary>

@@ -30,6 +30,9 @@ public sealed class DamagedInputReport
 
     public ulong Seed { get; }
 
+    /// <summary>How many cases were loaded at once: their times, and nothing else in the report, share the machine.</summary>
+    public int Jobs { get; init; } = 1;
+
     public int LevelSamples { get; }
 
     public int Saves { get; private set; }
@@ -116,7 +119,7 @@ public sealed class DamagedInputReport
             Text($"level files: {Count(InputOutcome.LevelBuilt)} built and playable, {Count(InputOutcome.LevelRefused)} refused with a clear error; {LevelFaults} faults."),
             Text($"replay files: {Replays} damaged copies, {Count(InputOutcome.ReplayPlayed)} read and played to their end, {Count(InputOutcome.ReplayRefused)} refused with a clear error; {ReplayFaults} faults; costliest: {replayCost}."),
             "damage done: " + string.Join(", ", Enum.GetValues<MutationKind>().Select(kind => Text($"{kind} {Count(kind)}"))),
-            Text($"costliest, against a budget of {CaseBudget.Describe()} a case: save {saveCost}; level {levelCost}."),
+            Text($"costliest, against a budget of {CaseBudget.Describe()} a case{(Jobs > 1 ? Text($", timed with {Jobs} jobs loading at once") : string.Empty)}: save {saveCost}; level {levelCost}."),
         };
         lines.AddRange(listed.Select(fault => "fault: " + fault));
         if (faults.Count > listed.Count)

@@ -6,7 +6,7 @@ using Brimwalk.Game.Services;
 namespace Brimwalk.Game.Screens;
 
 /// <summary>
-/// The settings, opened from the home screen's gear: sound (the mute key's switch), full screen, a cap
+/// The settings, opened from the home screen's gear: sound (the mute key's switch) and music side by side, full screen, a cap
 /// on the frame rate, and a reset of all progress behind a question that must be answered yes. Every
 /// choice takes effect at once and is kept for the next start.
 /// </summary>
@@ -23,6 +23,9 @@ public sealed class SettingsPanel : Component
     public UIText? soundLabel;
 
     [Authored]
+    public UIText? musicLabel;
+
+    [Authored]
     public UIText? fullscreenLabel;
 
     [Authored]
@@ -35,6 +38,7 @@ public sealed class SettingsPanel : Component
     private readonly Dictionary<int, string> capTexts = new();
     private int shownCap = -1;
     private string? shownSound;
+    private string? shownMusic;
     private string? shownFullscreen;
 
     public bool IsOpen => Node.ActiveSelf;
@@ -57,6 +61,8 @@ public sealed class SettingsPanel : Component
     }
 
     public void ToggleSound() => SoundSwitch.Toggle();
+
+    public void ToggleMusic() => MusicSwitch.Toggle();
 
     public void ToggleFullscreen() => Display.Fullscreen = !Display.Fullscreen;
 
@@ -90,6 +96,7 @@ public sealed class SettingsPanel : Component
     private void Refresh()
     {
         Show(soundLabel, UserSettings.Instance is { SoundOn: false } ? "SOUND: " + Off : "SOUND: " + On, ref shownSound);
+        Show(musicLabel, UserSettings.Instance is { MusicOn: false } ? "MUSIC: " + Off : "MUSIC: " + On, ref shownMusic);
         Show(fullscreenLabel, Display.Fullscreen ? "FULL SCREEN: " + On : "FULL SCREEN: " + Off, ref shownFullscreen);
         var cap = Display.EffectiveCap;
         if (frameCapLabel is not null && cap != shownCap)

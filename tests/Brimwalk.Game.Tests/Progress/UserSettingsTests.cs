@@ -22,6 +22,26 @@ public sealed class UserSettingsTests
         Assert.Equal(expected, UserSettings.Instance!.SoundOn);
     }
 
+    /// <summary>A settings file from before the game had music has only the sound in it, and starts with the music on.</summary>
+    [Theory]
+    [InlineData(null, true, true)]
+    [InlineData("{\"SoundOn\":\"0\"}", false, true)]
+    [InlineData("{\"SoundOn\":\"1\",\"Window\":\"0 0 720 1280\"}", true, true)]
+    [InlineData("{\"SoundOn\":\"1\",\"MusicOn\":\"0\"}", true, false)]
+    [InlineData("{\"MusicOn\":\"1\",\"SoundOn\":\"0\"}", false, true)]
+    public void TheStoredMusicSettingComesBackBesideTheSoundAndIsOnWhenTheFileHasNone(string? prefs, bool sound, bool music)
+    {
+        using var folder = new SaveFolder();
+        if (prefs is not null)
+        {
+            folder.Write(Preferences.FileName, System.Text.Encoding.UTF8.GetBytes(prefs));
+        }
+
+        using var game = new ProgressGame(folder);
+        Assert.Equal((sound, music), (UserSettings.Instance!.SoundOn, UserSettings.Instance.MusicOn));
+        Assert.DoesNotContain(game.World.Log.At(LogLevel.Error), entry => entry.Message.Contains(Preferences.FileName, StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData(OddFile.Directory)]
     [InlineData(OddFile.Pipe)]

@@ -205,10 +205,10 @@ public sealed class KeyboardScreensTests
             seen.Add(game.Focused());
         }
 
-        Assert.Equal(new[] { "GemBalance", "Settings", "Sound", "NoAds", "GemBalance" }, seen);
+        Assert.Equal(new[] { "Sound", "Music", "GemBalance", "Settings", "NoAds" }, seen);
         game.Host.HoldKey(Key.Shift);
         game.Press(Key.Tab);
-        Assert.Equal("NoAds", game.Focused());
+        Assert.Equal("Settings", game.Focused());
     }
 
     [Fact]

@@ -20,6 +20,7 @@ public static class HomeSceneBuilder
 
         var gemText = GemBalance(root);
         SoundControl(root);
+        MusicControl(root);
         var noAds = NoAdsControl(root);
         Title(root);
         var levelText = LevelBanner(root);
@@ -69,6 +70,19 @@ public static class HomeSceneBuilder
         });
     }
 
+    /// <summary>The music switch beside the sound switch.</summary>
+    private static void MusicControl(Node root)
+    {
+        var face = ScreenKit.Place(root, "Music", ScreenKit.TopLeft, new Vector2(230f, -130f), new Vector2(110f, 110f));
+        var button = ScreenKit.FlatButton(face, ScreenPalette.ThinGlass, 55f);
+        var icon = ScreenKit.Icon(ScreenKit.Place(face.Node, "Icon", Vector2.Zero, new Vector2(66f, 66f)), MusicButton.OnIcon, Color.White);
+        face.Node.AddComponent<MusicButton>(m =>
+        {
+            m.button = button;
+            m.icon = icon;
+        });
+    }
+
     /// <summary>The gear under the sound switch, which opens the settings.</summary>
     private static UIButton SettingsControl(Node root, SettingsPanel settings)
     {
@@ -80,7 +94,7 @@ public static class HomeSceneBuilder
 
     private static UIButton NoAdsControl(Node root)
     {
-        var face = ScreenKit.Place(root, "NoAds", ScreenKit.TopLeft, new Vector2(295f, -130f), new Vector2(210f, 110f));
+        var face = ScreenKit.Place(root, "NoAds", ScreenKit.TopLeft, new Vector2(295f, -260f), new Vector2(210f, 110f));
         var button = ScreenKit.FlatButton(face, ScreenPalette.NoAds, 55f);
         ScreenKit.Text(ScreenKit.Fill(face.Node, "Label"), "NO ADS", 50f, Color.White, ScreenPalette.SoftInk);
         return button;

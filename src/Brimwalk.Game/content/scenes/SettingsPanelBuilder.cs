@@ -5,8 +5,8 @@ using static Brimwalk.Game.Content.Ui.ScreenKit;
 namespace Brimwalk.Game.Content.Scenes;
 
 /// <summary>
-/// Builds the settings panel over the home screen: a card with a switch a row (sound, full screen, the
-/// frame cap), the reset of progress, and the way back; and over it the question a reset asks first,
+/// Builds the settings panel over the home screen: a card with a switch a row (sound and music side by
+/// side, full screen, the frame cap), the reset of progress, and the way back; and over it the question a reset asks first,
 /// whose safe answer has the focus.
 /// </summary>
 public static class SettingsPanelBuilder
@@ -14,6 +14,9 @@ public static class SettingsPanelBuilder
     public const int SortOrder = HomeSceneBuilder.SortOrder + 2;
 
     private static readonly Vector2 Row = new(720f, 150f);
+
+    /// <summary>Half a row, for two switches side by side with a gap between them.</summary>
+    private static readonly Vector2 HalfRow = new(350f, 150f);
 
     public static SettingsPanel Build()
     {
@@ -24,8 +27,10 @@ public static class SettingsPanelBuilder
         Title(root, "Title", "SETTINGS", new Vector2(0f, 520f), 130f, ScreenPalette.Title, ScreenPalette.TitleEdge);
 
         var panel = root.AddComponent<SettingsPanel>();
-        var sound = Button(root, "Sound", new Vector2(0f, 300f), Row, ScreenPalette.Blue, ScreenPalette.BlueLip, panel.ToggleSound);
-        panel.soundLabel = ButtonLabel(sound, "SOUND: ON", 62f);
+        var sound = Button(root, "Sound", new Vector2(-185f, 300f), HalfRow, ScreenPalette.Blue, ScreenPalette.BlueLip, panel.ToggleSound);
+        panel.soundLabel = ButtonLabel(sound, "SOUND: ON", 52f);
+        var music = Button(root, "Music", new Vector2(185f, 300f), HalfRow, ScreenPalette.Blue, ScreenPalette.BlueLip, panel.ToggleMusic);
+        panel.musicLabel = ButtonLabel(music, "MUSIC: ON", 52f);
         var fullscreen = Button(root, "FullScreen", new Vector2(0f, 110f), Row, ScreenPalette.Blue, ScreenPalette.BlueLip, panel.ToggleFullscreen);
         panel.fullscreenLabel = ButtonLabel(fullscreen, "FULL SCREEN: OFF", 62f);
         var frameCap = Button(root, "FrameCap", new Vector2(0f, -80f), Row, ScreenPalette.Blue, ScreenPalette.BlueLip, panel.NextFrameCap);

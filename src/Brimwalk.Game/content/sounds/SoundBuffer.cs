@@ -3,6 +3,8 @@ namespace Brimwalk.Game.Content.Sounds;
 /// <summary>
 /// A mono buffer that voices are mixed into: tones that glide between two pitches and band-passed noise
 /// whose band sweeps. It becomes an engine clip, levelled to a common peak, once the effect is complete.
+/// A looping buffer is a circle: what rings on past its end is mixed into its start, so the clip played
+/// over and over is one unbroken sound.
 /// </summary>
 internal sealed class SoundBuffer
 {
@@ -13,11 +15,13 @@ internal sealed class SoundBuffer
 
     private readonly float[] samples;
     private readonly Rng noise;
+    private readonly bool looping;
 
-    public SoundBuffer(float seconds, ulong noiseSeed = 1)
+    public SoundBuffer(float seconds, ulong noiseSeed = 1, bool looping = false)
     {
         samples = new float[(int)MathF.Ceiling(seconds * SampleRate)];
         noise = new Rng(noiseSeed);
+        this.looping = looping;
     }
 
     /// <summary>
@@ -36,12 +40,12 @@ internal sealed class SoundBuffer
         float vibratoDepth = 0f)
     {
         var first = (int)(start * SampleRate);
-        var count = Math.Min((int)(length * SampleRate), samples.Length - first);
+        var count = Count(first, length);
         var phases = new float[partials.Length];
         for (var i = 0; i < count; i++)
         {
             var t = i / (float)SampleRate;
-            var pitch = fromHz * MathF.Pow(toHz / fromHz, t / length);
+            var pitch = fromHz == toHz ? fromHz : fromHz * MathF.Pow(toHz / fromHz, t / length);
             if (vibratoDepth > 0f)
             {
                 pitch *= 1f + (vibratoDepth * MathF.Sin(TwoPi * vibratoRate * t));
@@ -57,7 +61,7 @@ internal sealed class SoundBuffer
                 sum += weight * MathF.Sin(phases[p]);
             }
 
-            samples[first + i] += level * sum;
+            samples[Index(first + i)] += level * sum;
         }
     }
 
@@ -68,7 +72,7 @@ internal sealed class SoundBuffer
     public void Noise(float start, float length, float fromHz, float toHz, float resonance, float gain, Envelope envelope)
     {
         var first = (int)(start * SampleRate);
-        var count = Math.Min((int)(length * SampleRate), samples.Length - first);
+        var count = Count(first, length);
         var damping = 1f / resonance;
         float low = 0f, band = 0f;
         for (var i = 0; i < count; i++)
@@ -80,11 +84,11 @@ internal sealed class SoundBuffer
             low += f * band;
             var high = input - low - (damping * band);
             band += f * high;
-            samples[first + i] += gain * envelope.Gain(t, length) * band;
+            samples[Index(first + i)] += gain * envelope.Gain(t, length) * band;
         }
     }
 
-    /// <summary>The finished clip: levelled so that its loudest sample reaches peak, with click-free edges.</summary>
+    /// <summary>The finished clip: levelled so that its loudest sample reaches peak, with click-free edges unless it loops.</summary>
     public AudioClip ToClip(string name, float peak = 0.8f)
     {
         var loudest = 0f;
@@ -97,10 +101,15 @@ internal sealed class SoundBuffer
         var fade = (int)(EdgeFade * SampleRate);
         for (var i = 0; i < samples.Length; i++)
         {
-            var edge = MathF.Min(1f, MathF.Min(i, samples.Length - 1 - i) / (float)fade);
+            var edge = looping ? 1f : MathF.Min(1f, MathF.Min(i, samples.Length - 1 - i) / (float)fade);
             samples[i] *= scale * edge;
         }
 
         return new AudioClip(name, samples, SampleRate);
     }
+
+    /// <summary>How many samples of a voice are mixed: all of them in a loop, where none falls off the end.</summary>
+    private int Count(int first, float length) => looping ? (int)(length * SampleRate) : Math.Min((int)(length * SampleRate), samples.Length - first);
+
+    private int Index(int i) => looping ? i % samples.Length : i;
 }
