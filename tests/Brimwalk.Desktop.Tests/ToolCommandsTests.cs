@@ -89,7 +89,7 @@ public sealed class ToolCommandsTests : IDisposable
             var error = new StringWriter();
             var code = command.Invoke([.. args, "--jobs", jobs.ToString(System.Globalization.CultureInfo.InvariantCulture), "--work-dir", Path.Combine(folder, jobs.ToString(System.Globalization.CultureInfo.InvariantCulture))], output, error);
             Assert.Equal(string.Empty, error.ToString());
-            return (code, System.Text.RegularExpressions.Regex.Replace(output.ToString(), "costliest, .*", "costliest"));
+            return (code, System.Text.RegularExpressions.Regex.Replace(output.ToString(), "costliest[,:] .*", "costliest"));
         }
 
         var alone = Play(1);
