@@ -12,7 +12,7 @@ namespace Brimwalk.Game.Generation;
 /// <param name="Gems">The gems the run earned.</param>
 /// <param name="Frames">The frames the run took from the tap that started it.</param>
 /// <param name="Problem">Why the level did not load, for a level that was never played; null for a level that was.</param>
-/// <param name="Fault">The frame and the exception that stopped the run, for a run the game's own code broke; null otherwise.</param>
+/// <param name="Fault">The frame and the exception that stopped the run, for a run the game's own code broke, or the first error the game logged while it played; null otherwise.</param>
 public readonly record struct LevelReport(string Name, bool Won, bool Landed, int Balloons, int BodiesAtFinish, int XCount, int Gems, int Frames, string? Problem = null, string? Fault = null)
 {
     /// <summary>A level that could not be played because it does not load.</summary>
@@ -22,10 +22,6 @@ public readonly record struct LevelReport(string Name, bool Won, bool Landed, in
     public static LevelReport Faulted(string name, int frame, Exception error)
         => new(name, false, false, 0, 0, 0, 0, frame, Fault: string.Create(CultureInfo.InvariantCulture, $"failed at frame {frame}: {error.GetType().Name}: {error.Message}"));
 
-    /// <summary>
-    /// Won as a level is meant to be: on the finish stage. A snake with bodies left after the last balloon
-    /// wins without the stage, which says the finish has too few balloons for what the road brings.
-    /// </summary>
     /// <summary>The fewest bodies the snake held from the start of the run to the level's last segment: how near the run came to losing.</summary>
     public int FewestBodies { get; init; }
 
@@ -35,6 +31,10 @@ public readonly record struct LevelReport(string Name, bool Won, bool Landed, in
     /// <summary>What the level held as the run began; none for a level that was never played.</summary>
     public LevelContents? Contents { get; init; }
 
+    /// <summary>
+    /// Won as a level is meant to be: on the finish stage. A snake with bodies left after the last balloon
+    /// wins without the stage, which says the finish has too few balloons for what the road brings.
+    /// </summary>
     public bool Passed => Problem is null && Fault is null && Won && (Landed || Balloons == 0);
 
     public override string ToString() => Problem is not null

@@ -111,10 +111,25 @@ public sealed class LevelValidator
                 profile.Level = playerLevel;
             }
 
+            // The game plays on past an error of its own, as by putting its development level in place of
+            // one it cannot build; such a run's win says nothing of the level asked for.
+            string? firstError = null;
+            world.Log.AddSink(entry =>
+            {
+                if (entry.Level >= LogLevel.Error)
+                {
+                    firstError ??= entry.Message;
+                }
+            });
             AutoPlayer.Enable(world, style);
             var replays = Replays is null ? null : new ReplayWatch(world, configure, Replays);
             world.Scenes.LoadNow(nameof(SceneID.Gameplay));
             var report = Run(name, new HeadlessHost(world, Step));
+            if (report.Fault is null && firstError is not null)
+            {
+                return report with { Fault = $"logged an error: {firstError}" };
+            }
+
             return report.Fault is null && replays?.CheckCurrent() is { } replayed ? report with { Fault = replayed } : report;
         }
         finally

@@ -1,3 +1,4 @@
+using Brimwalk.Game.Content;
 using Brimwalk.Game.Generation;
 using Brimwalk.Game.LevelFiles;
 
@@ -46,6 +47,32 @@ public sealed class LevelValidatorTests
 
         Assert.Equal("Generated 2", report.Name);
         Assert.True(report.Won);
+    }
+
+    /// <summary>
+    /// With its templates gone the generator cannot build the level, and the game plays its development
+    /// level in its place: that run's win says nothing of the generated level, so it fails with the error.
+    /// </summary>
+    [Fact]
+    public void AGeneratedLevelTheGameReplacesWithItsDevelopmentLevelFailsWithTheError()
+    {
+        var empty = Directory.CreateTempSubdirectory("brimwalk-no-templates-");
+        try
+        {
+            var report = new LevelValidator(world =>
+            {
+                GameSetup.Configure(world);
+                world.System<GeneratorTemplates>().Folder = empty.FullName;
+            }).PlayGenerated(1);
+
+            Assert.False(report.Passed);
+            Assert.StartsWith("Generated 1: logged an error: ", report.ToString(), StringComparison.Ordinal);
+            Assert.Contains("development level", report.ToString(), StringComparison.Ordinal);
+        }
+        finally
+        {
+            empty.Delete(recursive: true);
+        }
     }
 
     [Fact]
