@@ -77,6 +77,9 @@ public abstract class Tween
 
     internal Action? CompleteCallback { get; set; }
 
+    /// <summary>Made by the tween manager for a caller that keeps no hold on it, and taken back once it ends.</summary>
+    internal bool Unheld { get; private protected set; }
+
     private protected virtual Ease DefaultEase => Parent is null ? Ease.OutQuad : Ease.Linear;
 
     /// <summary>True when the object the tween animates has been destroyed.</summary>

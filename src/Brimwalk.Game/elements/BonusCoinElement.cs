@@ -222,8 +222,8 @@ public sealed class BonusCoinElement : Element
         var side = World.Require().Random.Range(0, 2) == 0 ? DriftSideways : -DriftSideways;
         unit.SetParent(snakeRoot, worldPositionStays: true);
         var local = unit.LocalPosition;
-        unit.TweenLocalX(local.X + side, DriftSidewaysSeconds);
-        unit.TweenLocalY(local.Y + DriftDown, DriftDownSeconds);
+        unit.PlayLocalX(local.X + side, DriftSidewaysSeconds);
+        unit.PlayLocalY(local.Y + DriftDown, DriftDownSeconds);
     }
 
     private static Multiplier MultiplierOf(World world) => Multipliers.GetOrCreate(world, static _ => new Multiplier());

@@ -64,6 +64,12 @@ public sealed class Level : Component
             }
         }
 
+        var bursts = Node.GetComponentsInChildren<ParticleBurst>(includeInactive: true);
+        for (var i = 0; i < bursts.Count; i++)
+        {
+            bursts[i].Prepare();
+        }
+
         iPath = 0;
         RefreshEnvironment();
         for (var i = 0; i < levelParts.Length; i++)
