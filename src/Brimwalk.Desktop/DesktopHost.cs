@@ -62,8 +62,10 @@ public sealed class DesktopHost
     public int Run()
     {
         using var trace = RaylibTraceLog.Route(world.Log);
+        var glyphs = GameFont.Rasterise();
         if (GameWindow.Open(options.Width, options.Height, options.Title, options.Uncapped) is { } problem)
         {
+            FontAtlas.Discard(glyphs);
             world.Log.Error($"The window could not be opened: {problem}.");
             return 1;
         }
@@ -90,7 +92,7 @@ public sealed class DesktopHost
             FollowSettings();
 
             ShowSky();
-            return RunWorld() ? 0 : 1;
+            return RunWorld(glyphs) ? 0 : 1;
         }
         finally
         {
@@ -156,9 +158,9 @@ public sealed class DesktopHost
     }
 
     /// <summary>Plays until the end; false when the screenshot could not be written.</summary>
-    private bool RunWorld()
+    private bool RunWorld(Task<FontAtlas?> glyphs)
     {
-        using var font = GameFont.Load(world.Log);
+        using var font = GameFont.Load(world.Log, glyphs);
         Startup?.Mark("font");
         var painter = new TextPainter(font);
         using var scene = new SceneRenderer(world.Log, painter, font.BaseSize);
