@@ -4,6 +4,7 @@ using Brimwalk.Desktop.Cli;
 using Brimwalk.Game;
 using Brimwalk.Game.Autoplay;
 using Brimwalk.Game.LevelFiles;
+using Brimwalk.Game.Progress;
 using Brimwalk.Game.Run;
 using Brimwalk.Game.Services;
 
@@ -74,10 +75,19 @@ public static class Launcher
     private static int Play(World world, LaunchOptions options, Action<World> configure, QuitSignals signals, LogFile? logFile, StartupTimes startup)
     {
         var session = new Session(world, options, startup);
+        Profile? profile = null;
         try
         {
             configure(world);
             startup.Mark("setup");
+
+            // The player's game never waits for the disk in the middle of play.
+            profile = Profile.Instance;
+            if (profile is not null)
+            {
+                profile.SavesInBackground = true;
+            }
+
             if (options.LevelFile is { } levelFile && !UseLevelFile(world, levelFile))
             {
                 return LaunchCommand.UsageError;
@@ -100,12 +110,14 @@ public static class Launcher
             session.StopWarmUp();
             frameLog?.Write();
             world.Quit();
+            profile?.FinishWrites();
             world.Prefs.Save();
             return world.Failure is null ? code : Failed;
         }
         catch (Exception crash)
         {
             session.StopWarmUp();
+            profile?.FinishWrites();
             var details = logFile is null ? string.Empty : $" (details in {logFile.Path})";
             world.Log.Error($"Unhandled exception: {crash.GetType().Name}: {crash.Message}{details}");
             logFile?.Append(crash.ToString());

@@ -17,6 +17,13 @@ public sealed class Profile : Singleton<Profile>
 
     public bool Initialized { get; private set; }
 
+    /// <summary>
+    /// Whether a change in the middle of play is written by a worker thread, so that the frame does not
+    /// wait for the disk; a pause and the quit still write at once. The player's game sets it; tests that
+    /// read the file right after a frame leave it off.
+    /// </summary>
+    public bool SavesInBackground { get; set; }
+
     public int Coins
     {
         get => Data.coins;
@@ -109,6 +116,9 @@ public sealed class Profile : Singleton<Profile>
         return copy;
     }
 
+    /// <summary>Waits for the writes handed to the worker thread, so that the process ends with them on the disk.</summary>
+    public void FinishWrites() => file?.Drain();
+
     /// <summary>Writes the record now; tells whether it reached the disk.</summary>
     public bool SaveData() => Store.Write(Data);
 
@@ -139,7 +149,22 @@ public sealed class Profile : Singleton<Profile>
     protected override void LateUpdate()
     {
         // A write that fails leaves the record dirty, so it is tried again next frame.
-        if (needSave && SaveData())
+        if (file?.TakeFailedWrite() == true)
+        {
+            needSave = true;
+        }
+
+        if (!needSave)
+        {
+            return;
+        }
+
+        if (SavesInBackground)
+        {
+            Store.WriteSoon(Data);
+            needSave = false;
+        }
+        else if (SaveData())
         {
             needSave = false;
         }
