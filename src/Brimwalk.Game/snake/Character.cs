@@ -86,7 +86,7 @@ public sealed partial class Character : Component, ISnakeRoot
     /// <summary>The trail in world space, newest point first: the head's point, then one per body.</summary>
     internal readonly List<Vector3> positions = new(64);
 
-    internal readonly List<Baby> freeBabies = new();
+    internal readonly List<Baby> freeBabies = new(64);
 
     // The bodies lost on obstacles, hidden where the head was: the next pickups bring them back instead
     // of copying the leader again, which is the dearest thing a pickup's frame does.
