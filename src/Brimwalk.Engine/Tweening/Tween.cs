@@ -89,6 +89,13 @@ public abstract class Tween
     public static Tween To(Func<float> getter, Action<float> setter, float target, float duration)
         => Play(new FloatTween(getter, setter, target, duration));
 
+    /// <summary>
+    /// Tween.To(...).SetDelay(delay).SetTarget(target) handed to no one: its object goes back to the world
+    /// once it has played, so that asking again allocates nothing. Pass a getter and a setter made once.
+    /// </summary>
+    public static void PlayTo(Func<float> getter, Action<float> setter, float to, float duration, float delay = 0f, EngineObject? target = null)
+        => World.Require().System<TweenManager>().PlayUnheldFloat(getter, setter, to, duration, delay, target);
+
     /// <summary>A tween of a plain value from one number to another, handed to a callback at every update.</summary>
     public static Tween Value(float from, float to, float duration, Action<float> onValue)
         => Play(new FloatTween(from, to, onValue, duration));

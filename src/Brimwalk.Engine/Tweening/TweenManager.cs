@@ -15,6 +15,7 @@ public sealed class TweenManager : IFrameSystem
     private readonly Stack<VectorTween> spare = new(SpareUnheld);
     private readonly Stack<JumpTween> spareJumps = new();
     private readonly Stack<RotationTween> spareTurns = new();
+    private readonly Stack<FloatTween> spareFloats = new();
     private World world = null!;
 
     public FramePhase Phase => FramePhase.AfterRoutines;
@@ -54,10 +55,19 @@ public sealed class TweenManager : IFrameSystem
     }
 
     /// <summary>A tween of a node's vector that no caller holds, made from a spare one when there is one; it goes back to the spares when it ends.</summary>
-    internal void PlayUnheld(Node node, NodeVector property, Vector3 to, float duration, int axis, float delay = 0f)
+    internal void PlayUnheld(Node node, NodeVector property, Vector3 to, float duration, int axis, float delay = 0f, Ease? ease = null)
     {
         var tween = spare.Count > 0 ? spare.Pop() : new VectorTween();
         tween.Reuse(node, property, to, duration, axis, delay);
+        tween.EaseOverride = ease;
+        Add(tween);
+    }
+
+    /// <summary>A tween of a float that no caller holds, made from a spare one when there is one.</summary>
+    internal void PlayUnheldFloat(Func<float> getter, Action<float> setter, float to, float duration, float delay, EngineObject? target)
+    {
+        var tween = spareFloats.Count > 0 ? spareFloats.Pop() : new FloatTween();
+        tween.Reuse(getter, setter, to, duration, delay, target);
         Add(tween);
     }
 
@@ -181,6 +191,10 @@ public sealed class TweenManager : IFrameSystem
             case RotationTween turn:
                 turn.Forget();
                 spareTurns.Push(turn);
+                break;
+            case FloatTween number:
+                number.Forget();
+                spareFloats.Push(number);
                 break;
         }
     }

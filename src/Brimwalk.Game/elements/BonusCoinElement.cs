@@ -28,7 +28,7 @@ public sealed class BonusCoinElement : Element
     // The multiplier is one count for the whole run, whichever balloon raised it, kept by each world for its own run.
     private static readonly WorldSlot<Multiplier> Multipliers = new();
 
-    private readonly List<Collider> colliderScratch = new();
+    private readonly List<Collider> colliderScratch = new(8);
 
     /// <summary>The gem, hidden until a unit takes it.</summary>
     [Authored]

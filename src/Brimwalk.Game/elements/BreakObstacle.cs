@@ -11,7 +11,7 @@ public sealed class BreakObstacle : Element
     [Authored]
     public Node[] fragments = Array.Empty<Node>();
 
-    private readonly List<Collider> colliders = new();
+    private readonly List<Collider> colliders = new(8);
 
     public override void Init()
     {

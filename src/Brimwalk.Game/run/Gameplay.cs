@@ -355,7 +355,7 @@ public sealed class Gameplay : Component, IRun
         Tween.Kill(keyGroup);
         var group = keyGroup;
         group.Alpha = 0f;
-        Tween.To(readKeyAlpha, writeKeyAlpha, 1f, KeyFadeSeconds).SetTarget(group);
+        Tween.PlayTo(readKeyAlpha, writeKeyAlpha, 1f, KeyFadeSeconds, target: group);
         var keys = Profile.Instance?.KeyAmount ?? 0;
         for (var n = 1; n <= KeySlots && n < group.Node.ChildCount; n++)
         {
@@ -368,11 +368,11 @@ public sealed class Gameplay : Component, IRun
             if (n == keys)
             {
                 slot.LocalScale = Vector3.Zero;
-                slot.TweenScale(1f, KeyPopSeconds).SetDelay(KeyFadeSeconds).SetEase(Ease.OutBack);
+                slot.PlayScale(1f, KeyPopSeconds, delay: KeyFadeSeconds, ease: Ease.OutBack);
             }
         }
 
-        Tween.To(readKeyAlpha, writeKeyAlpha, 0f, KeyFadeSeconds).SetDelay(KeyShowSeconds).SetTarget(group);
+        Tween.PlayTo(readKeyAlpha, writeKeyAlpha, 0f, KeyFadeSeconds, delay: KeyShowSeconds, target: group);
     }
 
     /// <summary>A boost to 1.7 times the segment's speed for 5 s; boosts may overlap.</summary>
