@@ -78,8 +78,6 @@ public sealed partial class Character
             var spare = World.Instantiate(LeaderBaby, Node.Parent);
             spare.Node.SetActive(false);
 
-            // A body that reaches a balloon hangs its gem from its neck.
-            spare.Neck?.ReserveChildren(1);
             spareBodies.Push(spare);
         }
     }
