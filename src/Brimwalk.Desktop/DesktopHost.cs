@@ -66,8 +66,10 @@ public sealed class DesktopHost
     public int Run()
     {
         using var trace = RaylibTraceLog.Route(world.Log);
+        var glyphs = GameFont.Rasterise();
         if (GameWindow.Open(options.Width, options.Height, options.Title, options.Uncapped) is { } problem)
         {
+            FontAtlas.Discard(glyphs);
             world.Log.Error($"The window could not be opened: {problem}.");
             return 1;
         }
@@ -94,7 +96,7 @@ public sealed class DesktopHost
             FollowSettings();
 
             ShowSky();
-            return RunWorld() ? 0 : 1;
+            return RunWorld(glyphs) ? 0 : 1;
         }
         finally
         {
@@ -160,9 +162,9 @@ public sealed class DesktopHost
     }
 
     /// <summary>Plays until the end; false when the screenshot could not be written.</summary>
-    private bool RunWorld()
+    private bool RunWorld(Task<FontAtlas?> glyphs)
     {
-        using var font = GameFont.Load(world.Log);
+        using var font = GameFont.Load(world.Log, glyphs);
         Startup?.Mark("font");
         markFont = font;
         var painter = new TextPainter(font);

@@ -4,6 +4,7 @@ using Brimwalk.Desktop.Cli;
 using Brimwalk.Game;
 using Brimwalk.Game.Autoplay;
 using Brimwalk.Game.LevelFiles;
+using Brimwalk.Game.Progress;
 using Brimwalk.Game.Replays;
 using Brimwalk.Game.Run;
 using Brimwalk.Game.Services;
@@ -78,10 +79,19 @@ public static class Launcher
     {
         var session = new Session(world, options, startup);
         RunRecorder? recorder = null;
+        Profile? profile = null;
         try
         {
             configure(world);
             startup.Mark("setup");
+
+            // The player's game never waits for the disk in the middle of play.
+            profile = Profile.Instance;
+            if (profile is not null)
+            {
+                profile.SavesInBackground = true;
+            }
+
             recorder = Record(world);
             if (options.LevelFile is { } levelFile && !UseLevelFile(world, levelFile, recorder))
             {
@@ -105,12 +115,14 @@ public static class Launcher
             session.StopWarmUp();
             frameLog?.Write();
             world.Quit();
+            profile?.FinishWrites();
             world.Prefs.Save();
             return world.Failure is null ? code : Failed;
         }
         catch (Exception crash)
         {
             session.StopWarmUp();
+            profile?.FinishWrites();
             var details = logFile is null ? string.Empty : $" (details in {logFile.Path})";
             world.Log.Error($"Unhandled exception: {crash.GetType().Name}: {crash.Message}{details}");
             logFile?.Append(crash.ToString());

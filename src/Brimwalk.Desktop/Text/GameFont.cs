@@ -36,24 +36,29 @@ internal sealed class GameFont : IDisposable
 
     public float BaseSize => Font.BaseSize;
 
-    public static GameFont Load(Logger log)
+    private static string FilePath => Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts", FileName);
+
+    /// <summary>Starts rasterising the glyphs on a worker thread; the window need not be open yet.</summary>
+    public static Task<FontAtlas?> Rasterise() => FontAtlas.Start(FilePath, RasterSize, Codepoints());
+
+    /// <summary>Makes the font from the glyphs rasterised by Rasterise, once the window is open; it waits for them if need be.</summary>
+    public static GameFont Load(Logger log, Task<FontAtlas?> rasterised)
     {
-        var path = Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts", FileName);
-        if (File.Exists(path))
+        ArgumentNullException.ThrowIfNull(rasterised);
+        if (rasterised.Result?.Upload(RasterSize) is { } font && Raylib.IsFontValid(font))
         {
-            var codepoints = Codepoints();
-            var font = Raylib.LoadFontEx(path, RasterSize, codepoints, codepoints.Length);
-            if (Raylib.IsFontValid(font) && font.Texture.Id != Raylib.GetFontDefault().Texture.Id)
+            var texture = font.Texture;
+            if (texture.Mipmaps <= 1)
             {
-                var texture = font.Texture;
                 Raylib.GenTextureMipmaps(ref texture);
-                Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-                font.Texture = texture;
-                return new GameFont(font, owned: true);
             }
+
+            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+            font.Texture = texture;
+            return new GameFont(font, owned: true);
         }
 
-        log.Warning($"Font '{path}' could not be loaded; text falls back to raylib's built-in font.");
+        log.Warning($"Font '{FilePath}' could not be loaded; text falls back to raylib's built-in font.");
         return new GameFont(Raylib.GetFontDefault(), owned: false);
     }
 

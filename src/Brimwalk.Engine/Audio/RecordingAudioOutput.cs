@@ -1,10 +1,16 @@
 namespace Brimwalk.Engine.Audio;
 
-/// <summary>The headless host's audio: nothing is heard, every play and the looping clip are recorded for tests.</summary>
+/// <summary>
+/// The headless host's audio: nothing is heard, every play and the looping clip are recorded for tests.
+/// The record is made full size at once and a long session keeps only the most recent plays, so playing
+/// a sound never allocates in the middle of play.
+/// </summary>
 public sealed class RecordingAudioOutput : IAudioOutput
 {
-    private readonly List<(string Clip, float Volume)> plays = new();
-    private readonly List<float> pitches = new();
+    private const int Capacity = 1024;
+
+    private readonly List<(string Clip, float Volume)> plays = new(Capacity);
+    private readonly List<float> pitches = new(Capacity);
 
     public IReadOnlyList<(string Clip, float Volume)> Plays => plays;
 
@@ -33,6 +39,12 @@ public sealed class RecordingAudioOutput : IAudioOutput
 
     public void PlayOneShot(AudioClip clip, float volume, float pitch)
     {
+        if (plays.Count == Capacity)
+        {
+            plays.RemoveRange(0, Capacity / 2);
+            pitches.RemoveRange(0, Capacity / 2);
+        }
+
         plays.Add((clip.Name, volume));
         pitches.Add(pitch);
     }

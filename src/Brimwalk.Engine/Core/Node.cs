@@ -53,6 +53,9 @@ public sealed class Node : EngineObject
 
     public int ChildCount => children.Count;
 
+    /// <summary>Makes room for that many children now, for a node that takes them in the middle of play.</summary>
+    public void ReserveChildren(int count) => children.EnsureCapacity(count);
+
     public Node Root => Parent is null ? this : Parent.Root;
 
     public IReadOnlyList<Component> Components => components;

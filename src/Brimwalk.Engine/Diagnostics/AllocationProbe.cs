@@ -191,7 +191,7 @@ public sealed class AllocationProbe : IFrameProbe
         FrameStage.Start => $"Start of {Name(place.Callee)}",
         FrameStage.System => $"the pass of {Name(place.Callee)}",
         FrameStage.Update => $"Update of {Name(place.Callee)}",
-        FrameStage.Routine => $"routine {Name(place.Detail)} of {Name((place.Callee as Routine)?.Owner)}",
+        FrameStage.Routine => place.Callee is Delegate call ? $"the delayed call {Name(call)}" : $"routine {Name(place.Detail)} of {Name((place.Callee as Routine)?.Owner)}",
         FrameStage.Tween => $"{Name(place.Callee)}",
         FrameStage.LateUpdate => $"LateUpdate of {Name(place.Callee)}",
         FrameStage.Gui => $"OnGui of {Name(place.Callee)}",

@@ -8,7 +8,11 @@ namespace Brimwalk.Engine.Diagnostics;
 /// </summary>
 public sealed class Logger
 {
-    private readonly List<LogEntry> entries = new();
+    /// <summary>Entries kept before the oldest half is dropped, unless Capacity is set otherwise.</summary>
+    private const int DefaultCapacity = 10_000;
+
+    // Made full size at once: growing it in the middle of play would allocate in whatever frame logged.
+    private readonly List<LogEntry> entries = new(DefaultCapacity);
     private readonly List<LogSink> sinks = new();
     private readonly Func<int> frame;
 
@@ -18,7 +22,7 @@ public sealed class Logger
     }
 
     /// <summary>How many entries are kept for reading; older ones are dropped so a long session stays small.</summary>
-    public int Capacity { get; set; } = 10_000;
+    public int Capacity { get; set; } = DefaultCapacity;
 
     /// <summary>Where a failing sink is reported, the one place left when the log itself cannot be written.</summary>
     public TextWriter FailureOutput { get; set; } = Console.Error;

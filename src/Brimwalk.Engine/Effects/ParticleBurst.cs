@@ -95,6 +95,12 @@ public sealed class ParticleBurst : Component
 
     protected internal override void Awake() => Reserve();
 
+    /// <summary>
+    /// Makes room for the particles now. A burst that waits switched off for its moment is woken only then,
+    /// and its first play would otherwise allocate them in the middle of play.
+    /// </summary>
+    public void Prepare() => Reserve();
+
     protected internal override void OnEnable()
     {
         World.System<ParticleBurstSystem>().Add(this);

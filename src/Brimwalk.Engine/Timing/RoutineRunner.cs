@@ -5,11 +5,17 @@ namespace Brimwalk.Engine.Timing;
 /// <summary>
 /// Runs iterator routines once a frame after Update. A routine yields null for the next frame,
 /// WaitForSeconds, WaitForSecondsRealtime, WaitUntil, or another iterator to run it to its end first.
+/// It also runs delayed calls that take a state argument: they keep no iterator, routine or closure,
+/// so one asked for in the middle of play allocates nothing.
 /// </summary>
 public sealed class RoutineRunner
 {
+    /// <summary>Delayed calls room is made for at once; more make room for themselves once.</summary>
+    private const int CallsAhead = 64;
+
     private readonly World world;
     private readonly List<Routine> running = new();
+    private readonly List<DelayedCall> calls = new(CallsAhead);
 
     internal RoutineRunner(World world)
     {
@@ -38,6 +44,23 @@ public sealed class RoutineRunner
     public Routine Delay(float seconds, Action action, bool realtime = false, Component? owner = null)
         => Start(DelayBody(seconds, action, realtime), owner);
 
+    /// <summary>
+    /// Calls call(state) after a delay of game time, unless the owner is switched off or destroyed first.
+    /// Pass a static lambda or a cached delegate and the thing it works on as the state: nothing is allocated.
+    /// </summary>
+    public void Delay(float seconds, Action<object> call, object state, Component? owner = null)
+    {
+        ArgumentNullException.ThrowIfNull(call);
+        ArgumentNullException.ThrowIfNull(state);
+        if (owner is not null && (!owner.Node.ActiveInHierarchy || owner.Node.IsTemplate || owner.IsDestroyed))
+        {
+            world.Log.Error($"Routine cannot start: '{owner.Node.Name}' is inactive.");
+            return;
+        }
+
+        calls.Add(new DelayedCall(world.Clock.Time + seconds, call, state, owner));
+    }
+
     private static IEnumerator DelayBody(float seconds, Action action, bool realtime)
     {
         yield return realtime ? new WaitForSecondsRealtime(seconds) : new WaitForSeconds(seconds);
@@ -59,6 +82,14 @@ public sealed class RoutineRunner
             if (running[i].Owner == owner)
             {
                 running[i].IsRunning = false;
+            }
+        }
+
+        for (var i = calls.Count - 1; i >= 0; i--)
+        {
+            if (calls[i].Owner == owner)
+            {
+                calls.RemoveAt(i);
             }
         }
     }
@@ -90,7 +121,49 @@ public sealed class RoutineRunner
         }
 
         running.RemoveAll(static r => !r.IsRunning);
+        CallDue();
     }
+
+    /// <summary>Makes the delayed calls that are due, in the order they were asked for; one asked for by a call waits for the next frame.</summary>
+    private void CallDue()
+    {
+        var now = world.Clock.Time;
+        var faults = world.Faults;
+        var count = calls.Count;
+        var i = 0;
+        while (i < count)
+        {
+            var call = calls[i];
+            if (now < call.Due)
+            {
+                i++;
+                continue;
+            }
+
+            calls.RemoveAt(i);
+            count--;
+            world.Probe?.Enter(FrameStage.Routine, call.Call);
+            var previous = faults.Running;
+            faults.Running = call.Owner;
+            try
+            {
+                call.Call(call.State);
+            }
+            catch (Exception error) when (faults.Catches)
+            {
+                faults.Report(call.Owner, ComponentCallback.Routine, error);
+            }
+            finally
+            {
+                faults.Running = previous;
+            }
+
+            // A call may have stopped others of its owner, so the list is read afresh.
+            count = Math.Min(count, calls.Count);
+        }
+    }
+
+    private readonly record struct DelayedCall(double Due, Action<object> Call, object State, Component? Owner);
 
     private void Step(Routine routine)
     {

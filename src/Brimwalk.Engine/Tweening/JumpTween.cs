@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 
 namespace Brimwalk.Engine.Tweening;
@@ -8,15 +9,41 @@ namespace Brimwalk.Engine.Tweening;
 /// </summary>
 internal sealed class JumpTween : PropertyTween
 {
-    private readonly Node node;
-    private readonly bool local;
-    private readonly Vector3 to;
-    private readonly float power;
-    private readonly int jumps;
+    private Node node;
+    private bool local;
+    private Vector3 to;
+    private float power;
+    private int jumps;
     private Vector3 from;
 
     public JumpTween(Node node, bool local, Vector3 to, float power, int jumps, float duration)
-        : base(duration)
+        : base(duration) => Aim(node, local, to, power, jumps);
+
+    /// <summary>A tween for the tween manager to hand out to callers that keep no hold on it; Reuse gives it its node.</summary>
+    internal JumpTween()
+        : base(0f)
+    {
+        node = null!;
+        Unheld = true;
+    }
+
+    /// <summary>Lets go of the node of an ended tween, so that a spare keeps no unloaded scene alive.</summary>
+    internal void Forget()
+    {
+        node = null!;
+        Target = null;
+    }
+
+    /// <summary>Makes an ended tween over into a new one, as the constructor would.</summary>
+    internal void Reuse(Node node, bool local, Vector3 to, float power, int jumps, float duration)
+    {
+        Rewind(duration);
+        from = default;
+        Aim(node, local, to, power, jumps);
+    }
+
+    [MemberNotNull(nameof(node))]
+    private void Aim(Node node, bool local, Vector3 to, float power, int jumps)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(jumps, 1);
         this.node = node ?? throw new ArgumentNullException(nameof(node));

@@ -25,6 +25,22 @@ public static class NodeTweens
     public static void PlayLocalY(this Node node, float target, float duration)
         => World.Require().System<TweenManager>().PlayUnheld(node, NodeVector.LocalPosition, new Vector3(0f, target, 0f), duration, 1);
 
+    /// <summary>TweenLocalX handed to no one, as PlayLocalY.</summary>
+    public static void PlayLocalX(this Node node, float target, float duration)
+        => World.Require().System<TweenManager>().PlayUnheld(node, NodeVector.LocalPosition, new Vector3(target, 0f, 0f), duration, 0);
+
+    /// <summary>TweenScale to a uniform scale after a delay, with an easing of its own if given, handed to no one, as PlayLocalY.</summary>
+    public static void PlayScale(this Node node, float target, float duration, float delay = 0f, Ease? ease = null)
+        => World.Require().System<TweenManager>().PlayUnheld(node, NodeVector.LocalScale, new Vector3(target), duration, VectorTween.AllAxes, delay, ease);
+
+    /// <summary>TweenLocalJump handed to no one, as PlayLocalY: for the many pieces an effect throws at once.</summary>
+    public static void PlayLocalJump(this Node node, Vector3 target, float jumpPower, int jumps, float duration)
+        => World.Require().System<TweenManager>().PlayUnheldJump(node, local: true, target, jumpPower, jumps, duration);
+
+    /// <summary>TweenRotation to Euler angles handed to no one, as PlayLocalY.</summary>
+    public static void PlayRotation(this Node node, Vector3 eulerAngles, float duration, RotateMode mode = RotateMode.Shortest)
+        => World.Require().System<TweenManager>().PlayUnheldTurn(node, local: false, eulerAngles, mode, duration);
+
     public static Tween TweenLocalZ(this Node node, float target, float duration)
         => Tween.Play(new VectorTween(node, NodeVector.LocalPosition, new Vector3(0f, 0f, target), duration, 2));
 

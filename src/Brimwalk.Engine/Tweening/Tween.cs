@@ -77,6 +77,9 @@ public abstract class Tween
 
     internal Action? CompleteCallback { get; set; }
 
+    /// <summary>Made by the tween manager for a caller that keeps no hold on it, and taken back once it ends.</summary>
+    internal bool Unheld { get; private protected set; }
+
     private protected virtual Ease DefaultEase => Parent is null ? Ease.OutQuad : Ease.Linear;
 
     /// <summary>True when the object the tween animates has been destroyed.</summary>
@@ -85,6 +88,13 @@ public abstract class Tween
     /// <summary>A tween that drives a float through a getter and a setter, from its current value to a target.</summary>
     public static Tween To(Func<float> getter, Action<float> setter, float target, float duration)
         => Play(new FloatTween(getter, setter, target, duration));
+
+    /// <summary>
+    /// Tween.To(...).SetDelay(delay).SetTarget(target) handed to no one: its object goes back to the world
+    /// once it has played, so that asking again allocates nothing. Pass a getter and a setter made once.
+    /// </summary>
+    public static void PlayTo(Func<float> getter, Action<float> setter, float to, float duration, float delay = 0f, EngineObject? target = null)
+        => World.Require().System<TweenManager>().PlayUnheldFloat(getter, setter, to, duration, delay, target);
 
     /// <summary>A tween of a plain value from one number to another, handed to a callback at every update.</summary>
     public static Tween Value(float from, float to, float duration, Action<float> onValue)

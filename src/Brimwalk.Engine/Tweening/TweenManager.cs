@@ -13,6 +13,9 @@ public sealed class TweenManager : IFrameSystem
 
     private readonly List<Tween> tweens = new();
     private readonly Stack<VectorTween> spare = new(SpareUnheld);
+    private readonly Stack<JumpTween> spareJumps = new();
+    private readonly Stack<RotationTween> spareTurns = new();
+    private readonly Stack<FloatTween> spareFloats = new();
     private World world = null!;
 
     public FramePhase Phase => FramePhase.AfterRoutines;
@@ -52,10 +55,35 @@ public sealed class TweenManager : IFrameSystem
     }
 
     /// <summary>A tween of a node's vector that no caller holds, made from a spare one when there is one; it goes back to the spares when it ends.</summary>
-    internal void PlayUnheld(Node node, NodeVector property, Vector3 to, float duration, int axis)
+    internal void PlayUnheld(Node node, NodeVector property, Vector3 to, float duration, int axis, float delay = 0f, Ease? ease = null)
     {
         var tween = spare.Count > 0 ? spare.Pop() : new VectorTween();
-        tween.Reuse(node, property, to, duration, axis);
+        tween.Reuse(node, property, to, duration, axis, delay);
+        tween.EaseOverride = ease;
+        Add(tween);
+    }
+
+    /// <summary>A tween of a float that no caller holds, made from a spare one when there is one.</summary>
+    internal void PlayUnheldFloat(Func<float> getter, Action<float> setter, float to, float duration, float delay, EngineObject? target)
+    {
+        var tween = spareFloats.Count > 0 ? spareFloats.Pop() : new FloatTween();
+        tween.Reuse(getter, setter, to, duration, delay, target);
+        Add(tween);
+    }
+
+    /// <summary>A jump of a node that no caller holds, made from a spare one when there is one.</summary>
+    internal void PlayUnheldJump(Node node, bool local, Vector3 to, float power, int jumps, float duration)
+    {
+        var tween = spareJumps.Count > 0 ? spareJumps.Pop() : new JumpTween();
+        tween.Reuse(node, local, to, power, jumps, duration);
+        Add(tween);
+    }
+
+    /// <summary>A turn of a node to Euler angles that no caller holds, made from a spare one when there is one.</summary>
+    internal void PlayUnheldTurn(Node node, bool local, Vector3 eulerAngles, RotateMode mode, float duration)
+    {
+        var tween = spareTurns.Count > 0 ? spareTurns.Pop() : new RotationTween();
+        tween.Reuse(node, local, eulerAngles, mode, duration);
         Add(tween);
     }
 
@@ -105,10 +133,9 @@ public sealed class TweenManager : IFrameSystem
             {
                 tweens[write++] = tween;
             }
-            else if (tween is VectorTween { Unheld: true } ended)
+            else if (tween.Unheld)
             {
-                ended.Forget();
-                spare.Push(ended);
+                Recycle(tween);
             }
         }
 
@@ -145,6 +172,30 @@ public sealed class TweenManager : IFrameSystem
             {
                 tween.Kill();
             }
+        }
+    }
+
+    /// <summary>Takes back an ended tween no caller holds, letting go of its node, for the next one asked for.</summary>
+    private void Recycle(Tween tween)
+    {
+        switch (tween)
+        {
+            case VectorTween vector:
+                vector.Forget();
+                spare.Push(vector);
+                break;
+            case JumpTween jump:
+                jump.Forget();
+                spareJumps.Push(jump);
+                break;
+            case RotationTween turn:
+                turn.Forget();
+                spareTurns.Push(turn);
+                break;
+            case FloatTween number:
+                number.Forget();
+                spareFloats.Push(number);
+                break;
         }
     }
 

@@ -26,9 +26,6 @@ internal sealed class VectorTween : PropertyTween
         Unheld = true;
     }
 
-    /// <summary>Made by the tween manager for a caller that keeps no hold on it, and taken back once it ends.</summary>
-    internal bool Unheld { get; }
-
     /// <summary>Lets go of the node of an ended tween, so that a spare keeps no unloaded scene alive.</summary>
     internal void Forget()
     {
@@ -37,9 +34,10 @@ internal sealed class VectorTween : PropertyTween
     }
 
     /// <summary>Makes an ended tween over into a new one, as the constructor would.</summary>
-    internal void Reuse(Node node, NodeVector property, Vector3 to, float duration, int axis)
+    internal void Reuse(Node node, NodeVector property, Vector3 to, float duration, int axis, float delay)
     {
         Rewind(duration);
+        Delay = MathF.Max(delay, 0f);
         from = default;
         Aim(node, property, to, axis);
     }

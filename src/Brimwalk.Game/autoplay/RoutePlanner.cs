@@ -62,6 +62,9 @@ public sealed class RoutePlanner
 
     private readonly RouteGrid grid = new();
     private readonly List<SeenElement> seen = new(256);
+
+    /// <summary>Notes of an earlier level, written over as the next one is read.</summary>
+    private readonly Stack<SeenElement> notes = new(256);
     private readonly List<Element> elements = new(256);
     private readonly List<Collider> colliders = new(16);
     private readonly float[] value = new float[StateCount];
@@ -123,9 +126,19 @@ public sealed class RoutePlanner
     {
         readLevel = level;
         readCount = elements.Count;
+        for (var i = 0; i < seen.Count; i++)
+        {
+            seen[i].Forget();
+            notes.Push(seen[i]);
+        }
+
         seen.Clear();
         var parts = level.levelParts;
-        segmentStart = new float[parts.Length];
+        if (segmentStart.Length < parts.Length)
+        {
+            segmentStart = new float[parts.Length];
+        }
+
         for (var i = 0; i < elements.Count; i++)
         {
             var element = elements[i];
@@ -140,7 +153,9 @@ public sealed class RoutePlanner
             {
                 var part = parts[segment];
                 var t = distance / MathF.Max(part.Length, 1e-3f);
-                seen.Add(new SeenElement(element, kind, colliders.ToArray(), segment, distance, part.GetPointAtTime(t), part.GetDirectionAtTime(t)));
+                var note = notes.Count > 0 ? notes.Pop() : new SeenElement();
+                note.Note(element, kind, colliders, segment, distance, part.GetPointAtTime(t), part.GetDirectionAtTime(t));
+                seen.Add(note);
             }
 
             colliders.Clear();
@@ -300,9 +315,9 @@ public sealed class RoutePlanner
         return target;
     }
 
-    private static bool AnyTouchable(Collider[] list)
+    private static bool AnyTouchable(List<Collider> list)
     {
-        for (var i = 0; i < list.Length; i++)
+        for (var i = 0; i < list.Count; i++)
         {
             if (list[i].IsActiveAndEnabled)
             {
@@ -336,7 +351,7 @@ public sealed class RoutePlanner
                 case SeenKind.Body:
                 case SeenKind.Gem:
                 case SeenKind.Key:
-                    for (var k = 0; k < item.Colliders.Length; k++)
+                    for (var k = 0; k < item.Colliders.Count; k++)
                     {
                         if (item.Colliders[k].IsActiveAndEnabled)
                         {
@@ -370,7 +385,7 @@ public sealed class RoutePlanner
 
     private void ForTouchable(SeenElement item, float ahead, float reach, bool pad)
     {
-        for (var k = 0; k < item.Colliders.Length; k++)
+        for (var k = 0; k < item.Colliders.Count; k++)
         {
             var collider = item.Colliders[k];
             if (!collider.IsActiveAndEnabled)
@@ -395,7 +410,7 @@ public sealed class RoutePlanner
         var patrol = (PatrolObstacle)item.Element;
         var move = patrol.move;
         var inverse = item.ToRoad;
-        for (var k = 0; k < item.Colliders.Length; k++)
+        for (var k = 0; k < item.Colliders.Count; k++)
         {
             var collider = item.Colliders[k];
             if (!collider.IsActiveAndEnabled)
@@ -427,7 +442,7 @@ public sealed class RoutePlanner
         var spin = (SpinObstacle)item.Element;
         var move = spin.move;
         var level = spin.end.X == 0f && spin.end.Z == 0f;
-        for (var k = 0; k < item.Colliders.Length; k++)
+        for (var k = 0; k < item.Colliders.Count; k++)
         {
             var collider = item.Colliders[k];
             if (!collider.IsActiveAndEnabled)
@@ -479,7 +494,7 @@ public sealed class RoutePlanner
 
     private void SeeWall(SeenElement item, float ahead, float headRadius)
     {
-        for (var k = 0; k < item.Colliders.Length; k++)
+        for (var k = 0; k < item.Colliders.Count; k++)
         {
             if (item.Colliders[k].IsActiveAndEnabled)
             {
@@ -494,7 +509,7 @@ public sealed class RoutePlanner
     {
         var near = float.PositiveInfinity;
         var far = float.NegativeInfinity;
-        for (var k = 0; k < item.Colliders.Length; k++)
+        for (var k = 0; k < item.Colliders.Count; k++)
         {
             if (item.Colliders[k].IsActiveAndEnabled)
             {

@@ -1,4 +1,3 @@
-using System.Collections;
 
 namespace Brimwalk.Game.Core;
 
@@ -86,7 +85,7 @@ public sealed class CoolPool : Singleton<CoolPool>
 
         if (delay > 0f)
         {
-            StartRoutine(DespawnLater(objectToDespawn!, delay));
+            World.Routines.Delay(delay, SwitchOff, objectToDespawn!, owner: this);
         }
         else
         {
@@ -94,12 +93,11 @@ public sealed class CoolPool : Singleton<CoolPool>
         }
     }
 
-    private static IEnumerator DespawnLater(Node target, float delay)
+    private static void SwitchOff(object target)
     {
-        yield return new WaitForSeconds(delay);
-        if (target.Exists())
+        if (target is Node node && node.Exists())
         {
-            target.SetActive(false);
+            node.SetActive(false);
         }
     }
 }

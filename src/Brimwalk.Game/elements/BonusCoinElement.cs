@@ -28,7 +28,7 @@ public sealed class BonusCoinElement : Element
     // The multiplier is one count for the whole run, whichever balloon raised it, kept by each world for its own run.
     private static readonly WorldSlot<Multiplier> Multipliers = new();
 
-    private readonly List<Collider> colliderScratch = new();
+    private readonly List<Collider> colliderScratch = new(8);
 
     /// <summary>The gem, hidden until a unit takes it.</summary>
     [Authored]
@@ -222,8 +222,8 @@ public sealed class BonusCoinElement : Element
         var side = World.Require().Random.Range(0, 2) == 0 ? DriftSideways : -DriftSideways;
         unit.SetParent(snakeRoot, worldPositionStays: true);
         var local = unit.LocalPosition;
-        unit.TweenLocalX(local.X + side, DriftSidewaysSeconds);
-        unit.TweenLocalY(local.Y + DriftDown, DriftDownSeconds);
+        unit.PlayLocalX(local.X + side, DriftSidewaysSeconds);
+        unit.PlayLocalY(local.Y + DriftDown, DriftDownSeconds);
     }
 
     private static Multiplier MultiplierOf(World world) => Multipliers.GetOrCreate(world, static _ => new Multiplier());

@@ -11,7 +11,7 @@ public sealed class BreakObstacle : Element
     [Authored]
     public Node[] fragments = Array.Empty<Node>();
 
-    private readonly List<Collider> colliders = new();
+    private readonly List<Collider> colliders = new(8);
 
     public override void Init()
     {
@@ -34,10 +34,10 @@ public sealed class BreakObstacle : Element
             var fragment = fragments[i];
             var spot = RandomShapes.InsideUnitCircle(random);
             var spread = random.Range(3, 6);
-            fragment.TweenLocalJump(new Vector3(spot.X * spread, 0f, spot.Y * spread), random.Range(2, 4), 1, 1f);
+            fragment.PlayLocalJump(new Vector3(spot.X * spread, 0f, spot.Y * spread), random.Range(2, 4), 1, 1f);
             var tumble = Vector3.Transform(Vector3.One, RandomShapes.Rotation(random)) * random.Range(30, 90);
-            fragment.TweenRotation(tumble, 0.5f, RotateMode.FullAngle);
-            fragment.TweenScale(0f, 0.5f).SetDelay(0.5f);
+            fragment.PlayRotation(tumble, 0.5f, RotateMode.FullAngle);
+            fragment.PlayScale(0f, 0.5f, delay: 0.5f);
         }
     }
 }

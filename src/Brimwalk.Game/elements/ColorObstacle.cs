@@ -1,5 +1,5 @@
-using System.Globalization;
 using Brimwalk.Game.Run;
+using Brimwalk.Game.Snake;
 
 namespace Brimwalk.Game.Elements;
 
@@ -97,7 +97,7 @@ public sealed class ColorObstacle : Element
     {
         if (lane < texts.Length)
         {
-            texts[lane].Text = values[lane].ToString(CultureInfo.InvariantCulture);
+            texts[lane].Text = CountText.Of(values[lane]);
         }
     }
 

@@ -50,8 +50,8 @@ public sealed class CubeObstacle : Element
         var random = World.Random;
         var cube = cubes[i];
         var tumble = Vector3.Transform(Vector3.One, RandomShapes.Rotation(random)) * random.Range(30, 90);
-        cube.TweenRotation(tumble, 0.5f, RotateMode.FullAngle);
-        cube.TweenScale(0f, 0.5f);
+        cube.PlayRotation(tumble, 0.5f, RotateMode.FullAngle);
+        cube.PlayScale(0f, 0.5f);
     }
 
     protected internal override void ManualValidate() => Init();

@@ -17,6 +17,13 @@ public sealed class Profile : Singleton<Profile>
 
     public bool Initialized { get; private set; }
 
+    /// <summary>
+    /// Whether a change in the middle of play is written by a worker thread, so that the frame does not
+    /// wait for the disk; a pause and the quit still write at once. The player's game sets it; tests that
+    /// read the file right after a frame leave it off.
+    /// </summary>
+    public bool SavesInBackground { get; set; }
+
     public int Coins
     {
         get => Data.coins;
@@ -112,6 +119,9 @@ public sealed class Profile : Singleton<Profile>
     /// <summary>The record as the save file would hold it now, for a recording of the run that starts from it.</summary>
     public byte[] Serialized() => UserDataJson.Serialize(Data);
 
+    /// <summary>Waits for the writes handed to the worker thread, so that the process ends with them on the disk.</summary>
+    public void FinishWrites() => file?.Drain();
+
     /// <summary>Writes the record now; tells whether it reached the disk.</summary>
     public bool SaveData() => Store.Write(Data);
 
@@ -142,7 +152,22 @@ public sealed class Profile : Singleton<Profile>
     protected override void LateUpdate()
     {
         // A write that fails leaves the record dirty, so it is tried again next frame.
-        if (needSave && SaveData())
+        if (file?.TakeFailedWrite() == true)
+        {
+            needSave = true;
+        }
+
+        if (!needSave)
+        {
+            return;
+        }
+
+        if (SavesInBackground)
+        {
+            Store.WriteSoon(Data);
+            needSave = false;
+        }
+        else if (SaveData())
         {
             needSave = false;
         }

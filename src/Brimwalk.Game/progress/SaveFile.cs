@@ -1,4 +1,6 @@
+using System.Buffers;
 using System.Globalization;
+using System.Text.Json;
 
 namespace Brimwalk.Game.Progress;
 
@@ -31,6 +33,15 @@ internal sealed class SaveFile
     // until it is gone.
     private bool saveHeld;
     private bool backupHeld;
+
+    // Writes come from the game's thread and from the background writer, one at a time; each record is
+    // numbered as it is turned into text, so an older one never goes over a newer one already written.
+    private readonly Lock writing = new();
+    private readonly ArrayBufferWriter<byte> text = new(512);
+    private Utf8JsonWriter? textWriter;
+    private long lastNumber;
+    private long writtenNumber;
+    private SaveWriter? background;
 
     public SaveFile(string folder, string name, Logger log, Func<string, long, FileReadResult> read)
     {
@@ -100,8 +111,57 @@ internal sealed class SaveFile
         return data;
     }
 
-    /// <summary>Writes the whole record; on failure the record stays in memory and the caller may try again.</summary>
+    /// <summary>Writes the whole record now; on failure the record stays in memory and the caller may try again.</summary>
     public bool Write(UserData data)
+    {
+        var number = ToText(data);
+        return WriteText(text.WrittenSpan, number);
+    }
+
+    /// <summary>
+    /// Turns the record into text now, allocating nothing, and has a worker thread write it, so that the
+    /// frame does not wait for the disk. A write that fails is told by <see cref="TakeFailedWrite"/>; the
+    /// record is as safe as with Write, a few milliseconds later.
+    /// </summary>
+    public void WriteSoon(UserData data)
+    {
+        var number = ToText(data);
+        background ??= new SaveWriter(this);
+        background.Hand(text.WrittenSpan, number);
+    }
+
+    /// <summary>True once after a write of the worker failed: the record is to be handed again.</summary>
+    public bool TakeFailedWrite() => background?.TakeFailure() ?? false;
+
+    /// <summary>Waits until every record handed to the worker has been written or has failed.</summary>
+    public void Drain() => background?.Drain();
+
+    private long ToText(UserData data)
+    {
+        text.ResetWrittenCount();
+        if (textWriter is null)
+        {
+            textWriter = UserDataJson.Writer(text);
+        }
+        else
+        {
+            textWriter.Reset(text);
+        }
+
+        UserDataJson.Write(data, textWriter);
+        return ++lastNumber;
+    }
+
+    /// <summary>Writes a record's text unless a newer one is on the disk already; on failure the caller may try again.</summary>
+    internal bool WriteText(ReadOnlySpan<byte> bytes, long number)
+    {
+        lock (writing)
+        {
+            return number < writtenNumber || WriteFile(bytes, number);
+        }
+    }
+
+    private bool WriteFile(ReadOnlySpan<byte> bytes, long number)
     {
         if (saveHeld && !IsGone(FilePath, ref saveHeld))
         {
@@ -109,7 +169,6 @@ internal sealed class SaveFile
             return false;
         }
 
-        var bytes = UserDataJson.Serialize(data);
         try
         {
             Directory.CreateDirectory(folder);
@@ -144,6 +203,7 @@ internal sealed class SaveFile
         }
 
         fileIsGood = true;
+        writtenNumber = number;
         if (writeFailureReported)
         {
             writeFailureReported = false;
@@ -186,9 +246,13 @@ internal sealed class SaveFile
     /// <summary>Removes the save and its backup, so the next start is a first launch.</summary>
     public void Delete()
     {
-        DeleteQuietly(FilePath);
-        DeleteQuietly(BackupPath);
-        fileIsGood = false;
+        Drain();
+        lock (writing)
+        {
+            DeleteQuietly(FilePath);
+            DeleteQuietly(BackupPath);
+            fileIsGood = false;
+        }
     }
 
     /// <summary>

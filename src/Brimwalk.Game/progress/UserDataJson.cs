@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Unicode;
@@ -14,31 +15,44 @@ internal static class UserDataJson
 
     public static byte[] Serialize(UserData data)
     {
-        var buffer = new MemoryStream(256);
-        using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
+        var output = new ArrayBufferWriter<byte>(256);
+        using (var writer = new Utf8JsonWriter(output, WriterOptions))
         {
-            writer.WriteStartObject();
-            writer.WriteBoolean(nameof(UserData.noAds), data.noAds);
-            writer.WriteBoolean(nameof(UserData.firstOpen), data.firstOpen);
-            writer.WriteBoolean(nameof(UserData.rateShowed), data.rateShowed);
-            writer.WriteNumber(nameof(UserData.coins), data.coins);
-            writer.WriteNumber(nameof(UserData.level), data.level);
-            writer.WriteNumber(nameof(UserData.currentSkin), (int)data.currentSkin);
-            writer.WriteStartArray(nameof(UserData.ownedSkins));
-            foreach (var skin in data.ownedSkins)
-            {
-                writer.WriteNumberValue((int)skin);
-            }
-
-            writer.WriteEndArray();
-            writer.WritePropertyName(nameof(UserData.skinProgress));
-            writer.WriteRawValue(FloatText(data.skinProgress));
-            writer.WriteNumber(nameof(UserData.unlockSkinIndex), data.unlockSkinIndex);
-            writer.WriteNumber(nameof(UserData.keyAmount), data.keyAmount);
-            writer.WriteEndObject();
+            Write(data, writer);
         }
 
-        return buffer.ToArray();
+        return output.WrittenSpan.ToArray();
+    }
+
+    /// <summary>A writer of the record's text, to be kept by whoever saves again and again.</summary>
+    public static Utf8JsonWriter Writer(IBufferWriter<byte> output) => new(output, WriterOptions);
+
+    /// <summary>Writes the record's text through the writer and flushes it; nothing is allocated on the way.</summary>
+    public static void Write(UserData data, Utf8JsonWriter writer)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        ArgumentNullException.ThrowIfNull(writer);
+        writer.WriteStartObject();
+        writer.WriteBoolean(nameof(UserData.noAds), data.noAds);
+        writer.WriteBoolean(nameof(UserData.firstOpen), data.firstOpen);
+        writer.WriteBoolean(nameof(UserData.rateShowed), data.rateShowed);
+        writer.WriteNumber(nameof(UserData.coins), data.coins);
+        writer.WriteNumber(nameof(UserData.level), data.level);
+        writer.WriteNumber(nameof(UserData.currentSkin), (int)data.currentSkin);
+        writer.WriteStartArray(nameof(UserData.ownedSkins));
+        foreach (var skin in data.ownedSkins)
+        {
+            writer.WriteNumberValue((int)skin);
+        }
+
+        writer.WriteEndArray();
+        writer.WritePropertyName(nameof(UserData.skinProgress));
+        Span<byte> number = stackalloc byte[40];
+        writer.WriteRawValue(FloatText(data.skinProgress, number));
+        writer.WriteNumber(nameof(UserData.unlockSkinIndex), data.unlockSkinIndex);
+        writer.WriteNumber(nameof(UserData.keyAmount), data.keyAmount);
+        writer.WriteEndObject();
+        writer.Flush();
     }
 
     /// <summary>
@@ -46,7 +60,7 @@ internal static class UserDataJson
     /// reads as a real number. JSON has no infinity or NaN: an infinite value is stored as the largest
     /// finite one of its sign and NaN as no progress, so the file stays readable.
     /// </summary>
-    private static string FloatText(float value)
+    private static ReadOnlySpan<byte> FloatText(float value, Span<byte> room)
     {
         if (float.IsNaN(value))
         {
@@ -57,8 +71,14 @@ internal static class UserDataJson
             value = value > 0 ? float.MaxValue : float.MinValue;
         }
 
-        var text = value.ToString("R", CultureInfo.InvariantCulture);
-        return text.AsSpan().IndexOfAny('.', 'E') >= 0 ? text : text + ".0";
+        value.TryFormat(room, out var written, "R", CultureInfo.InvariantCulture);
+        if (room[..written].IndexOfAny((byte)'.', (byte)'E') < 0)
+        {
+            room[written++] = (byte)'.';
+            room[written++] = (byte)'0';
+        }
+
+        return room[..written];
     }
 
     /// <summary>

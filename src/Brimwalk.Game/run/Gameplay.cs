@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Brimwalk.Game.Core;
@@ -76,7 +75,8 @@ public sealed class Gameplay : Component, IRun
     [Authored]
     public ILevelGenerator? elementAnalysis;
 
-    public Routine? speedDownRoutine;
+    /// <summary>The game time the slow-down in force ends at; a slow-down that follows a boost moves it.</summary>
+    public double SlowedUntil { get; private set; } = double.NegativeInfinity;
 
     // The key row's fades read and write its alpha through these, made once rather than on every key.
     private readonly Func<float> readKeyAlpha;
@@ -362,7 +362,7 @@ public sealed class Gameplay : Component, IRun
         Tween.Kill(keyGroup);
         var group = keyGroup;
         group.Alpha = 0f;
-        Tween.To(readKeyAlpha, writeKeyAlpha, 1f, KeyFadeSeconds).SetTarget(group);
+        Tween.PlayTo(readKeyAlpha, writeKeyAlpha, 1f, KeyFadeSeconds, target: group);
         var keys = Profile.Instance?.KeyAmount ?? 0;
         for (var n = 1; n <= KeySlots && n < group.Node.ChildCount; n++)
         {
@@ -375,11 +375,11 @@ public sealed class Gameplay : Component, IRun
             if (n == keys)
             {
                 slot.LocalScale = Vector3.Zero;
-                slot.TweenScale(1f, KeyPopSeconds).SetDelay(KeyFadeSeconds).SetEase(Ease.OutBack);
+                slot.PlayScale(1f, KeyPopSeconds, delay: KeyFadeSeconds, ease: Ease.OutBack);
             }
         }
 
-        Tween.To(readKeyAlpha, writeKeyAlpha, 0f, KeyFadeSeconds).SetDelay(KeyShowSeconds).SetTarget(group);
+        Tween.PlayTo(readKeyAlpha, writeKeyAlpha, 0f, KeyFadeSeconds, delay: KeyShowSeconds, target: group);
     }
 
     /// <summary>A boost to 1.7 times the segment's speed for 5 s; boosts may overlap.</summary>
@@ -390,7 +390,9 @@ public sealed class Gameplay : Component, IRun
             return;
         }
 
-        StartRoutine(IEChangeSpeed(level.CurrentPart.speed * BoostFactor, BoostSeconds));
+        // Each boost gives the segment's speed back when its own time is up, whatever came since.
+        Speed = level.CurrentPart.speed * BoostFactor;
+        World.Routines.Delay(BoostSeconds, EndBoost, this, owner: this);
         SoundManager.Instance?.PlaySFX(SoundKeys.SpeedUp, 1f);
     }
 
@@ -408,15 +410,25 @@ public sealed class Gameplay : Component, IRun
             return;
         }
 
-        StopRoutine(speedDownRoutine);
-        speedDownRoutine = StartRoutine(IEChangeSpeed(target, SlowSeconds));
+        Speed = target;
+        SlowedUntil = World.Clock.Time + SlowSeconds;
+        World.Routines.Delay(SlowSeconds, EndSlowDown, this, owner: this);
     }
 
-    /// <summary>Sets the speed at once, then after totalTime of game time gives the current segment's speed back.</summary>
-    public IEnumerator IEChangeSpeed(float target, float totalTime)
+    private static void EndBoost(object run) => ((Gameplay)run).GiveSegmentSpeedBack();
+
+    /// <summary>Only the latest slow-down gives the speed back: one it replaced finds its end moved on.</summary>
+    private static void EndSlowDown(object run)
     {
-        Speed = target;
-        yield return new WaitForSeconds(totalTime);
+        var game = (Gameplay)run;
+        if (game.World.Clock.Time >= game.SlowedUntil)
+        {
+            game.GiveSegmentSpeedBack();
+        }
+    }
+
+    private void GiveSegmentSpeedBack()
+    {
         if (level is not null)
         {
             Speed = level.CurrentPart.speed;

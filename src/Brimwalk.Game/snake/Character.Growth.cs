@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Brimwalk.Game.Core;
 using Brimwalk.Game.Run;
@@ -20,7 +19,8 @@ public sealed partial class Character
     /// <summary>Changes of one kind that come within this time of the last one are counted into its marker.</summary>
     private const float MarkerMergeSeconds = 0.35f;
 
-    private static readonly WaitForSeconds WaveStep = new(0.04f);
+    /// <summary>Seconds of game time between one body's pulse in the scale wave and the next one's.</summary>
+    private const double WaveStep = 0.04;
 
     private static readonly string?[] BodyNames = new string?[256];
 
@@ -28,6 +28,9 @@ public sealed partial class Character
     private double gainMarkerTime;
     private CountMarker? lossMarker;
     private double lossMarkerTime;
+
+    /// <summary>The scale waves running down the chain, one per growth; a pickup soon after another starts a wave of its own.</summary>
+    private readonly List<Wave> waves = new(16);
 
     /// <summary>Adds a body at the back of the chain; with bounce, the growth marker and a scale wave along the snake.</summary>
     public void Increase(bool bounce)
@@ -56,7 +59,7 @@ public sealed partial class Character
 
         if (bounce)
         {
-            StartRoutine(CRScaleAllBodies());
+            StartWave();
             IncreaseAnimation();
         }
     }
@@ -74,6 +77,7 @@ public sealed partial class Character
         {
             var spare = World.Instantiate(LeaderBaby, Node.Parent);
             spare.Node.SetActive(false);
+
             spareBodies.Push(spare);
         }
     }
@@ -188,14 +192,42 @@ public sealed partial class Character
 
     private static float RealTime => (float)World.Require().Clock.RealtimeSinceStartup;
 
-    private IEnumerator CRScaleAllBodies()
+    /// <summary>The first body pulses at once, and each one behind it a wave step after the one before.</summary>
+    private void StartWave()
     {
-        for (var i = 0; i < bodyParts.Count; i++)
+        if (bodyParts.Count == 0)
         {
-            bodyParts[i].Scale(bodyPartScaleFactor, PulseTime);
-            yield return WaveStep;
+            return;
+        }
+
+        bodyParts[0].Scale(bodyPartScaleFactor, PulseTime);
+        waves.Add(new Wave(1, World.Clock.Time + WaveStep));
+    }
+
+    /// <summary>Each wave whose step is due pulses its next body, one a frame at most, until it has passed the last.</summary>
+    protected override void Update()
+    {
+        var now = World.Clock.Time;
+        for (var i = waves.Count - 1; i >= 0; i--)
+        {
+            var wave = waves[i];
+            if (now < wave.Due)
+            {
+                continue;
+            }
+
+            if (wave.Next >= bodyParts.Count)
+            {
+                waves.RemoveAt(i);
+                continue;
+            }
+
+            bodyParts[wave.Next].Scale(bodyPartScaleFactor, PulseTime);
+            waves[i] = new Wave(wave.Next + 1, now + WaveStep);
         }
     }
+
+    private readonly record struct Wave(int Next, double Due);
 
     private void IncreaseAnimation() => PlayMarker(INCREASE_ANIMATION_TAG, ref gainMarker, ref gainMarkerTime, SoundKeys.Grow, 0.3f);
 

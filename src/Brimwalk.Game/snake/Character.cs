@@ -22,6 +22,12 @@ public sealed partial class Character : Component, ISnakeRoot
     /// <summary>How far apart, along the road, the start's layout looks for each body's place before narrowing it down.</summary>
     private const float RoadSearchStep = 0.05f;
 
+    /// <summary>Count markers that may show at once over the snake.</summary>
+    private const int MarkersAtOnce = 8;
+
+    /// <summary>Units a finish may free onto the snake's root, one a balloon.</summary>
+    private const int MostFreedUnits = 32;
+
     private const int RoadSearchHalvings = 20;
 
     [Authored]
@@ -86,7 +92,7 @@ public sealed partial class Character : Component, ISnakeRoot
     /// <summary>The trail in world space, newest point first: the head's point, then one per body.</summary>
     internal readonly List<Vector3> positions = new(64);
 
-    internal readonly List<Baby> freeBabies = new();
+    internal readonly List<Baby> freeBabies = new(64);
 
     // The bodies lost on obstacles, hidden where the head was: the next pickups bring them back instead
     // of copying the leader again, which is the dearest thing a pickup's frame does.
@@ -149,6 +155,10 @@ public sealed partial class Character : Component, ISnakeRoot
             RegisterPool(pool, DECREASE_ANIMATION_TAG, decreaseAnimation);
         }
 
+        // The count markers ride on the count frame (or the head) and the units freed at the finish on
+        // the root: room is made for them now, not as the first balloon is reached.
+        (countFrame ?? Head).ReserveChildren(MarkersAtOnce);
+        Node.ReserveChildren(Node.ChildCount + MostFreedUnits);
         positions.Add(Head.Position);
         for (var i = 0; i < startLength; i++)
         {

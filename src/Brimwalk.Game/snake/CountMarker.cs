@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brimwalk.Game.Core;
 
 namespace Brimwalk.Game.Snake;
 
@@ -79,6 +80,12 @@ public sealed class CountMarker : Component
         if (sinceChange >= duration)
         {
             Node.SetActive(false);
+
+            // Back under the pool, or the run's end would destroy it with the snake and the next run make it again.
+            if (CoolPool.Instance is { } pool)
+            {
+                Node.SetParent(pool.Node, worldPositionStays: false);
+            }
         }
     }
 

@@ -64,6 +64,12 @@ public sealed class Level : Component
             }
         }
 
+        var bursts = Node.GetComponentsInChildren<ParticleBurst>(includeInactive: true);
+        for (var i = 0; i < bursts.Count; i++)
+        {
+            bursts[i].Prepare();
+        }
+
         iPath = 0;
         RefreshEnvironment();
         for (var i = 0; i < levelParts.Length; i++)
@@ -107,7 +113,7 @@ public sealed class Level : Component
         else if (iPath == levelParts.Length - 2)
         {
             run.EarnedGem += GameConstanst.BABY_VALUE * (run.Snake?.BodyCount ?? 0);
-            Tween.Value(0f, 1f, FogPullSeconds, PullFogIn).SetTarget(this);
+            Tween.PlayTo(NoPull, PullFogIn, 1f, FogPullSeconds, target: this);
         }
     }
 
@@ -151,6 +157,9 @@ public sealed class Level : Component
     /// One step of the fog's pull towards the near distances: each step closes the gap from the distances
     /// in force at that moment, so whatever set the fog meanwhile is drawn in too.
     /// </summary>
+    /// <summary>Where the fog's pull starts: none of it yet.</summary>
+    private static float NoPull() => 0f;
+
     private static void PullFogIn(float v)
     {
         var render = World.Require().Render;

@@ -214,6 +214,28 @@ public sealed class RoutineTests : IDisposable
     }
 
     [Fact]
+    public void Delay_with_a_state_calls_back_in_the_frame_a_delay_routine_does_and_allocates_nothing()
+    {
+        var calls = new List<int>();
+        world.Routines.Delay(0.5f, () => log.Add($"routine at {world.Clock.FrameCount}"));
+        world.Routines.Delay(0.5f, NoteFrame, calls);
+        world.Routines.Delay(0.5f, NoteFrame, calls, owner);
+        owner.Node.SetActive(false);
+        host.Frames(10);
+
+        Assert.Equal(new[] { "routine at 2" }, log);
+        Assert.Equal(new[] { 2 }, calls);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        world.Routines.Delay(0.25f, NoteFrame, calls);
+        host.Frames(10);
+        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(new[] { 2, 11 }, calls);
+    }
+
+    private static void NoteFrame(object calls) => ((List<int>)calls).Add(World.Require().Clock.FrameCount);
+
+    [Fact]
     public void Routine_started_by_a_routine_waits_for_the_next_frame()
     {
         IEnumerator Starter()

@@ -217,6 +217,56 @@ public class NodeTweenTests
     }
 
     [Fact]
+    public void APieceThrownByTweensHandedToNoOneFliesAsOneThrownByHeldTweensAndTheNextThrowAllocatesNothing()
+    {
+        using var stage = new TweenStage();
+        var held = TweenStage.MakeNode("held");
+        var unheld = TweenStage.MakeNode("unheld");
+        var tumble = new Vector3(40f, 200f, 70f);
+        var landing = new Vector3(2f, 0f, -3f);
+
+        void Throw()
+        {
+            held.LocalPosition = Vector3.Zero;
+            unheld.LocalPosition = Vector3.Zero;
+            held.LocalScale = Vector3.One;
+            unheld.LocalScale = Vector3.One;
+            held.TweenLocalJump(landing, 3f, 1, 1f);
+            held.TweenRotation(tumble, 0.5f, RotateMode.FullAngle);
+            held.TweenScale(0f, 0.5f).SetDelay(0.5f);
+            unheld.PlayLocalJump(landing, 3f, 1, 1f);
+            unheld.PlayRotation(tumble, 0.5f, RotateMode.FullAngle);
+            unheld.PlayScale(0f, 0.5f, delay: 0.5f);
+        }
+
+        void Fly()
+        {
+            for (var frame = 0; frame < 10; frame++)
+            {
+                stage.Host.Frames(1);
+                Assert.Equal(held.LocalPosition, unheld.LocalPosition);
+                Assert.Equal(held.Rotation, unheld.Rotation);
+                Assert.Equal(held.LocalScale, unheld.LocalScale);
+            }
+        }
+
+        Throw();
+        Fly();
+        Assert.Equal(landing, unheld.LocalPosition);
+        Assert.Equal(Vector3.Zero, unheld.LocalScale);
+
+        held.KillTweens();
+        Throw();
+        Fly();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        unheld.PlayLocalJump(landing, 3f, 1, 1f);
+        unheld.PlayRotation(tumble, 0.5f, RotateMode.FullAngle);
+        unheld.PlayScale(0f, 0.5f, delay: 0.5f);
+        stage.Seconds(1.5f);
+        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void AValueTweenTiedToAComponentDiesWithIt()
     {
         using var stage = new TweenStage();

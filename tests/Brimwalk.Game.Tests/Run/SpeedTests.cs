@@ -31,12 +31,12 @@ public sealed class SpeedTests : IDisposable
     {
         Run.SpeedDown();
         Assert.Equal(8f, Run.Speed);
-        var first = Run.speedDownRoutine;
+        var end = Run.SlowedUntil;
 
         game.Host.Seconds(0.5f);
         Run.SpeedDown();
 
-        Assert.Same(first, Run.speedDownRoutine);
+        Assert.Equal(end, Run.SlowedUntil);
         Assert.Equal(new[] { 8f, 10f }, SpeedsAfter(0.45f, 0.1f));
     }
 
