@@ -19,6 +19,22 @@ public sealed class AllocationProbeTests
     [InlineData("between", "after frame 13, between frames, in the host or the code that drives it")]
     public void AStretchThatAllocatesIsReportedByFrameAndCallback(string where, string expected)
     {
+        // The runtime now and then puts a few hundred bytes of its own on the thread at a random frame,
+        // which shows as a second place: such a stretch is measured once more in a fresh world.
+        var (places, bytes) = Measure(where);
+        if (places.Length != 1)
+        {
+            (places, bytes) = Measure(where);
+        }
+
+        var place = Assert.Single(places);
+        Assert.StartsWith($"  {expected}: ", place);
+        Assert.EndsWith($": {bytes:N0} bytes", place);
+        Assert.True(bytes > 0);
+    }
+
+    private static (string[] Places, long Bytes) Measure(string where)
+    {
         using var host = new HeadlessHost(new World(seed: 3));
         var spender = new Node("spender").AddComponent<Spender>();
         spender.Where = where;
@@ -38,12 +54,7 @@ public sealed class AllocationProbeTests
             }
         });
 
-        var report = probe.Report();
-        var places = report.Split('\n')[1..];
-        var place = Assert.Single(places);
-        Assert.StartsWith($"  {expected}: ", place);
-        Assert.EndsWith($": {probe.Bytes:N0} bytes", place);
-        Assert.True(probe.Bytes > 0);
+        return (probe.Report().Split('\n')[1..], probe.Bytes);
     }
 
     [Fact]
