@@ -13,7 +13,7 @@ public sealed class ReplayTally
 
     public int AsRecorded => Volatile.Read(ref asRecorded);
 
-    /// <summary>Runs not replayed: a simulated ad covered them before their outcome.</summary>
+    /// <summary>Runs not replayed: a simulated ad covered them before their outcome, and the ads' state as they began could not be recorded.</summary>
     public int UnderAds => Volatile.Read(ref underAds);
 
     public void CountUnderAd() => Interlocked.Increment(ref underAds);
@@ -29,5 +29,5 @@ public sealed class ReplayTally
 
     public override string ToString() => UnderAds == 0
         ? string.Create(CultureInfo.InvariantCulture, $"{AsRecorded} of {Replayed} runs replayed ended as recorded")
-        : string.Create(CultureInfo.InvariantCulture, $"{AsRecorded} of {Replayed} runs replayed ended as recorded; {UnderAds} runs that a simulated ad covered before their outcome were not replayed");
+        : string.Create(CultureInfo.InvariantCulture, $"{AsRecorded} of {Replayed} runs replayed ended as recorded; {UnderAds} runs that a simulated ad covered before their outcome were not replayed, as the ads' state as they began could not be recorded");
 }

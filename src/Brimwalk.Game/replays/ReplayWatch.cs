@@ -30,7 +30,7 @@ public sealed class ReplayWatch
         string? first = null;
         while (finished.TryDequeue(out var replay))
         {
-            if (replay.Header.AdBeforeOutcome)
+            if (replay.Header.AdBeforeOutcome && replay.Header.AdsNotRecorded.Length > 0)
             {
                 tally.CountUnderAd();
                 continue;
