@@ -37,7 +37,7 @@ public sealed class ReplayWatch
             }
 
             var problem = ReplayCheck.Confirm(replay, configure);
-            tally.Count(problem is null);
+            tally.Count(problem is null, replay.Header.AdBeforeOutcome);
             first ??= problem is null ? null : $"the replay of {replay.Header.Level} did not end as recorded: {problem}";
         }
 
