@@ -115,7 +115,6 @@ internal static partial class ReplayHeaderJson
         }
 
         var network = ReadNetwork(Member(ads, "network", JsonValueKind.Object));
-        var count = network.Ads.Count;
         var pendingList = Member(ads, "pending", JsonValueKind.Array);
         var pending = new List<AdNotice>();
         foreach (var notice in pendingList.EnumerateArray())
@@ -128,9 +127,17 @@ internal static partial class ReplayHeaderJson
             Bool(ads, "initialized"),
             Single(ads, "interstitialTime"),
             Int(ads, "interstitialInterval", 0, int.MaxValue),
-            Int(ads, "interstitial", -1, count - 1),
-            Int(ads, "rewarded", -1, count - 1),
+            Held(ads, "interstitial", network, AdFormat.Interstitial),
+            Held(ads, "rewarded", network, AdFormat.Rewarded),
             pending);
+    }
+
+    private static int Held(JsonElement ads, string name, AdNetworkState network, AdFormat format)
+    {
+        var at = Int(ads, name, -1, network.Ads.Count - 1);
+        return at < 0 || network.Ads[at].Format == format
+            ? at
+            : throw new HeaderProblem($"its header's '{name}' ad is not an ad of that kind");
     }
 
     private static AdNetworkState ReadNetwork(JsonElement network)
@@ -169,7 +176,7 @@ internal static partial class ReplayHeaderJson
         ShownAd? showing = null;
         if (network.TryGetProperty("showing", out var shown) && shown.ValueKind == JsonValueKind.Object)
         {
-            showing = new ShownAd(Int(shown, "ad", 0, ads.Count - 1), Int(shown, "creative", 0, AdCreative.All.Count - 1), Single(shown, "countdown"), Double(shown, "shownAt"));
+            showing = new ShownAd(Int(shown, "ad", 0, ads.Count - 1), Int(shown, "creative", 0, AdCreative.All.Count - 1), Countdown(shown), Double(shown, "shownAt"));
         }
         else if (shown.ValueKind != JsonValueKind.Null)
         {
@@ -177,6 +184,13 @@ internal static partial class ReplayHeaderJson
         }
 
         return new AdNetworkState(state, Int(network, "delivered", 0, int.MaxValue), ads, scheduled, showing);
+    }
+
+    // An ad's countdown gets a label a second: an hour is far beyond any the network shows.
+    private static float Countdown(JsonElement shown)
+    {
+        var countdown = Single(shown, "countdown");
+        return countdown is >= 0f and <= 3600f ? countdown : throw new HeaderProblem("its header's ad on the screen has a countdown that is not from 0 to 3600 seconds");
     }
 
     private static T Known<T>(JsonElement parent, string name)
