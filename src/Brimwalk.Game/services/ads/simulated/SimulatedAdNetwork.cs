@@ -80,17 +80,22 @@ public sealed partial class SimulatedAdNetwork : IAdNetwork, IFrameSystem
 
     private Delivery Make(double due, AdEventKind kind, SimulatedAd? ad, bool valid, bool empty, string reason)
     {
-        var adapters = new List<AdapterStatus>(Options.Adapters);
-        var startedNow = started;
         return kind switch
         {
-            AdEventKind.StartUp => new Delivery(due, kind, null, valid, empty, reason, null, () => startedNow?.Invoke(adapters)),
+            AdEventKind.StartUp => StartUp(due),
             AdEventKind.Loaded => new Delivery(due, kind, ad, valid, empty, reason, () => ad!.FinishLoad(valid, empty), null),
             AdEventKind.Opening => new Delivery(due, kind, ad, valid, empty, reason, null, ad!.RaiseOpening),
             AdEventKind.Closed => new Delivery(due, kind, ad, valid, empty, reason, null, ad!.RaiseClosed),
             AdEventKind.FailedToShow => new Delivery(due, kind, ad, valid, empty, reason, null, () => ad!.RaiseFailedToShow(reason)),
             _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "A banner's load is scheduled with its own work."),
         };
+    }
+
+    private Delivery StartUp(double due)
+    {
+        var adapters = new List<AdapterStatus>(Options.Adapters);
+        var report = started;
+        return new Delivery(due, AdEventKind.StartUp, null, true, false, string.Empty, null, () => report?.Invoke(adapters));
     }
 
     private void Schedule(Delivery delivery)
