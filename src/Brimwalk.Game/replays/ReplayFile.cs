@@ -14,7 +14,7 @@ public static class ReplayFile
     public const string Extension = ".bwreplay";
 
     /// <summary>The format this game writes and reads.</summary>
-    public const int Format = 1;
+    public const int Format = 2;
 
     /// <summary>The largest replay file read: a run's frames at their cap and a generous header.</summary>
     public const long MaxBytes = InputTapeWriter.MaxBytes + (4L << 20);
@@ -113,7 +113,9 @@ public static class ReplayFile
         var format = BinaryPrimitives.ReadUInt16LittleEndian(bytes.AsSpan(8));
         if (format != Format)
         {
-            return string.Create(CultureInfo.InvariantCulture, $"it is in replay format {format}, and this game reads format {Format} only");
+            return format < Format
+                ? string.Create(CultureInfo.InvariantCulture, $"it is in replay format {format}, written by an older build of Brimwalk, and this game reads format {Format} only")
+                : string.Create(CultureInfo.InvariantCulture, $"it is in replay format {format}, and this game reads format {Format} only");
         }
 
         var length = BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(10));

@@ -30,11 +30,14 @@ public sealed record ReplayHeader
 
     public required ReplayEnd End { get; init; }
 
-    /// <summary>
-    /// A simulated ad covered the screen before the run's outcome. The ad network runs on its own clock
-    /// and stream from before the run, which a recording does not hold, so such a run may not replay.
-    /// </summary>
+    /// <summary>A simulated ad covered the screen before the run's outcome.</summary>
     public bool AdBeforeOutcome { get; init; }
+
+    /// <summary>The simulated ad network and the game's ads as the run began, put back when it is replayed; none for another network.</summary>
+    public AdsState? Ads { get; init; }
+
+    /// <summary>Why the ads' state as the run began could not be recorded, or empty; an ad over such a run may change how it replays.</summary>
+    public string AdsNotRecorded { get; init; } = string.Empty;
 
     /// <summary>False for a recording kept at an error, cut at the frame the error came in.</summary>
     public bool Complete { get; init; } = true;

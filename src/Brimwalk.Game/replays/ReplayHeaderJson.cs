@@ -8,7 +8,7 @@ namespace Brimwalk.Game.Replays;
 /// The header's JSON text. Written member by member; read strictly, since a replay is only worth playing
 /// whole: a member missing or of the wrong kind is named in the error.
 /// </summary>
-internal static class ReplayHeaderJson
+internal static partial class ReplayHeaderJson
 {
     public static byte[] Serialize(ReplayHeader header)
     {
@@ -36,6 +36,7 @@ internal static class ReplayHeaderJson
             writer.WriteNumber("frames", header.Frames);
             writer.WriteBoolean("complete", header.Complete);
             writer.WriteBoolean("adBeforeOutcome", header.AdBeforeOutcome);
+            WriteAds(writer, header.Ads, header.AdsNotRecorded);
             writer.WriteStartObject("screen");
             writer.WriteNumber("width", header.ScreenWidth);
             writer.WriteNumber("height", header.ScreenHeight);
@@ -164,6 +165,8 @@ internal static class ReplayHeaderJson
             Frames = frames,
             Complete = Bool(root, "complete"),
             AdBeforeOutcome = Bool(root, "adBeforeOutcome"),
+            Ads = ReadAds(root, out var adsNotRecorded),
+            AdsNotRecorded = adsNotRecorded,
             ScreenWidth = Int(screen, "width", 0, 1 << 16),
             ScreenHeight = Int(screen, "height", 0, 1 << 16),
             End = new ReplayEnd(outcome, Int(end, "frame", 0, frames), Int(end, "gems", int.MinValue, int.MaxValue), Int(end, "bodies", 0, int.MaxValue), Int(end, "multiplier", int.MinValue, int.MaxValue)),

@@ -7,7 +7,7 @@ namespace Brimwalk.Game.Replays;
 /// Plays a recorded run into a world in place of its devices and its clock: each frame gets the recorded
 /// input, notices and real frame time, the run's random stream is put back where it stood as the run
 /// began, and after each frame the run is watched as the recorder watched it, its fingerprints compared
-/// as they come. Set as the world's tap before the first frame.
+/// as they come; the ads are put back as they stood too. Set as the world's tap before the first frame.
 /// </summary>
 public sealed class ReplayPlayer : IFrameTap, IRunTap
 {
@@ -74,6 +74,10 @@ public sealed class ReplayPlayer : IFrameTap, IRunTap
         {
             restored = true;
             World.Require().Random.Restore(header.Random);
+            if (header.Ads is { } ads)
+            {
+                Ads.Instance?.Restore(ads);
+            }
         }
     }
 
@@ -98,8 +102,8 @@ public sealed class ReplayPlayer : IFrameTap, IRunTap
             : new ReplayVerdict(false, $"The replay did not end as recorded: recorded {recorded}, replayed {replayed}{parted}.{UnderAd}");
     }
 
-    private string UnderAd => header.AdBeforeOutcome
-        ? " A simulated ad covered this run before its outcome; the ad network's own clock and stream are not part of a recording."
+    private string UnderAd => header.AdBeforeOutcome && header.AdsNotRecorded.Length > 0
+        ? $" A simulated ad covered this run before its outcome, and the ads' state as it began was not recorded: {header.AdsNotRecorded}."
         : string.Empty;
 
     private int watched;

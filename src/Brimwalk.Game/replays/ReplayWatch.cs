@@ -30,14 +30,14 @@ public sealed class ReplayWatch
         string? first = null;
         while (finished.TryDequeue(out var replay))
         {
-            if (replay.Header.AdBeforeOutcome)
+            if (replay.Header.AdBeforeOutcome && replay.Header.AdsNotRecorded.Length > 0)
             {
                 tally.CountUnderAd();
                 continue;
             }
 
             var problem = ReplayCheck.Confirm(replay, configure);
-            tally.Count(problem is null);
+            tally.Count(problem is null, replay.Header.AdBeforeOutcome);
             first ??= problem is null ? null : $"the replay of {replay.Header.Level} did not end as recorded: {problem}";
         }
 

@@ -28,6 +28,7 @@ public sealed class RunRecorder : IFrameTap, IRunTap
     private Gameplay? starting;
     private volatile bool errorInRun;
     private bool reportWritten;
+    private string adsNotRecorded = string.Empty;
 
     private RunRecorder(World world)
     {
@@ -95,6 +96,7 @@ public sealed class RunRecorder : IFrameTap, IRunTap
         errorInRun = false;
         reportWritten = false;
         starting = gameplay;
+        var ads = Ads.Instance?.Capture(out adsNotRecorded);
         run = new RunStart(
             clockBefore,
             world.Random.State,
@@ -102,7 +104,9 @@ public sealed class RunRecorder : IFrameTap, IRunTap
             LevelOf(gameplay),
             DateTime.UtcNow.ToString("yyyy-MM-dd'T'HH:mm:ss'Z'", CultureInfo.InvariantCulture),
             pending.ScreenWidth,
-            pending.ScreenHeight);
+            pending.ScreenHeight,
+            ads,
+            adsNotRecorded);
     }
 
     /// <summary>The run being recorded as it stands, the frame now running included; none before a run began.</summary>
@@ -200,6 +204,8 @@ public sealed class RunRecorder : IFrameTap, IRunTap
             Frames = frames,
             Complete = complete,
             AdBeforeOutcome = watch.AdBeforeOutcome,
+            Ads = start.Ads,
+            AdsNotRecorded = start.AdsNotRecorded,
             ScreenWidth = start.ScreenWidth,
             ScreenHeight = start.ScreenHeight,
             End = watch.End,
@@ -249,5 +255,5 @@ public sealed class RunRecorder : IFrameTap, IRunTap
         KeepForReport();
     }
 
-    private sealed record RunStart(ClockReading Clock, RngState Random, byte[] Save, ReplayLevel Level, string Recorded, int ScreenWidth, int ScreenHeight);
+    private sealed record RunStart(ClockReading Clock, RngState Random, byte[] Save, ReplayLevel Level, string Recorded, int ScreenWidth, int ScreenHeight, AdsState? Ads, string AdsNotRecorded);
 }

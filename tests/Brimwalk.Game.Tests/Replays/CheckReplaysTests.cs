@@ -26,17 +26,23 @@ public sealed class CheckReplaysTests
         Assert.Equal((4, 4), (tally.Replayed, tally.AsRecorded));
     }
 
-    [Fact]
-    public void EverySoakRunReplaysToItsEndThroughRestarts()
+    [Theory]
+    [InlineData(RuntimePlatform.Desktop, 6)]
+    [InlineData(RuntimePlatform.Android, 10)]
+    public void EverySoakRunReplaysToItsEndThroughRestarts(RuntimePlatform platform, int runs)
     {
         using var folder = new SaveFolder();
         var start = new UserData { firstOpen = false, level = 4, skinProgress = 0.7f, keyAmount = 3 };
 
-        var report = new SoakTest(folder.Path, seed: 3, memoryRun: 100, RuntimePlatform.Desktop, restartEvery: 3) { CheckReplays = true }.Run(6, start);
+        var report = new SoakTest(folder.Path, seed: 3, memoryRun: 100, platform, restartEvery: 3) { CheckReplays = true }.Run(runs, start);
 
         Assert.True(report.Passed, string.Join("\n", report.Lines()));
-        Assert.True(report.Replays!.Replayed >= 6, report.Replays.ToString());
-        Assert.Equal(report.Replays.Replayed, report.Replays.AsRecorded);
+        Assert.True(report.Replays!.Replayed >= runs, report.Replays.ToString());
+        Assert.Equal((report.Replays.Replayed, 0), (report.Replays.AsRecorded, report.Replays.UnderAds));
+        if (platform == RuntimePlatform.Android)
+        {
+            Assert.True(report.Replays.Covered > 0, $"No run an ad covered was replayed: {report.Replays}.");
+        }
     }
 
     [Fact]

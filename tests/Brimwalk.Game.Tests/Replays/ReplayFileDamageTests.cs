@@ -12,7 +12,8 @@ public sealed class ReplayFileDamageTests
     {
         { "empty", "it is not a Brimwalk replay" },
         { "another file's start", "it is not a Brimwalk replay" },
-        { "a newer format", "it is in replay format 2, and this game reads format 1 only" },
+        { "an older format", "it is in replay format 1, written by an older build of Brimwalk, and this game reads format 2 only" },
+        { "a newer format", "it is in replay format 3, and this game reads format 2 only" },
         { "a header longer than the file", "its header's length does not fit in the file" },
         { "a header that is not JSON", "its header is not valid JSON" },
         { "a header without its frame count", "its header has no 'frames' number" },
@@ -23,6 +24,7 @@ public sealed class ReplayFileDamageTests
         { "a clock running a million times fast", "its header's clock is impossible: its time scale is not a number from 0 to 100" },
         { "a random stream of zeros", "its header's 'random' is all zeros" },
         { "an outcome no run has", "its header's end is no outcome a run has ('drawn')" },
+        { "an ad event of no kind the network makes", "its header's ads have a 'kind' the game does not know ('Soon')" },
     };
 
     [Theory]
@@ -96,9 +98,14 @@ public sealed class ReplayFileDamageTests
                 return [];
             case "another file's start":
                 return Encoding.UTF8.GetBytes("{\"noAds\":false}");
-            case "a newer format":
-                BinaryPrimitives.WriteUInt16LittleEndian(bytes.AsSpan(8), 2);
+            case "an older format":
+                BinaryPrimitives.WriteUInt16LittleEndian(bytes.AsSpan(8), 1);
                 return bytes;
+            case "a newer format":
+                BinaryPrimitives.WriteUInt16LittleEndian(bytes.AsSpan(8), 3);
+                return bytes;
+            case "an ad event of no kind the network makes":
+                return WithHeaderText(good, text => text.Replace("\"kind\": \"StartUp\"", "\"kind\": \"Soon\"", StringComparison.Ordinal));
             case "a header longer than the file":
                 BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(10), bytes.Length);
                 return bytes;

@@ -5,7 +5,8 @@ namespace Brimwalk.Game.Tests.Replays;
 /// <summary>
 /// A run recorded as it is played, written to its file and read back, replays in a fresh world to the
 /// same fingerprint at every frame and to the same end, whichever run of the game it was: the first, or
-/// one that began after result screens, chest rooms and skin rewards had come and gone.
+/// one that began after result screens, chest rooms and skin rewards had come and gone, or one that the
+/// Android build's simulated ads covered.
 /// </summary>
 public sealed class ReplayRoundTripTests
 {
@@ -22,24 +23,14 @@ public sealed class ReplayRoundTripTests
         session.Quit();
 
         Assert.Equal(session.RunHashes.Count, session.Replays.Count);
-        var replayed = 0;
         for (var i = 0; i < session.Replays.Count; i++)
         {
-            // An ad over a run is the network's, which runs on a clock and stream of its own from before the run.
-            if (session.Replays[i].Header.AdBeforeOutcome)
-            {
-                continue;
-            }
-
             var read = ReplayFile.Parse(ReplayFile.ToBytes(session.Replays[i]), "run");
             Assert.Null(read.Error);
             var (verdict, hashes) = ReplayedRun.Play(read.Replay!);
 
             Worlds.SameRun.AssertSame(session.RunHashes[i].ToArray(), hashes.ToArray(), $"Run {i + 1} of {session.Replays.Count} replayed");
             Assert.True(verdict.AsRecorded, verdict.Message);
-            replayed++;
         }
-
-        Assert.True(replayed > 0, $"None of the {session.Replays.Count} runs was free of ads to replay.");
     }
 }

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Brimwalk.Game.Core;
 using Brimwalk.Game.Progress;
 
@@ -9,7 +10,7 @@ namespace Brimwalk.Game.Services.Ads;
 /// rewarded offers of the screens. The network's events may come on any thread; each is handed to the
 /// main thread before this service or a caller acts on it.
 /// </summary>
-public sealed class Ads : Singleton<Ads>
+public sealed partial class Ads : Singleton<Ads>
 {
     public const string NoAdMessage = "No AD available";
 
@@ -19,23 +20,24 @@ public sealed class Ads : Singleton<Ads>
     private IRewardedAd? rewardedAd;
     private MainThreadDispatcher? dispatcher;
 
+    // The network's events wait here, in order, for the main thread: as data, so that a recording can
+    // hold those still on their way as a run begins.
+    private readonly ConcurrentQueue<(AdNotice Notice, IReadOnlyList<AdapterStatus>? Statuses)> notices = new();
     private readonly Action<IReadOnlyList<AdapterStatus>> onStartCompleted;
     private readonly Action onInterstitialOpening;
-    private readonly Action onInterstitialOpened;
     private readonly Action onInterstitialClosed;
     private readonly Action<string> onInterstitialFailedToShow;
     private readonly Action onRewardedClosed;
-    private readonly Action handleRewardedClosed;
+    private readonly Action runNotice;
 
     public Ads()
     {
-        onStartCompleted = statuses => Post(() => HandleStartCompleted(statuses));
-        onInterstitialOpened = () => InterstitialTime = RealTime;
-        onInterstitialOpening = () => Post(onInterstitialOpened);
-        onInterstitialClosed = () => Post(static () => Log.Debug("Interstitial closed."));
-        onInterstitialFailedToShow = reason => Post(() => Log.Debug("Interstitial failed to show: " + reason));
-        handleRewardedClosed = HandleRewardedClosed;
-        onRewardedClosed = () => Post(handleRewardedClosed);
+        onStartCompleted = statuses => Post(new AdNotice(AdNoticeKind.Started, string.Empty), statuses);
+        onInterstitialOpening = () => Post(new AdNotice(AdNoticeKind.InterstitialOpened, string.Empty));
+        onInterstitialClosed = () => Post(new AdNotice(AdNoticeKind.InterstitialClosed, string.Empty));
+        onInterstitialFailedToShow = reason => Post(new AdNotice(AdNoticeKind.InterstitialFailedToShow, reason));
+        onRewardedClosed = () => Post(new AdNotice(AdNoticeKind.RewardedClosed, string.Empty));
+        runNotice = RunNotice;
     }
 
     /// <summary>Real seconds since start-up from which the interstitial interval is counted.</summary>
@@ -134,18 +136,30 @@ public sealed class Ads : Singleton<Ads>
 
     internal void RequestInterstitial()
     {
-        interstitial = Network.CreateInterstitial(adsSetting.interstitialUnitIdAndroid);
-        interstitial.Opening += onInterstitialOpening;
-        interstitial.Closed += onInterstitialClosed;
-        interstitial.FailedToShow += onInterstitialFailedToShow;
+        interstitial = ListenedInterstitial(adsSetting.interstitialUnitIdAndroid);
         interstitial.LoadAd(AdRequest.CreateDefault());
     }
 
     internal void RequestRewardAd()
     {
-        rewardedAd = Network.CreateRewarded(adsSetting.rewardUnitIdAndroid);
-        rewardedAd.Closed += onRewardedClosed;
+        rewardedAd = ListenedRewarded(adsSetting.rewardUnitIdAndroid);
         rewardedAd.LoadAd(AdRequest.CreateDefault());
+    }
+
+    private IInterstitialAd ListenedInterstitial(string unitId)
+    {
+        var ad = Network.CreateInterstitial(unitId);
+        ad.Opening += onInterstitialOpening;
+        ad.Closed += onInterstitialClosed;
+        ad.FailedToShow += onInterstitialFailedToShow;
+        return ad;
+    }
+
+    private IRewardedAd ListenedRewarded(string unitId)
+    {
+        var ad = Network.CreateRewarded(unitId);
+        ad.Closed += onRewardedClosed;
+        return ad;
     }
 
     private void HandleStartCompleted(IReadOnlyList<AdapterStatus> statuses)
@@ -172,5 +186,36 @@ public sealed class Ads : Singleton<Ads>
         callback?.Invoke(true);
     }
 
-    private void Post(Action action) => (dispatcher ?? World.Dispatcher).Post(action);
+    private void Post(AdNotice notice, IReadOnlyList<AdapterStatus>? statuses = null)
+    {
+        notices.Enqueue((notice, statuses));
+        (dispatcher ?? World.Dispatcher).Post(runNotice);
+    }
+
+    private void RunNotice()
+    {
+        if (!notices.TryDequeue(out var next))
+        {
+            return;
+        }
+
+        switch (next.Notice.Kind)
+        {
+            case AdNoticeKind.Started:
+                HandleStartCompleted(next.Statuses ?? Array.Empty<AdapterStatus>());
+                break;
+            case AdNoticeKind.InterstitialOpened:
+                InterstitialTime = RealTime;
+                break;
+            case AdNoticeKind.InterstitialClosed:
+                Log.Debug("Interstitial closed.");
+                break;
+            case AdNoticeKind.InterstitialFailedToShow:
+                Log.Debug("Interstitial failed to show: " + next.Notice.Reason);
+                break;
+            case AdNoticeKind.RewardedClosed:
+                HandleRewardedClosed();
+                break;
+        }
+    }
 }

@@ -36,7 +36,15 @@ public sealed class AdView : Component
     public static AdView? OnScreen(World world)
         => world.System<AdPlatform>().Network is SimulatedAdNetwork { Showing: { IsDestroyed: false } view } ? view : null;
 
-    internal static AdView Build(SimulatedAd ad, AdCreative creative, float countdown)
+    internal SimulatedAd Ad => ad;
+
+    internal AdCreative Creative { get; private set; } = null!;
+
+    internal float Countdown => countdown;
+
+    internal double ShownAt => shownAt;
+
+    internal static AdView Build(SimulatedAd ad, AdCreative creative, float countdown, double shownAt)
     {
         var canvas = ScreenKit.OverlayCanvas("Advertisement", SortOrder);
         var root = canvas.Node;
@@ -80,11 +88,12 @@ public sealed class AdView : Component
         var view = root.AddComponent<AdView>();
         view.ad = ad;
         view.Title = creative.Title;
+        view.Creative = creative;
         view.countdown = countdown;
         view.countdownLabel = countdownLabel;
         view.rewardLabel = rewardLabel;
         view.CloseButton = closeButton;
-        view.shownAt = World.Require().Clock.RealtimeSinceStartup;
+        view.shownAt = shownAt;
         view.countdownTexts = CountdownTexts(ad.Format, countdown);
         closeButton.OnClick.AddListener(view.Close);
         ScreenKit.Focus(root, first: closeButton, back: closeButton);

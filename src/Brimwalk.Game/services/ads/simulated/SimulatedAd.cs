@@ -40,7 +40,7 @@ public abstract class SimulatedAd
         loading = true;
         var valid = SimulatedAdNetwork.IsValidUnitId(AdUnitId);
         var empty = !valid || network.DrawFailure();
-        network.Schedule(network.Options.LoadDelay, () => FinishLoad(valid, empty), raise: null);
+        network.Schedule(network.Options.LoadDelay, AdEventKind.Loaded, this, valid, empty);
     }
 
     public void Show()
@@ -48,7 +48,7 @@ public abstract class SimulatedAd
         if (!loaded || network.Showing is not null)
         {
             var reason = loaded ? "Another ad is on the screen." : "The ad has not loaded.";
-            network.Schedule(0f, onMain: null, raise: () => FailedToShow?.Invoke(reason));
+            network.Schedule(0f, AdEventKind.FailedToShow, this, reason: reason);
             return;
         }
 
@@ -56,8 +56,8 @@ public abstract class SimulatedAd
         var countdown = Format == AdFormat.Rewarded ? network.Options.RewardedCountdown : network.Options.InterstitialCountdown;
         var creative = network.DrawCreative();
         network.World.Log.Info($"Ad: showing a {Format.ToString().ToLowerInvariant()} ad for {creative.Title}.");
-        network.Showing = AdView.Build(this, creative, countdown);
-        network.Schedule(0f, onMain: null, raise: () => Opening?.Invoke());
+        network.Showing = AdView.Build(this, creative, countdown, network.Now);
+        network.Schedule(0f, AdEventKind.Opening, this);
     }
 
     internal void OnViewClosed(AdView view)
@@ -67,10 +67,23 @@ public abstract class SimulatedAd
             network.Showing = null;
         }
 
-        network.Schedule(0f, onMain: null, raise: () => Closed?.Invoke());
+        network.Schedule(0f, AdEventKind.Closed, this);
     }
 
-    private void FinishLoad(bool valid, bool empty)
+    /// <summary>Where the ad stands: loaded and not yet shown, or waiting for its load to come back.</summary>
+    internal (bool Loaded, bool Loading) Standing
+    {
+        get => (loaded, loading);
+        set => (loaded, loading) = value;
+    }
+
+    internal void RaiseOpening() => Opening?.Invoke();
+
+    internal void RaiseClosed() => Closed?.Invoke();
+
+    internal void RaiseFailedToShow(string reason) => FailedToShow?.Invoke(reason);
+
+    internal void FinishLoad(bool valid, bool empty)
     {
         loading = false;
         loaded = !empty;

@@ -19,6 +19,7 @@ public sealed partial class SimulatedAdNetwork : IAdNetwork, IFrameSystem
     private readonly ManualResetEventSlim delivered = new();
     private World world = null!;
     private Rng random = null!;
+    private Action<IReadOnlyList<AdapterStatus>>? started;
 
     public SimulatedAdOptions Options { get; set; } = new();
 
@@ -43,8 +44,8 @@ public sealed partial class SimulatedAdNetwork : IAdNetwork, IFrameSystem
     public void Initialize(Action<IReadOnlyList<AdapterStatus>> onComplete)
     {
         ArgumentNullException.ThrowIfNull(onComplete);
-        var adapters = new List<AdapterStatus>(Options.Adapters);
-        Schedule(Options.StartDelay, onMain: null, raise: () => onComplete(adapters));
+        started = onComplete;
+        Schedule(Make(Now + MathF.Max(Options.StartDelay, 0f), AdEventKind.StartUp, null, valid: true, empty: false, string.Empty));
     }
 
     public IInterstitialAd CreateInterstitial(string adUnitId) => new SimulatedInterstitialAd(this, adUnitId);
@@ -67,11 +68,38 @@ public sealed partial class SimulatedAdNetwork : IAdNetwork, IFrameSystem
 
     /// <summary>
     /// After a delay of real time: onMain runs on the main thread (the network's own bookkeeping and
-    /// drawing), then raise runs on the network's thread (the events listeners hear).
+    /// drawing), then raise runs on the network's thread (the events listeners hear). Only a banner's
+    /// load is scheduled this way; every other event is one of a full-screen ad's, kept as data.
     /// </summary>
-    internal void Schedule(float delay, Action? onMain, Action? raise)
+    internal void ScheduleBanner(float delay, Action onMain) =>
+        Schedule(new Delivery(Now + MathF.Max(delay, 0f), AdEventKind.Banner, null, true, false, string.Empty, onMain, null));
+
+    /// <summary>One of a full-screen ad's events, after a delay of real time.</summary>
+    internal void Schedule(float delay, AdEventKind kind, SimulatedAd ad, bool valid = true, bool empty = false, string reason = "") =>
+        Schedule(Make(Now + MathF.Max(delay, 0f), kind, ad, valid, empty, reason));
+
+    private Delivery Make(double due, AdEventKind kind, SimulatedAd? ad, bool valid, bool empty, string reason)
     {
-        var delivery = new Delivery(Now + MathF.Max(delay, 0f), onMain, raise);
+        return kind switch
+        {
+            AdEventKind.StartUp => StartUp(due),
+            AdEventKind.Loaded => new Delivery(due, kind, ad, valid, empty, reason, () => ad!.FinishLoad(valid, empty), null),
+            AdEventKind.Opening => new Delivery(due, kind, ad, valid, empty, reason, null, ad!.RaiseOpening),
+            AdEventKind.Closed => new Delivery(due, kind, ad, valid, empty, reason, null, ad!.RaiseClosed),
+            AdEventKind.FailedToShow => new Delivery(due, kind, ad, valid, empty, reason, null, () => ad!.RaiseFailedToShow(reason)),
+            _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "A banner's load is scheduled with its own work."),
+        };
+    }
+
+    private Delivery StartUp(double due)
+    {
+        var adapters = new List<AdapterStatus>(Options.Adapters);
+        var report = started;
+        return new Delivery(due, AdEventKind.StartUp, null, true, false, string.Empty, null, () => report?.Invoke(adapters));
+    }
+
+    private void Schedule(Delivery delivery)
+    {
         lock (gate)
         {
             var at = scheduled.Count;
@@ -150,5 +178,5 @@ public sealed partial class SimulatedAdNetwork : IAdNetwork, IFrameSystem
     [GeneratedRegex("^ca-app-pub-[0-9]{16}/[0-9]{10}$", RegexOptions.CultureInvariant)]
     private static partial Regex UnitIdForm();
 
-    private readonly record struct Delivery(double Due, Action? OnMain, Action? Raise);
+    private readonly record struct Delivery(double Due, AdEventKind Kind, SimulatedAd? Ad, bool Valid, bool Empty, string Reason, Action? OnMain, Action? Raise);
 }

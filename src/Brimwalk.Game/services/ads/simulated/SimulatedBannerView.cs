@@ -36,7 +36,7 @@ public sealed class SimulatedBannerView : IBannerView
 
         loading = true;
         var empty = !SimulatedAdNetwork.IsValidUnitId(AdUnitId) || network.DrawFailure();
-        network.Schedule(network.Options.LoadDelay, () => FinishLoad(empty), raise: null);
+        network.ScheduleBanner(network.Options.LoadDelay, () => FinishLoad(empty));
     }
 
     public void Destroy()
