@@ -34,6 +34,9 @@ public class LaunchCommandTests
         { ["--strict", "--headless", "--frames", "3"], new LaunchOptions { Strict = true, Headless = true, Frames = 3 } },
         { ["--fps", "15"], new LaunchOptions { Fps = 15 } },
         { ["--fps=1000"], new LaunchOptions { Fps = 1000 } },
+        { ["--quality", "low"], new LaunchOptions { Quality = QualitySetting.Low } },
+        { ["--quality=HIGH"], new LaunchOptions { Quality = QualitySetting.High } },
+        { ["--quality", "auto", "--window", "1080x1920"], new LaunchOptions { Quality = QualitySetting.Auto, Window = new WindowSize(1080, 1920) } },
     };
 
     public static TheoryData<string[], string> BadLines => new()
@@ -64,6 +67,9 @@ public class LaunchCommandTests
         { ["--fps", "1001"], "--fps needs a whole number of frames a second from 15 to 1000, not '1001'" },
         { ["--fps", "0"], "--fps needs a whole number of frames a second" },
         { ["--fps", "60.5"], "--fps needs a whole number of frames a second" },
+        { ["--quality", "medium"], "--quality needs low, high, auto, not 'medium'" },
+        { ["--quality", ""], "--quality needs low, high, auto, not ''" },
+        { ["--quality"], "'--quality'" },
         { ["--headless", "--frames", "10", "--screenshot", "shot.png"], "--screenshot needs a window and cannot be used with --headless" },
         { ["fuzz-inputs", "--count", "0"], "--count needs a whole number, 1 or more, not '0'" },
         { ["fuzz-inputs", "--seed", "-3"], "--seed needs a whole number from 0 to 18446744073709551615, not '-3'" },
