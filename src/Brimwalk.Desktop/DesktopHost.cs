@@ -206,6 +206,10 @@ public sealed class DesktopHost
     private bool RunWorld()
     {
         using var font = GameFont.Load(world.Log);
+        var baking = Stopwatch.StartNew();
+        font.Outline(UiPainter.OutlineShare);
+        font.Outline(WorldTextDrawer.OutlineShare);
+        world.Log.Debug($"The outlines of the UI's and the world's text were baked in {baking.Elapsed.TotalMilliseconds:0} ms.");
         var painter = new TextPainter(font);
         using var scene = new SceneRenderer(world.Log, painter, font.BaseSize);
         using var models = new ModelViewPainter(scene);
@@ -336,6 +340,7 @@ public sealed class DesktopHost
             scene.Draw(world, plan.SceneWidth, plan.SceneHeight, now);
         }
 
+        Watcher?.SceneDrawn();
         ui.Draw(world, now);
     }
 }

@@ -14,6 +14,7 @@ internal sealed class GameFont : IDisposable
     private const string FileName = "Fredoka-Bold.ttf";
 
     private readonly Dictionary<int, int> glyphs = new();
+    private readonly List<OutlineAtlas> outlines = new();
     private readonly bool owned;
     private readonly int fallback;
 
@@ -75,10 +76,31 @@ internal sealed class GameFont : IDisposable
         return list.ToArray();
     }
 
+    /// <summary>The glyphs grown by an outline of this share of the text's size, baked the first time it is asked for.</summary>
+    public OutlineAtlas Outline(float share)
+    {
+        for (var i = 0; i < outlines.Count; i++)
+        {
+            if (outlines[i].Share == share)
+            {
+                return outlines[i];
+            }
+        }
+
+        var atlas = OutlineAtlas.Build(Font, share);
+        outlines.Add(atlas);
+        return atlas;
+    }
+
     public int GlyphIndex(int codepoint) => glyphs.TryGetValue(codepoint, out var index) ? index : fallback;
 
     public void Dispose()
     {
+        foreach (var outline in outlines)
+        {
+            outline.Dispose();
+        }
+
         if (owned)
         {
             Raylib.UnloadFont(Font);
