@@ -19,6 +19,10 @@ internal static class FloorScene
     private const float Distance = 40f;
     private const int WarmUpFrames = 30;
 
+    // As the game draws: the view's flip of handedness turns the culled face round (see ViewMath).
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+
     /// <summary>The floor's frames (wall ticks and main-thread processor nanoseconds), or null and why when the window could not open.</summary>
     public static (FrameSamples Wall, FrameSamples Cpu)? Measure(int width, int height, QualityLevel quality, DrawCounts content, double covered, int frames, Logger log, out string? problem)
     {
@@ -94,7 +98,7 @@ internal static class FloorScene
         Rlgl.LoadIdentity();
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(ViewMath.ModelView(Matrix4x4.Identity)));
         Rlgl.EnableDepthTest();
-        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetCullFace(CullFront);
         shader.BeginView(render, Vector3.Zero, Vector3.UnitZ);
         shader.Begin();
         Rlgl.DisableColorBlend();
@@ -109,7 +113,7 @@ internal static class FloorScene
 
         Rlgl.EnableColorBlend();
         shader.End();
-        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullBack);
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PopMatrix();
         Rlgl.MatrixMode(MatrixMode.ModelView);
@@ -121,7 +125,8 @@ internal static class FloorScene
     /// One mesh a draw call, together covering the covered share of the view from the bottom up, once.
     /// Each mesh is short triangle strips in a grid of cells about the size of the game's triangles on
     /// the screen: a strip of t triangles has t + 2 vertices, so strips numbering half the vertices
-    /// beyond the triangles give both counts exactly.
+    /// beyond the triangles give both counts exactly. Every other strip faces away, on the one before
+    /// it, as the far side of a closed model does: culled, as the game culls its models' far sides.
     /// </summary>
     private static void Build(List<GpuMesh> meshes, DrawCounts content, double covered, float aspect)
     {
@@ -131,7 +136,7 @@ internal static class FloorScene
         var halfHeight = Distance * MathF.Tan(FieldOfView * MathF.PI / 360f);
         var halfWidth = halfHeight * aspect;
         var cells = 0;
-        for (var s = 0; s < strips; s++)
+        for (var s = 0; s < strips; s += 2)
         {
             cells += (Share(triangles, strips, s) + 1) / 2;
         }
@@ -146,7 +151,7 @@ internal static class FloorScene
             var band = new Band(-halfWidth, -halfHeight, cell, columns);
             for (var s = 0; s < Share(strips, calls, call); s++, strip++)
             {
-                cursor = band.Strip(Share(triangles, strips, strip), cursor);
+                cursor = band.Strip(Share(triangles, strips, strip), cursor, facing: s % 2 == 0);
             }
 
             meshes.Add(MeshUploader.Upload(band.Mesh()));
@@ -159,9 +164,19 @@ internal static class FloorScene
         private readonly List<Vector3> vertices = new();
         private readonly List<int> indices = new();
 
-        /// <summary>Lays a strip of this many triangles from the cell at the cursor on; returns the cursor after it.</summary>
-        public int Strip(int count, int cursor)
+        private int lastCursor;
+
+        /// <summary>
+        /// Lays a strip of this many triangles from the cell at the cursor on, or one facing away over
+        /// the strip before; returns the cursor after it.
+        /// </summary>
+        public int Strip(int count, int cursor, bool facing)
         {
+            if (!facing)
+            {
+                (cursor, lastCursor) = (lastCursor, cursor);
+            }
+
             var wide = (count + 1) / 2;
             if ((cursor % columns) + wide > columns)
             {
@@ -178,11 +193,19 @@ internal static class FloorScene
 
             for (var t = 0; t < count; t++)
             {
+                // A strip's triangles alternate their turn; each is put the same way round, towards the camera or away.
+                var turn = (t % 2 == 0) == facing;
                 indices.Add(first + t);
-                indices.Add(first + t + 1);
-                indices.Add(first + t + 2);
+                indices.Add(first + t + (turn ? 1 : 2));
+                indices.Add(first + t + (turn ? 2 : 1));
             }
 
+            if (!facing)
+            {
+                return lastCursor;
+            }
+
+            lastCursor = cursor;
             return cursor + wide;
         }
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Raylib_cs;
-using Color = Raylib_cs.Color;
 
 namespace Brimwalk.Desktop;
 
@@ -47,9 +46,14 @@ internal sealed class OutlineAtlas : IDisposable
             (diagonal, diagonal), (-diagonal, diagonal), (diagonal, -diagonal), (-diagonal, -diagonal),
         ];
 
+        // Read as grey and alpha, as raylib keeps a font's atlas: converting the image first costs more than the rest.
         var source = Raylib.LoadImageFromTexture(font.Texture);
-        Raylib.ImageFormat(ref source, PixelFormat.UncompressedR8G8B8A8);
-        var sourcePixels = (Color*)source.Data;
+        if (source.Format != PixelFormat.UncompressedGrayAlpha)
+        {
+            Raylib.ImageFormat(ref source, PixelFormat.UncompressedGrayAlpha);
+        }
+
+        var sourcePixels = (byte*)source.Data;
         var pad = font.GlyphPadding;
         var places = new Rectangle[font.GlyphCount];
 
@@ -73,38 +77,60 @@ internal sealed class OutlineAtlas : IDisposable
         }
 
         var atlasHeight = Math.Max(1, y + shelf);
-        var atlas = Raylib.GenImageColor(AtlasWidth, atlasHeight, Color.Blank);
-        var atlasPixels = (Color*)atlas.Data;
+        var atlas = new Image
+        {
+            Width = AtlasWidth,
+            Height = atlasHeight,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedGrayAlpha,
+            Data = Raylib.MemAlloc((uint)(AtlasWidth * atlasHeight * 2)),
+        };
+        var atlasPixels = (ushort*)atlas.Data;
+        var glyph = Array.Empty<byte>();
         for (var i = 0; i < font.GlyphCount; i++)
         {
+            // The glyph's own padded rectangle, with a clear border as wide as the outline: its neighbours
+            // in the font's atlas are not its outline, and every shifted read lands inside.
             var rec = font.Recs[i];
             var place = places[i];
-            var left = (int)rec.X - pad - grow;
-            var top = (int)rec.Y - pad - grow;
-            for (var py = 0; py < (int)place.Height; py++)
+            var width = (int)place.Width;
+            var height = (int)place.Height;
+            var stride = width + (2 * grow);
+            var needed = stride * (height + (2 * grow));
+            if (glyph.Length < needed)
             {
-                for (var px = 0; px < (int)place.Width; px++)
+                glyph = new byte[needed];
+            }
+
+            Array.Clear(glyph, 0, needed);
+            var left = (int)rec.X - pad;
+            var top = (int)rec.Y - pad;
+            for (var gy = 0; gy < height - (2 * grow); gy++)
+            {
+                var sy = top + gy;
+                for (var gx = 0; gx < width - (2 * grow); gx++)
+                {
+                    var sx = left + gx;
+                    if (sx >= 0 && sy >= 0 && sx < source.Width && sy < source.Height)
+                    {
+                        glyph[((gy + (2 * grow)) * stride) + gx + (2 * grow)] = sourcePixels[(((sy * source.Width) + sx) * 2) + 1];
+                    }
+                }
+            }
+
+            for (var py = 0; py < height; py++)
+            {
+                var row = atlasPixels + (((int)place.Y + py) * AtlasWidth) + (int)place.X;
+                for (var px = 0; px < width; px++)
                 {
                     var alpha = 0;
                     foreach (var (ox, oy) in offsets)
                     {
-                        // Only the glyph's own padded rectangle is read: its neighbours in the font's atlas are not its outline.
-                        var sx = px - ox;
-                        var sy = py - oy;
-                        if (sx < grow || sy < grow || sx >= (int)place.Width - grow || sy >= (int)place.Height - grow)
-                        {
-                            continue;
-                        }
-
-                        var ax = left + sx;
-                        var ay = top + sy;
-                        if (ax >= 0 && ay >= 0 && ax < source.Width && ay < source.Height)
-                        {
-                            alpha = Math.Max(alpha, sourcePixels[(ay * source.Width) + ax].A);
-                        }
+                        alpha = Math.Max(alpha, glyph[((py + grow - oy) * stride) + px + grow - ox]);
                     }
 
-                    atlasPixels[(((int)place.Y + py) * AtlasWidth) + (int)place.X + px] = new Color((byte)255, (byte)255, (byte)255, (byte)alpha);
+                    // White, with the grown glyph's coverage as alpha (little-endian: grey first).
+                    row[px] = (ushort)(0xFF | (alpha << 8));
                 }
             }
         }
