@@ -289,6 +289,7 @@ public sealed class DesktopHost
 
             var frameStart = FrameMeter.Now;
             InputReader.Read(world.Input, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            Watcher?.InputRead();
             world.Tick(options.FixedStep ?? Raylib.GetFrameTime());
             cursor.Follow(world.System<UISystem>().IsPointerOverButton());
             var gameEnd = FrameMeter.Now;

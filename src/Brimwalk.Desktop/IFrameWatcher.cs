@@ -7,6 +7,11 @@ public interface IFrameWatcher
     /// <returns>False to close the window after this frame.</returns>
     bool Frame(long frameStart, long gameEnd, long drawEnd, DrawCounts drawn);
 
+    /// <summary>The frame's input is read: the built-in player, when it plays, has chosen its move.</summary>
+    void InputRead()
+    {
+    }
+
     /// <summary>The 3D view is on the window and the UI not yet: the moment to read what the scene covers.</summary>
     void SceneDrawn()
     {

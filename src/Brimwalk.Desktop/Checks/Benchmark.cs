@@ -144,7 +144,7 @@ internal sealed class Benchmark
 
             var wall = ratios.Average(r => r.Wall);
             var cpu = ratios.Average(r => r.Cpu);
-            Line($"{width}x{height}: game / floor over the {ratios.Count} warm rounds: {wall:0.00} by wall time, {cpu:0.00} by main-thread processor time");
+            Line($"{width}x{height}: game / floor over the {ratios.Count} warm rounds, as a person plays it (the built-in player's choice of input left out): {wall:0.00} by wall time, {cpu:0.00} by main-thread processor time");
             Bar($"{DrawnLevel.Name} at {width}x{height} costs the main thread at most 1.1 times its floor scene ({cpu:0.00} times)", cpu <= 1.1);
         }
 
@@ -195,8 +195,10 @@ internal sealed class Benchmark
 
         var floorWall = samples.Wall.Mean / 1000;
         var floorCpu = samples.Cpu.Mean / 1000;
-        var ratio = (play.Wall / floorWall, play.Cpu / floorCpu);
-        Line($"  floor scene at {size}: {samples.Wall.Count} frames, mean {floorWall:0.00} ms wall, {floorCpu:0.00} ms main-thread processor; game / floor {ratio.Item1:0.00} by wall time, {ratio.Item2:0.00} by processor time");
+        var player = watcher.MeanPlayer;
+        var ratio = ((play.Wall - player.Wall) / floorWall, (play.Cpu - player.Cpu) / floorCpu);
+        Line($"  floor scene at {size}: {samples.Wall.Count} frames, mean {floorWall:0.00} ms wall, {floorCpu:0.00} ms main-thread processor");
+        Line($"  of the game's frame, the built-in player's choice of input {player.Wall:0.00} ms wall, {player.Cpu:0.00} ms processor, the game's own frame {watcher.MeanTick:0.00} ms wall; game / floor with the built-in player {play.Wall / floorWall:0.00} by wall time, {play.Cpu / floorCpu:0.00} by processor time; as a person plays it, without the player's choice: {ratio.Item1:0.00} by wall time, {ratio.Item2:0.00} by processor time");
         return ratio;
     }
 

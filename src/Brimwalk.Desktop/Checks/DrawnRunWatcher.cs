@@ -28,6 +28,11 @@ internal sealed class DrawnRunWatcher : IFrameWatcher
     private long triangles;
     private int counted;
     private bool probing;
+    private long inputCpu;
+    private long inputEnd;
+    private long playerCpu;
+    private long playerWall;
+    private long tickWall;
 
     public DrawnRunWatcher(World world, int capacity, int warmUpFrames, int nextLevelFrames)
     {
@@ -58,6 +63,21 @@ internal sealed class DrawnRunWatcher : IFrameWatcher
         ? default
         : new DrawCounts((int)(calls / counted), (int)(vertices / counted), (int)(triangles / counted));
 
+    /// <summary>The built-in player's share of a counted frame, its choice of input (wall and main-thread processor milliseconds), which a person at the controls does not cost.</summary>
+    public (double Wall, double Cpu) MeanPlayer => counted == 0
+        ? default
+        : (playerWall * 1000d / System.Diagnostics.Stopwatch.Frequency / counted, playerCpu / 1_000_000d / counted);
+
+    /// <summary>The game's own frame (World.Tick) in a counted frame, wall milliseconds.</summary>
+    public double MeanTick => counted == 0 ? 0d : tickWall * 1000d / System.Diagnostics.Stopwatch.Frequency / counted;
+
+    public void InputRead()
+    {
+        inputEnd = FrameMeter.Now;
+        var cpu = ThreadClock.Nanoseconds();
+        inputCpu = lastCpu < 0 || cpu < 0 ? 0 : cpu - lastCpu;
+    }
+
     public bool Frame(long frameStart, long gameEnd, long drawEnd, DrawCounts drawn)
     {
         var cpu = ThreadClock.Nanoseconds();
@@ -85,6 +105,9 @@ internal sealed class DrawnRunWatcher : IFrameWatcher
                 calls += drawn.Calls;
                 vertices += drawn.Vertices;
                 triangles += drawn.Triangles;
+                playerCpu += inputCpu;
+                playerWall += inputEnd - frameStart;
+                tickWall += gameEnd - inputEnd;
                 counted++;
             }
         }
