@@ -206,10 +206,9 @@ public sealed class DesktopHost
     private bool RunWorld()
     {
         using var font = GameFont.Load(world.Log);
-        var baking = Stopwatch.StartNew();
-        font.Outline(UiPainter.OutlineShare);
-        font.Outline(WorldTextDrawer.OutlineShare);
-        world.Log.Debug($"The outlines of the UI's and the world's text were baked in {baking.Elapsed.TotalMilliseconds:0} ms.");
+
+        // Grown while the shaders compile and the sound device opens, taken up before the first frame.
+        font.StartOutlines(UiPainter.OutlineShare, WorldTextDrawer.OutlineShare);
         var painter = new TextPainter(font);
         using var scene = new SceneRenderer(world.Log, painter, font.BaseSize);
         using var models = new ModelViewPainter(scene);
@@ -224,6 +223,10 @@ public sealed class DesktopHost
 
         try
         {
+            var baking = Stopwatch.StartNew();
+            font.Outline(UiPainter.OutlineShare);
+            font.Outline(WorldTextDrawer.OutlineShare);
+            world.Log.Debug($"The outlines of the UI's and the world's text were taken up in {baking.Elapsed.TotalMilliseconds:0} ms, before the first frame.");
             Loop(scene, ui);
             var written = true;
             if (options.ScreenshotPath is { } path && !world.IsQuitting)

@@ -15,6 +15,8 @@ internal sealed class GameFont : IDisposable
 
     private readonly Dictionary<int, int> glyphs = new();
     private readonly List<OutlineAtlas> outlines = new();
+    private readonly List<Task<OutlineGlyphs>> growing = new();
+    private FontAlpha? alpha;
     private readonly bool owned;
     private readonly int fallback;
 
@@ -76,7 +78,19 @@ internal sealed class GameFont : IDisposable
         return list.ToArray();
     }
 
-    /// <summary>The glyphs grown by an outline of this share of the text's size, baked the first time it is asked for.</summary>
+    /// <summary>Starts growing the outlines of these shares on another thread, for <see cref="Outline"/> to take up later.</summary>
+    public void StartOutlines(params float[] shares)
+    {
+        alpha ??= FontAlpha.Read(Font);
+        var source = alpha;
+        var size = BaseSize;
+        foreach (var share in shares)
+        {
+            growing.Add(Task.Run(() => OutlineGlyphs.Grown(source, share, size)));
+        }
+    }
+
+    /// <summary>The glyphs grown by an outline of this share of the text's size: one started, or baked now the first time it is asked for.</summary>
     public OutlineAtlas Outline(float share)
     {
         for (var i = 0; i < outlines.Count; i++)
@@ -87,7 +101,17 @@ internal sealed class GameFont : IDisposable
             }
         }
 
-        var atlas = OutlineAtlas.Build(Font, share);
+        OutlineGlyphs? glyphs = null;
+        for (var i = 0; i < growing.Count && glyphs is null; i++)
+        {
+            if (growing[i].Result.Share == share)
+            {
+                glyphs = growing[i].Result;
+            }
+        }
+
+        alpha ??= FontAlpha.Read(Font);
+        var atlas = OutlineAtlas.Upload(glyphs ?? OutlineGlyphs.Grown(alpha, share, BaseSize));
         outlines.Add(atlas);
         return atlas;
     }
@@ -100,6 +124,8 @@ internal sealed class GameFont : IDisposable
         {
             outline.Dispose();
         }
+
+        // A bake still running holds only memory; it is left to finish and be collected.
 
         if (owned)
         {
