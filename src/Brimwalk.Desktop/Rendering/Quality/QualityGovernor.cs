@@ -31,7 +31,10 @@ internal sealed class QualityGovernor
     {
         Choice = QualityPolicy.Choose(setting, renderer);
         Changed = true;
-        log.Info($"Drawing at {Choice} (renderer \"{(renderer.Length == 0 ? "unknown" : renderer)}\", --quality {Name(setting)}).");
+        var named = renderer.Length > 0 && Choice.Reason.Contains(renderer, StringComparison.Ordinal);
+        log.Info(named
+            ? $"Drawing at {Choice} (quality setting {Name(setting)})."
+            : $"Drawing at {Choice} (renderer \"{(renderer.Length == 0 ? "unknown" : renderer)}\", quality setting {Name(setting)}).");
     }
 
     public FramePlan Plan(int width, int height) => FramePlan.For(Choice.Level, width, height);
