@@ -3,9 +3,9 @@ using Raylib_cs;
 namespace Brimwalk.Desktop;
 
 /// <summary>
-/// Opens the game's window, with the flags the game plays with: the benchmark's bare window opens
-/// through here too, so that it is held to the same multisampling and buffers as the drawn frames. A window asked for at low
-/// quality has no samples to spare: the software rasteriser would resolve them every frame for nothing.
+/// Opens the game's window, with the flags the game plays with: the benchmark's floor scene opens
+/// through here too, so that it is held to the same multisampling and buffers as the drawn frames. A
+/// window at low quality has no samples: the software rasteriser would resolve them every frame for nothing.
 /// </summary>
 internal static class GameWindow
 {
