@@ -205,6 +205,7 @@ public sealed class DesktopHost
     /// <summary>Plays until the end; false when the screenshot could not be written.</summary>
     private bool RunWorld()
     {
+        using var batch = new FrameBatch();
         using var font = GameFont.Load(world.Log);
 
         // Grown while the shaders compile and the sound device opens, taken up before the first frame.
