@@ -24,21 +24,31 @@ public sealed class DesktopHost
     /// <summary>The start of the log line that tells how long start-up took.</summary>
     public const string FirstFrameMessage = "First frame drawn";
 
+    /// <summary>The settings' note that the last window's renderer drew in software, so that auto opens the next one right the first time.</summary>
+    public const string SoftwareRendererKey = "SoftwareRenderer";
+
     private readonly World world;
     private readonly WindowOptions options;
     private readonly FrameMeter meter = new();
     private readonly PointerCursor cursor = new();
     private readonly DisplaySettings display;
+    private readonly QualityGovernor quality;
+    private readonly SceneTarget sceneTarget = new();
     private WindowPlacement windowed;
     private int appliedCap = -1;
     private GameFont? markFont;
+    private bool windowMultisampled;
 
     public DesktopHost(World world, WindowOptions options)
     {
         this.world = world;
         this.options = options;
         display = world.System<DisplaySettings>();
+        quality = new QualityGovernor(options.Quality, world.Log);
     }
+
+    /// <summary>The quality the window draws at now, and why.</summary>
+    public QualityChoice Quality => quality.Choice;
 
     /// <summary>What the frames of the last run cost.</summary>
     public FrameStatistics Statistics => meter.Statistics;
@@ -67,7 +77,7 @@ public sealed class DesktopHost
     {
         using var trace = RaylibTraceLog.Route(world.Log);
         var glyphs = GameFont.Rasterise();
-        if (GameWindow.Open(options.Width, options.Height, options.Title, options.Uncapped) is { } problem)
+        if (OpenWindow() is { } problem)
         {
             FontAtlas.Discard(glyphs);
             world.Log.Error($"The window could not be opened: {problem}.");
@@ -78,6 +88,7 @@ public sealed class DesktopHost
         Startup?.Mark("window");
         try
         {
+            FollowQuality();
             Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
             WindowIcon.Apply(world.Log);
             // Esc is the game's own key: it backs out of screens, pauses a run and quits only from the home screen.
@@ -100,7 +111,50 @@ public sealed class DesktopHost
         }
         finally
         {
+            sceneTarget.Dispose();
             Raylib.CloseWindow();
+        }
+    }
+
+    /// <summary>
+    /// Opens the window with the samples its quality wants. Which renderer draws is known only once a
+    /// window is open, so auto opens as the renderer of the last session was (remembered in the
+    /// settings) and opens once more, the other way, when this one is not the same kind.
+    /// </summary>
+    private string? OpenWindow()
+    {
+        windowMultisampled = options.Quality switch
+        {
+            QualitySetting.Low => false,
+            QualitySetting.High => true,
+            _ => world.Prefs.GetInt(SoftwareRendererKey) == 0,
+        };
+        if (GameWindow.Open(options.Width, options.Height, options.Title, options.Uncapped, windowMultisampled) is { } problem)
+        {
+            return problem;
+        }
+
+        var renderer = GlQuery.RendererName();
+        world.Prefs.SetInt(SoftwareRendererKey, QualityPolicy.IsSoftware(renderer) ? 1 : 0);
+        quality.Start(renderer);
+        var wanted = quality.Plan(1, 1).Multisampled;
+        if (wanted == windowMultisampled)
+        {
+            return null;
+        }
+
+        windowMultisampled = wanted;
+        world.Log.Info($"The window opens again {(wanted ? "with" : "without")} multisampling, as its quality wants.");
+        Raylib.CloseWindow();
+        return GameWindow.Open(options.Width, options.Height, options.Title, options.Uncapped, wanted);
+    }
+
+    /// <summary>The window's samples follow the quality: at low they would be written and resolved for nothing.</summary>
+    private void FollowQuality()
+    {
+        if (quality.Changed && windowMultisampled)
+        {
+            GlQuery.SetMultisample(quality.Plan(1, 1).Multisampled);
         }
     }
 
@@ -164,9 +218,13 @@ public sealed class DesktopHost
     /// <summary>Plays until the end; false when the screenshot could not be written.</summary>
     private bool RunWorld(Task<FontAtlas?> glyphs)
     {
+        using var batch = new FrameBatch();
         using var font = GameFont.Load(world.Log, glyphs);
         Startup?.Mark("font");
         markFont = font;
+
+        // Grown while the shaders compile and the sound device opens, taken up before the first frame.
+        font.StartOutlines(UiPainter.OutlineShare, WorldTextDrawer.OutlineShare);
         var painter = new TextPainter(font);
         using var scene = new SceneRenderer(world.Log, painter, font.BaseSize);
         using var models = new ModelViewPainter(scene);
@@ -183,6 +241,10 @@ public sealed class DesktopHost
 
         try
         {
+            var baking = Stopwatch.StartNew();
+            font.Outline(UiPainter.OutlineShare);
+            font.Outline(WorldTextDrawer.OutlineShare);
+            world.Log.Debug($"The outlines of the UI's and the world's text were taken up in {baking.Elapsed.TotalMilliseconds:0} ms, before the first frame.");
             Loop(scene, ui);
             var written = true;
             if (options.ScreenshotPath is { } path && !world.IsQuitting)
@@ -212,6 +274,7 @@ public sealed class DesktopHost
         var focused = true;
         var minimised = false;
         var frames = 0;
+        long lastStart = 0;
         while (!Raylib.WindowShouldClose() && !world.IsQuitting && !world.Device.QuitRequested && Signals?.Received != true)
         {
             if (options.FrameLimit is { } limit && frames >= limit)
@@ -265,6 +328,7 @@ public sealed class DesktopHost
                     InputReader.Read(world.Input, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 }
 
+                Watcher?.InputRead();
                 world.Tick(options.FixedStep ?? Raylib.GetFrameTime());
             }
 
@@ -276,6 +340,13 @@ public sealed class DesktopHost
             Raylib.EndDrawing();
             var drawEnd = FrameMeter.Now;
             meter.Frame(frameStart, gameEnd, drawEnd, scene.Counts);
+            if (lastStart != 0)
+            {
+                quality.Frame((frameStart - lastStart) * 1000d / Stopwatch.Frequency, appliedCap);
+                FollowQuality();
+            }
+
+            lastStart = frameStart;
             if (frames++ == 0)
             {
                 LogStartUp();
@@ -306,7 +377,19 @@ public sealed class DesktopHost
     private void DrawFrame(SceneRenderer scene, UiPainter ui)
     {
         var now = Raylib.GetTime();
-        scene.Draw(world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), now);
+        var plan = quality.Plan(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (plan.Upscaled)
+        {
+            sceneTarget.Begin(plan);
+            scene.Draw(world, plan.SceneWidth, plan.SceneHeight, now);
+            sceneTarget.Present(plan);
+        }
+        else
+        {
+            scene.Draw(world, plan.SceneWidth, plan.SceneHeight, now);
+        }
+
+        Watcher?.SceneDrawn();
         ui.Draw(world, now);
         if (markFont is not null)
         {

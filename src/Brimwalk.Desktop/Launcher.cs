@@ -21,6 +21,9 @@ public static class Launcher
     public const int Failed = 1;
     public const string FirstScene = "Gameplay";
 
+    /// <summary>The settings file's key for the drawing quality, read when --quality is not given.</summary>
+    public const string QualityKey = "Quality";
+
     public static int Run(LaunchOptions options) => options.Replay is null
         ? Run(options, Console.Error, GameSetup.Configure)
         : ReplayLaunch.Run(options, Console.Out, Console.Error, GameSetup.Configure);
@@ -209,9 +212,28 @@ public static class Launcher
                 Fullscreen: options.Fullscreen,
                 FrameLimit: options.Frames,
                 ScreenshotPath: screenshot,
+                Quality: options.Quality ?? SavedQuality(world),
                 Restore: restore);
             return new DesktopHost(world, window) { Signals = signals, Watcher = frameLog, Startup = session.Startup, FirstFrameShown = session.FirstFrameShown }.Run();
         }
+    }
+
+    /// <summary>The settings file's "Quality"; a value that is none of the names is said once and read as auto.</summary>
+    private static QualitySetting SavedQuality(World world)
+    {
+        if (!world.Prefs.HasKey(QualityKey))
+        {
+            return QualitySetting.Auto;
+        }
+
+        var text = world.Prefs.GetString(QualityKey);
+        if (QualityPolicy.TryParse(text, out var setting))
+        {
+            return setting;
+        }
+
+        world.Log.Warning($"The settings file's \"{QualityKey}\" is '{text}', which is none of {string.Join(", ", QualityPolicy.Names)}: drawing at auto.");
+        return QualitySetting.Auto;
     }
 
     private static string Describe(LaunchOptions options)

@@ -9,6 +9,7 @@ namespace Brimwalk.Desktop;
 /// <param name="Title">The window's title.</param>
 /// <param name="Uncapped">Draws as fast as the machine allows instead of at the monitor's rate (benchmarks).</param>
 /// <param name="FixedStep">Seconds of game time each frame advances instead of the real time it took, so that a benchmark replays a run.</param>
+/// <param name="Quality">The quality asked for: low, high, or auto (fits the renderer and the frames' cost).</param>
 /// <param name="Restore">Where the window stood when the game last quit: it opens there again, kept on the monitors there are now.</param>
 public sealed record WindowOptions(
     int Width = 540,
@@ -19,4 +20,5 @@ public sealed record WindowOptions(
     string Title = "Brimwalk",
     bool Uncapped = false,
     float? FixedStep = null,
+    QualitySetting Quality = QualitySetting.Auto,
     Brimwalk.Engine.Device.WindowPlacement? Restore = null);

@@ -36,6 +36,9 @@ public class LaunchCommandTests
         { ["--strict", "--headless", "--frames", "3"], new LaunchOptions { Strict = true, Headless = true, Frames = 3 } },
         { ["--fps", "15"], new LaunchOptions { Fps = 15 } },
         { ["--fps=1000"], new LaunchOptions { Fps = 1000 } },
+        { ["--quality", "low"], new LaunchOptions { Quality = QualitySetting.Low } },
+        { ["--quality=HIGH"], new LaunchOptions { Quality = QualitySetting.High } },
+        { ["--quality", "auto", "--window", "1080x1920"], new LaunchOptions { Quality = QualitySetting.Auto, Window = new WindowSize(1080, 1920) } },
     };
 
     public static TheoryData<string[], string> BadLines => new()
@@ -69,6 +72,9 @@ public class LaunchCommandTests
         { ["--autoplay-reaction", "0.2"], "--autoplay-reaction needs --autoplay: it is the built-in player's reaction time." },
         { ["--autoplay", "--autoplay-reaction", "3"], "--autoplay-reaction needs a time in seconds from 0 to 2, as 0.2, not '3'" },
         { ["--autoplay", "--autoplay-reaction", "slow"], "--autoplay-reaction needs a time in seconds from 0 to 2, as 0.2, not 'slow'" },
+        { ["--quality", "medium"], "--quality needs low, high, auto, not 'medium'" },
+        { ["--quality", ""], "--quality needs low, high, auto, not ''" },
+        { ["--quality"], "'--quality'" },
         { ["--headless", "--frames", "10", "--screenshot", "shot.png"], "--screenshot needs a window and cannot be used with --headless" },
         { ["fuzz-inputs", "--count", "0"], "--count needs a whole number, 1 or more, not '0'" },
         { ["fuzz-inputs", "--seed", "-3"], "--seed needs a whole number from 0 to 18446744073709551615, not '-3'" },

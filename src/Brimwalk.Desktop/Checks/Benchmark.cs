@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Brimwalk.Game.Checks;
+using Brimwalk.Game.Run;
 
 namespace Brimwalk.Desktop.Checks;
 
@@ -14,7 +15,17 @@ internal sealed class Benchmark
     public const float GeneratedDifficulty = 1f;
     public const int Generations = 50;
     public const int Reloads = 20;
-    public const int BareFrames = 600;
+    public const int FloorFrames = 600;
+
+    /// <summary>Games drawn at each size, each followed by its floor scene: the first cold, the rest warm.</summary>
+    public const int Alternations = 3;
+
+    /// <summary>Frames of the next level's play the drawn run goes on for after the change.</summary>
+    public const int NextLevelFrames = 300;
+
+    public static readonly BenchLevel DrawnLevel = BenchLevel.Catalogue(60);
+
+    public static readonly (int Width, int Height)[] WindowSizes = { (540, 960), (1080, 1920) };
 
     /// <summary>The reloads on to the next level start after this level: the last authored levels, then the first generated ones.</summary>
     public const int NextLevelsFrom = 55;
@@ -93,11 +104,13 @@ internal sealed class Benchmark
     }
 
     /// <summary>
-    /// The same runs drawn in a window at the game's size, held against a bare window that only clears
-    /// and presents, measured before the drawn runs and again after them (the machine's load drifts), and
-    /// the time from a fresh start of the program to its first drawn frame.
+    /// Level 60 drawn in a window at each size, from its home screen through its run, its result screen
+    /// and the change to the next level, each time followed by the floor scene built from what the
+    /// game's frame drew (same window, samples and quality), alternating so the machine's drifting load
+    /// falls on both alike. The first game of a size is cold (the code is not yet compiled, nothing is
+    /// uploaded); the others are warm. Then the time from a fresh start of the program to its first frame.
     /// </summary>
-    public void RunWindow(IReadOnlyDictionary<string, RunFigures> headless)
+    public void RunWindow()
     {
         if (DisplayCheck.Problem() is { } problem)
         {
@@ -108,57 +121,85 @@ internal sealed class Benchmark
 
         // Held so that the display server does not reset, refusing windows, each time one closes.
         using var display = DisplayCheck.Hold();
-        var options = new WindowOptions(Uncapped: true, FixedStep: MeasuredGame.Step);
-        if (Bare(options, "before the drawn runs") is not { } before)
+        Line($"drawn runs on {Environment.ProcessorCount} processors: {DrawnLevel.Name} to its end and on to the next level's first {NextLevelFrames} frames of play, {Alternations} times a size, each followed by its floor scene ({FloorFrames} frames)");
+        HeadlessWholeRun();
+        var index = Levels.Count + 3;
+        foreach (var (width, height) in WindowSizes)
         {
-            Bar("the window figures could be taken", false);
-            return;
-        }
-
-        var drawn = new Dictionary<string, FrameSamples>(StringComparer.Ordinal);
-        for (var i = 0; i < Levels.Count; i++)
-        {
-            using var game = NewGame(Levels.Count + 3 + i);
-            Levels[i].Prepare(game);
-            var watcher = new WindowRunWatcher(RunBenchmark.MostFrames, RunBenchmark.WarmUpFrames);
-            var exit = new DesktopHost(game.World, options) { Watcher = watcher }.Run();
-            if (exit != 0 || watcher.Frames.Count == 0)
+            var options = new WindowOptions(Width: width, Height: height, Uncapped: true, FixedStep: MeasuredGame.Step);
+            var ratios = new List<(double Wall, double Cpu)>();
+            for (var round = 0; round < Alternations; round++)
             {
-                Line($"{Levels[i].Name} could not be drawn: the window did not open or closed before the run started (exit code {exit}; the log is in {game.World.Device.DataFolder}).");
-                Bar("the window figures could be taken", false);
-                return;
+                if (DrawnRound(options, round, index++) is not { } ratio)
+                {
+                    Bar("the window figures could be taken", false);
+                    return;
+                }
+
+                if (round > 0)
+                {
+                    ratios.Add(ratio);
+                }
             }
 
-            drawn[Levels[i].Name] = watcher.Frames;
-            var logic = headless.TryGetValue(Levels[i].Name, out var figures) ? figures.P50 : 0d;
-            Line($"{Levels[i].Name} drawn in a {options.Width}x{options.Height} window: {watcher.Frames.Count} frames, mean {watcher.Frames.Mean / 1000:0.00} ms, p50 {watcher.Frames.Percentile(0.5) / 1000:0.00} ms, p95 {watcher.Frames.Percentile(0.95) / 1000:0.00} ms, p99 {watcher.Frames.Percentile(0.99) / 1000:0.00} ms; drawing alone mean {watcher.Draws.Mean / 1000:0.00} ms, {watcher.MeanDrawn} a frame on average; game logic p50 {logic / 1000:0.00} ms headless");
+            var wall = ratios.Average(r => r.Wall);
+            var cpu = ratios.Average(r => r.Cpu);
+            Line($"{width}x{height}: game / floor over the {ratios.Count} warm rounds, as a person plays it (the built-in player's choice of input left out): {wall:0.00} by wall time, {cpu:0.00} by main-thread processor time");
+            Bar($"{DrawnLevel.Name} at {width}x{height} costs the main thread at most 1.1 times its floor scene ({cpu:0.00} times)", cpu <= 1.1);
         }
 
-        var after = Bare(options, "after the drawn runs");
-        var bare = after is null ? before.Mean : (before.Mean + after.Mean) / 2;
-        Line($"the drawn frames are held against a bare frame of {bare / 1000:0.00} ms ({(after is null ? "the bare window before the drawn runs alone" : "the mean of the bare windows before and after them")})");
-        foreach (var (level, frames) in drawn)
-        {
-            Line($"{level}: drawn frames take {frames.Mean / bare:0.00} times the bare window's");
-        }
-
-        var last = drawn[Levels[1].Name];
-        Bar($"drawn frames on {Levels[1].Name} no slower than 2.5 times the bare window's ({last.Mean / bare:0.00} times)", last.Mean <= bare * 2.5);
-        StartUp(options);
+        StartUp(new WindowOptions());
     }
 
-    /// <summary>Measures the bare window and prints its figures, or why it could not open.</summary>
-    private FrameSamples? Bare(WindowOptions options, string when)
+    /// <summary>The whole run as the window plays it, with no window: what each frame allocates in the game alone.</summary>
+    private void HeadlessWholeRun()
     {
-        var bare = BareWindow.Measure(options.Width, options.Height, BareFrames, out var problem);
-        if (bare is null)
+        using var game = NewGame(Levels.Count + 2);
+        var ledger = WholeRun.Play(game, DrawnLevel, NextLevelFrames, out var warmFrom);
+        Line($"headless, {DrawnLevel.Name} through the change to the next level, {ledger.Count} frames; after the first {Math.Max(warmFrom, 0)}, allocated {ledger.Allocations(Math.Max(warmFrom, 0))}");
+    }
+
+    /// <summary>One game in a window and its floor scene after it; the game's cost over the floor's by wall and processor time, or null when a window could not open.</summary>
+    private (double Wall, double Cpu)? DrawnRound(WindowOptions options, int round, int index)
+    {
+        var size = $"{options.Width}x{options.Height}";
+        using var game = NewGame(index);
+        DrawnLevel.Prepare(game);
+        var watcher = new DrawnRunWatcher(game.World, RunBenchmark.MostFrames, RunBenchmark.WarmUpFrames, NextLevelFrames);
+        var host = new DesktopHost(game.World, options) { Watcher = watcher };
+        var exit = host.Run();
+        var ledger = watcher.Ledger;
+        if (exit != 0 || watcher.WarmFrom < 0)
         {
-            Line($"the bare window {when} could not open: {problem}.");
+            Line($"{DrawnLevel.Name} could not be drawn at {size}: the window did not open or closed before the run warmed up (exit code {exit}; the log is in {game.World.Device.DataFolder}).");
             return null;
         }
 
-        Line($"bare {options.Width}x{options.Height} window {when}, clear and present only: {bare.Count} frames, mean {bare.Mean / 1000:0.00} ms, p50 {bare.Percentile(0.5) / 1000:0.00} ms, p95 {bare.Percentile(0.95) / 1000:0.00} ms");
-        return bare;
+        ledger.Excluded = watcher.ProbeFrame;
+        var warm = round == 0 ? "cold" : "warm";
+        var from = watcher.WarmFrom;
+        var level = watcher.FirstLevel;
+        var play = ledger.Mean(place => place.Level == level && place.State == Gameplay.GameState.Play, from);
+        Line($"{size} round {round + 1} ({warm}), {host.Quality}: {ledger.Count} frames, {(watcher.ReachedNextLevel ? "on to the next level" : "the next level never started")}; {DrawnLevel.Name}'s play after the warm-up: {play.Frames} frames, mean {play.Wall:0.00} ms wall, {play.Cpu:0.00} ms main-thread processor, {watcher.MeanDrawn} a frame, the world covering {watcher.Covered:P0} of the window");
+        Line($"  after the warm-up (from frame {from}; frame {watcher.ProbeFrame}, which read the screen back, left out): {ledger.OverBudget(FrameLedger.Budget60, from)}");
+        Line($"  {ledger.OverBudget(FrameLedger.Budget120, from)}");
+        Line($"  in the warm-up: {ledger.OverBudget(FrameLedger.Budget60, 0, from)}");
+        Line($"  allocated after the warm-up: {ledger.Allocations(from)}");
+
+        var floor = FloorScene.Measure(options.Width, options.Height, host.Quality.Level, watcher.MeanDrawn, watcher.Covered, FloorFrames, game.World.Log, out var problem);
+        if (floor is not { } samples)
+        {
+            Line($"the floor scene at {size} could not open: {problem}.");
+            return null;
+        }
+
+        var floorWall = samples.Wall.Mean / 1000;
+        var floorCpu = samples.Cpu.Mean / 1000;
+        var player = watcher.MeanPlayer;
+        var ratio = ((play.Wall - player.Wall) / floorWall, (play.Cpu - player.Cpu) / floorCpu);
+        Line($"  floor scene at {size}: {samples.Wall.Count} frames, mean {floorWall:0.00} ms wall, {floorCpu:0.00} ms main-thread processor");
+        Line($"  of the game's frame, the built-in player's choice of input {player.Wall:0.00} ms wall, {player.Cpu:0.00} ms processor, the game's own frame {watcher.MeanTick:0.00} ms wall; game / floor with the built-in player {play.Wall / floorWall:0.00} by wall time, {play.Cpu / floorCpu:0.00} by processor time; as a person plays it, without the player's choice: {ratio.Item1:0.00} by wall time, {ratio.Item2:0.00} by processor time");
+        return ratio;
     }
 
     /// <summary>The program started afresh as a child, to its first drawn frame, as its own log tells.</summary>

@@ -19,7 +19,7 @@ internal static class BenchCommand
         var workDir = ToolOptions.Folder("--work-dir", "Data folders for the measured games (new or empty; default: a new folder under the temporary folder, removed when every bar is met).");
         var window = new Option<bool>("--window")
         {
-            Description = "Also draw the runs in a window (xvfb-run -a works) beside a bare window, and time start-up to the first drawn frame.",
+            Description = "Also draw the runs in a window (xvfb-run -a works) at 540x960 and 1080x1920 through the change to the next level, each beside its floor scene, and time start-up to the first drawn frame.",
         };
         var command = new Command("bench", "Measure frame cost, allocations, level generation, reloads and memory with scripted runs of the built-in player.")
         {
@@ -45,7 +45,7 @@ internal static class BenchCommand
         var runs = bench.RunHeadless();
         if (window)
         {
-            bench.RunWindow(runs);
+            bench.RunWindow();
         }
 
         bench.Finish();

@@ -64,6 +64,13 @@ public sealed class LaunchCommand
         CustomParser = ParseFps,
     };
 
+    private readonly Option<QualitySetting?> quality = new("--quality")
+    {
+        Description = "Drawing quality: high smooths edges at full size, low draws the 3D view without that and at a size the machine keeps up with (text stays sharp), auto picks low on a software renderer or when frames run slow (default: the settings file's \"Quality\", else auto).",
+        HelpName = "low|high|auto",
+        CustomParser = ParseQuality,
+    };
+
     private readonly Option<string?> levelFile = new("--level-file")
     {
         Description = "Play this level file in every run instead of the catalogue's level (for level authors).",
@@ -139,7 +146,7 @@ public sealed class LaunchCommand
     {
         root = new RootCommand("Brimwalk: steer a snake of little walkers down a winding road.")
         {
-            dataDir, seed, frames, screenshot, headless, window, fullscreen, fps, levelFile, platform, autoplay, autoplayReaction, debug, strict, frameLog, startupTimes, noWarmUp, replay,
+            dataDir, seed, frames, screenshot, headless, window, fullscreen, fps, quality, levelFile, platform, autoplay, autoplayReaction, debug, strict, frameLog, startupTimes, noWarmUp, replay,
         };
         root.Subcommands.Add(new ValidateLevelsCommand(validate));
         root.Subcommands.Add(FuzzInputsCommand.Create());
@@ -196,6 +203,7 @@ public sealed class LaunchCommand
         Window = result.GetValue(window),
         Fullscreen = result.GetValue(fullscreen),
         Fps = result.GetValue(fps),
+        Quality = result.GetValue(quality),
         LevelFile = result.GetValue(levelFile),
         Platform = result.GetValue(platform),
         Autoplay = result.GetValue(autoplay),
@@ -253,6 +261,18 @@ public sealed class LaunchCommand
         }
 
         result.AddError($"--fps needs a whole number of frames a second from {DisplaySettings.LowestCap} to {DisplaySettings.HighestCap}, not '{text}'.");
+        return null;
+    }
+
+    private static QualitySetting? ParseQuality(ArgumentResult result)
+    {
+        var text = result.Tokens[0].Value;
+        if (QualityPolicy.TryParse(text, out var setting))
+        {
+            return setting;
+        }
+
+        result.AddError($"--quality needs {string.Join(", ", QualityPolicy.Names)}, not '{text}'.");
         return null;
     }
 

@@ -24,6 +24,9 @@ public sealed record LaunchOptions
     /// <summary>The most frames a second for this session, for a display without v-sync; null keeps the player's setting.</summary>
     public int? Fps { get; init; }
 
+    /// <summary>The drawing quality for this session; null takes the settings file's "Quality", else auto.</summary>
+    public QualitySetting? Quality { get; init; }
+
     /// <summary>A level file every run plays in place of the catalogue's level.</summary>
     public string? LevelFile { get; init; }
 

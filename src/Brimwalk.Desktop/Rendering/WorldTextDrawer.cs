@@ -10,7 +10,7 @@ namespace Brimwalk.Desktop;
 internal sealed class WorldTextDrawer
 {
     /// <summary>Outline width as a share of the text size.</summary>
-    private const float OutlineShare = 0.07f;
+    public const float OutlineShare = 0.07f;
 
     // A delegate, not an IComparer: sorting through a comparer makes a new delegate each time.
     private static readonly Comparison<(float Depth, TextMesh Text)> FarToNear = static (x, y) => y.Depth.CompareTo(x.Depth);
@@ -69,7 +69,7 @@ internal sealed class WorldTextDrawer
                 text.Text,
                 layoutSize,
                 0.5f,
-                layoutSize * OutlineShare,
+                OutlineShare,
                 Colors.ToRaylib(text.Outline),
                 Colors.ToRaylib(text.Color),
                 ref sink);

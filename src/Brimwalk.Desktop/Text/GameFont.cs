@@ -14,6 +14,9 @@ internal sealed class GameFont : IDisposable
     private const string FileName = "Fredoka-Bold.ttf";
 
     private readonly Dictionary<int, int> glyphs = new();
+    private readonly List<OutlineAtlas> outlines = new();
+    private readonly List<Task<OutlineGlyphs>> growing = new();
+    private FontAlpha? alpha;
     private readonly bool owned;
     private readonly int fallback;
 
@@ -80,10 +83,55 @@ internal sealed class GameFont : IDisposable
         return list.ToArray();
     }
 
+    /// <summary>Starts growing the outlines of these shares on another thread, for <see cref="Outline"/> to take up later.</summary>
+    public void StartOutlines(params float[] shares)
+    {
+        alpha ??= FontAlpha.Read(Font);
+        var source = alpha;
+        var size = BaseSize;
+        foreach (var share in shares)
+        {
+            growing.Add(Task.Run(() => OutlineGlyphs.Grown(source, share, size)));
+        }
+    }
+
+    /// <summary>The glyphs grown by an outline of this share of the text's size: one started, or baked now the first time it is asked for.</summary>
+    public OutlineAtlas Outline(float share)
+    {
+        for (var i = 0; i < outlines.Count; i++)
+        {
+            if (outlines[i].Share == share)
+            {
+                return outlines[i];
+            }
+        }
+
+        OutlineGlyphs? glyphs = null;
+        for (var i = 0; i < growing.Count && glyphs is null; i++)
+        {
+            if (growing[i].Result.Share == share)
+            {
+                glyphs = growing[i].Result;
+            }
+        }
+
+        alpha ??= FontAlpha.Read(Font);
+        var atlas = OutlineAtlas.Upload(glyphs ?? OutlineGlyphs.Grown(alpha, share, BaseSize));
+        outlines.Add(atlas);
+        return atlas;
+    }
+
     public int GlyphIndex(int codepoint) => glyphs.TryGetValue(codepoint, out var index) ? index : fallback;
 
     public void Dispose()
     {
+        foreach (var outline in outlines)
+        {
+            outline.Dispose();
+        }
+
+        // A bake still running holds only memory; it is left to finish and be collected.
+
         if (owned)
         {
             Raylib.UnloadFont(Font);

@@ -12,12 +12,6 @@ internal sealed class TextPainter
     /// <summary>Distance between baselines, as a multiple of the text size.</summary>
     public const float LineSpacing = 1.15f;
 
-    private static readonly Vector2[] OutlineDirections =
-    {
-        new(1f, 0f), new(-1f, 0f), new(0f, 1f), new(0f, -1f),
-        new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
-    };
-
     private readonly GameFont font;
 
     public TextPainter(GameFont font)
@@ -49,6 +43,11 @@ internal sealed class TextPainter
     /// <summary>Lays out a block whose top left is the sink's origin; align 0 is left, 0.5 centred, 1 right.</summary>
     public void Layout<TSink>(string text, float size, float align, ref TSink sink)
         where TSink : struct, IQuadSink
+        => Layout(text, size, align, null, ref sink);
+
+    /// <summary>Lays out a block with the glyphs of the font's atlas, or their grown outlines.</summary>
+    private void Layout<TSink>(string text, float size, float align, OutlineAtlas? outline, ref TSink sink)
+        where TSink : struct, IQuadSink
     {
         var blockWidth = Measure(text, size).X;
         var y = 0f;
@@ -56,7 +55,7 @@ internal sealed class TextPainter
         while (true)
         {
             var lineWidth = LineWidth(text, start, size, out var end);
-            LayoutLine(text, start, end, (blockWidth - lineWidth) * align, y, size, ref sink);
+            LayoutLine(text, start, end, (blockWidth - lineWidth) * align, y, size, outline, ref sink);
             if (end >= text.Length)
             {
                 break;
@@ -67,22 +66,19 @@ internal sealed class TextPainter
         }
     }
 
-    /// <summary>Lays out the block several times around its place in the outline colour, then once on top.</summary>
-    public void LayoutOutlined<TSink>(string text, float size, float align, float outline, Raylib_cs.Color outlineColor, Raylib_cs.Color color, ref TSink sink)
+    /// <summary>
+    /// Lays out the block twice: the glyphs grown by an outline of <paramref name="outlineShare"/> of the
+    /// size in the outline colour, then the glyphs over them.
+    /// </summary>
+    public void LayoutOutlined<TSink>(string text, float size, float align, float outlineShare, Raylib_cs.Color outlineColor, Raylib_cs.Color color, ref TSink sink)
         where TSink : struct, IQuadSink
     {
-        var origin = sink.Offset;
-        if (outline > 0f && outlineColor.A > 0)
+        if (outlineShare > 0f && outlineColor.A > 0)
         {
             sink.Color = outlineColor;
-            foreach (var direction in OutlineDirections)
-            {
-                sink.Offset = origin + (direction * outline);
-                Layout(text, size, align, ref sink);
-            }
+            Layout(text, size, align, font.Outline(outlineShare), ref sink);
         }
 
-        sink.Offset = origin;
         sink.Color = color;
         Layout(text, size, align, ref sink);
     }
@@ -101,13 +97,14 @@ internal sealed class TextPainter
         return width;
     }
 
-    private unsafe void LayoutLine<TSink>(string text, int start, int end, float x, float y, float size, ref TSink sink)
+    private unsafe void LayoutLine<TSink>(string text, int start, int end, float x, float y, float size, OutlineAtlas? outline, ref TSink sink)
         where TSink : struct, IQuadSink
     {
         var raylibFont = font.Font;
         var scale = size / font.BaseSize;
-        var pad = (float)raylibFont.GlyphPadding;
-        var texture = raylibFont.Texture;
+        var pad = (float)raylibFont.GlyphPadding + (outline?.Grow ?? 0);
+        var texture = outline?.Texture ?? raylibFont.Texture;
+        Rlgl.SetTexture(texture.Id);
         var i = start;
         while (i < end)
         {
@@ -121,21 +118,18 @@ internal sealed class TextPainter
                 var y0 = y + ((glyph.OffsetY - pad) * scale);
                 var x1 = x0 + ((rec.Width + (2f * pad)) * scale);
                 var y1 = y0 + ((rec.Height + (2f * pad)) * scale);
-                Rlgl.SetTexture(texture.Id);
-                sink.Quad(
-                    x0,
-                    y0,
-                    x1,
-                    y1,
+                var corners = outline?.Corners(index) ?? new Vector4(
                     (rec.X - pad) / texture.Width,
                     (rec.Y - pad) / texture.Height,
                     (rec.X + rec.Width + pad) / texture.Width,
                     (rec.Y + rec.Height + pad) / texture.Height);
-                Rlgl.SetTexture(0);
+                sink.Quad(x0, y0, x1, y1, corners.X, corners.Y, corners.Z, corners.W);
             }
 
             x += Advance(index, scale);
         }
+
+        Rlgl.SetTexture(0);
     }
 
     private unsafe float Advance(int index, float scale)

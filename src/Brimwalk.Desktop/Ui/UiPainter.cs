@@ -10,7 +10,7 @@ namespace Brimwalk.Desktop;
 internal sealed class UiPainter
 {
     /// <summary>Outline width of outlined text, as a share of its size.</summary>
-    private const float OutlineShare = 0.06f;
+    public const float OutlineShare = 0.06f;
 
     /// <summary>Corner radius of the immediate-mode controls' backgrounds, in pixels.</summary>
     private const float ControlCornerRadius = 4f;
@@ -57,7 +57,7 @@ internal sealed class UiPainter
     {
         if (item.Kind == UIDrawKind.Text)
         {
-            var outline = item.Outline ? item.FontSize * OutlineShare : 0f;
+            var outline = item.Outline ? OutlineShare : 0f;
             DrawText(item.Text, item.TextPosition, item.FontSize, item.Color, outline, item.OutlineColor);
             return;
         }
@@ -113,7 +113,7 @@ internal sealed class UiPainter
         }
     }
 
-    private void DrawText(string text, Vector2 position, float size, Engine.Rendering.Color color, float outline, Engine.Rendering.Color outlineColor)
+    private void DrawText(string text, Vector2 position, float size, Engine.Rendering.Color color, float outlineShare, Engine.Rendering.Color outlineColor)
     {
         if (string.IsNullOrEmpty(text) || size <= 0f || color.A <= 0f)
         {
@@ -121,6 +121,6 @@ internal sealed class UiPainter
         }
 
         var sink = new ScreenQuads { Offset = position };
-        painter.LayoutOutlined(text, size, 0f, outline, Colors.ToRaylib(outlineColor), Colors.ToRaylib(color), ref sink);
+        painter.LayoutOutlined(text, size, 0f, outlineShare, Colors.ToRaylib(outlineColor), Colors.ToRaylib(color), ref sink);
     }
 }
