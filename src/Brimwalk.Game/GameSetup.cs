@@ -62,6 +62,7 @@ public static class GameSetup
         world.Register<DisplaySettings>();
         world.Register<MeshPreload>();
         world.Register<LevelFiles.PreparedLevel>();
+        world.Register<Generation.GeneratedLevelAhead>();
     }
 
     /// <summary>

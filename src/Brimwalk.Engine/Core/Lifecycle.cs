@@ -92,7 +92,7 @@ public sealed class Lifecycle
 
     private bool Holds(Node node)
     {
-        if (node.IsTemplate || node.IsDestroyed)
+        if (node.IsTemplate || node.IsDestroyed || node.Scene!.HoldsBack)
         {
             return true;
         }

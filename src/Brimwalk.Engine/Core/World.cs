@@ -118,6 +118,23 @@ public sealed partial class World : IDisposable
         }
     }
 
+    /// <summary>Builds a tree in a scene other than the one new nodes go to, the staging scene for one.</summary>
+    public T BuildIn<T>(Scene scene, Func<T> build)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(build);
+        using var entered = Enter();
+        targetScenes.Push(scene);
+        try
+        {
+            return build();
+        }
+        finally
+        {
+            targetScenes.Pop();
+        }
+    }
+
     /// <summary>The world's instance of an engine system, created on first use.</summary>
     public T System<T>()
         where T : class, IWorldSystem, new()

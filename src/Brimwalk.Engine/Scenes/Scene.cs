@@ -22,6 +22,12 @@ public sealed class Scene
 
     public bool IsLoaded { get; internal set; }
 
+    /// <summary>
+    /// Whether the scene holds its nodes back as built: no Awake, OnEnable, Start or Update until a node
+    /// moves into a scene that runs. The staging scene is one; its nodes are wired and laid out but asleep.
+    /// </summary>
+    public bool HoldsBack { get; internal init; }
+
     /// <summary>True once an unload of this scene has been started; it goes away next frame.</summary>
     public bool IsUnloading { get; internal set; }
 

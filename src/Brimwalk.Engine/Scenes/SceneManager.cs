@@ -16,6 +16,7 @@ public sealed class SceneManager
     {
         this.world = world;
         Persistent = new Scene(world, "DontDestroyOnLoad", -1) { IsLoaded = true };
+        Staging = new Scene(world, "Staging", -2) { IsLoaded = true, HoldsBack = true };
     }
 
     /// <summary>Raised after a scene has been built and woken.</summary>
@@ -29,6 +30,12 @@ public sealed class SceneManager
     public int LoadedCount => loaded.Count;
 
     public Scene Persistent { get; }
+
+    /// <summary>
+    /// Where a tree is built ahead of the scene it is meant for: it survives loads, is never drawn, and
+    /// its components wake only once it is moved into a running scene, in the order they then stand.
+    /// </summary>
+    public Scene Staging { get; }
 
     /// <summary>The scene new objects go to; the first loaded scene, or the persistent one when none is loaded.</summary>
     public Scene ActiveScene => loaded.Count > 0 ? loaded[0] : Persistent;
@@ -220,6 +227,11 @@ public sealed class SceneManager
         while (Persistent.Roots.Count > 0)
         {
             world.DestroyImmediate(Persistent.Roots[^1]);
+        }
+
+        while (Staging.Roots.Count > 0)
+        {
+            world.DestroyImmediate(Staging.Roots[^1]);
         }
     }
 

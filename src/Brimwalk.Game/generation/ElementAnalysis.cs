@@ -78,6 +78,20 @@ public sealed class ElementAnalysis : Component, ILevelGenerator
     /// <summary>A new level at a difficulty from 0 to 1; the caller parents it and initialises it.</summary>
     public Level GenerateLevel(float difficulty)
     {
+        var generation = BeginLevel(difficulty);
+        while (!generation.Step())
+        {
+        }
+
+        return generation.Result!;
+    }
+
+    /// <summary>A new level at a difficulty from 0 to 1, made a step at a time: the very steps GenerateLevel takes.</summary>
+    public LevelGeneration BeginLevel(float difficulty) => new(this, difficulty);
+
+    /// <summary>Reads the templates if they are not yet, and checks them; the first step of every level.</summary>
+    internal void ReadyTemplates()
+    {
         if (TemplateSource is { } source)
         {
             TemplateSource = null;
@@ -85,16 +99,24 @@ public sealed class ElementAnalysis : Component, ILevelGenerator
         }
 
         CheckTemplates();
+    }
+
+    /// <summary>The level template and road a level is built on, the level copied in the road's theme.</summary>
+    internal (Level Level, int Road, EnvironmentTheme Theme) CopyLevelTemplate()
+    {
         var world = World;
         var random = world.Random;
-        var picker = new RandomPercent(KindWeights);
         var template = levelTemplates[random.Range(0, levelTemplates.Length)];
         var drawn = random.Range(0, groupPaths.Length - 1);
         var theme = roadThemes[drawn];
         Dress(template, theme);
-        var level = world.Instantiate(template);
+        return (world.Instantiate(template), drawn, theme);
+    }
 
-        var road = world.Instantiate(groupPaths[drawn], level.Node);
+    /// <summary>The level's road, laid out, as the first segment of the level.</summary>
+    internal GroupPath CopyRoad(Level level, int drawn)
+    {
+        var road = World.Instantiate(groupPaths[drawn], level.Node);
         road.Node.LocalPosition = System.Numerics.Vector3.Zero;
         road.Node.LocalRotation = System.Numerics.Quaternion.Identity;
         road.Node.SetSiblingIndex(0);
@@ -102,24 +124,33 @@ public sealed class ElementAnalysis : Component, ILevelGenerator
         // Building the road lays out its centre line too, which the elements are placed along; laying it
         // out once more for the mesh would double the longest step of generating a level.
         road.CreateRoad();
+        return road;
+    }
 
+    /// <summary>The road's patterns, placed along it.</summary>
+    internal void FillRoad(GroupPath road, float difficulty)
+    {
+        var picker = new RandomPercent(KindWeights);
         var list = new List<Element>();
         // The fill counts the road before the first pattern too: counted from the first pattern on, the
         // last one could run up to that far past the road's end, where its elements would pile up on
         // the mega kicker.
-        var total = FirstPatternPosition + AddColorGroups(road, list, random.Range(2, 6));
+        var total = FirstPatternPosition + AddColorGroups(road, list, World.Random.Range(2, 6));
         Fill(road, list, total, difficulty, picker);
         Place(road, list);
+    }
 
-        var kicker = world.Instantiate(megaKicker!, road.Node);
+    /// <summary>The mega kicker at the road's end, the snake's length, and the level linked up.</summary>
+    internal void FinishLevel(Level level, GroupPath road, EnvironmentTheme theme)
+    {
+        var kicker = World.Instantiate(megaKicker!, road.Node);
         kicker.position = road.Length - MegaKickerInset;
 
-        level.SnakeLength = random.Range(3, 7);
+        level.SnakeLength = World.Random.Range(3, 7);
         level.theme = theme;
         road.Initialized = true;
         road.RefreshElements();
         level.ValidateLevelPart();
-        return level;
     }
 
     /// <summary>

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Brimwalk.Game.Core;
 using Brimwalk.Game.Elements;
+using Brimwalk.Game.Generation;
 using Brimwalk.Game.Progress;
 using Brimwalk.Game.Replays;
 using Brimwalk.Game.Services;
@@ -227,6 +228,7 @@ public sealed class Gameplay : Component, IRun
         var number = Profile.Instance?.Level ?? 1;
         if (number <= levelCount)
         {
+            world.System<GeneratedLevelAhead>().Discard(world);
             if (AssetManager.Instance?.GetLevel()?.GetComponent<Level>() is { } authored)
             {
                 return world.Instantiate(authored, Node);
@@ -243,8 +245,18 @@ public sealed class Gameplay : Component, IRun
         {
             try
             {
-                GeneratedDifficulty = world.Random.Range(MinimumDifficulty, MaximumDifficulty);
-                return elementAnalysis.GenerateLevel(GeneratedDifficulty.Value);
+                if (world.System<GeneratedLevelAhead>().TryTake(world, number, out var ahead, out var difficulty))
+                {
+                    GeneratedDifficulty = difficulty;
+                    return ahead;
+                }
+
+                GeneratedDifficulty = DrawDifficulty(world.Random);
+
+                // Made asleep, as a level made ahead is, so both wake the same way as the run takes them.
+                var generator = elementAnalysis;
+                var drawn = GeneratedDifficulty.Value;
+                return world.BuildIn(world.Scenes.Staging, () => generator.GenerateLevel(drawn));
             }
             catch (Exception e) when (e is InvalidOperationException or InvalidDataException)
             {
@@ -259,6 +271,13 @@ public sealed class Gameplay : Component, IRun
         }
 
         return world.Instantiate(development, Node);
+    }
+
+    /// <summary>The difficulty of a generated level, drawn as the run that plays it draws it.</summary>
+    public static float DrawDifficulty(Rng random)
+    {
+        ArgumentNullException.ThrowIfNull(random);
+        return random.Range(MinimumDifficulty, MaximumDifficulty);
     }
 
     private string Substitute => elementAnalysis is null ? "the development level " + DevelopmentLevel : "a generated level";

@@ -38,6 +38,31 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void A_tree_built_in_the_staging_scene_sleeps_until_it_moves_into_a_running_scene()
+    {
+        var staged = world.BuildIn(world.Scenes.Staging, () =>
+        {
+            var root = new Node("staged");
+            root.AddProbe(journal, "root");
+            new Node("child").SetParent(root);
+            root.GetChild(0).AddProbe(journal, "child");
+            return root;
+        });
+        host.Frames(3);
+
+        Assert.Empty(journal.Lines);
+        Assert.Equal(world.Scenes.Staging, staged.GetChild(0).Scene);
+        Assert.Equal(2, staged.GetComponentsInChildren<Probe>().Count);
+
+        var run = new Node("run");
+        staged.SetParent(run);
+        Assert.Equal(new[] { "root.Awake", "root.OnEnable", "child.Awake", "child.OnEnable" }, journal.Lines);
+        host.Frames(1);
+        Assert.Equal(new[] { "root.Awake", "root.OnEnable", "child.Awake", "child.OnEnable", "root.Start", "child.Start", "root.Update", "child.Update", "root.LateUpdate", "child.LateUpdate" }, journal.Lines);
+        Assert.Equal(run.Scene, staged.GetChild(0).Scene);
+    }
+
+    [Fact]
     public void Component_made_during_Update_starts_next_frame()
     {
         var node = new Node("n");

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using Brimwalk.Game.Content.Scenes;
 using Brimwalk.Game.Core;
+using Brimwalk.Game.Generation;
 using Brimwalk.Game.LevelFiles;
 using Brimwalk.Game.Progress;
 using Brimwalk.Game.Run;
@@ -9,9 +10,10 @@ using Brimwalk.Game.Run;
 namespace Brimwalk.Game.Tests.Run;
 
 /// <summary>
-/// While the result screen shows after a run, the next run's catalogue level is built a slice a frame,
-/// so the frame that sets up the next run finds it loaded: the same level, with the same random numbers
-/// drawn before and after it, as a game that reads the file in that frame.
+/// While the result screen shows after a run, the next run's level is built a slice a frame, a catalogue
+/// level from its file and a generated one from the random numbers as they stand, so the frame that sets
+/// up the next run finds it made: the same level, with the same random numbers drawn before and after
+/// it, as a game that makes it in that frame.
 /// </summary>
 public sealed class NextLevelPreloadTests
 {
@@ -40,6 +42,60 @@ public sealed class NextLevelPreloadTests
         Assert.False(Ready(reading, path));
         Assert.Equal(Reloaded(reading), Reloaded(preloading));
         Assert.Empty(preloading.Errors);
+    }
+
+    [Theory]
+    [InlineData(60, 61)]
+    [InlineData(70, 71)]
+    public void TheNextGeneratedLevelIsTheOneAGameMakingItThenWouldPlay(int level, int next)
+    {
+        using var preloading = new RunGame(level: null, prepare: _ => Profile.Instance!.Level = level);
+        using var making = new RunGame(level: null, prepare: run =>
+        {
+            Profile.Instance!.Level = level;
+            run.GetComponent<NextLevelPreload>()!.Enabled = false;
+            run.GetComponent<GeneratedLevelPreload>()!.Enabled = false;
+        });
+
+        foreach (var game in new[] { preloading, making })
+        {
+            game.Start();
+            game.Host.Frames(30);
+            game.Run.Win();
+            game.Host.Frames(240);
+        }
+
+        Assert.True(preloading.World.System<GeneratedLevelAhead>().Holds(next), $"Level {next} was not made while the result screen showed.");
+        Assert.False(making.World.System<GeneratedLevelAhead>().Holds(next));
+        Assert.Equal(Reloaded(making), Reloaded(preloading));
+        Assert.Equal(making.Run.GeneratedDifficulty, preloading.Run.GeneratedDifficulty);
+        Assert.Empty(preloading.World.Scenes.Staging.Roots);
+        Assert.Empty(preloading.Errors);
+    }
+
+    [Fact]
+    public void AGeneratedLevelMadeBeforeTheGameDrewANumberIsMadeAgainInTheFrameOfTheRun()
+    {
+        using var preloading = new RunGame(level: null, prepare: _ => Profile.Instance!.Level = 61);
+        using var making = new RunGame(level: null, prepare: run =>
+        {
+            Profile.Instance!.Level = 61;
+            run.GetComponent<GeneratedLevelPreload>()!.Enabled = false;
+        });
+
+        foreach (var game in new[] { preloading, making })
+        {
+            game.Start();
+            game.Host.Frames(30);
+            game.Run.Win();
+            game.Host.Frames(240);
+            game.World.Random.NextUInt();
+        }
+
+        Assert.True(preloading.World.System<GeneratedLevelAhead>().Holds(62));
+        Assert.Equal(Reloaded(making), Reloaded(preloading));
+        Assert.Contains(preloading.World.Log.At(LogLevel.Debug), static e => e.Message.Contains("The level generated ahead for level 62 is not played", StringComparison.Ordinal));
+        Assert.Empty(preloading.World.Scenes.Staging.Roots);
     }
 
     [Fact]

@@ -64,6 +64,7 @@ public static class GameplaySceneBuilder
         {
             generator.Node.AddComponent<TemplatePreload>(preload => preload.run = gameplay);
             run.AddComponent<NextLevelPreload>(preload => preload.run = gameplay);
+            run.AddComponent<GeneratedLevelPreload>(preload => preload.run = gameplay);
         }
     }
 

@@ -12,7 +12,7 @@ namespace Brimwalk.Game.Content.Scenes;
 /// frame finds it ready. Its build draws from a copy of the game's random numbers and counts them, and
 /// the load draws as many of the game's own (see PreparedLevel). A level that changes meanwhile (a skip)
 /// is started over, and a file that fails is left to the load itself, which reports it as before.
-/// Generated levels are made in the next run's frame as before.
+/// Generated levels are made ahead by GeneratedLevelPreload.
 /// </summary>
 public sealed class NextLevelPreload : Component
 {

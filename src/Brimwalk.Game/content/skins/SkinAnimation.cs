@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using static Brimwalk.Game.Snake.Baby;
 
 namespace Brimwalk.Game.Content.Skins;
@@ -14,6 +15,10 @@ public sealed class SkinAnimation : Component, IAnimationController
     public const float BlendTime = 0.15f;
 
     private static readonly string[] MotionNames = Enum.GetNames<BabyTrigger>();
+
+    // How many figures have woken in each world. A figure's step is the count as it wakes, not its object
+    // number: a level made ahead of its run numbers its objects before the run's own, yet wakes with the run.
+    private static readonly WorldSlot<StrongBox<int>> Woken = new();
 
     [Authored]
     public Node? hips;
@@ -95,7 +100,8 @@ public sealed class SkinAnimation : Component, IAnimationController
     protected override void Awake()
     {
         // Figures that run side by side are out of step with each other, as people are.
-        clock = InstanceId * 0.618034f % 1f * 2f;
+        var woken = Woken.GetOrCreate(World, static _ => new StrongBox<int>());
+        clock = ++woken.Value * 0.618034f % 1f * 2f;
         from = pose;
         blend = 0f;
     }

@@ -1,0 +1,129 @@
+using System.Diagnostics;
+using Brimwalk.Game.Generation;
+using Brimwalk.Game.Progress;
+using Brimwalk.Game.Run;
+
+namespace Brimwalk.Game.Content.Scenes;
+
+/// <summary>
+/// Makes the next run's generated level while the screens after a run show, a slice of each frame, asleep
+/// in the staging scene, and queues its meshes for upload, so the frame that sets up the run neither
+/// makes the level nor uploads it. A generated level's values hang on where the random numbers stand, so
+/// it is made from a copy of them as they stand now, and begun again whenever the game draws one of its
+/// own meanwhile; the run takes it only if nothing has drawn since (see GeneratedLevelAhead).
+/// </summary>
+public sealed class GeneratedLevelPreload : Component
+{
+    /// <summary>The most of a frame spent making the next level.</summary>
+    public const double SliceMilliseconds = 2.0;
+
+    [Authored]
+    public Gameplay? run;
+
+    private LevelGeneration? generation;
+    private int number;
+    private bool ready;
+    private RngState from;
+    private RngState drawsAt;
+    private long drawn;
+    private float difficulty;
+
+    protected override void Update()
+    {
+        if (run is not { HasEnded: true } || Profile.Instance is not { } profile
+            || run.elementAnalysis is not ElementAnalysis generator || !World.System<GeneratorTemplates>().Ready)
+        {
+            return;
+        }
+
+        var world = World;
+        var random = world.Random;
+        var next = profile.Level;
+        if (next <= run.levelCount)
+        {
+            return;
+        }
+
+        if (next != number || random.State != from)
+        {
+            Begin(world, next);
+        }
+
+        if (ready)
+        {
+            return;
+        }
+
+        var start = Stopwatch.GetTimestamp();
+        var game = random.State;
+        var count = random.Draws;
+        var done = false;
+        random.Restore(drawsAt);
+        try
+        {
+            if (generation is null)
+            {
+                difficulty = Gameplay.DrawDifficulty(random);
+                generation = generator.BeginLevel(difficulty);
+            }
+
+            var staging = world.Scenes.Staging;
+            while (!done && Stopwatch.GetElapsedTime(start).TotalMilliseconds < SliceMilliseconds)
+            {
+                done = world.BuildIn(staging, generation.Step);
+            }
+        }
+        catch (Exception e) when (e is InvalidOperationException or InvalidDataException)
+        {
+            // The run's own attempt meets the same fault and reports it; a level half made is no use.
+            GiveUp(world);
+            ready = true;
+            return;
+        }
+        finally
+        {
+            drawsAt = random.State;
+            drawn += random.Draws - count;
+            random.Restore(game);
+        }
+
+        if (done)
+        {
+            var level = generation.Result!;
+            world.System<GeneratedLevelAhead>().Offer(world, number, from, drawn, level, difficulty);
+            world.System<MeshPreload>().Add(level.Node);
+            generation = null;
+            ready = true;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (World.Current is { } world)
+        {
+            GiveUp(world);
+        }
+    }
+
+    /// <summary>Starts over on a level, from the random numbers as they stand now.</summary>
+    private void Begin(World world, int next)
+    {
+        GiveUp(world);
+        world.System<GeneratedLevelAhead>().Discard(world);
+        number = next;
+        from = world.Random.State;
+        drawsAt = from;
+        drawn = 0;
+        ready = false;
+    }
+
+    private void GiveUp(World world)
+    {
+        if (generation?.Partial is { } partial && !partial.Node.IsDestroyed)
+        {
+            world.DestroyImmediate(partial.Node);
+        }
+
+        generation = null;
+    }
+}
