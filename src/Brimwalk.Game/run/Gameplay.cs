@@ -208,6 +208,7 @@ public sealed class Gameplay : Component, IRun
 
         progressArrow?.Node.Parent?.SetActive(false);
         finishStage?.Node.SetActive(false);
+        finishStage?.Prepare();
         SceneMaster.Instance?.OpenScene(SceneID.Home);
     }
 
