@@ -348,7 +348,7 @@ public sealed class Gameplay : Component, IRun
         }
 
         progressArrow?.Node.Parent?.SetActive(false);
-        ChangeState(GameState.Win);
+        stateManager.ChangeState(WinKey);
     }
 
     /// <summary>Shows the collected keys for a few seconds, the newest one popping in.</summary>
