@@ -45,10 +45,10 @@ public sealed class RoutineRunner
         => Start(DelayBody(seconds, action, realtime), owner);
 
     /// <summary>
-    /// Calls call(state) after a delay of game time, unless the owner is switched off or destroyed first.
+    /// Calls call(state) after a delay of game time (or real time), unless the owner is switched off or destroyed first.
     /// Pass a static lambda or a cached delegate and the thing it works on as the state: nothing is allocated.
     /// </summary>
-    public void Delay(float seconds, Action<object> call, object state, Component? owner = null)
+    public void Delay(float seconds, Action<object> call, object state, Component? owner = null, bool realtime = false)
     {
         ArgumentNullException.ThrowIfNull(call);
         ArgumentNullException.ThrowIfNull(state);
@@ -58,7 +58,8 @@ public sealed class RoutineRunner
             return;
         }
 
-        calls.Add(new DelayedCall(world.Clock.Time + seconds, call, state, owner));
+        var clock = world.Clock;
+        calls.Add(new DelayedCall((realtime ? clock.RealtimeSinceStartup : clock.Time) + seconds, realtime, call, state, owner));
     }
 
     private static IEnumerator DelayBody(float seconds, Action action, bool realtime)
@@ -127,14 +128,14 @@ public sealed class RoutineRunner
     /// <summary>Makes the delayed calls that are due, in the order they were asked for; one asked for by a call waits for the next frame.</summary>
     private void CallDue()
     {
-        var now = world.Clock.Time;
+        var clock = world.Clock;
         var faults = world.Faults;
         var count = calls.Count;
         var i = 0;
         while (i < count)
         {
             var call = calls[i];
-            if (now < call.Due)
+            if ((call.Realtime ? clock.RealtimeSinceStartup : clock.Time) < call.Due)
             {
                 i++;
                 continue;
@@ -163,7 +164,7 @@ public sealed class RoutineRunner
         }
     }
 
-    private readonly record struct DelayedCall(double Due, Action<object> Call, object State, Component? Owner);
+    private readonly record struct DelayedCall(double Due, bool Realtime, Action<object> Call, object State, Component? Owner);
 
     private void Step(Routine routine)
     {

@@ -41,6 +41,21 @@ public static class NodeTweens
     public static void PlayRotation(this Node node, Vector3 eulerAngles, float duration, RotateMode mode = RotateMode.Shortest)
         => World.Require().System<TweenManager>().PlayUnheldTurn(node, local: false, eulerAngles, mode, duration);
 
+    /// <summary>TweenPosition handed to no one, as PlayLocalY.</summary>
+    public static void PlayPosition(this Node node, Vector3 target, float duration)
+        => World.Require().System<TweenManager>().PlayUnheld(node, NodeVector.Position, target, duration, VectorTween.AllAxes);
+
+    /// <summary>
+    /// TweenLocalPosition with an easing of its own if given and a call once it has completed, handed to
+    /// no one, as PlayLocalY: pass a delegate made once, or asking for it allocates one every time.
+    /// </summary>
+    public static void PlayLocalPosition(this Node node, Vector3 target, float duration, Ease? ease = null, Action? onComplete = null)
+        => World.Require().System<TweenManager>().PlayUnheld(node, NodeVector.LocalPosition, target, duration, VectorTween.AllAxes, ease: ease, onComplete: onComplete);
+
+    /// <summary>TweenLocalRotation to a rotation, the shortest way, handed to no one, as PlayLocalY.</summary>
+    public static void PlayLocalRotation(this Node node, Quaternion target, float duration)
+        => World.Require().System<TweenManager>().PlayUnheldTurn(node, local: true, target, duration);
+
     public static Tween TweenLocalZ(this Node node, float target, float duration)
         => Tween.Play(new VectorTween(node, NodeVector.LocalPosition, new Vector3(0f, 0f, target), duration, 2));
 

@@ -44,6 +44,15 @@ internal sealed class RotationTween : PropertyTween
         Aim(node, local, Rotations.Euler(eulerAngles), mode, eulerAngles);
     }
 
+    /// <summary>Makes an ended tween over into a new one turning the shortest way to a rotation, as the constructor would.</summary>
+    internal void Reuse(Node node, bool local, Quaternion to, float duration)
+    {
+        Rewind(duration);
+        fromRotation = default;
+        fromAngles = default;
+        Aim(node, local, to, RotateMode.Shortest, default);
+    }
+
     [MemberNotNull(nameof(node))]
     private void Aim(Node node, bool local, Quaternion to, RotateMode mode, Vector3 toAngles)
     {

@@ -55,11 +55,12 @@ public sealed class TweenManager : IFrameSystem
     }
 
     /// <summary>A tween of a node's vector that no caller holds, made from a spare one when there is one; it goes back to the spares when it ends.</summary>
-    internal void PlayUnheld(Node node, NodeVector property, Vector3 to, float duration, int axis, float delay = 0f, Ease? ease = null)
+    internal void PlayUnheld(Node node, NodeVector property, Vector3 to, float duration, int axis, float delay = 0f, Ease? ease = null, Action? onComplete = null)
     {
         var tween = spare.Count > 0 ? spare.Pop() : new VectorTween();
         tween.Reuse(node, property, to, duration, axis, delay);
         tween.EaseOverride = ease;
+        tween.CompleteCallback = onComplete;
         Add(tween);
     }
 
@@ -84,6 +85,14 @@ public sealed class TweenManager : IFrameSystem
     {
         var tween = spareTurns.Count > 0 ? spareTurns.Pop() : new RotationTween();
         tween.Reuse(node, local, eulerAngles, mode, duration);
+        Add(tween);
+    }
+
+    /// <summary>A turn of a node to a rotation that no caller holds, made from a spare one when there is one.</summary>
+    internal void PlayUnheldTurn(Node node, bool local, Quaternion to, float duration)
+    {
+        var tween = spareTurns.Count > 0 ? spareTurns.Pop() : new RotationTween();
+        tween.Reuse(node, local, to, duration);
         Add(tween);
     }
 

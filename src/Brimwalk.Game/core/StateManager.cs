@@ -7,6 +7,9 @@ namespace Brimwalk.Game.Core;
 public sealed class StateManager
 {
     private readonly Dictionary<Enum, State> states = new();
+
+    /// <summary>The log line of each change, made as its state is registered rather than at every change.</summary>
+    private readonly Dictionary<Enum, string> changeLines = new();
     private Enum? _stateKey;
     private State? currentState;
     private State? lastState;
@@ -19,7 +22,11 @@ public sealed class StateManager
     public State? LastState => lastState;
 
     /// <summary>Registers a state; a key that is already registered is refused and keeps its first state.</summary>
-    public void AddState(Enum key, State state) => states.Add(key, state);
+    public void AddState(Enum key, State state)
+    {
+        states.Add(key, state);
+        changeLines[key] = string.Format(null, "Change state to: {0}", key);
+    }
 
     /// <summary>The owner is handed to every state as it is entered.</summary>
     public void Configure(object? go) => owner = go;
@@ -42,7 +49,7 @@ public sealed class StateManager
         _stateKey = key;
         currentState = next;
         next.Enter(owner);
-        Log.Record(LogLevel.Warning, string.Format(null, "Change state to: {0}", key));
+        Log.Record(LogLevel.Warning, changeLines[key]);
     }
 
     public void UpdateExecute() => currentState?.Execute();

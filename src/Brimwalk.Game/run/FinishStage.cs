@@ -36,13 +36,26 @@ public sealed class FinishStage : Component, IFinishStage
     [Authored]
     public ParticleBurst[] confetti = Array.Empty<ParticleBurst>();
 
+    /// <summary>The multiplier's labels, made once each for the process: "X1", "X2", ...</summary>
+    private static readonly string?[] XLabels = new string?[64];
+
+    private static readonly Action<object> HandOverCameraOf = static stage => ((FinishStage)stage).HandOverCamera();
+
+    /// <summary>Made with the stage, so the landing asks for the arrival without making a delegate.</summary>
+    private readonly Action arrive;
+
     private Gameplay? run;
+
+    public FinishStage() => arrive = Arrive;
 
     public Node[] BabyPoints => babyPoints;
 
     public Camera? FinishCamera => finishCamera;
 
     public TextMesh? XText => xText;
+
+    /// <summary>The freed units, the snake and its bodies all come to live on the stage: room is made for them now.</summary>
+    public void Prepare() => Node.ReserveChildren(Node.ChildCount + (2 * babyPoints.Length) + 1);
 
     /// <summary>
     /// Puts the stage in place, shows the multiplier and starts the slide: the freed units fly to their
@@ -64,7 +77,7 @@ public sealed class FinishStage : Component, IFinishStage
         SoundManager.Instance?.PlaySFX(SoundKeys.Landing, 0.8f);
         if (xText is not null)
         {
-            xText.Text = "X" + BonusCoinElement.XCount.ToString(CultureInfo.InvariantCulture);
+            xText.Text = XLabel(BonusCoinElement.XCount);
         }
 
         var root = snake.Node;
@@ -73,9 +86,9 @@ public sealed class FinishStage : Component, IFinishStage
         Node.SetActive(true);
 
         var head = snake.Head;
-        head.TweenLocalY(0f, StraightenSeconds);
-        head.TweenLocalX(0f, StraightenSeconds);
-        head.TweenLocalRotation(Quaternion.Identity, StraightenSeconds);
+        head.PlayLocalY(0f, StraightenSeconds);
+        head.PlayLocalX(0f, StraightenSeconds);
+        head.PlayLocalRotation(Quaternion.Identity, StraightenSeconds);
 
         var duration = Vector3.Distance(root.Position, Node.Position) / run.Speed;
         var free = snake.FreeBabies;
@@ -84,13 +97,13 @@ public sealed class FinishStage : Component, IFinishStage
             var unit = free[i];
             unit.Node.SetParent(Node, worldPositionStays: true);
             unit.Node.KillTweens();
-            unit.Node.TweenPosition(babyPoints[i].Position, duration);
+            unit.Node.PlayPosition(babyPoints[i].Position, duration);
             unit.SwitchAnimation(Baby.BabyTrigger.Win);
         }
 
         root.SetParent(Node, worldPositionStays: true);
-        root.TweenLocalPosition(Vector3.Zero, duration).SetEase(Ease.Linear).OnComplete(Arrive);
-        World.Routines.Delay(duration * 0.5f, HandOverCamera, realtime: true, owner: this);
+        root.PlayLocalPosition(Vector3.Zero, duration, Ease.Linear, arrive);
+        World.Routines.Delay(duration * 0.5f, HandOverCameraOf, this, owner: this, realtime: true);
     }
 
     /// <summary>The snake is on the stage: it stops, its bodies step onto the stage and celebrate, and the run is won.</summary>
@@ -111,9 +124,9 @@ public sealed class FinishStage : Component, IFinishStage
             var node = body.Node;
             node.KillTweens();
             node.SetParent(Node, worldPositionStays: true);
-            node.TweenLocalY(0f, GatherSeconds);
-            node.TweenLocalX(random.Range(-GatherSpread, GatherSpread), GatherSeconds);
-            node.TweenLocalRotation(Quaternion.Identity, GatherSeconds);
+            node.PlayLocalY(0f, GatherSeconds);
+            node.PlayLocalX(random.Range(-GatherSpread, GatherSpread), GatherSeconds);
+            node.PlayLocalRotation(Quaternion.Identity, GatherSeconds);
             Celebrate(body);
         }
 
@@ -144,6 +157,16 @@ public sealed class FinishStage : Component, IFinishStage
             finishCamera.Background = World.Render.FogColor;
             finishCamera.Enabled = true;
         }
+    }
+
+    private static string XLabel(int count)
+    {
+        if (count >= 0 && count < XLabels.Length)
+        {
+            return XLabels[count] ??= "X" + count.ToString(CultureInfo.InvariantCulture);
+        }
+
+        return "X" + count.ToString(CultureInfo.InvariantCulture);
     }
 
     private static void Celebrate(Baby unit)

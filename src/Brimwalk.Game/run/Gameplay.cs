@@ -209,6 +209,7 @@ public sealed class Gameplay : Component, IRun
 
         progressArrow?.Node.Parent?.SetActive(false);
         finishStage?.Node.SetActive(false);
+        finishStage?.Prepare();
         SceneMaster.Instance?.OpenScene(SceneID.Home);
     }
 
@@ -366,7 +367,7 @@ public sealed class Gameplay : Component, IRun
         }
 
         progressArrow?.Node.Parent?.SetActive(false);
-        ChangeState(GameState.Win);
+        stateManager.ChangeState(WinKey);
     }
 
     /// <summary>Shows the collected keys for a few seconds, the newest one popping in.</summary>

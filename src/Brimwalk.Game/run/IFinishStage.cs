@@ -5,6 +5,9 @@ public interface IFinishStage
 {
     Node Node { get; }
 
+    /// <summary>Readies, as the run starts, what the landing and the arrival would otherwise make in the middle of them.</summary>
+    void Prepare();
+
     /// <summary>Lands the run's snake on the stage; the run controller has already marked the run finished.</summary>
     void Land(Gameplay run);
 }

@@ -9,6 +9,16 @@ public sealed class WinState : GameStateBase
 {
     private const float FogBlendSeconds = 6f;
 
+    private static readonly Func<float> Nothing = static () => 0f;
+
+    // Each step closes in from the distances in force at that moment, so the blend runs ahead of a straight line.
+    private static readonly Action<float> BlendFog = static v =>
+    {
+        var render = World.Require().Render;
+        render.FogStartDistance = float.Lerp(render.FogStartDistance, GameConstanst.FogStartDistanceFar, v);
+        render.FogEndDistance = float.Lerp(render.FogEndDistance, GameConstanst.FogEndDistanceFar, v);
+    };
+
     public override void Enter(object? data)
     {
         base.Enter(data);
@@ -19,13 +29,7 @@ public sealed class WinState : GameStateBase
             profile.Level = Counter.Add(profile.Level, 1);
         }
 
-        // Each step closes in from the distances in force at that moment, so the blend runs ahead of a straight line.
-        var render = World.Require().Render;
-        Tween.Value(0f, 1f, FogBlendSeconds, v =>
-        {
-            render.FogStartDistance = float.Lerp(render.FogStartDistance, GameConstanst.FogStartDistanceFar, v);
-            render.FogEndDistance = float.Lerp(render.FogEndDistance, GameConstanst.FogEndDistanceFar, v);
-        }).SetEase(Ease.OutQuad);
+        Tween.PlayTo(Nothing, BlendFog, 1f, FogBlendSeconds);
         SceneMaster.Instance?.OpenScene(SceneID.Result);
     }
 

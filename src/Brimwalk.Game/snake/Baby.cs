@@ -202,6 +202,13 @@ public sealed class Baby : Component
         StepPulse();
     }
 
+    /// <summary>Makes room on the neck for the gem a balloon hands over, so that taking it in play allocates nothing.</summary>
+    public void MakeRoomForGem()
+    {
+        var holder = (model ?? FindModel())?.neck ?? Node;
+        holder.ReserveChildren(holder.ChildCount + 1);
+    }
+
     /// <summary>Holds a gem: it hangs from the model's neck where it is now; the caller places it.</summary>
     public void CatchGem(Node gem)
     {

@@ -47,6 +47,7 @@ public sealed partial class Character
         else
         {
             clone = World.Instantiate(LeaderBaby, Node.Parent);
+            clone.MakeRoomForGem();
         }
 
         clone.Node.Rotation = Quaternion.Identity;
@@ -76,6 +77,7 @@ public sealed partial class Character
         for (var made = 0; made < count && spareBodies.Count + lostBodies.Count < sparesWanted; made++)
         {
             var spare = World.Instantiate(LeaderBaby, Node.Parent);
+            spare.MakeRoomForGem();
             spare.Node.SetActive(false);
 
             spareBodies.Push(spare);

@@ -145,6 +145,7 @@ public sealed partial class Character : Component, ISnakeRoot
 
         var leader = LeaderBaby;
         leader.RefreshModel();
+        leader.MakeRoomForGem();
         TintBurst(explodeFX);
 
         var pool = CoolPool.Instance;

@@ -233,6 +233,22 @@ public sealed class RoutineTests : IDisposable
         Assert.Equal(new[] { 2, 11 }, calls);
     }
 
+    [Theory]
+    [InlineData(false, 8)]
+    [InlineData(true, 4)]
+    public void Delay_with_a_state_calls_back_after_game_or_real_time_in_the_frame_a_delay_routine_does(bool realtime, int frames)
+    {
+        var calls = new List<int>();
+        world.Clock.TimeScale = 0.5f;
+        world.Routines.Delay(1f, () => log.Add($"called at {world.Clock.FrameCount}"), realtime);
+        world.Routines.Delay(1f, NoteFrame, calls, owner, realtime);
+
+        host.Frames(10);
+
+        Assert.Equal(new[] { $"called at {frames}" }, log);
+        Assert.Equal(new[] { frames }, calls);
+    }
+
     private static void NoteFrame(object calls) => ((List<int>)calls).Add(World.Require().Clock.FrameCount);
 
     [Fact]

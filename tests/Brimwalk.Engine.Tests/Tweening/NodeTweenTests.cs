@@ -217,6 +217,44 @@ public class NodeTweenTests
     }
 
     [Fact]
+    public void APositionAndARotationHandedToNoOneMoveAsHeldOnesAndCompleteInTheSameFrame()
+    {
+        using var stage = new TweenStage();
+        var held = TweenStage.MakeNode("held", new Vector3(1f, 2f, 3f));
+        var unheld = TweenStage.MakeNode("unheld", new Vector3(1f, 2f, 3f));
+        held.LocalRotation = unheld.LocalRotation = Rotations.Euler(new Vector3(10f, 80f, -20f));
+        var heldDone = -1;
+        var unheldDone = -1;
+        var completions = 0;
+        Action unheldComplete = () =>
+        {
+            unheldDone = World.Require().Clock.FrameCount;
+            completions++;
+        };
+
+        held.TweenLocalPosition(Vector3.Zero, 0.4f).SetEase(Ease.Linear).OnComplete(() => heldDone = World.Require().Clock.FrameCount);
+        held.TweenLocalRotation(Quaternion.Identity, 0.3f);
+        unheld.PlayLocalPosition(Vector3.Zero, 0.4f, Ease.Linear, unheldComplete);
+        unheld.PlayLocalRotation(Quaternion.Identity, 0.3f);
+        for (var frame = 0; frame < 40; frame++)
+        {
+            stage.Seconds(TweenStage.Step);
+            Assert.Equal(held.LocalPosition, unheld.LocalPosition);
+            Assert.Equal(held.LocalRotation, unheld.LocalRotation);
+            Assert.Equal(heldDone, unheldDone);
+        }
+
+        Assert.True(unheldDone > 0);
+
+        // The spare taken back carries no completion into the next tween it is made over into.
+        held.TweenPosition(new Vector3(4f, 0f, 0f), 0.2f);
+        unheld.PlayPosition(new Vector3(4f, 0f, 0f), 0.2f);
+        stage.Seconds(0.5f);
+        Assert.Equal(held.Position, unheld.Position);
+        Assert.Equal(1, completions);
+    }
+
+    [Fact]
     public void APieceThrownByTweensHandedToNoOneFliesAsOneThrownByHeldTweensAndTheNextThrowAllocatesNothing()
     {
         using var stage = new TweenStage();

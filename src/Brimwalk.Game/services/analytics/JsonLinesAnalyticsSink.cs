@@ -13,10 +13,16 @@ public sealed class JsonLinesAnalyticsSink : IAnalyticsSink
     public const string FileName = "analytics.jsonl";
 
     private static readonly JsonWriterOptions WriterOptions = new() { Indented = false };
+    private static readonly JsonEncodedText NameKey = JsonEncodedText.Encode("name");
+    private static readonly JsonEncodedText ParametersKey = JsonEncodedText.Encode("parameters");
+    private static readonly JsonEncodedText TimeKey = JsonEncodedText.Encode("time");
 
     private readonly Func<string> folder;
     private readonly Logger log;
     private readonly MemoryStream buffer = new();
+    private Utf8JsonWriter? writer;
+    private string? directory;
+    private string path = FileName;
     private bool failing;
 
     public JsonLinesAnalyticsSink(Func<string> folder, Logger log)
@@ -25,38 +31,48 @@ public sealed class JsonLinesAnalyticsSink : IAnalyticsSink
         this.log = log;
     }
 
+    /// <summary>Writes the event's line; the writer, the file's path and the time's text are made once, so an event in play costs little.</summary>
     public void Send(string name, IReadOnlyDictionary<string, string>? parameters)
     {
         buffer.SetLength(0);
-        using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
+        if (writer is null)
         {
-            writer.WriteStartObject();
-            writer.WriteString("name", name);
-            writer.WriteStartObject("parameters");
-            if (parameters is not null)
-            {
-                foreach (var (key, value) in parameters)
-                {
-                    writer.WriteString(key, value);
-                }
-            }
-
-            writer.WriteEndObject();
-            writer.WriteString("time", DateTime.UtcNow.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture));
-            writer.WriteEndObject();
+            writer = new Utf8JsonWriter(buffer, WriterOptions);
+        }
+        else
+        {
+            writer.Reset(buffer);
         }
 
+        writer.WriteStartObject();
+        writer.WriteString(NameKey, name);
+        writer.WriteStartObject(ParametersKey);
+        if (parameters is not null)
+        {
+            foreach (var (key, value) in parameters)
+            {
+                writer.WriteString(key, value);
+            }
+        }
+
+        writer.WriteEndObject();
+        Span<char> time = stackalloc char[32];
+        DateTime.UtcNow.TryFormat(time, out var written, "yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture);
+        writer.WriteString(TimeKey, time[..written]);
+        writer.WriteEndObject();
+        writer.Flush();
+
         buffer.WriteByte((byte)'\n');
-        var directory = folder();
-        var path = Path.Combine(directory, FileName);
+        var folder = this.folder();
+        if (!string.Equals(folder, directory, StringComparison.Ordinal))
+        {
+            directory = folder;
+            path = Path.Combine(folder, FileName);
+        }
+
         try
         {
-            Directory.CreateDirectory(directory);
-            using (var file = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read))
-            {
-                file.Write(buffer.GetBuffer(), 0, (int)buffer.Length);
-            }
-
+            Append(folder);
             failing = false;
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
@@ -67,5 +83,25 @@ public sealed class JsonLinesAnalyticsSink : IAnalyticsSink
                 log.Error($"Analytics events cannot be written to {path}: {error.Message} The game goes on without them.");
             }
         }
+    }
+
+    /// <summary>Appends the line, unbuffered as it is written whole; the folder is made only when it is not there.</summary>
+    private void Append(string folder)
+    {
+        try
+        {
+            Write();
+        }
+        catch (DirectoryNotFoundException)
+        {
+            Directory.CreateDirectory(folder);
+            Write();
+        }
+    }
+
+    private void Write()
+    {
+        using var file = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read, bufferSize: 0);
+        file.Write(buffer.GetBuffer(), 0, (int)buffer.Length);
     }
 }
