@@ -40,9 +40,9 @@ public sealed class AllocationProbe : IFrameProbe
 
     /// <summary>
     /// Plays a stretch that allocates nothing in steady play; when it allocated, plays it once more, again
-    /// from its start in a fresh world, to locate the bytes. The runtime now and then puts a few hundred
-    /// bytes of its own on the thread at a moment that has nothing to do with the game, and those do not
-    /// come back in the second play; the game's own do.
+    /// from its start in a fresh world, to locate the bytes. The runtime now and then puts bytes of its own
+    /// on the thread at a moment that has nothing to do with the game, and those do not come back in the
+    /// next play; the game's own do, byte for byte. So two plays that disagree are played a third time.
     /// </summary>
     /// <param name="play">Builds a fresh game, brings it to the stretch and measures the stretch with the probe it is given.</param>
     /// <returns>Null when the stretch allocates nothing, else what allocated, for a failure message.</returns>
@@ -58,6 +58,12 @@ public sealed class AllocationProbe : IFrameProbe
 
         var located = new AllocationProbe(locates: true);
         play(located);
+        if (located.Bytes != 0 && located.Bytes != counted.Bytes)
+        {
+            located = new AllocationProbe(locates: true);
+            play(located);
+        }
+
         return located.Bytes == 0 ? null : located.Report(counted.Bytes);
     }
 

@@ -72,6 +72,37 @@ public sealed class AllocationProbeTests
         Assert.Equal($"The stretch of frames 3 to 6 allocated {probe.Bytes:N0} bytes:\n  in frame 3, Update of {TheSpender}: {probe.Bytes:N0} bytes in 4 frames, the last 6", probe.Report());
     }
 
+    /// <summary>
+    /// Bytes of each play in turn: the game's own come back byte for byte in every play, the runtime's
+    /// odd bytes do not, so two plays that disagree are played a third time before the stretch fails.
+    /// </summary>
+    [Theory]
+    [InlineData(new[] { 0 }, 1, false)]
+    [InlineData(new[] { 600, 0 }, 2, false)]
+    [InlineData(new[] { 600, 8000, 0 }, 3, false)]
+    [InlineData(new[] { 64, 64 }, 2, true)]
+    [InlineData(new[] { 600, 64, 64 }, 3, true)]
+    public void ALocatedStretchFailsOnlyOnBytesThatComeBack(int[] bytesEachPlay, int plays, bool fails)
+    {
+        var played = 0;
+
+        var found = AllocationProbe.Locate(probe =>
+        {
+            var bytes = bytesEachPlay[played++];
+            using var host = new HeadlessHost(new World(seed: 3));
+            probe.Measure(host.World, () =>
+            {
+                if (bytes > 0)
+                {
+                    GC.KeepAlive(new byte[bytes - 24]);
+                }
+            });
+        });
+
+        Assert.Equal(plays, played);
+        Assert.Equal(fails, found is not null);
+    }
+
     private sealed class Spender : Component
     {
         public string Where { get; set; } = string.Empty;
