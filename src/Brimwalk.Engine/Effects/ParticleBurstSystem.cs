@@ -7,8 +7,9 @@ namespace Brimwalk.Engine.Effects;
 /// </summary>
 public sealed class ParticleBurstSystem : IFrameSystem
 {
-    private readonly List<ParticleBurst> bursts = new();
-    private readonly List<ParticleBurst> pass = new();
+    // Room for the bursts a busy level has alive at once, so that the first big burst of a run makes no list grow.
+    private readonly List<ParticleBurst> bursts = new(64);
+    private readonly List<ParticleBurst> pass = new(64);
     // Big enough from the start that the frame in which a burst ends, often a quiet one, does not grow it.
     private readonly List<ParticleBurst> finished = new(16);
     private World world = null!;

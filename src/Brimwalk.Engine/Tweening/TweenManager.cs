@@ -11,11 +11,14 @@ public sealed class TweenManager : IFrameSystem
     /// <summary>Unheld tweens made before they are needed, enough for one asked for in every frame of a tenth of a second at 144 frames a second.</summary>
     private const int SpareUnheld = 16;
 
-    private readonly List<Tween> tweens = new();
-    private readonly Stack<VectorTween> spare = new(SpareUnheld);
-    private readonly Stack<JumpTween> spareJumps = new();
-    private readonly Stack<RotationTween> spareTurns = new();
-    private readonly Stack<FloatTween> spareFloats = new();
+    /// <summary>Room for the tweens a busy run has playing at once, and for as many spares of each kind going back.</summary>
+    private const int Room = 256;
+
+    private readonly List<Tween> tweens = new(Room);
+    private readonly Stack<VectorTween> spare = new(Room);
+    private readonly Stack<JumpTween> spareJumps = new(Room);
+    private readonly Stack<RotationTween> spareTurns = new(Room);
+    private readonly Stack<FloatTween> spareFloats = new(Room);
     private World world = null!;
 
     public FramePhase Phase => FramePhase.AfterRoutines;

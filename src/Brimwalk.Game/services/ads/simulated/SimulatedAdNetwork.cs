@@ -14,8 +14,8 @@ public sealed partial class SimulatedAdNetwork : IAdNetwork, IFrameSystem
     private const ulong StreamSalt = 0xAD5_0F_F1CE;
 
     private readonly Lock gate = new();
-    private readonly List<Delivery> scheduled = new();
-    private readonly List<Delivery> due = new();
+    private readonly List<Delivery> scheduled = new(16);
+    private readonly List<Delivery> due = new(16);
     private readonly ManualResetEventSlim delivered = new();
     private World world = null!;
     private Rng random = null!;
