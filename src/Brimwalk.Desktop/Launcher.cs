@@ -22,7 +22,7 @@ public static class Launcher
     public const string FirstScene = "Gameplay";
 
     /// <summary>The settings file's key for the drawing quality, read when --quality is not given.</summary>
-    public const string QualityKey = "Quality";
+    public const string QualityKey = DrawingQuality.Key;
 
     public static int Run(LaunchOptions options) => options.Replay is null
         ? Run(options, Console.Error, GameSetup.Configure)

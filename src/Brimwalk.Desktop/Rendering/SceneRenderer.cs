@@ -11,7 +11,7 @@ namespace Brimwalk.Desktop;
 /// on the ground between the opaque surfaces and the blended ones. The cameras of model views draw later, each into its view's
 /// picture (DrawView), from the same frame's scene.
 /// </summary>
-internal sealed class SceneRenderer : IDisposable
+internal sealed class SceneRenderer : ISceneSink, IDisposable
 {
     // rlgl's face names; which one is culled flips with the handedness change (see ViewMath).
     private const int CullFront = 0;
@@ -32,6 +32,8 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<DrawItem> transparent = new();
     private readonly List<Camera> screenCameras = new();
     private readonly FillSpans fills = new();
+    private readonly SceneWalk walk = new();
+    private readonly List<ViewFrustum> screenViews = new();
     private RenderSettings render = new();
     private IReadOnlyList<ParticleBurst> bursts = Array.Empty<ParticleBurst>();
     private double now;
@@ -47,15 +49,20 @@ internal sealed class SceneRenderer : IDisposable
 
     public int UploadedMeshes => meshes.Count;
 
+    /// <summary>Whether the walk leaves out the subtrees no screen camera sees; off only to measure what that saves.</summary>
+    public bool CullsSubtrees { get; set; } = true;
+
+    /// <summary>Subtrees the last frame's walk left out unvisited.</summary>
+    public int SkippedSubtrees => walk.Skipped;
+
     public void Draw(World world, int width, int height, double realTime)
     {
         now = realTime;
         Counts = default;
         render = world.Render;
         bursts = world.System<ParticleBurstSystem>().Bursts;
-        Gather(world);
-
         ScreenCameras.Collect(world, screenCameras);
+        Gather(world, width, height);
         if (ScreenCameras.ScreenNeedsClear(screenCameras))
         {
             Raylib.ClearBackground(Raylib_cs.Color.Black);
@@ -103,74 +110,67 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetBlendMode(BlendMode.Alpha);
     }
 
-    private void Gather(World world)
+    /// <summary>
+    /// Gathers what is drawn this frame. Subtrees out of every screen camera's view are left out, but not
+    /// while a model view's camera runs too: its picture is drawn later from the same gathering, and its
+    /// size is not known yet.
+    /// </summary>
+    private void Gather(World world, int width, int height)
     {
         candidates.Clear();
         textMeshes.Clear();
         shadows.Clear();
-        GatherScene(world.Scenes.Persistent);
-        var loaded = world.Scenes.Loaded;
-        for (var s = 0; s < loaded.Count; s++)
+        screenViews.Clear();
+        for (var i = 0; i < screenCameras.Count; i++)
         {
-            GatherScene(loaded[s]);
+            var camera = screenCameras[i];
+            var near = MathF.Max(camera.NearClip, 0.001f);
+            screenViews.Add(new ViewFrustum(camera.ViewMatrix, camera.FieldOfView, camera.Aspect(width, height), near, MathF.Max(camera.FarClip, near + 0.001f)));
         }
+
+        walk.Walk(world, this, screenViews, CullsSubtrees && screenCameras.Count > 0 && !AnyViewCamera(world));
     }
 
-    private void GatherScene(Scene scene)
+    private bool AnyViewCamera(World world)
     {
-        var roots = scene.Roots;
-        for (var r = 0; r < roots.Count; r++)
+        var cameras = world.System<CameraRegistry>().Cameras;
+        var running = 0;
+        for (var i = 0; i < cameras.Count; i++)
         {
-            GatherNode(roots[r]);
-        }
-    }
-
-    private void GatherNode(Node node)
-    {
-        if (!node.ActiveInHierarchy)
-        {
-            return;
-        }
-
-        MeshRenderer? renderer = null;
-        MeshFilter? filter = null;
-        var components = node.Components;
-        for (var c = 0; c < components.Count; c++)
-        {
-            switch (components[c])
+            if (cameras[i].IsActiveAndEnabled)
             {
-                case MeshRenderer r when r.IsActiveAndEnabled:
-                    renderer = r;
-                    break;
-                case MeshFilter f when !f.IsDestroyed:
-                    filter = f;
-                    break;
-                case TextMesh t when t.IsActiveAndEnabled:
-                    textMeshes.Add(t);
-                    break;
-                case BlobShadow b when b.IsActiveAndEnabled:
-                    shadows.Add(b);
-                    break;
+                running++;
             }
         }
 
-        if (renderer is not null && filter?.SharedMesh is { } mesh)
+        return running > screenCameras.Count;
+    }
+
+    SubtreeBounds ISceneSink.Renderer(Node node, MeshRenderer renderer, Engine.Rendering.Mesh mesh)
+    {
+        var localToWorld = node.LocalToWorldMatrix;
+        var gpu = meshes.Get(mesh, now);
+        var distant = mesh.Distant is { } coarse ? meshes.Get(coarse, now) : null;
+        var maxScale = ViewMath.MaxScale(localToWorld);
+        candidates.Add(new RenderCandidate(gpu, distant, renderer, localToWorld, maxScale, node.Layer, ViewMath.Mirrors(localToWorld)));
+        var bounds = Reach(gpu, localToWorld, maxScale);
+        return distant is null ? bounds : bounds.Union(Reach(distant, localToWorld, maxScale));
+    }
+
+    void ISceneSink.Text(TextMesh text) => textMeshes.Add(text);
+
+    void ISceneSink.Shadow(BlobShadow shadow) => shadows.Add(shadow);
+
+    private static SubtreeBounds Reach(GpuMesh mesh, in Matrix4x4 localToWorld, float maxScale)
+    {
+        var bounds = SubtreeBounds.Empty;
+        var chunks = mesh.Chunks;
+        for (var c = 0; c < chunks.Length; c++)
         {
-            var localToWorld = node.LocalToWorldMatrix;
-            candidates.Add(new RenderCandidate(
-                meshes.Get(mesh, now),
-                mesh.Distant is { } distant ? meshes.Get(distant, now) : null,
-                renderer,
-                localToWorld,
-                ViewMath.MaxScale(localToWorld),
-                node.Layer,
-                ViewMath.Mirrors(localToWorld)));
+            bounds = bounds.Union(new SubtreeBounds(Vector3.Transform(chunks[c].Center, localToWorld), chunks[c].Radius * maxScale));
         }
 
-        for (var i = 0; i < node.ChildCount; i++)
-        {
-            GatherNode(node.GetChild(i));
-        }
+        return bounds;
     }
 
     private void DrawCamera(Camera camera, int width, int height, bool intoView)

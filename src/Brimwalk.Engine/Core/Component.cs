@@ -33,6 +33,7 @@ public abstract class Component : EngineObject
             }
 
             enabled = value;
+            Node?.FlagSubtreeChanged();
             Node?.Scene?.World.Lifecycle.Refresh(this);
         }
     }

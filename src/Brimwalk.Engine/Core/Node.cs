@@ -18,6 +18,7 @@ public sealed class Node : EngineObject
     private Quaternion worldRotation = Quaternion.Identity;
     private Vector3 lossyScale = Vector3.One;
     private bool activeSelf = true;
+    private bool subtreeChanged = true;
 
     /// <summary>Creates a node in the scene that new objects currently go to (see World.TargetScene).</summary>
     public Node(string name = "Node")
@@ -126,6 +127,7 @@ public sealed class Node : EngineObject
 
         if (Parent is not null)
         {
+            Parent.FlagSubtreeChanged();
             Parent.children.Remove(this);
         }
         else
@@ -191,6 +193,10 @@ public sealed class Node : EngineObject
     {
         var changed = ActiveInHierarchy != active;
         ActiveInHierarchy = active;
+        if (changed)
+        {
+            FlagSubtreeChanged();
+        }
         if (changed || active)
         {
             Scene?.World.Lifecycle.Refresh(this, stoppedByDeactivation: changed && !active);
@@ -345,6 +351,13 @@ public sealed class Node : EngineObject
 
     private void MarkWorldDirty()
     {
+        MarkWorldDirtyDown();
+        FlagSubtreeChanged();
+    }
+
+    private void MarkWorldDirtyDown()
+    {
+        subtreeChanged = true;
         if (worldDirty)
         {
             return;
@@ -353,7 +366,40 @@ public sealed class Node : EngineObject
         worldDirty = true;
         for (var i = 0; i < children.Count; i++)
         {
-            children[i].MarkWorldDirty();
+            children[i].MarkWorldDirtyDown();
+        }
+    }
+
+    // ---- what a renderer keeps of the subtree ----
+
+    /// <summary>
+    /// Whether the node's pose, activation, components or children, or any of its descendants', changed
+    /// since a renderer last read them (MarkSubtreeSeen). While it is clear, DrawnBounds still holds, so
+    /// a renderer can judge the whole subtree by it without visiting it. A node flagged has its
+    /// ancestors flagged too, as long as whoever clears the flags clears a node only after the flagged
+    /// nodes under it.
+    /// </summary>
+    public bool SubtreeChanged => subtreeChanged;
+
+    /// <summary>Where the renderer last found the subtree's drawn pieces, in world space.</summary>
+    public SubtreeBounds DrawnBounds { get; set; }
+
+    /// <summary>
+    /// Clears SubtreeChanged once the renderer has read the node anew. The world pose is settled here
+    /// too, so that the next move of the node, which only marks a pose that is not already out of date, flags it again.
+    /// </summary>
+    public void MarkSubtreeSeen()
+    {
+        EnsureWorld();
+        subtreeChanged = false;
+    }
+
+    internal void FlagSubtreeChanged()
+    {
+        subtreeChanged = true;
+        for (var p = Parent; p is not null && !p.subtreeChanged; p = p.Parent)
+        {
+            p.subtreeChanged = true;
         }
     }
 
@@ -410,10 +456,15 @@ public sealed class Node : EngineObject
 
         component.Node = this;
         components.Add(component);
+        FlagSubtreeChanged();
         Scene?.World.Lifecycle.Refresh(component);
     }
 
-    internal void Detach(Component component) => components.Remove(component);
+    internal void Detach(Component component)
+    {
+        components.Remove(component);
+        FlagSubtreeChanged();
+    }
 
     public T? GetComponent<T>()
         where T : class
@@ -520,6 +571,7 @@ public sealed class Node : EngineObject
     {
         if (Parent is not null)
         {
+            Parent.FlagSubtreeChanged();
             Parent.children.Remove(this);
             Parent = null;
         }

@@ -1,8 +1,18 @@
 namespace Brimwalk.Engine.Rendering;
 
-/// <summary>The node's mesh slot.</summary>
+/// <summary>The node's mesh slot. A new mesh flags the node, so that a renderer measures it again.</summary>
 public sealed class MeshFilter : Component
 {
     [Authored]
-    public Mesh? SharedMesh;
+    private Mesh? sharedMesh;
+
+    public Mesh? SharedMesh
+    {
+        get => sharedMesh;
+        set
+        {
+            sharedMesh = value;
+            Node?.FlagSubtreeChanged();
+        }
+    }
 }

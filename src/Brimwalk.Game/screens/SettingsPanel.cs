@@ -7,8 +7,9 @@ namespace Brimwalk.Game.Screens;
 
 /// <summary>
 /// The settings, opened from the home screen's gear: sound (the mute key's switch) and music side by side, full screen, a cap
-/// on the frame rate, and a reset of all progress behind a question that must be answered yes. Every
-/// choice takes effect at once and is kept for the next start.
+/// on the frame rate, the drawing quality, and a reset of all progress behind a question that must be answered yes. Every
+/// choice is kept for the next start and takes effect at once, but for the quality: the window picks its
+/// drawing targets when it opens, so the player is told it changes at the next start.
 /// </summary>
 public sealed class SettingsPanel : Component
 {
@@ -31,6 +32,9 @@ public sealed class SettingsPanel : Component
     [Authored]
     public UIText? frameCapLabel;
 
+    [Authored]
+    public UIText? qualityLabel;
+
     /// <summary>The question before a reset, over the panel.</summary>
     [Authored]
     public Node? confirm;
@@ -40,6 +44,7 @@ public sealed class SettingsPanel : Component
     private string? shownSound;
     private string? shownMusic;
     private string? shownFullscreen;
+    private string? shownQuality;
 
     public bool IsOpen => Node.ActiveSelf;
 
@@ -67,6 +72,14 @@ public sealed class SettingsPanel : Component
     public void ToggleFullscreen() => Display.Fullscreen = !Display.Fullscreen;
 
     public void NextFrameCap() => Display.FrameCap = Display.NextCapChoice();
+
+    public void NextQuality()
+    {
+        var prefs = World.Require().Prefs;
+        DrawingQuality.Next(prefs);
+        prefs.Save();
+        Utils.Toast(DrawingQuality.AppliesAtNextStart);
+    }
 
     public void AskReset() => confirm?.SetActive(true);
 
@@ -98,6 +111,7 @@ public sealed class SettingsPanel : Component
         Show(soundLabel, UserSettings.Instance is { SoundOn: false } ? "SOUND: " + Off : "SOUND: " + On, ref shownSound);
         Show(musicLabel, UserSettings.Instance is { MusicOn: false } ? "MUSIC: " + Off : "MUSIC: " + On, ref shownMusic);
         Show(fullscreenLabel, Display.Fullscreen ? "FULL SCREEN: " + On : "FULL SCREEN: " + Off, ref shownFullscreen);
+        Show(qualityLabel, DrawingQuality.Label(DrawingQuality.Read(World.Require().Prefs)), ref shownQuality);
         var cap = Display.EffectiveCap;
         if (frameCapLabel is not null && cap != shownCap)
         {

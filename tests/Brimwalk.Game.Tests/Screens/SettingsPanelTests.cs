@@ -79,11 +79,55 @@ public sealed class SettingsPanelTests
         Assert.Equal(60, display.EffectiveCap);
     }
 
+    [Fact]
+    public void TheQualityGoesRoundItsChoicesSaysItWaitsForTheNextStartAndIsKept()
+    {
+        using var folder = new SaveFolder();
+        using (var game = new ScreensGame(dataFolder: folder.Path))
+        {
+            var panel = OpenSettings(game);
+            for (var i = 0; i < 3; i++)
+            {
+                game.Press(Key.Down);
+            }
+
+            Assert.Equal("Quality", game.Focused());
+            Assert.Equal("QUALITY: AUTO", Label(panel.qualityLabel));
+            var seen = new List<string>();
+            for (var i = 0; i < 3; i++)
+            {
+                game.Press(Key.Enter);
+                seen.Add(Label(panel.qualityLabel) + " " + game.World.Prefs.GetString(DrawingQuality.Key));
+            }
+
+            Assert.Equal(new[] { "QUALITY: LOW low", "QUALITY: HIGH high", "QUALITY: AUTO auto" }, seen);
+            Assert.Contains("Toast: " + DrawingQuality.AppliesAtNextStart, game.Toasts);
+            game.Press(Key.Enter);
+        }
+
+        using var again = new ScreensGame(dataFolder: folder.Path);
+        Assert.Equal("low", again.World.Prefs.GetString(DrawingQuality.Key));
+        Assert.Equal("QUALITY: LOW", Label(OpenSettings(again).qualityLabel));
+    }
+
+    [Theory]
+    [InlineData("ultra", "QUALITY: AUTO")]
+    [InlineData("", "QUALITY: AUTO")]
+    [InlineData(" High ", "QUALITY: HIGH")]
+    public void ASavedQualityShowsAsItsNameAndAnUnknownOneAsAuto(string saved, string shown)
+    {
+        using var folder = new SaveFolder();
+        Directory.CreateDirectory(folder.Path);
+        File.WriteAllText(Path.Combine(folder.Path, Preferences.FileName), JsonSerializer.Serialize(new Dictionary<string, string> { [DrawingQuality.Key] = saved }));
+        using var game = new ScreensGame(dataFolder: folder.Path);
+        Assert.Equal(shown, Label(OpenSettings(game).qualityLabel));
+    }
+
     /// <summary>Opens the question before a reset: down from the sound switch to the reset row.</summary>
     private static void AskReset(ScreensGame game)
     {
         OpenSettings(game);
-        for (var i = 0; i < 3; i++)
+        for (var i = 0; i < 4; i++)
         {
             game.Press(Key.Down);
         }

@@ -6,17 +6,17 @@ namespace Brimwalk.Game.Content.Scenes;
 
 /// <summary>
 /// Builds the settings panel over the home screen: a card with a switch a row (sound and music side by
-/// side, full screen, the frame cap), the reset of progress, and the way back; and over it the question a reset asks first,
+/// side, full screen, the frame cap, the drawing quality), the reset of progress, and the way back; and over it the question a reset asks first,
 /// whose safe answer has the focus.
 /// </summary>
 public static class SettingsPanelBuilder
 {
     public const int SortOrder = HomeSceneBuilder.SortOrder + 2;
 
-    private static readonly Vector2 Row = new(720f, 150f);
+    private static readonly Vector2 Row = new(720f, 134f);
 
     /// <summary>Half a row, for two switches side by side with a gap between them.</summary>
-    private static readonly Vector2 HalfRow = new(350f, 150f);
+    private static readonly Vector2 HalfRow = new(350f, 134f);
 
     public static SettingsPanel Build()
     {
@@ -27,17 +27,19 @@ public static class SettingsPanelBuilder
         Title(root, "Title", "SETTINGS", new Vector2(0f, 520f), 130f, ScreenPalette.Title, ScreenPalette.TitleEdge);
 
         var panel = root.AddComponent<SettingsPanel>();
-        var sound = Button(root, "Sound", new Vector2(-185f, 300f), HalfRow, ScreenPalette.Blue, ScreenPalette.BlueLip, panel.ToggleSound);
+        var sound = Button(root, "Sound", new Vector2(-185f, 345f), HalfRow, ScreenPalette.Blue, ScreenPalette.BlueLip, panel.ToggleSound);
         panel.soundLabel = ButtonLabel(sound, "SOUND: ON", 52f);
-        var music = Button(root, "Music", new Vector2(185f, 300f), HalfRow, ScreenPalette.Blue, ScreenPalette.BlueLip, panel.ToggleMusic);
+        var music = Button(root, "Music", new Vector2(185f, 345f), HalfRow, ScreenPalette.Blue, ScreenPalette.BlueLip, panel.ToggleMusic);
         panel.musicLabel = ButtonLabel(music, "MUSIC: ON", 52f);
-        var fullscreen = Button(root, "FullScreen", new Vector2(0f, 110f), Row, ScreenPalette.Blue, ScreenPalette.BlueLip, panel.ToggleFullscreen);
+        var fullscreen = Button(root, "FullScreen", new Vector2(0f, 190f), Row, ScreenPalette.Blue, ScreenPalette.BlueLip, panel.ToggleFullscreen);
         panel.fullscreenLabel = ButtonLabel(fullscreen, "FULL SCREEN: OFF", 62f);
-        var frameCap = Button(root, "FrameCap", new Vector2(0f, -80f), Row, ScreenPalette.Blue, ScreenPalette.BlueLip, panel.NextFrameCap);
+        var frameCap = Button(root, "FrameCap", new Vector2(0f, 35f), Row, ScreenPalette.Blue, ScreenPalette.BlueLip, panel.NextFrameCap);
         panel.frameCapLabel = ButtonLabel(frameCap, "FRAME CAP: OFF", 62f);
-        var reset = Button(root, "ResetProgress", new Vector2(0f, -290f), Row, ScreenPalette.NoAds, ScreenPalette.LoseEdge, panel.AskReset);
+        var quality = Button(root, "Quality", new Vector2(0f, -120f), Row, ScreenPalette.Blue, ScreenPalette.BlueLip, panel.NextQuality);
+        panel.qualityLabel = ButtonLabel(quality, "QUALITY: AUTO", 62f);
+        var reset = Button(root, "ResetProgress", new Vector2(0f, -300f), Row, ScreenPalette.NoAds, ScreenPalette.LoseEdge, panel.AskReset);
         ButtonLabel(reset, "RESET PROGRESS", 62f);
-        var done = Button(root, "Done", new Vector2(0f, -500f), new Vector2(420f, 150f), ScreenPalette.Green, ScreenPalette.GreenLip, panel.Close);
+        var done = Button(root, "Done", new Vector2(0f, -490f), new Vector2(420f, 150f), ScreenPalette.Green, ScreenPalette.GreenLip, panel.Close);
         ButtonLabel(done, "DONE", 70f);
         Focus(root, first: sound, back: done);
 
