@@ -42,13 +42,16 @@ public sealed class SoundManager : Singleton<SoundManager>
     /// <summary>Plays the gem sound a semitone above the last one while gems come in quick succession.</summary>
     public void PlayGem(float volume) => PlaySFX(SoundKeys.Gem, volume, gemStreak.Next(World.Clock.Time));
 
+    /// <summary>The steps of a major scale in semitones, made once: a list made where it is read is a new one every balloon in a debug build.</summary>
+    private static readonly int[] MajorScale = [0, 2, 4, 5, 7, 9, 11];
+
     /// <summary>
     /// The pitch of the n-th balloon reached (from 0): a step up a major scale for each one, so that the
     /// climb sounds like a tune, held at two octaves up, as far as an effect can go and stay itself.
     /// </summary>
     public static float BalloonPitch(int n)
     {
-        ReadOnlySpan<int> scale = [0, 2, 4, 5, 7, 9, 11];
+        var scale = MajorScale;
         var index = Math.Clamp(n, 0, scale.Length * 2);
         return PitchStreak.Semitones(((index / scale.Length) * 12) + scale[index % scale.Length]);
     }
