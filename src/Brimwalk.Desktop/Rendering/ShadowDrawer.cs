@@ -12,24 +12,13 @@ namespace Brimwalk.Desktop;
 /// </summary>
 internal sealed class ShadowDrawer : IDisposable
 {
-    private const int DiscPixels = 64;
-
     /// <summary>Share of the disc's radius that is fully dark before it fades to its edge.</summary>
     private const float SolidShare = 0.2f;
 
     /// <summary>How far above its ground a shadow is laid, so that the road under it never shows through.</summary>
     private const float Lift = 0.04f;
 
-    private Texture2D disc;
-
-    public ShadowDrawer()
-    {
-        var image = Raylib.GenImageGradientRadial(DiscPixels, DiscPixels, SolidShare, Raylib_cs.Color.White, new Raylib_cs.Color(255, 255, 255, 0));
-        disc = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
-        Raylib.GenTextureMipmaps(ref disc);
-        Raylib.SetTextureFilter(disc, TextureFilter.Trilinear);
-    }
+    private readonly Texture2D disc = SoftDiscs.Load(SolidShare);
 
     /// <summary>Draws the shadows this camera sees; returns how many quads that took.</summary>
     public int Draw(List<BlobShadow> shadows, Camera camera, in ViewFrustum frustum, RenderSettings render, float hiddenBeyond)
@@ -71,54 +60,19 @@ internal sealed class ShadowDrawer : IDisposable
 
             if (quads == 0)
             {
-                Begin();
+                SoftDiscs.Begin(disc, Vector3.UnitY);
             }
 
-            Quad(centre, right, forward, alpha);
+            SoftDiscs.Quad(centre, right, forward, new Raylib_cs.Color((byte)12, (byte)14, (byte)30, alpha));
             quads++;
         }
 
         if (quads > 0)
         {
-            End();
+            SoftDiscs.End();
         }
 
         return quads;
-    }
-
-    private void Begin()
-    {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.DisableDepthMask();
-        Rlgl.SetTexture(disc.Id);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Normal3f(0f, 1f, 0f);
-    }
-
-    private static void End()
-    {
-        Rlgl.End();
-        Rlgl.SetTexture(0);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableDepthMask();
-        Rlgl.EnableBackfaceCulling();
-    }
-
-    private static void Quad(Vector3 centre, Vector3 right, Vector3 forward, byte alpha)
-    {
-        Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.Color4ub(12, 14, 30, alpha);
-        Corner(centre - right + forward, 0f, 0f);
-        Corner(centre - right - forward, 0f, 1f);
-        Corner(centre + right - forward, 1f, 1f);
-        Corner(centre + right + forward, 1f, 0f);
-    }
-
-    private static void Corner(Vector3 position, float u, float v)
-    {
-        Rlgl.TexCoord2f(u, v);
-        Rlgl.Vertex3f(position.X, position.Y, position.Z);
     }
 
     public void Dispose() => Raylib.UnloadTexture(disc);
