@@ -6,7 +6,7 @@ namespace Brimwalk.Game.Tests;
 /// </summary>
 internal static class SteadyAllocation
 {
-    /// <param name="play">Builds a fresh game, plays it up to the stretch and measures the stretch with the probe; it may be played twice.</param>
+    /// <param name="play">Builds a fresh game, plays it up to the stretch and measures the stretch with the probe; it may be played up to three times.</param>
     public static void AssertNone(Action<AllocationProbe> play)
     {
         if (AllocationProbe.Locate(play) is { } found)

@@ -50,6 +50,10 @@ internal sealed class SaveCrashTest
         var rng = new Rng(seed);
         var report = new SaveCrashReport(seed);
         string? previous = null;
+
+        // Whether a child left a backup behind depends on the moment it was killed, so a restore drawn
+        // while there is none is owed to the next kill that finds one, rather than lost to timing.
+        var restoresOwed = 0;
         var onDisk = ProgressSnapshot.Of(new UserData());
         for (var i = 0; i < kills; i++)
         {
@@ -62,7 +66,10 @@ internal sealed class SaveCrashTest
 
             // The first child starts the game's files; a kill before its first save would leave nothing to check.
             var draw = i == 0 ? 9 : rng.Range(0, 10);
-            var moment = draw < 2 ? KillMoment.StartUp : draw < 4 && File.Exists(Path.Combine(folder, BackupName)) ? KillMoment.Restore : KillMoment.Playing;
+            restoresOwed += draw is >= 2 and < 4 ? 1 : 0;
+            var backupLeft = File.Exists(Path.Combine(folder, BackupName));
+            var moment = draw < 2 ? KillMoment.StartUp : restoresOwed > 0 && backupLeft ? KillMoment.Restore : KillMoment.Playing;
+            restoresOwed -= moment == KillMoment.Restore ? 1 : 0;
             var expected = onDisk;
             if (moment == KillMoment.Restore)
             {

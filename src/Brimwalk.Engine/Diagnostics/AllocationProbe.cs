@@ -39,32 +39,62 @@ public sealed class AllocationProbe : IFrameProbe
     public long Bytes { get; private set; }
 
     /// <summary>
-    /// Plays a stretch that allocates nothing in steady play; when it allocated, plays it once more, again
-    /// from its start in a fresh world, to locate the bytes. The runtime now and then puts bytes of its own
-    /// on the thread at a moment that has nothing to do with the game, and those do not come back in the
-    /// next play; the game's own do, byte for byte. So two plays that disagree are played a third time.
+    /// Plays a stretch that allocates nothing in steady play, and when it allocated, plays it again from
+    /// its start in a fresh world. The game's own bytes come back in the same callback of the same frame
+    /// in every play; the runtime now and then puts bytes of its own on the thread at a moment that has
+    /// nothing to do with the game, and those land somewhere else each time. So the stretch fails only on
+    /// a place that two plays share; when the first two share none, a third play is the judge.
     /// </summary>
     /// <param name="play">Builds a fresh game, brings it to the stretch and measures the stretch with the probe it is given.</param>
     /// <returns>Null when the stretch allocates nothing, else what allocated, for a failure message.</returns>
     public static string? Locate(Action<AllocationProbe> play)
     {
         ArgumentNullException.ThrowIfNull(play);
-        var counted = new AllocationProbe(locates: false);
-        play(counted);
-        if (counted.Bytes == 0)
+        var first = Play(play);
+        if (first.Bytes == 0)
         {
             return null;
         }
 
-        var located = new AllocationProbe(locates: true);
-        play(located);
-        if (located.Bytes != 0 && located.Bytes != counted.Bytes)
+        var second = Play(play);
+        if (second.Bytes == 0)
         {
-            located = new AllocationProbe(locates: true);
-            play(located);
+            return null;
         }
 
-        return located.Bytes == 0 ? null : located.Report(counted.Bytes);
+        if (second.SharesAPlaceWith(first))
+        {
+            return second.Report(first.Bytes);
+        }
+
+        var third = Play(play);
+        return third.SharesAPlaceWith(first) || third.SharesAPlaceWith(second) ? third.Report(first.Bytes) : null;
+    }
+
+    private static AllocationProbe Play(Action<AllocationProbe> play)
+    {
+        var probe = new AllocationProbe(locates: true);
+        play(probe);
+        return probe;
+    }
+
+    /// <summary>Whether a callback of a frame allocated in both stretches, however many bytes.</summary>
+    private bool SharesAPlaceWith(AllocationProbe other)
+    {
+        for (var i = 0; i < placeCount; i++)
+        {
+            for (var j = 0; j < other.placeCount; j++)
+            {
+                var mine = places[i];
+                var theirs = other.places[j];
+                if (mine.Stage == theirs.Stage && mine.FirstFrame == theirs.FirstFrame && Describe(mine) == Describe(theirs))
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
     }
 
     /// <summary>Runs the stretch and adds the bytes it allocated on this thread to Bytes.</summary>

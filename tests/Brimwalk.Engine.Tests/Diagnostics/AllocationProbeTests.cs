@@ -73,30 +73,30 @@ public sealed class AllocationProbeTests
     }
 
     /// <summary>
-    /// Bytes of each play in turn: the game's own come back byte for byte in every play, the runtime's
-    /// odd bytes do not, so two plays that disagree are played a third time before the stretch fails.
+    /// The frame each play allocates in (0: none): the game's own bytes come back in the same callback of
+    /// the same frame in every play, the runtime's odd ones land elsewhere each time, so a stretch fails
+    /// only on a place that two plays share, and a third play judges two plays that share none.
     /// </summary>
     [Theory]
     [InlineData(new[] { 0 }, 1, false)]
-    [InlineData(new[] { 600, 0 }, 2, false)]
-    [InlineData(new[] { 600, 8000, 0 }, 3, false)]
-    [InlineData(new[] { 64, 64 }, 2, true)]
-    [InlineData(new[] { 600, 64, 64 }, 3, true)]
-    public void ALocatedStretchFailsOnlyOnBytesThatComeBack(int[] bytesEachPlay, int plays, bool fails)
+    [InlineData(new[] { 12, 0 }, 2, false)]
+    [InlineData(new[] { 12, 13, 0 }, 3, false)]
+    [InlineData(new[] { 12, 13, 14 }, 3, false)]
+    [InlineData(new[] { 12, 12 }, 2, true)]
+    [InlineData(new[] { 12, 13, 13 }, 3, true)]
+    [InlineData(new[] { 12, 13, 12 }, 3, true)]
+    public void ALocatedStretchFailsOnlyOnAPlaceThatComesBack(int[] frameEachPlay, int plays, bool fails)
     {
         var played = 0;
 
         var found = AllocationProbe.Locate(probe =>
         {
-            var bytes = bytesEachPlay[played++];
             using var host = new HeadlessHost(new World(seed: 3));
-            probe.Measure(host.World, () =>
-            {
-                if (bytes > 0)
-                {
-                    GC.KeepAlive(new byte[bytes - 24]);
-                }
-            });
+            var spender = new Node("spender").AddComponent<Spender>();
+            spender.Where = "update";
+            spender.At = frameEachPlay[played++] is var frame && frame > 0 ? frame : int.MaxValue;
+            host.Frames(10);
+            probe.Measure(host.World, () => host.Frames(6));
         });
 
         Assert.Equal(plays, played);
