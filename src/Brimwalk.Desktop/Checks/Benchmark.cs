@@ -66,7 +66,7 @@ internal sealed class Benchmark
         Line($"Brimwalk bench, seed {seed}, {Environment.ProcessorCount} processors, the headless games {games}, {RuntimeInfo()}");
         output.WriteLine(clock.IsWall
             ? "times are by wall time, as this system tells no thread's processor time, so the headless games play one at a time, each with the machine to itself; bytes are each game's thread's own, gen0 collections the whole process's"
-            : $"times are by {clock.Name} (CLOCK_THREAD_CPUTIME_ID), which grows with the game's own work but not while it waits for a free processor or stands still for another thread's collection, and the bars go by them; the wall time of the same stretches, which games played side by side lengthen, is in brackets; bytes are each game's thread's own, gen0 collections the whole process's");
+            : $"times are by {clock.Name} (CLOCK_THREAD_CPUTIME_ID), which grows with the game's own work but not while it waits for a free processor or stands still for another thread's collection, and the bars go by them; games side by side still lengthen it (they share the caches, the memory and the runtime's compiler, which leaves their code unoptimised for longer), so one that misses a bar beside the others is played again alone and judged by that; the wall time of the same stretches, which games side by side lengthen much more, is in brackets; bytes are each game's thread's own, gen0 collections the whole process's");
         mostAtOnce = atOnce;
         new HeadlessBench(folder, seed, clock).Run(atOnce, wholeRun, text => output.WriteLine(text), Bar);
     }
