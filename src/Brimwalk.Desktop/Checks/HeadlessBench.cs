@@ -13,6 +13,9 @@ namespace Brimwalk.Desktop.Checks;
 /// </summary>
 internal sealed class HeadlessBench
 {
+    /// <summary>What starts the lines of a game played again alone after it missed a bar beside the others.</summary>
+    public const string AgainAlone = "again alone, as it missed a bar beside the other games: ";
+
     private readonly string folder;
     private readonly ulong seed;
     private readonly FrameClock clock;
@@ -67,9 +70,6 @@ internal sealed class HeadlessBench
             bar(text, met);
         }
     }
-
-    /// <summary>What starts the lines of a game played again alone after it missed a bar beside the others.</summary>
-    public const string AgainAlone = "again alone, as it missed a bar beside the other games: ";
 
     private Played Play(int index) => index switch
     {
