@@ -8,7 +8,9 @@ namespace Brimwalk.Desktop.Cli;
 /// every bar is met. Its headless games play --jobs at once, each on a thread and in a world of its own,
 /// and are timed by the processor time of their own thread, which a game does not spend while it waits
 /// for a free processor or stands still for another thread's collection: the bars then judge the game's
-/// own work, not its neighbours'. The drawn rounds have the one window, so they play one after another.
+/// own work, not its neighbours'. What games side by side still cost each other (caches, memory, the
+/// runtime's compiler) can only fail a bar, never pass one, so a game that fails one is played again alone.
+/// The drawn rounds have the one window, so they play one after another.
 /// </summary>
 internal static class BenchCommand
 {
@@ -20,7 +22,7 @@ internal static class BenchCommand
         {
             Description = "Also draw the runs in a window (xvfb-run -a works) at 540x960 and 1080x1920 through the change to the next level, each beside its floor scene, and time start-up to the first drawn frame.",
         };
-        var jobs = ToolOptions.Jobs("Play N of the headless games at once, each on a thread and in a world of its own (default: one a processor); their frames, outcomes and bytes are the same for any N, their times are taken by each thread's own processor time. The drawn rounds of --window play one at a time.", "games to play at once");
+        var jobs = ToolOptions.Jobs("Play N of the headless games at once, each on a thread and in a world of its own (default: one a processor); their frames, outcomes and steady-play bytes are the same for any N; their times are each thread's own processor time, and a game that misses a bar beside the others is played again alone and judged by that. The drawn rounds of --window play one at a time.", "games to play at once");
         var command = new Command("bench", "Measure frame cost, allocations, level generation, reloads and memory with scripted runs of the built-in player.")
         {
             seed, workDir, window, jobs,
