@@ -9,7 +9,8 @@ namespace Brimwalk.Desktop.Cli;
 /// and are timed by the processor time of their own thread, which a game does not spend while it waits
 /// for a free processor or stands still for another thread's collection: the bars then judge the game's
 /// own work, not its neighbours'. What games side by side still cost each other (caches, memory, the
-/// runtime's compiler) can only fail a bar, never pass one, so a game that fails one is played again alone.
+/// runtime's compiler) only adds to a game's figures, so a game that misses a bar beside the others is
+/// played again alone and judged by that.
 /// The drawn rounds have the one window, so they play one after another.
 /// </summary>
 internal static class BenchCommand
