@@ -103,6 +103,9 @@ public sealed class ToolCommandsTests : IDisposable
     [Theory]
     [InlineData("soak", "0", "--jobs needs a whole number of builds to play at once, 1 or more, not '0'")]
     [InlineData("fuzz-inputs", "two", "--jobs needs a whole number of files to load at once, 1 or more, not 'two'")]
+    [InlineData("bench", "two", "--jobs needs a whole number of games to play at once, 1 or more, not 'two'")]
+    [InlineData("bench", "0", "--jobs needs a whole number of games to play at once, 1 or more, not '0'")]
+    [InlineData("bench", "-3", "--jobs needs a whole number of games to play at once, 1 or more, not '-3'")]
     public void ABadNumberOfJobsExitsWithTwoBeforeAnythingRuns(string name, string jobs, string expected)
     {
         var error = new StringWriter();

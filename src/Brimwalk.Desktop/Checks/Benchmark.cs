@@ -35,6 +35,7 @@ internal sealed class Benchmark
     private readonly ulong seed;
     private readonly TextWriter output;
     private readonly List<(string Bar, bool Met)> bars = new();
+    private int mostAtOnce = 1;
 
     public Benchmark(string folder, ulong seed, TextWriter output)
     {
@@ -53,54 +54,21 @@ internal sealed class Benchmark
 
     public bool AllBarsMet => bars.TrueForAll(bar => bar.Met);
 
-    /// <summary>Plays and times everything headlessly; returns the figures of each run by level.</summary>
-    public Dictionary<string, RunFigures> RunHeadless()
+    /// <summary>
+    /// Plays and times every game of the bench with no window, up to jobs at once where the system tells
+    /// each thread's processor time, else one at a time; with wholeRun, also the drawn run's headless pass.
+    /// </summary>
+    public void RunHeadless(int jobs, bool wholeRun)
     {
-        Line($"Brimwalk bench, seed {seed}, {Environment.ProcessorCount} processors, {RuntimeInfo()}");
-        var runs = new Dictionary<string, RunFigures>(StringComparer.Ordinal);
-        for (var i = 0; i < Levels.Count; i++)
-        {
-            using var game = NewGame(i);
-            var figures = RunBenchmark.Play(game, Levels[i]);
-            runs[Levels[i].Name] = figures;
-            output.WriteLine(figures.ToString());
-        }
-
-        using (var game = NewGame(Levels.Count))
-        {
-            game.Start();
-            var generation = LoadTimings.Generate(game, GeneratedDifficulty, Generations);
-            Line($"level generation at difficulty {GeneratedDifficulty:0.0}, {Generations} levels: mean {generation.Mean / 1000:0.00} ms, p95 {generation.Percentile(0.95) / 1000:0.00} ms, max {generation.Max / 1000:0.00} ms");
-            Bar($"a generated level within 10 ms (max {generation.Max / 1000:0.00} ms)", generation.Max < 10_000);
-        }
-
-        foreach (var level in new[] { BenchLevel.Catalogue(60), BenchLevel.Generated(GeneratedDifficulty) })
-        {
-            using var game = NewGame(Levels.Count + 1);
-            level.Prepare(game);
-            var reload = LoadTimings.Reload(game, Reloads, out var home);
-            Line($"reload to the new run's first frame, {level.Name}, {Reloads} reloads: mean {reload.Mean / 1000:0.00} ms, p95 {reload.Percentile(0.95) / 1000:0.00} ms, max {reload.Max / 1000:0.00} ms; its home screen's frames, with the tidy, for half a second after: mean {home.Mean / 1000:0.00} ms, max {home.Max / 1000:0.00} ms");
-            Bar($"a new run's first frame within 30 ms of the reload on {level.Name} (max {reload.Max / 1000:0.00} ms)", reload.Max < 30_000);
-        }
-
-        using (var game = NewGame(Levels.Count + 2))
-        {
-            BenchLevel.Catalogue(NextLevelsFrom).Prepare(game);
-            var next = LoadTimings.ReloadIntoNextLevels(game, NextLevels, out var home);
-            Line($"reload to the new run's first frame, on to the next level each time, levels {NextLevelsFrom + 1} to {NextLevelsFrom + NextLevels}: mean {next.Mean / 1000:0.00} ms, p95 {next.Percentile(0.95) / 1000:0.00} ms, max {next.Max / 1000:0.00} ms; its home screen's frames, with the tidy, for half a second after: mean {home.Mean / 1000:0.00} ms, max {home.Max / 1000:0.00} ms");
-            Bar($"a new run's first frame within 30 ms of the reload on to the next level (max {next.Max / 1000:0.00} ms)", next.Max < 30_000);
-        }
-
-        var stress = runs[Levels[3].Name];
-        var last = runs[Levels[1].Name];
-        Bar($"game-logic p99 under 1 ms on the stress level ({stress.P99:0} us)", stress.P99 < 1000);
-        Bar($"game-logic p99 under 0.3 ms on level 60 ({last.P99:0} us)", last.P99 < 300);
-        foreach (var figures in runs.Values)
-        {
-            Bar($"0 bytes allocated per frame in steady play on {figures.Level} ({figures.SteadyBytes} bytes in {figures.SteadyFrames} frames; {figures.BytesPerFrame:0.0} a frame on average with the pickups and hits)", figures.SteadyBytes == 0);
-        }
-
-        return runs;
+        var clock = ThreadFrameClock.Best;
+        var atOnce = clock.IsWall ? 1 : Math.Min(jobs, HeadlessBench.Count(wholeRun));
+        var games = atOnce == 1 ? "one at a time" : string.Create(CultureInfo.InvariantCulture, $"{atOnce} at once");
+        Line($"Brimwalk bench, seed {seed}, {Environment.ProcessorCount} processors, the headless games {games}, {RuntimeInfo()}");
+        output.WriteLine(clock.IsWall
+            ? "times are by wall time, as this system tells no thread's processor time, so the headless games play one at a time, each with the machine to itself; bytes are each game's thread's own, gen0 collections the whole process's"
+            : "times are by the processor time of the thread that plays each game (CLOCK_THREAD_CPUTIME_ID), which grows with the game's own work but not while it waits for a free processor or stands still for another thread's collection, and the bars go by them; games side by side still lengthen it (they share the caches, the memory and the runtime's compiler, which leaves their code unoptimised for longer), so one that misses a bar beside the others is played again alone and judged by that; the wall time of the same stretches, which games side by side lengthen much more, is in brackets; bytes are each game's thread's own, gen0 collections the whole process's");
+        mostAtOnce = atOnce;
+        new HeadlessBench(folder, seed, clock).Run(atOnce, wholeRun, text => output.WriteLine(text), Bar);
     }
 
     /// <summary>
@@ -121,9 +89,8 @@ internal sealed class Benchmark
 
         // Held so that the display server does not reset, refusing windows, each time one closes.
         using var display = DisplayCheck.Hold();
-        Line($"drawn runs on {Environment.ProcessorCount} processors: {DrawnLevel.Name} to its end and on to the next level's first {NextLevelFrames} frames of play, {Alternations} times a size, each followed by its floor scene ({FloorFrames} frames)");
-        HeadlessWholeRun();
-        var index = Levels.Count + 3;
+        Line($"drawn runs on {Environment.ProcessorCount} processors, one at a time: {DrawnLevel.Name} to its end and on to the next level's first {NextLevelFrames} frames of play, {Alternations} times a size, each followed by its floor scene ({FloorFrames} frames)");
+        var index = HeadlessBench.Games;
         foreach (var (width, height) in WindowSizes)
         {
             var options = new WindowOptions(Width: width, Height: height, Uncapped: true, FixedStep: MeasuredGame.Step);
@@ -149,14 +116,6 @@ internal sealed class Benchmark
         }
 
         StartUp(new WindowOptions());
-    }
-
-    /// <summary>The whole run as the window plays it, with no window: what each frame allocates in the game alone.</summary>
-    private void HeadlessWholeRun()
-    {
-        using var game = NewGame(Levels.Count + 2);
-        var ledger = WholeRun.Play(game, DrawnLevel, NextLevelFrames, out var warmFrom);
-        Line($"headless, {DrawnLevel.Name} through the change to the next level, {ledger.Count} frames; after the first {Math.Max(warmFrom, 0)}, allocated {ledger.Allocations(Math.Max(warmFrom, 0))}");
     }
 
     /// <summary>One game in a window and its floor scene after it; the game's cost over the floor's by wall and processor time, or null when a window could not open.</summary>
@@ -234,7 +193,7 @@ internal sealed class Benchmark
     public void Finish()
     {
         using var process = Process.GetCurrentProcess();
-        Line($"peak memory: {process.PeakWorkingSet64 / (1024d * 1024d):0} MB working set; managed heap now {GC.GetTotalMemory(false) / (1024d * 1024d):0} MB");
+        Line($"peak memory: {process.PeakWorkingSet64 / (1024d * 1024d):0} MB working set, with {mostAtOnce} headless {(mostAtOnce == 1 ? "game" : "games")} at most at once; managed heap now {GC.GetTotalMemory(false) / (1024d * 1024d):0} MB");
         foreach (var (bar, met) in bars)
         {
             output.WriteLine((met ? "met:    " : "MISSED: ") + bar);
@@ -245,7 +204,10 @@ internal sealed class Benchmark
 
     public void Line(FormattableString text) => output.WriteLine(text.ToString(CultureInfo.InvariantCulture));
 
-    private MeasuredGame NewGame(int index)
+    private MeasuredGame NewGame(int index) => NewGame(folder, index, seed, FrameClock.Wall);
+
+    /// <summary>A measured game in the numbered data folder under folder, made afresh.</summary>
+    public static MeasuredGame NewGame(string folder, int index, ulong seed, FrameClock clock)
     {
         var data = Path.Combine(folder, index.ToString(CultureInfo.InvariantCulture));
         if (Directory.Exists(data))
@@ -253,7 +215,7 @@ internal sealed class Benchmark
             Directory.Delete(data, recursive: true);
         }
 
-        return new MeasuredGame(data, seed);
+        return new MeasuredGame(data, seed, clock: clock);
     }
 
     private static string RuntimeInfo() =>

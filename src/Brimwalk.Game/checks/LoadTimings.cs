@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Brimwalk.Game.Core;
 using Brimwalk.Game.Progress;
 
@@ -9,7 +8,8 @@ namespace Brimwalk.Game.Checks;
 /// scene's reload up to the end of the new run's first frame, into the same level or on to the next.
 /// The first of each is left out of the figures, as it pays for compiling the code. As in play, a
 /// home screen lies between any two reloads: they play its frames and time them apart. Each generation
-/// starts from a tidied heap, so that none pays for the garbage the one before it left.
+/// starts from a tidied heap, so that none pays for the garbage the one before it left. Every time is
+/// taken by the game's frame clock and by the wall clock, on the thread that plays it.
 /// </summary>
 public static class LoadTimings
 {
@@ -19,17 +19,17 @@ public static class LoadTimings
     /// </summary>
     private const int HomeFrames = 30;
 
-    /// <summary>Microseconds each of count levels took to generate at a difficulty, in the started game.</summary>
-    public static FrameSamples Generate(MeasuredGame game, float difficulty, int count)
+    /// <summary>The time each of count levels took to generate at a difficulty, in the started game.</summary>
+    public static TimedSamples Generate(MeasuredGame game, float difficulty, int count)
     {
         ArgumentNullException.ThrowIfNull(game);
         var generator = MeasuredGame.Run?.elementAnalysis ?? throw new InvalidOperationException("The gameplay scene has no level generator.");
-        var samples = new FrameSamples(count);
+        var samples = new TimedSamples(count, game.Clock);
         for (var i = 0; i <= count; i++)
         {
-            var start = Stopwatch.GetTimestamp();
+            var start = game.Now();
             game.World.BuildTemplate(() => generator.GenerateLevel(difficulty).Node);
-            var took = Stopwatch.GetTimestamp() - start;
+            var took = game.Now() - start;
             if (i > 0)
             {
                 samples.Add(took);
@@ -42,24 +42,24 @@ public static class LoadTimings
     }
 
     /// <summary>
-    /// Microseconds from each of count reloads of the gameplay scene to the end of the new run's first
+    /// The time from each of count reloads of the gameplay scene to the end of the new run's first
     /// frame; homeFrames has the times of the home screen's untouched frames that follow, its tidy among them.
     /// </summary>
-    public static FrameSamples Reload(MeasuredGame game, int count, out FrameSamples homeFrames) => Reload(game, count, nextLevel: false, out homeFrames);
+    public static TimedSamples Reload(MeasuredGame game, int count, out TimedSamples homeFrames) => Reload(game, count, nextLevel: false, out homeFrames);
 
     /// <summary>
-    /// As <see cref="Reload(MeasuredGame, int, out FrameSamples)"/>, but each reload goes on to the next
+    /// As <see cref="Reload(MeasuredGame, int, out TimedSamples)"/>, but each reload goes on to the next
     /// player level, as after a win: an authored level is then read from its file for the first time.
     /// </summary>
-    public static FrameSamples ReloadIntoNextLevels(MeasuredGame game, int count, out FrameSamples homeFrames) => Reload(game, count, nextLevel: true, out homeFrames);
+    public static TimedSamples ReloadIntoNextLevels(MeasuredGame game, int count, out TimedSamples homeFrames) => Reload(game, count, nextLevel: true, out homeFrames);
 
-    private static FrameSamples Reload(MeasuredGame game, int count, bool nextLevel, out FrameSamples homeFrames)
+    private static TimedSamples Reload(MeasuredGame game, int count, bool nextLevel, out TimedSamples homeFrames)
     {
         ArgumentNullException.ThrowIfNull(game);
         var scenes = SceneMaster.Instance ?? throw new InvalidOperationException("The game has no scene master.");
         var profile = Profile.Instance ?? throw new InvalidOperationException("The game has no progress.");
-        var samples = new FrameSamples(count);
-        homeFrames = new FrameSamples(count * HomeFrames);
+        var samples = new TimedSamples(count, game.Clock);
+        homeFrames = new TimedSamples(count * HomeFrames, game.Clock);
         for (var i = 0; i <= count; i++)
         {
             // The first reload only compiles the code on its way, so it stays on the level it has.
@@ -69,7 +69,7 @@ public static class LoadTimings
             }
 
             var before = MeasuredGame.Run;
-            var start = Stopwatch.GetTimestamp();
+            var start = game.Now();
             scenes.ReloadScene(SceneID.Gameplay);
             for (var frame = 0; frame < 10; frame++)
             {
@@ -80,7 +80,7 @@ public static class LoadTimings
                 }
             }
 
-            var took = Stopwatch.GetTimestamp() - start;
+            var took = game.Now() - start;
             if (MeasuredGame.Run == before || MeasuredGame.Run?.stateManager.CurrentStateKey is null)
             {
                 throw new InvalidOperationException("The gameplay scene did not come back after its reload.");

@@ -7,13 +7,15 @@ namespace Brimwalk.Game.Checks;
 /// <summary>
 /// The game as the program sets it up, with its data in a folder of its own and the built-in player at
 /// the controls, stepped at 60 frames a second with no window: the benchmarks and the soak play it.
+/// Its frames are timed by the wall clock and by its frame clock, read on the thread that plays it.
 /// </summary>
 public sealed class MeasuredGame : IDisposable
 {
     public const float Step = 1f / 60f;
 
-    public MeasuredGame(string dataFolder, ulong seed, RuntimePlatform platform = RuntimePlatform.Desktop)
+    public MeasuredGame(string dataFolder, ulong seed, RuntimePlatform platform = RuntimePlatform.Desktop, FrameClock? clock = null)
     {
+        Clock = clock ?? FrameClock.Wall;
         World = new World(seed) { Platform = platform, Audio = new SilentAudioOutput() };
         World.Device.DataFolder = dataFolder;
         GameSetup.Configure(World);
@@ -27,6 +29,8 @@ public sealed class MeasuredGame : IDisposable
 
     public AutoPlayer Player { get; }
 
+    public FrameClock Clock { get; }
+
     public static Gameplay? Run => Gameplay.Instance;
 
     /// <summary>Opens the gameplay scene, as the program does at start-up, and runs its first frame.</summary>
@@ -37,25 +41,28 @@ public sealed class MeasuredGame : IDisposable
     }
 
     /// <summary>One frame as the host runs it, timed apart: the player fills the input, then the game's frame runs.</summary>
-    /// <returns>The ticks the game's own frame took.</returns>
-    public long TimedFrame()
+    /// <returns>The time the game's own frame took.</returns>
+    public FrameTime TimedFrame()
     {
         World.Input.FillFromSource();
-        var start = System.Diagnostics.Stopwatch.GetTimestamp();
+        var start = Now();
         World.Tick(Step);
-        return System.Diagnostics.Stopwatch.GetTimestamp() - start;
+        return Now() - start;
     }
 
     /// <summary>A frame timed as <see cref="TimedFrame"/>, with nobody touching the screen: the built-in player keeps its hands off.</summary>
-    public long UntouchedFrame()
+    public FrameTime UntouchedFrame()
     {
         var input = World.Input;
         input.BeginFrame();
         input.SetPointer(input.PointerPosition, false);
-        var start = System.Diagnostics.Stopwatch.GetTimestamp();
+        var start = Now();
         World.Tick(Step);
-        return System.Diagnostics.Stopwatch.GetTimestamp() - start;
+        return Now() - start;
     }
+
+    /// <summary>Both clocks as they stand, on the calling thread.</summary>
+    public FrameTime Now() => new(System.Diagnostics.Stopwatch.GetTimestamp(), Clock.Now());
 
     public void Dispose() => Host.Dispose();
 }

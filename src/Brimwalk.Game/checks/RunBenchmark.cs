@@ -5,7 +5,8 @@ namespace Brimwalk.Game.Checks;
 /// <summary>
 /// Plays one run with the built-in player and measures each frame of it after a warm-up: the time of the
 /// game's own frame (the player's choice of input is left out) and the managed memory the whole frame
-/// allocated, in steady play and, apart, in the frames where something in the run changed.
+/// allocated on the playing thread, in steady play and, apart, in the frames where something in the run
+/// changed. The bytes are the thread's own, so runs played beside it on other threads leave them as they are.
 /// </summary>
 public static class RunBenchmark
 {
@@ -32,7 +33,7 @@ public static class RunBenchmark
             game.TimedFrame();
         }
 
-        var samples = new FrameSamples(MostFrames);
+        var samples = new TimedSamples(MostFrames, game.Clock);
         long steadyBytes = 0;
         long eventBytes = 0;
         var eventFrames = 0;
@@ -63,13 +64,17 @@ public static class RunBenchmark
         }
 
         collections = GC.CollectionCount(0) - collections;
+        var timed = samples.Timed;
         return new RunFigures(
             level.Name,
             samples.Count,
-            samples.Percentile(0.50),
-            samples.Percentile(0.95),
-            samples.Percentile(0.99),
-            samples.Max,
+            game.Clock,
+            timed.Percentile(0.50),
+            timed.Percentile(0.95),
+            timed.Percentile(0.99),
+            timed.Max,
+            samples.Wall.Percentile(0.99),
+            samples.Wall.Max,
             steadyBytes + eventBytes,
             samples.Count - eventFrames,
             steadyBytes,

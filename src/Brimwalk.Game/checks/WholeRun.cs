@@ -24,9 +24,9 @@ public static class WholeRun
         while (nextPlayed < nextLevelFrames && !ledger.IsFull && between < MostFramesBetweenRuns)
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
-            var ticks = game.TimedFrame();
+            var time = game.TimedFrame();
             var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            ledger.Add(game.World, ticks, -1, bytes);
+            ledger.Add(game.World, time.Wall, -1, bytes);
             var run = MeasuredGame.Run;
             if (run is { IsPlaying: true } && run == first && ++played == RunBenchmark.WarmUpFrames)
             {
