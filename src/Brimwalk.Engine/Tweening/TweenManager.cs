@@ -50,6 +50,29 @@ public sealed class TweenManager : IFrameSystem
         }
     }
 
+    /// <summary>
+    /// Tops the spares of unheld node tweens up to the counts given (vectors beyond the ones kept for any
+    /// frame's own), for an effect that throws that many pieces at once: made while its level is built,
+    /// they are not made in the frame it plays.
+    /// </summary>
+    public void KeepSpares(int vectors, int jumps, int turns)
+    {
+        while (spare.Count < SpareUnheld + vectors)
+        {
+            spare.Push(new VectorTween());
+        }
+
+        while (spareJumps.Count < jumps)
+        {
+            spareJumps.Push(new JumpTween());
+        }
+
+        while (spareTurns.Count < turns)
+        {
+            spareTurns.Push(new RotationTween());
+        }
+    }
+
     /// <summary>Plays a new tween; it belongs to the component whose code made it, which a fault in its callbacks switches off.</summary>
     internal void Add(Tween tween)
     {

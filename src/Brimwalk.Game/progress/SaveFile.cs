@@ -41,7 +41,7 @@ internal sealed class SaveFile
     private Utf8JsonWriter? textWriter;
     private long lastNumber;
     private long writtenNumber;
-    private SaveWriter? background;
+    private readonly SaveWriter background;
 
     public SaveFile(string folder, string name, Logger log, Func<string, long, FileReadResult> read)
     {
@@ -49,6 +49,9 @@ internal sealed class SaveFile
         this.log = log;
         this.read = read;
         FilePath = System.IO.Path.Combine(folder, name);
+
+        // Made with the file, so that the first save handed to it in play (a key) makes nothing.
+        background = new SaveWriter(this);
     }
 
     public string FilePath { get; }
@@ -126,15 +129,14 @@ internal sealed class SaveFile
     public void WriteSoon(UserData data)
     {
         var number = ToText(data);
-        background ??= new SaveWriter(this);
         background.Hand(text.WrittenSpan, number);
     }
 
     /// <summary>True once after a write of the worker failed: the record is to be handed again.</summary>
-    public bool TakeFailedWrite() => background?.TakeFailure() ?? false;
+    public bool TakeFailedWrite() => background.TakeFailure();
 
     /// <summary>Waits until every record handed to the worker has been written or has failed.</summary>
-    public void Drain() => background?.Drain();
+    public void Drain() => background.Drain();
 
     private long ToText(UserData data)
     {

@@ -286,6 +286,13 @@ public sealed class Gameplay : Component, IRun
     /// <summary>Copies of the leader made ahead in each frame of the home screen, for the bodies the level offers.</summary>
     public const int SpareBodiesPerFrame = 8;
 
+    /// <summary>The sound effects a run may play from its start to its arrival on the finish stage.</summary>
+    private static readonly string[] PlaySounds =
+    [
+        SoundKeys.Gem, SoundKeys.KeyPickup, SoundKeys.Grow, SoundKeys.Shrink, SoundKeys.Jump, SoundKeys.SpeedUp,
+        SoundKeys.TakeOff, SoundKeys.Multiplier, SoundKeys.WallBreak, SoundKeys.Landing, SoundKeys.Lose,
+    ];
+
     /// <summary>Starts the run; the home screen calls it after it closed itself.</summary>
     public void Play()
     {
@@ -294,10 +301,15 @@ public sealed class Gameplay : Component, IRun
         character?.SwitchAnimation(Baby.BabyTrigger.Running);
         progressArrow?.Node.Parent?.SetActive(true);
 
-        // A jump pad can come at any moment of the run, not only where something else changes as well.
-        SoundManager.Instance?.Preload(SoundKeys.Jump);
-        SoundManager.Instance?.Preload(SoundKeys.WallBreak);
-        SoundManager.Instance?.Preload(SoundKeys.Landing);
+        // Each effect of play is loaded before anything moves, so that the first gem, hit or balloon loads none.
+        if (SoundManager.Instance is { } sounds)
+        {
+            for (var i = 0; i < PlaySounds.Length; i++)
+            {
+                sounds.Preload(PlaySounds[i]);
+            }
+        }
+
         ChangeState(GameState.Play);
     }
 
