@@ -38,7 +38,7 @@ internal sealed class SaveFile
     // numbered as it is turned into text, so an older one never goes over a newer one already written.
     private readonly Lock writing = new();
     private readonly ArrayBufferWriter<byte> text = new(512);
-    private Utf8JsonWriter? textWriter;
+    private readonly Utf8JsonWriter textWriter;
     private long lastNumber;
     private long writtenNumber;
     private readonly SaveWriter background;
@@ -50,7 +50,8 @@ internal sealed class SaveFile
         this.read = read;
         FilePath = System.IO.Path.Combine(folder, name);
 
-        // Made with the file, so that the first save handed to it in play (a key) makes nothing.
+        // Made with the file, so that the first save of play (a key) makes nothing.
+        textWriter = UserDataJson.Writer(text);
         background = new SaveWriter(this);
     }
 
@@ -141,14 +142,7 @@ internal sealed class SaveFile
     private long ToText(UserData data)
     {
         text.ResetWrittenCount();
-        if (textWriter is null)
-        {
-            textWriter = UserDataJson.Writer(text);
-        }
-        else
-        {
-            textWriter.Reset(text);
-        }
+        textWriter.Reset(text);
 
         UserDataJson.Write(data, textWriter);
         return ++lastNumber;

@@ -209,7 +209,7 @@ public sealed class Gameplay : Component, IRun
 
         progressArrow?.Node.Parent?.SetActive(false);
         finishStage?.Node.SetActive(false);
-        finishStage?.Prepare();
+        finishStage?.Prepare(live.Node.GetComponentsInChildren<BonusCoinElement>(includeInactive: true).Count);
         SceneMaster.Instance?.OpenScene(SceneID.Home);
     }
 
