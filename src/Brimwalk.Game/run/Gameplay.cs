@@ -210,6 +210,16 @@ public sealed class Gameplay : Component, IRun
         progressArrow?.Node.Parent?.SetActive(false);
         finishStage?.Node.SetActive(false);
         finishStage?.Prepare(live.Node.GetComponentsInChildren<BonusCoinElement>(includeInactive: true).Count);
+
+        // The whole level goes to the graphics card in the home screen's frames, the parts first seen far
+        // into the run (a flight's scenery, the balloons, the stage) with it, not in the frame that shows them.
+        var uploads = world.System<MeshPreload>();
+        uploads.Add(live.Node);
+        if (finishStage is not null)
+        {
+            uploads.Add(finishStage.Node);
+        }
+
         SceneMaster.Instance?.OpenScene(SceneID.Home);
     }
 
