@@ -39,6 +39,24 @@ public sealed class AnalyticsTests
         }
     }
 
+    /// <summary>A run's win or loss is reported in a frame of play: after the session's first event, the next ones open and make nothing.</summary>
+    [Fact]
+    public void AnEventAfterTheFirstIsWrittenWithoutAllocating()
+    {
+        SteadyAllocation.AssertNone(probe =>
+        {
+            using var game = new ServicesGame();
+            Analytics.Instance!.LogEvent(AnalyticsEvents.Win(7));
+            probe.Measure(game.World, static () =>
+            {
+                Analytics.Instance!.LogEvent(AnalyticsEvents.Win(7));
+                Analytics.Instance!.LogEvent(AnalyticsEvents.Lose(8));
+            });
+
+            Assert.Equal(new[] { "win_7", "win_7", "lose_8" }, game.AnalyticsNames());
+        });
+    }
+
     [Fact]
     public void AFolderThatCannotBeWrittenLogsOneErrorAndTheGameGoesOn()
     {

@@ -16,6 +16,11 @@ public sealed class AnalyticsPlatform : IWorldSystem
         get => sink ?? throw new InvalidOperationException("Analytics are not attached to a world.");
         set
         {
+            if (!ReferenceEquals(sink, value))
+            {
+                (sink as IDisposable)?.Dispose();
+            }
+
             sink = value;
             muted = false;
         }
@@ -25,6 +30,9 @@ public sealed class AnalyticsPlatform : IWorldSystem
     {
         log = world.Log;
         sink ??= new JsonLinesAnalyticsSink(() => world.Device.DataFolder, world.Log);
+
+        // The file sink holds its file open between events; the world's end lets it go.
+        world.Quitting += () => (sink as IDisposable)?.Dispose();
     }
 
     /// <summary>Hands one event to the sink, unless it has failed before.</summary>

@@ -6,9 +6,11 @@ namespace Brimwalk.Game.Services.Analytics;
 /// <summary>
 /// Appends each event as one JSON line, {"name", "parameters", "time" in UTC}, to "analytics.jsonl" in
 /// the data folder. A folder that cannot be written to costs the events, never the game: the first
-/// failure is logged once, and the next write that succeeds ends the quiet.
+/// failure is logged once, and the next write that succeeds ends the quiet. The file is held open from
+/// the first event until the folder changes, a write fails or the world quits, so that an event in the
+/// middle of play (a win) opens nothing.
 /// </summary>
-public sealed class JsonLinesAnalyticsSink : IAnalyticsSink
+public sealed class JsonLinesAnalyticsSink : IAnalyticsSink, IDisposable
 {
     public const string FileName = "analytics.jsonl";
 
@@ -21,6 +23,7 @@ public sealed class JsonLinesAnalyticsSink : IAnalyticsSink
     private readonly Logger log;
     private readonly MemoryStream buffer = new();
     private Utf8JsonWriter? writer;
+    private FileStream? file;
     private string? directory;
     private string path = FileName;
     private bool failing;
@@ -68,6 +71,7 @@ public sealed class JsonLinesAnalyticsSink : IAnalyticsSink
         {
             directory = folder;
             path = Path.Combine(folder, FileName);
+            Close();
         }
 
         try
@@ -77,6 +81,8 @@ public sealed class JsonLinesAnalyticsSink : IAnalyticsSink
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
+            // Opened afresh for the next event, which may find the folder or the disk mended.
+            Close();
             if (!failing)
             {
                 failing = true;
@@ -101,7 +107,15 @@ public sealed class JsonLinesAnalyticsSink : IAnalyticsSink
 
     private void Write()
     {
-        using var file = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read, bufferSize: 0);
+        file ??= new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
         file.Write(buffer.GetBuffer(), 0, (int)buffer.Length);
     }
+
+    private void Close()
+    {
+        file?.Dispose();
+        file = null;
+    }
+
+    public void Dispose() => Close();
 }
