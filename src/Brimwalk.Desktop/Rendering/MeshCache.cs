@@ -53,8 +53,8 @@ internal sealed class MeshCache : IDisposable
         return gpu;
     }
 
-    /// <summary>Frees the meshes that have not been used for a while; cheap to call every frame.</summary>
-    public void Sweep(double now)
+    /// <summary>Frees the meshes that have not been used for a while, but none the game keeps for its run; cheap to call every frame.</summary>
+    public void Sweep(double now, MeshPreload keeps)
     {
         if (now < nextSweep)
         {
@@ -64,7 +64,7 @@ internal sealed class MeshCache : IDisposable
         nextSweep = now + SweepInterval;
         foreach (var (mesh, gpu) in entries)
         {
-            if (now - gpu.LastUsed > IdleSeconds)
+            if (now - gpu.LastUsed > IdleSeconds && !keeps.IsKept(mesh))
             {
                 idle.Add(mesh);
             }

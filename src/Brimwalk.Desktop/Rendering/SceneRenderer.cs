@@ -73,7 +73,7 @@ internal sealed class SceneRenderer : ISceneSink, IDisposable
             DrawCamera(screenCameras[i], width, height, intoView: false);
         }
 
-        meshes.Sweep(now);
+        meshes.Sweep(now, world.System<MeshPreload>());
         Preload(world);
     }
 

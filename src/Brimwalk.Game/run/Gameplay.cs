@@ -212,12 +212,14 @@ public sealed class Gameplay : Component, IRun
         finishStage?.Prepare(live.Node.GetComponentsInChildren<BonusCoinElement>(includeInactive: true).Count);
 
         // The whole level goes to the graphics card in the home screen's frames, the parts first seen far
-        // into the run (a flight's scenery, the balloons, the stage) with it, not in the frame that shows them.
+        // into the run (a flight's scenery, the balloons, the stage) with it, not in the frame that shows
+        // them; and it stays there until the next run, however long a kind of piece goes unseen meanwhile.
         var uploads = world.System<MeshPreload>();
-        uploads.Add(live.Node);
+        uploads.ReleaseKept();
+        uploads.Keep(live.Node);
         if (finishStage is not null)
         {
-            uploads.Add(finishStage.Node);
+            uploads.Keep(finishStage.Node);
         }
 
         SceneMaster.Instance?.OpenScene(SceneID.Home);
