@@ -14,7 +14,8 @@ internal sealed class MeshCache : IDisposable
     private const double SweepInterval = 5.0;
 
     private readonly Dictionary<Mesh, GpuMesh> entries = new(ReferenceEqualityComparer.Instance);
-    private readonly List<Mesh> idle = new();
+    /// <summary>Room for a level's worth of meshes freed at once, so a sweep in play does not grow the list.</summary>
+    private readonly List<Mesh> idle = new(256);
     private double nextSweep = SweepInterval;
 
     /// <summary>
