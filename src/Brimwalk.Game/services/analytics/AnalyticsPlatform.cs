@@ -35,6 +35,26 @@ public sealed class AnalyticsPlatform : IWorldSystem
         world.Quitting += () => (sink as IDisposable)?.Dispose();
     }
 
+    /// <summary>Lets the sink ready itself for the next event, unless it has failed before.</summary>
+    public void Ready()
+    {
+        var target = Sink;
+        if (muted)
+        {
+            return;
+        }
+
+        try
+        {
+            target.Ready();
+        }
+        catch (Exception error)
+        {
+            muted = true;
+            (log ?? Log.Current).Error($"The analytics sink failed ({error.GetType().Name}: {error.Message}); the game goes on without analytics.");
+        }
+    }
+
     /// <summary>Hands one event to the sink, unless it has failed before.</summary>
     public void Send(string name, IReadOnlyDictionary<string, string>? parameters)
     {
