@@ -6,13 +6,19 @@ namespace Brimwalk.Desktop;
 /// The log written to brimwalk.log in the data folder, replaced at each start, so that a player can
 /// send it with a bug report. Every line is flushed at once: after a crash the file holds the end.
 /// A file that stops taking lines (a full disk) is named once on the log's failure output and then
-/// left alone: the log is worth less than the game it describes.
+/// left alone: the log is worth less than the game it describes. A line is put together in a buffer
+/// kept for it, so that an entry logged in the middle of play (a haptic pulse at each pickup) allocates
+/// nothing.
 /// </summary>
 public sealed class LogFile : IDisposable
 {
     public const string FileName = "brimwalk.log";
 
+    /// <summary>The levels' names as a line shows them, made once.</summary>
+    private static readonly string[] LevelNames = Enum.GetNames<LogLevel>();
+
     private readonly StreamWriter writer;
+    private char[] line = new char[256];
     private readonly TextWriter failureOutput;
     private bool closed;
 
@@ -66,10 +72,46 @@ public sealed class LogFile : IDisposable
         }
     }
 
+    /// <summary>Writes "time [frame] Level: message", the time in UTC to the millisecond.</summary>
     private void Write(LogEntry entry)
     {
-        var stamp = DateTime.UtcNow.ToString("HH:mm:ss.fff", CultureInfo.InvariantCulture);
-        Append(string.Create(CultureInfo.InvariantCulture, $"{stamp} [{entry.Frame}] {entry.Level}: {entry.Message}"));
+        lock (writer)
+        {
+            if (closed)
+            {
+                return;
+            }
+
+            var level = (int)entry.Level >= 0 && (int)entry.Level < LevelNames.Length ? LevelNames[(int)entry.Level] : string.Empty;
+            var room = 48 + level.Length + entry.Message.Length;
+            if (line.Length < room)
+            {
+                line = new char[room * 2];
+            }
+
+            var text = line.AsSpan();
+            DateTime.UtcNow.TryFormat(text, out var length, "HH:mm:ss.fff", CultureInfo.InvariantCulture);
+            text[length++] = ' ';
+            text[length++] = '[';
+            entry.Frame.TryFormat(text[length..], out var digits, provider: CultureInfo.InvariantCulture);
+            length += digits;
+            text[length++] = ']';
+            text[length++] = ' ';
+            level.CopyTo(text[length..]);
+            length += level.Length;
+            text[length++] = ':';
+            text[length++] = ' ';
+            entry.Message.CopyTo(text[length..]);
+            length += entry.Message.Length;
+            try
+            {
+                writer.WriteLine(text[..length]);
+            }
+            catch (IOException error)
+            {
+                Fail(error);
+            }
+        }
     }
 
     private void Fail(IOException error)

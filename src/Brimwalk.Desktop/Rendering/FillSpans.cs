@@ -8,7 +8,7 @@ namespace Brimwalk.Desktop;
 /// </summary>
 internal sealed class FillSpans
 {
-    private readonly List<Span> spans = new();
+    private readonly List<Span> spans = new(16);
 
     public int Count => spans.Count;
 

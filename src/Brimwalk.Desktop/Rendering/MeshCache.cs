@@ -14,7 +14,8 @@ internal sealed class MeshCache : IDisposable
     private const double SweepInterval = 5.0;
 
     private readonly Dictionary<Mesh, GpuMesh> entries = new(ReferenceEqualityComparer.Instance);
-    private readonly List<Mesh> idle = new();
+    /// <summary>Room for a level's worth of meshes freed at once, so a sweep in play does not grow the list.</summary>
+    private readonly List<Mesh> idle = new(256);
     private double nextSweep = SweepInterval;
 
     /// <summary>
@@ -53,8 +54,8 @@ internal sealed class MeshCache : IDisposable
         return gpu;
     }
 
-    /// <summary>Frees the meshes that have not been used for a while; cheap to call every frame.</summary>
-    public void Sweep(double now)
+    /// <summary>Frees the meshes that have not been used for a while, but none the game keeps for its run; cheap to call every frame.</summary>
+    public void Sweep(double now, MeshPreload keeps)
     {
         if (now < nextSweep)
         {
@@ -64,7 +65,7 @@ internal sealed class MeshCache : IDisposable
         nextSweep = now + SweepInterval;
         foreach (var (mesh, gpu) in entries)
         {
-            if (now - gpu.LastUsed > IdleSeconds)
+            if (now - gpu.LastUsed > IdleSeconds && !keeps.IsKept(mesh))
             {
                 idle.Add(mesh);
             }

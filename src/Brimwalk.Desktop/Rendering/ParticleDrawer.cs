@@ -16,7 +16,8 @@ internal sealed class ParticleDrawer : IDisposable
     // A delegate, not an IComparer: sorting through a comparer makes a new delegate each time.
     private static readonly Comparison<(float Depth, ParticleBurst Burst)> FarToNear = static (x, y) => y.Depth.CompareTo(x.Depth);
 
-    private readonly List<(float Depth, ParticleBurst Burst)> visible = new();
+    /// <summary>Room for the bursts a busy moment plays at once (a block taken body by body, the confetti), so the list never grows in play.</summary>
+    private readonly List<(float Depth, ParticleBurst Burst)> visible = new(64);
     private readonly Texture2D disc = SoftDiscs.Load(SolidShare);
 
     /// <summary>Draws the particles this camera sees; returns how many quads that took.</summary>

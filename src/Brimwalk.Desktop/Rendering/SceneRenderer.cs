@@ -20,20 +20,32 @@ internal sealed class SceneRenderer : ISceneSink, IDisposable
     /// <summary>The most of a frame spent uploading meshes ahead of their first draw.</summary>
     private const double PreloadMilliseconds = 1.5;
 
+    /// <summary>Renderers gathered in a frame: level 60 has some 800 in the first frames of its run.</summary>
+    private const int MostCandidates = 2048;
+
+    private const int MostShadows = 512;
+
+    /// <summary>3D texts in a frame: the snake's count and the markers over it, and the balloons' labels at the finish.</summary>
+    public const int MostTexts = 64;
+
+    private const int MostCameras = 8;
+
     private readonly MeshCache meshes = new();
     private readonly LitShader shader;
     private readonly WorldTextDrawer texts;
     private readonly ParticleDrawer particles = new();
     private readonly ShadowDrawer shadowDrawer = new();
-    private readonly List<BlobShadow> shadows = new();
-    private readonly List<RenderCandidate> candidates = new();
-    private readonly List<TextMesh> textMeshes = new();
-    private readonly List<DrawItem> opaque = new();
-    private readonly List<DrawItem> transparent = new();
-    private readonly List<Camera> screenCameras = new();
+    // Each list is made with room for the busiest frame of a run (the finish, its balloons, labels and
+    // stage all in view), so that no list grows in the middle of play, when it would allocate.
+    private readonly List<BlobShadow> shadows = new(MostShadows);
+    private readonly List<RenderCandidate> candidates = new(MostCandidates);
+    private readonly List<TextMesh> textMeshes = new(MostTexts);
+    private readonly List<DrawItem> opaque = new(MostCandidates);
+    private readonly List<DrawItem> transparent = new(MostCandidates / 4);
+    private readonly List<Camera> screenCameras = new(MostCameras);
     private readonly FillSpans fills = new();
     private readonly SceneWalk walk = new();
-    private readonly List<ViewFrustum> screenViews = new();
+    private readonly List<ViewFrustum> screenViews = new(MostCameras);
     private RenderSettings render = new();
     private IReadOnlyList<ParticleBurst> bursts = Array.Empty<ParticleBurst>();
     private double now;
@@ -73,7 +85,7 @@ internal sealed class SceneRenderer : ISceneSink, IDisposable
             DrawCamera(screenCameras[i], width, height, intoView: false);
         }
 
-        meshes.Sweep(now);
+        meshes.Sweep(now, world.System<MeshPreload>());
         Preload(world);
     }
 

@@ -17,7 +17,7 @@ internal sealed class WorldTextDrawer
 
     private readonly TextPainter painter;
     private readonly float layoutSize;
-    private readonly List<(float Depth, TextMesh Text)> visible = new();
+    private readonly List<(float Depth, TextMesh Text)> visible = new(SceneRenderer.MostTexts);
 
     public WorldTextDrawer(TextPainter painter, float layoutSize)
     {

@@ -11,6 +11,9 @@ public sealed class TweenManager : IFrameSystem
     /// <summary>Unheld tweens made before they are needed, enough for one asked for in every frame of a tenth of a second at 144 frames a second.</summary>
     private const int SpareUnheld = 16;
 
+    /// <summary>Unheld float tweens made before they are needed: the few fades a frame may start at once.</summary>
+    private const int SpareFloats = 4;
+
     /// <summary>Room for the tweens a busy run has playing at once, and for as many spares of each kind going back.</summary>
     private const int Room = 256;
 
@@ -47,6 +50,34 @@ public sealed class TweenManager : IFrameSystem
         for (var i = 0; i < SpareUnheld; i++)
         {
             spare.Push(new VectorTween());
+        }
+
+        for (var i = 0; i < SpareFloats; i++)
+        {
+            spareFloats.Push(new FloatTween());
+        }
+    }
+
+    /// <summary>
+    /// Tops the spares of unheld node tweens up to the counts given (vectors beyond the ones kept for any
+    /// frame's own), for an effect that throws that many pieces at once: made while its level is built,
+    /// they are not made in the frame it plays.
+    /// </summary>
+    public void KeepSpares(int vectors, int jumps, int turns)
+    {
+        while (spare.Count < SpareUnheld + vectors)
+        {
+            spare.Push(new VectorTween());
+        }
+
+        while (spareJumps.Count < jumps)
+        {
+            spareJumps.Push(new JumpTween());
+        }
+
+        while (spareTurns.Count < turns)
+        {
+            spareTurns.Push(new RotationTween());
         }
     }
 

@@ -1,5 +1,6 @@
 using Brimwalk.Game.Autoplay;
 using Brimwalk.Game.Core;
+using Brimwalk.Game.Progress;
 using Brimwalk.Game.Run;
 
 namespace Brimwalk.Game.Checks;
@@ -7,11 +8,15 @@ namespace Brimwalk.Game.Checks;
 /// <summary>
 /// The game as the program sets it up, with its data in a folder of its own and the built-in player at
 /// the controls, stepped at 60 frames a second with no window: the benchmarks and the soak play it.
-/// Its frames are timed by the wall clock and by its frame clock, read on the thread that plays it.
+/// Its frames are timed by the wall clock and by its frame clock, read on the thread that plays it. Its
+/// saves go to the disk on a worker thread, as the program's do, so a key picked up costs the measured
+/// frame what it costs the player's.
 /// </summary>
 public sealed class MeasuredGame : IDisposable
 {
     public const float Step = 1f / 60f;
+
+    private readonly Profile? profile;
 
     public MeasuredGame(string dataFolder, ulong seed, RuntimePlatform platform = RuntimePlatform.Desktop, FrameClock? clock = null)
     {
@@ -19,6 +24,12 @@ public sealed class MeasuredGame : IDisposable
         World = new World(seed) { Platform = platform, Audio = new SilentAudioOutput() };
         World.Device.DataFolder = dataFolder;
         GameSetup.Configure(World);
+        profile = Profile.Instance;
+        if (profile is not null)
+        {
+            profile.SavesInBackground = true;
+        }
+
         Player = AutoPlayer.Enable(World);
         Host = new HeadlessHost(World, Step);
     }
@@ -64,5 +75,10 @@ public sealed class MeasuredGame : IDisposable
     /// <summary>Both clocks as they stand, on the calling thread.</summary>
     public FrameTime Now() => new(System.Diagnostics.Stopwatch.GetTimestamp(), Clock.Now());
 
-    public void Dispose() => Host.Dispose();
+    /// <summary>Quits the game and waits for its saves, so that a game opened next in the folder reads them.</summary>
+    public void Dispose()
+    {
+        Host.Dispose();
+        profile?.FinishWrites();
+    }
 }

@@ -7,7 +7,12 @@ namespace Brimwalk.Game.Core;
 /// </summary>
 public sealed class CoolPool : Singleton<CoolPool>
 {
+    /// <summary>Room under the pool's node for the copies of every tag and the pickup effects that play on there at once.</summary>
+    private const int ChildRoom = 128;
+
     internal readonly Dictionary<string, List<Node>> pooledDict = new();
+
+    protected override void Awake() => Node.ReserveChildren(ChildRoom);
 
     /// <summary>Registers or refreshes a tag: frees every live copy and tops the list up to size copies.</summary>
     public void Init(string tag, Node objectToPool, int size)

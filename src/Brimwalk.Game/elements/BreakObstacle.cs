@@ -13,8 +13,14 @@ public sealed class BreakObstacle : Element
 
     private readonly List<Collider> colliders = new(8);
 
+    /// <summary>A wall's fragments fly for a second, and the next wall of a row may break within it.</summary>
+    private const int WallsAtOnce = 2;
+
+    /// <summary>Each fragment jumps, tumbles and shrinks: the tweens for the walls breaking at once are made with the level.</summary>
     public override void Init()
     {
+        var pieces = fragments.Length * WallsAtOnce;
+        World.System<TweenManager>().KeepSpares(pieces, pieces, pieces);
     }
 
     public override void OnHit(Node collider)

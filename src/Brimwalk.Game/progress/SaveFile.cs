@@ -38,10 +38,10 @@ internal sealed class SaveFile
     // numbered as it is turned into text, so an older one never goes over a newer one already written.
     private readonly Lock writing = new();
     private readonly ArrayBufferWriter<byte> text = new(512);
-    private Utf8JsonWriter? textWriter;
+    private readonly Utf8JsonWriter textWriter;
     private long lastNumber;
     private long writtenNumber;
-    private SaveWriter? background;
+    private readonly SaveWriter background;
 
     public SaveFile(string folder, string name, Logger log, Func<string, long, FileReadResult> read)
     {
@@ -49,6 +49,10 @@ internal sealed class SaveFile
         this.log = log;
         this.read = read;
         FilePath = System.IO.Path.Combine(folder, name);
+
+        // Made with the file, so that the first save of play (a key) makes nothing.
+        textWriter = UserDataJson.Writer(text);
+        background = new SaveWriter(this);
     }
 
     public string FilePath { get; }
@@ -126,27 +130,19 @@ internal sealed class SaveFile
     public void WriteSoon(UserData data)
     {
         var number = ToText(data);
-        background ??= new SaveWriter(this);
         background.Hand(text.WrittenSpan, number);
     }
 
     /// <summary>True once after a write of the worker failed: the record is to be handed again.</summary>
-    public bool TakeFailedWrite() => background?.TakeFailure() ?? false;
+    public bool TakeFailedWrite() => background.TakeFailure();
 
     /// <summary>Waits until every record handed to the worker has been written or has failed.</summary>
-    public void Drain() => background?.Drain();
+    public void Drain() => background.Drain();
 
     private long ToText(UserData data)
     {
         text.ResetWrittenCount();
-        if (textWriter is null)
-        {
-            textWriter = UserDataJson.Writer(text);
-        }
-        else
-        {
-            textWriter.Reset(text);
-        }
+        textWriter.Reset(text);
 
         UserDataJson.Write(data, textWriter);
         return ++lastNumber;

@@ -54,8 +54,17 @@ public sealed class FinishStage : Component, IFinishStage
 
     public TextMesh? XText => xText;
 
-    /// <summary>The freed units, the snake and its bodies all come to live on the stage: room is made for them now.</summary>
-    public void Prepare() => Node.ReserveChildren(Node.ChildCount + (2 * babyPoints.Length) + 1);
+    /// <summary>
+    /// The freed units, the snake and its bodies all come to live on the stage: room is made for them now.
+    /// So are the tweens that play at once by the arrival: two drifting each balloon's unit, one moving each
+    /// freed unit and three the snake's head and root in the slide, then three gathering each body.
+    /// </summary>
+    public void Prepare(int balloons)
+    {
+        var points = babyPoints.Length;
+        Node.ReserveChildren(Node.ChildCount + (2 * points) + 1);
+        World.System<TweenManager>().KeepSpares(vectors: (2 * balloons) + (3 * points) + 3, jumps: 0, turns: points + 1);
+    }
 
     /// <summary>
     /// Puts the stage in place, shows the multiplier and starts the slide: the freed units fly to their

@@ -209,7 +209,19 @@ public sealed class Gameplay : Component, IRun
 
         progressArrow?.Node.Parent?.SetActive(false);
         finishStage?.Node.SetActive(false);
-        finishStage?.Prepare();
+        finishStage?.Prepare(live.Node.GetComponentsInChildren<BonusCoinElement>(includeInactive: true).Count);
+
+        // The whole level goes to the graphics card in the home screen's frames, the parts first seen far
+        // into the run (a flight's scenery, the balloons, the stage) with it, not in the frame that shows
+        // them; and it stays there until the next run, however long a kind of piece goes unseen meanwhile.
+        var uploads = world.System<MeshPreload>();
+        uploads.ReleaseKept();
+        uploads.Keep(live.Node);
+        if (finishStage is not null)
+        {
+            uploads.Keep(finishStage.Node);
+        }
+
         SceneMaster.Instance?.OpenScene(SceneID.Home);
     }
 
@@ -286,6 +298,13 @@ public sealed class Gameplay : Component, IRun
     /// <summary>Copies of the leader made ahead in each frame of the home screen, for the bodies the level offers.</summary>
     public const int SpareBodiesPerFrame = 8;
 
+    /// <summary>The sound effects a run may play from its start to its arrival on the finish stage.</summary>
+    private static readonly string[] PlaySounds =
+    [
+        SoundKeys.Gem, SoundKeys.KeyPickup, SoundKeys.Grow, SoundKeys.Shrink, SoundKeys.Jump, SoundKeys.SpeedUp,
+        SoundKeys.TakeOff, SoundKeys.Multiplier, SoundKeys.WallBreak, SoundKeys.Landing, SoundKeys.Lose,
+    ];
+
     /// <summary>Starts the run; the home screen calls it after it closed itself.</summary>
     public void Play()
     {
@@ -294,10 +313,15 @@ public sealed class Gameplay : Component, IRun
         character?.SwitchAnimation(Baby.BabyTrigger.Running);
         progressArrow?.Node.Parent?.SetActive(true);
 
-        // A jump pad can come at any moment of the run, not only where something else changes as well.
-        SoundManager.Instance?.Preload(SoundKeys.Jump);
-        SoundManager.Instance?.Preload(SoundKeys.WallBreak);
-        SoundManager.Instance?.Preload(SoundKeys.Landing);
+        // Each effect of play is loaded before anything moves, so that the first gem, hit or balloon loads none.
+        if (SoundManager.Instance is { } sounds)
+        {
+            for (var i = 0; i < PlaySounds.Length; i++)
+            {
+                sounds.Preload(PlaySounds[i]);
+            }
+        }
+
         ChangeState(GameState.Play);
     }
 

@@ -25,6 +25,12 @@ public sealed partial class Character : Component, ISnakeRoot
     /// <summary>Count markers that may show at once over the snake.</summary>
     private const int MarkersAtOnce = 8;
 
+    /// <summary>
+    /// Loss bursts that may show at once: one is held for two seconds, and a block taken body by body
+    /// costs a body every tenth of a second.
+    /// </summary>
+    private const int BurstsAtOnce = 20;
+
     /// <summary>Units a finish may free onto the snake's root, one a balloon.</summary>
     private const int MostFreedUnits = 32;
 
@@ -151,9 +157,9 @@ public sealed partial class Character : Component, ISnakeRoot
         var pool = CoolPool.Instance;
         if (pool is not null)
         {
-            RegisterPool(pool, EXPLODE_BABY_TAG, explodeFX);
-            RegisterPool(pool, INCREASE_ANIMATION_TAG, increaseAnimation);
-            RegisterPool(pool, DECREASE_ANIMATION_TAG, decreaseAnimation);
+            RegisterPool(pool, EXPLODE_BABY_TAG, explodeFX, BurstsAtOnce);
+            RegisterPool(pool, INCREASE_ANIMATION_TAG, increaseAnimation, MarkersAtOnce);
+            RegisterPool(pool, DECREASE_ANIMATION_TAG, decreaseAnimation, MarkersAtOnce);
         }
 
         // The count markers ride on the count frame (or the head) and the units freed at the finish on
@@ -276,11 +282,12 @@ public sealed partial class Character : Component, ISnakeRoot
         }
     }
 
-    private static void RegisterPool(CoolPool pool, string tag, Node? template)
+    /// <summary>The copies are made with the first run, so that no hit or pickup of play makes one.</summary>
+    private static void RegisterPool(CoolPool pool, string tag, Node? template, int size)
     {
         if (template is not null)
         {
-            pool.Init(tag, template, 2);
+            pool.Init(tag, template, size);
         }
     }
 

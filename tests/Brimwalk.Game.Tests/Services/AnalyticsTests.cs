@@ -39,6 +39,57 @@ public sealed class AnalyticsTests
         }
     }
 
+    /// <summary>
+    /// A run's win or loss is reported in a frame of play: the file already there is opened as the run is
+    /// set up, and a file made by the session's first event stays open for the next ones.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ARunsEventIsWrittenWithoutAllocating(bool fileThere)
+    {
+        SteadyAllocation.AssertNone(probe =>
+        {
+            using var game = new ServicesGame(configure: w =>
+            {
+                if (fileThere)
+                {
+                    Directory.CreateDirectory(w.Device.DataFolder);
+                    File.WriteAllText(Path.Combine(w.Device.DataFolder, JsonLinesAnalyticsSink.FileName), string.Empty);
+                }
+            });
+            if (!fileThere)
+            {
+                Analytics.Instance!.LogEvent(AnalyticsEvents.Win(7));
+            }
+
+            probe.Measure(game.World, static () =>
+            {
+                Analytics.Instance!.LogEvent(AnalyticsEvents.Win(7));
+                Analytics.Instance!.LogEvent(AnalyticsEvents.Lose(8));
+            });
+
+            Assert.Equal(fileThere ? new[] { "win_7", "lose_8" } : new[] { "win_7", "win_7", "lose_8" }, game.AnalyticsNames());
+        });
+    }
+
+    [Fact]
+    public void AnEventGoesAtTheEndOfTheFileAsItStandsWhateverElseWroteToIt()
+    {
+        using var game = new ServicesGame();
+        Analytics.Instance!.LogEvent(AnalyticsEvents.Win(1));
+        File.AppendAllText(game.AnalyticsPath, "{\"name\":\"elsewhere\",\"parameters\":{},\"time\":\"2024-01-01T00:00:00.000Z\"}\n");
+        Analytics.Instance!.LogEvent(AnalyticsEvents.Lose(2));
+        File.WriteAllText(game.AnalyticsPath, string.Empty);
+        Analytics.Instance!.LogEvent(AnalyticsEvents.Win(2));
+
+        Assert.Equal(new[] { "win_2" }, game.AnalyticsNames());
+        File.Delete(game.AnalyticsPath);
+        game.World.Device.DataFolder = Path.Combine(game.DataFolder, "moved");
+        Analytics.Instance!.LogEvent(AnalyticsEvents.Win(3));
+        Assert.Single(File.ReadAllLines(Path.Combine(game.DataFolder, "moved", JsonLinesAnalyticsSink.FileName)));
+    }
+
     [Fact]
     public void AFolderThatCannotBeWrittenLogsOneErrorAndTheGameGoesOn()
     {

@@ -46,6 +46,26 @@ public sealed class SimulatedAdNetworkTests
         Assert.All(LoadRow(seed: 3, failChance: 1f, out _), Assert.False);
     }
 
+    /// <summary>A load that comes back empty lands in whatever frame it is due, often one of play: its line is made with the ad.</summary>
+    [Fact]
+    public void ALoadThatComesBackEmptyIsToldWithoutAllocatingInItsFrame()
+    {
+        SteadyAllocation.AssertNone(probe =>
+        {
+            using var world = new World(seed: 3);
+            var host = new HeadlessHost(world, ServicesGame.Step);
+            var network = world.System<SimulatedAdNetwork>();
+            network.Options = new SimulatedAdOptions { LoadDelay = 1f, FailChance = 1f };
+            var ad = network.CreateInterstitial(new AdsSetting().interstitialUnitIdAndroid);
+            ad.LoadAd(AdRequest.CreateDefault());
+            host.Frames(1);
+            probe.Measure(world, () => host.Frames(4));
+
+            Assert.False(ad.IsLoaded());
+            Assert.Contains(world.Log.At(LogLevel.Info), static e => e.Message.StartsWith("Ad: no interstitial ad to fill ", StringComparison.Ordinal));
+        });
+    }
+
     [Fact]
     public void AUnitThatIsNotInTheNetworksFormNeverLoads()
     {

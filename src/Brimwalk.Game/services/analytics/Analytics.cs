@@ -5,10 +5,8 @@ namespace Brimwalk.Game.Services.Analytics;
 /// <summary>Reports named events of the game to the analytics sink: run outcomes and missed ad requests.</summary>
 public sealed class Analytics : Singleton<Analytics>
 {
-    /// <summary>Called when the gameplay scene starts; the sink needs no start.</summary>
-    public void Init()
-    {
-    }
+    /// <summary>Called when the gameplay scene starts: the sink readies itself, so that the run's win or loss costs its frame nothing.</summary>
+    public void Init() => World.System<AnalyticsPlatform>().Ready();
 
     public void LogEvent(string name) => Send(name, null);
 

@@ -16,6 +16,11 @@ public sealed class AnalyticsPlatform : IWorldSystem
         get => sink ?? throw new InvalidOperationException("Analytics are not attached to a world.");
         set
         {
+            if (!ReferenceEquals(sink, value))
+            {
+                (sink as IDisposable)?.Dispose();
+            }
+
             sink = value;
             muted = false;
         }
@@ -25,6 +30,29 @@ public sealed class AnalyticsPlatform : IWorldSystem
     {
         log = world.Log;
         sink ??= new JsonLinesAnalyticsSink(() => world.Device.DataFolder, world.Log);
+
+        // The file sink holds its file open between events; the world's end lets it go.
+        world.Quitting += () => (sink as IDisposable)?.Dispose();
+    }
+
+    /// <summary>Lets the sink ready itself for the next event, unless it has failed before.</summary>
+    public void Ready()
+    {
+        var target = Sink;
+        if (muted)
+        {
+            return;
+        }
+
+        try
+        {
+            target.Ready();
+        }
+        catch (Exception error)
+        {
+            muted = true;
+            (log ?? Log.Current).Error($"The analytics sink failed ({error.GetType().Name}: {error.Message}); the game goes on without analytics.");
+        }
     }
 
     /// <summary>Hands one event to the sink, unless it has failed before.</summary>

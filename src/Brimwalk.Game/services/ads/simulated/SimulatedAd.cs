@@ -7,6 +7,9 @@ namespace Brimwalk.Game.Services.Ads.Simulated;
 public abstract class SimulatedAd
 {
     private readonly SimulatedAdNetwork network;
+
+    /// <summary>Made with the ad: a load that comes back empty often lands in a frame of play.</summary>
+    private readonly string noFill;
     private volatile bool loaded;
     private bool loading;
 
@@ -15,6 +18,7 @@ public abstract class SimulatedAd
         this.network = network;
         AdUnitId = adUnitId;
         Format = format;
+        noFill = $"Ad: no {format.ToString().ToLowerInvariant()} ad to fill {adUnitId}.";
     }
 
     public event Action? Opening;
@@ -93,7 +97,7 @@ public abstract class SimulatedAd
         }
         else if (empty)
         {
-            network.World.Log.Info($"Ad: no {Format.ToString().ToLowerInvariant()} ad to fill {AdUnitId}.");
+            network.World.Log.Info(noFill);
         }
     }
 }
