@@ -55,6 +55,7 @@ public sealed class GeneratorTemplates : IWorldSystem
 
     private World? world;
     private Patterns? patterns;
+    private Level[]? levels;
     private Set? set;
     private IEnumerator<bool>? reading;
     private bool failed;
@@ -66,10 +67,9 @@ public sealed class GeneratorTemplates : IWorldSystem
     public string Folder { get; set; } = DefaultFolder;
 
     /// <summary>
-    /// True once every template but the level templates is read, and every road is decorated in its
-    /// theme. The level templates are read when a generator first asks:
-    /// building their finishes places the multipliers at random, so reading them then leaves the game's
-    /// random draws as they always were.
+    /// True once every template is read and every road is decorated in its theme. Reading them draws
+    /// none of the game's random numbers (a template's finish places its balloons from a seed of its
+    /// own), so whenever they are read, the levels generated from them are the same.
     /// </summary>
     public bool Ready { get; private set; }
 
@@ -78,8 +78,8 @@ public sealed class GeneratorTemplates : IWorldSystem
     public void Attach(World world) => this.world = world;
 
     /// <summary>
-    /// Reads one more piece of the templates: one segment of a file, or one road's decoration in one
-    /// theme, each a matter of a millisecond or two. True once nothing is left to do before a generator
+    /// Reads one more piece of the templates: one segment of a file, or a station of one road's
+    /// decoration, each a matter of a millisecond or two. True once nothing is left to do before a generator
     /// asks, or once reading has failed: the failure is left for the generator, which reads again and
     /// reports it.
     /// </summary>
@@ -131,18 +131,7 @@ public sealed class GeneratorTemplates : IWorldSystem
                     Ready = true;
                 }
 
-                // A level template is dressed by the generator in the theme of the road put in front of
-                // it, the first time they meet: dressing each in every theme up front would hold five
-                // times the decoration a player sees.
-                var levels = new Level[LevelTemplateFiles.Count];
-                for (var i = 0; i < levels.Length; i++)
-                {
-                    var build = Begin(LevelTemplateFiles[i]);
-                    build.Finish();
-                    levels[i] = Loaded(build);
-                }
-
-                set = new Set(levels, patterns!);
+                set = new Set(levels!, patterns!);
             }
             catch (InvalidDataException)
             {
@@ -164,7 +153,12 @@ public sealed class GeneratorTemplates : IWorldSystem
         generator.CheckTemplates();
     }
 
-    /// <summary>Every file but the level templates in turn, a segment a step, then every road decoration a generated level may show, one a step.</summary>
+    /// <summary>
+    /// Every file in turn, a segment a step, then every road decoration a generated level may show, a
+    /// station a step. A level template is dressed by the generator in the theme of the road put in
+    /// front of it, the first time they meet: dressing each in every theme up front would hold five
+    /// times the decoration a player sees.
+    /// </summary>
     private IEnumerator<bool> Reading()
     {
         var holder = Running.BuildTemplate(() => new Node("Generator templates"));
@@ -228,7 +222,21 @@ public sealed class GeneratorTemplates : IWorldSystem
         }
 
         var singles = PatternsOf(SinglePatternsFile, Loaded(build), holder).ToArray();
+        var levelTemplates = new Level[LevelTemplateFiles.Count];
+        for (var i = 0; i < levelTemplates.Length; i++)
+        {
+            yield return true;
+            build = Begin(LevelTemplateFiles[i]);
+            while (!build.Step())
+            {
+                yield return true;
+            }
+
+            levelTemplates[i] = Loaded(build);
+        }
+
         patterns = new Patterns(roads.ToArray(), roadThemes.ToArray(), groups[0], groups[1], groups[2], groups[3], singles, megaKicker);
+        levels = levelTemplates;
 
         // Every road a generated level can be built on is decorated in its theme, so that no level waits
         // for its decoration while it is generated. The road the generator never draws is left undecorated.
@@ -238,7 +246,12 @@ public sealed class GeneratorTemplates : IWorldSystem
             {
                 if (!part.IsDecorated(roadThemes[i]))
                 {
-                    yield return true;
+                    do
+                    {
+                        yield return true;
+                    }
+                    while (!part.PrepareDecoration(roadThemes[i]));
+
                     part.Decorate(roadThemes[i]);
                 }
             }

@@ -66,7 +66,7 @@ public sealed class GeneratorTemplateTests : IDisposable
     }
 
     [Fact]
-    public void PreloadReadsAPieceAtATimeUntilEveryDrawnRoadWearsItsThemeAndLeavesTheLevelTemplatesBare()
+    public void PreloadReadsAPieceAtATimeAStationOfDecorationAPieceUntilEveryDrawnRoadWearsItsThemeAndLeavesTheLevelTemplatesBare()
     {
         using var world = new World(11);
         GameSetup.Configure(world);
@@ -81,7 +81,7 @@ public sealed class GeneratorTemplateTests : IDisposable
         templates.Apply(generator);
 
         Assert.True(templates.Ready);
-        Assert.InRange(steps, 20, 200);
+        Assert.InRange(steps, 200, 5000);
         Assert.True(templates.Preload());
         for (var i = 0; i < generator.groupPaths.Length; i++)
         {

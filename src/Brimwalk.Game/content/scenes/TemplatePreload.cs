@@ -3,8 +3,8 @@ using Brimwalk.Game.Run;
 namespace Brimwalk.Game.Content.Scenes;
 
 /// <summary>
-/// Reads the level generator's templates a piece a frame while a run waits on its home screen, or while
-/// the screens after it show, with time to spare. The first level past the catalogue then finds them
+/// Reads the level generator's templates, as many pieces a frame as the frame's budget for work done
+/// ahead allows (WorkBudget), while a run waits on its home screen, or while the screens after it show. The first level past the catalogue then finds them
 /// ready instead of reading them in the frame that sets it up (a quick player leaves the home screen
 /// before they are read), and a long session's memory has settled within its first runs.
 /// </summary>
@@ -27,9 +27,19 @@ public sealed class TemplatePreload : Component
             return;
         }
 
-        if (run is { IsWaiting: true } or { HasEnded: true } && templates!.Preload())
+        if (run is not ({ IsWaiting: true } or { HasEnded: true }))
         {
-            Enabled = false;
+            return;
+        }
+
+        var budget = World.System<WorkBudget>();
+        while (budget.HasTime())
+        {
+            if (templates!.Preload())
+            {
+                Enabled = false;
+                return;
+            }
         }
     }
 }
