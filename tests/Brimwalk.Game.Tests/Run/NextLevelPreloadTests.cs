@@ -6,6 +6,7 @@ using Brimwalk.Game.Generation;
 using Brimwalk.Game.LevelFiles;
 using Brimwalk.Game.Progress;
 using Brimwalk.Game.Run;
+using Brimwalk.Game.Track;
 
 namespace Brimwalk.Game.Tests.Run;
 
@@ -122,6 +123,110 @@ public sealed class NextLevelPreloadTests
         Assert.True(game.Run.IsPlaying);
         Assert.False(Ready(game, AssetManager.LevelPath(6)));
     }
+
+    /// <summary>
+    /// Each reading of the budget's clock is a millisecond after the last, so every piece of work done
+    /// ahead costs a millisecond, and the two-millisecond budget lets two through a frame, whichever of
+    /// the templates, the catalogue level or the generated one asks.
+    /// </summary>
+    [Theory]
+    [InlineData(59, 60)]
+    [InlineData(60, 61)]
+    public void NoFrameOfTheResultScreenRunsMorePiecesThanItsBudgetHasTimeFor(int level, int next)
+    {
+        long now = 0;
+        using var game = new RunGame(level: null, configure: world => Costing(world, () => now++, 1000), prepare: _ => Profile.Instance!.Level = level);
+        var budget = game.World.System<WorkBudget>();
+        game.Start();
+        game.Host.Frames(30);
+        game.Run.Win();
+
+        var most = 0;
+        var frames = 0;
+        while (!Made(game, next) && frames++ < 20_000)
+        {
+            game.Host.Frames(1);
+            most = Math.Max(most, budget.PiecesThisFrame);
+        }
+
+        Assert.True(Made(game, next), $"Level {next} was not made ahead in {frames} frames.");
+        Assert.Equal(2, most);
+        Assert.Empty(game.Errors);
+    }
+
+    /// <summary>
+    /// The budget's clock here counts the bytes the game allocates, standing in for what building costs:
+    /// reading the templates, decorating a road in its theme and making the level then run past a frame's
+    /// budget by one piece at most, and no piece is larger than the arrays of one full mesh.
+    /// </summary>
+    [Fact]
+    public void NoPieceOfTheNextGeneratedLevelIsLargerThanAMesh()
+    {
+        const long budgetBytes = 1 << 20;
+        const long meshBytes = GroupPath.MaxMeshVertices * (12 + 12 + 16);
+        const long resultScreenBytes = 1 << 20;
+        using var game = new RunGame(level: null, configure: world => Costing(world, GC.GetAllocatedBytesForCurrentThread, (long)(budgetBytes * 1000 / WorkBudget.DefaultMilliseconds)), prepare: _ => Profile.Instance!.Level = 60);
+        game.Start();
+        game.Host.Frames(30);
+        game.Run.Win();
+
+        var largest = 0L;
+        var frames = 0;
+        while (!Made(game, 61) && frames++ < 2000)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            game.Host.Frames(1);
+            largest = Math.Max(largest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        Assert.True(Made(game, 61), $"Level 61 was not made ahead in {frames} frames.");
+        Assert.InRange(largest, 0, budgetBytes + meshBytes + resultScreenBytes);
+    }
+
+    /// <summary>
+    /// A player who leaves the result screen before the next level is made has it made at once: the very
+    /// level made ahead. The twin that waits has its clock stand still, so it makes the level in one frame.
+    /// </summary>
+    [Theory]
+    [InlineData(60, 61, 40)]
+    [InlineData(60, 61, 400)]
+    [InlineData(60, 61, FramesToMidLevel)]
+    [InlineData(59, 60, 2)]
+    public void LeavingTheResultScreenEarlyGivesTheLevelMadeAhead(int level, int next, int frames)
+    {
+        long ticks = 0;
+        using var waiting = new RunGame(level: null, configure: world => Costing(world, () => 0, 1000), prepare: _ => Profile.Instance!.Level = level);
+        using var leaving = new RunGame(level: null, configure: world => Costing(world, () => ticks++, 1000), prepare: _ => Profile.Instance!.Level = level);
+        foreach (var game in new[] { waiting, leaving })
+        {
+            game.Start();
+            game.Host.Frames(30);
+            game.Run.Win();
+            game.Host.Frames(frames);
+        }
+
+        Assert.True(Made(waiting, next), $"Level {next} was not made ahead.");
+        Assert.False(Made(leaving, next));
+        Assert.Equal(frames == FramesToMidLevel ? 1 : 0, leaving.World.Scenes.Staging.Roots.Count);
+
+        Assert.Equal(Reloaded(waiting), Reloaded(leaving));
+        Assert.Empty(leaving.World.Scenes.Staging.Roots);
+        Assert.Empty(leaving.Errors);
+    }
+
+    // Two pieces a frame: the generator's templates are read by then and the level is half made.
+    private const int FramesToMidLevel = 1100;
+
+    private static void Costing(World world, Func<long> clock, long frequency)
+    {
+        var budget = world.System<WorkBudget>();
+        budget.Clock = clock;
+        budget.Frequency = frequency;
+    }
+
+    private static bool Made(RunGame game, int level) => level > AssetManager.levelCount
+        ? game.World.System<GeneratedLevelAhead>().Holds(level)
+        : game.World.System<PreparedLevel>().Holds(AssetManager.LevelPath(level));
 
     private static bool Ready(RunGame game, string path) => game.World.System<PreparedLevel>().Holds(path);
 
