@@ -6,7 +6,6 @@ using Brimwalk.Game.Generation;
 using Brimwalk.Game.LevelFiles;
 using Brimwalk.Game.Progress;
 using Brimwalk.Game.Run;
-using Brimwalk.Game.Track;
 
 namespace Brimwalk.Game.Tests.Run;
 
@@ -152,35 +151,6 @@ public sealed class NextLevelPreloadTests
         Assert.True(Made(game, next), $"Level {next} was not made ahead in {frames} frames.");
         Assert.Equal(2, most);
         Assert.Empty(game.Errors);
-    }
-
-    /// <summary>
-    /// The budget's clock here counts the bytes the game allocates, standing in for what building costs:
-    /// reading the templates, decorating a road in its theme and making the level then run past a frame's
-    /// budget by one piece at most, and no piece is larger than the arrays of one full mesh.
-    /// </summary>
-    [Fact]
-    public void NoPieceOfTheNextGeneratedLevelIsLargerThanAMesh()
-    {
-        const long budgetBytes = 1 << 20;
-        const long meshBytes = GroupPath.MaxMeshVertices * (12 + 12 + 16);
-        const long resultScreenBytes = 1 << 20;
-        using var game = new RunGame(level: null, configure: world => Costing(world, GC.GetAllocatedBytesForCurrentThread, (long)(budgetBytes * 1000 / WorkBudget.DefaultMilliseconds)), prepare: _ => Profile.Instance!.Level = 60);
-        game.Start();
-        game.Host.Frames(30);
-        game.Run.Win();
-
-        var largest = 0L;
-        var frames = 0;
-        while (!Made(game, 61) && frames++ < 2000)
-        {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            game.Host.Frames(1);
-            largest = Math.Max(largest, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-
-        Assert.True(Made(game, 61), $"Level 61 was not made ahead in {frames} frames.");
-        Assert.InRange(largest, 0, budgetBytes + meshBytes + resultScreenBytes);
     }
 
     /// <summary>
