@@ -95,6 +95,14 @@ public sealed class GeneratedLevelPreload : Component
         if (done)
         {
             var level = generation.Result!;
+
+            // Room for the level's particles is made here rather than as its run starts (Level.Init asks again, and finds it made).
+            var bursts = level.Node.GetComponentsInChildren<ParticleBurst>(includeInactive: true);
+            for (var i = 0; i < bursts.Count; i++)
+            {
+                bursts[i].Prepare();
+            }
+
             world.System<GeneratedLevelAhead>().Offer(world, number, from, drawn, level, difficulty);
             world.System<MeshPreload>().Add(level.Node);
             generation = null;
