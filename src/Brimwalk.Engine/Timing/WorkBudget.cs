@@ -7,7 +7,9 @@ namespace Brimwalk.Engine.Timing;
 /// templates. Everything of that kind in a frame draws on this one budget, so a frame that runs several
 /// of them stays within it whichever asks first. A piece begun with time left runs to its end, so such
 /// work is cut into pieces well under the budget, and the piece that runs over it is the frame's last.
-/// The clock is the stopwatch; a test puts its own in its place to say what each piece costs.
+/// A frame that has built a scene (a screen opening, the next run's scene) has spent its time already
+/// and gives none. The clock is the stopwatch; a test puts its own in its place to say what each piece
+/// costs.
 /// </summary>
 public sealed class WorkBudget : IWorldSystem
 {
@@ -17,6 +19,7 @@ public sealed class WorkBudget : IWorldSystem
     private World? world;
     private int frame = -1;
     private long started;
+    private int sceneBuilt = -1;
 
     /// <summary>Reads the clock the budget is measured by, in ticks of <see cref="Frequency"/> a second.</summary>
     public Func<long> Clock { get; set; } = Stopwatch.GetTimestamp;
@@ -30,7 +33,11 @@ public sealed class WorkBudget : IWorldSystem
     /// <summary>How many pieces of work have been let through in this frame.</summary>
     public int PiecesThisFrame { get; private set; }
 
-    public void Attach(World world) => this.world = world;
+    public void Attach(World world)
+    {
+        this.world = world;
+        world.Scenes.SceneLoaded += SceneBuilt;
+    }
 
     /// <summary>
     /// Whether one more piece of work may run in this frame; the first ask of a frame starts its budget.
@@ -40,6 +47,11 @@ public sealed class WorkBudget : IWorldSystem
     {
         var now = Clock();
         var current = world!.Clock.FrameCount;
+        if (current == sceneBuilt)
+        {
+            return false;
+        }
+
         if (current != frame)
         {
             frame = current;
@@ -54,4 +66,6 @@ public sealed class WorkBudget : IWorldSystem
         PiecesThisFrame++;
         return true;
     }
+
+    private void SceneBuilt(Scenes.Scene scene) => sceneBuilt = world!.Clock.FrameCount;
 }

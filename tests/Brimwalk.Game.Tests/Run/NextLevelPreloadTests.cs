@@ -161,7 +161,7 @@ public sealed class NextLevelPreloadTests
     [InlineData(60, 61, 40)]
     [InlineData(60, 61, 400)]
     [InlineData(60, 61, FramesToMidLevel)]
-    [InlineData(59, 60, 2)]
+    [InlineData(59, 60, 4)]
     public void LeavingTheResultScreenEarlyGivesTheLevelMadeAhead(int level, int next, int frames)
     {
         long ticks = 0;
