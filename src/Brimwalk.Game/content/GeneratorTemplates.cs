@@ -67,7 +67,7 @@ public sealed class GeneratorTemplates : IWorldSystem
     public string Folder { get; set; } = DefaultFolder;
 
     /// <summary>
-    /// True once every template is read and every road is decorated in its theme. Reading them draws
+    /// True once every template is read. Reading them draws
     /// none of the game's random numbers (a template's finish places its balloons from a seed of its
     /// own), so whenever they are read, the levels generated from them are the same.
     /// </summary>
@@ -78,8 +78,8 @@ public sealed class GeneratorTemplates : IWorldSystem
     public void Attach(World world) => this.world = world;
 
     /// <summary>
-    /// Reads one more piece of the templates: one segment of a file, or a station of one road's
-    /// decoration, each a matter of a millisecond or two. True once nothing is left to do before a generator
+    /// Reads one more piece of the templates, one segment of a file, a matter of a millisecond or two.
+    /// True once nothing is left to do before a generator
     /// asks, or once reading has failed: the failure is left for the generator, which reads again and
     /// reports it.
     /// </summary>
@@ -106,8 +106,7 @@ public sealed class GeneratorTemplates : IWorldSystem
     }
 
     /// <summary>
-    /// Gives a generator every template, reading and decorating whatever the preload has not yet, and
-    /// the level templates last.
+    /// Gives a generator every template, reading whatever the preload has not yet.
     /// </summary>
     /// <exception cref="InvalidDataException">A template file is missing, broken or holds no template.</exception>
     public void Apply(ElementAnalysis generator)
@@ -118,8 +117,7 @@ public sealed class GeneratorTemplates : IWorldSystem
             failed = false;
             try
             {
-                // Whatever the preload has not done yet is done now, so that no level waits for its
-                // theme's decoration while it is generated.
+                // Whatever the preload has not read yet is read now.
                 if (!Ready)
                 {
                     reading ??= Reading();
@@ -154,10 +152,12 @@ public sealed class GeneratorTemplates : IWorldSystem
     }
 
     /// <summary>
-    /// Every file in turn, a segment a step, then every road decoration a generated level may show, a
-    /// station a step. A level template is dressed by the generator in the theme of the road put in
-    /// front of it, the first time they meet: dressing each in every theme up front would hold five
-    /// times the decoration a player sees.
+    /// Every file in turn, a segment a step. The roads and the level templates are left bare: the
+    /// generator dresses a road in its theme, and the level template put behind it in the same theme, the
+    /// first time a level is built on them, a station of decoration a step. Dressing every road up front
+    /// made as much decoration as all the rest of the templates together, mostly for roads a session
+    /// might never draw, and dressing each level template in every theme would hold five times what a
+    /// player sees.
     /// </summary>
     private IEnumerator<bool> Reading()
     {
@@ -237,25 +237,6 @@ public sealed class GeneratorTemplates : IWorldSystem
 
         patterns = new Patterns(roads.ToArray(), roadThemes.ToArray(), groups[0], groups[1], groups[2], groups[3], singles, megaKicker);
         levels = levelTemplates;
-
-        // Every road a generated level can be built on is decorated in its theme, so that no level waits
-        // for its decoration while it is generated. The road the generator never draws is left undecorated.
-        for (var i = 0; i < Math.Max(1, roads.Count - 1); i++)
-        {
-            foreach (var part in roads[i].Node.GetComponentsInChildren<EnvironmentPart>(includeInactive: true))
-            {
-                if (!part.IsDecorated(roadThemes[i]))
-                {
-                    do
-                    {
-                        yield return true;
-                    }
-                    while (!part.PrepareDecoration(roadThemes[i]));
-
-                    part.Decorate(roadThemes[i]);
-                }
-            }
-        }
     }
 
     /// <summary>

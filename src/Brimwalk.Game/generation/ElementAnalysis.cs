@@ -111,13 +111,14 @@ public sealed class ElementAnalysis : Component, ILevelGenerator
     }
 
     /// <summary>
-    /// The parts of a level template not yet decorated in a theme. A level template is decorated in a
-    /// theme the first time a level in that theme needs it; its copies then carry that decoration
-    /// instead of each building its own while its level is generated.
+    /// The parts of the level template and of the road a level is built on that are not yet decorated in
+    /// its theme. A template is decorated in a theme the first time a level in that theme needs it; its
+    /// copies then carry that decoration instead of each building its own.
     /// </summary>
-    internal static List<EnvironmentPart> Undressed(Level template, EnvironmentTheme theme)
+    internal List<EnvironmentPart> Undressed(Level template, int road, EnvironmentTheme theme)
     {
-        var parts = template.Node.GetComponentsInChildren<EnvironmentPart>(includeInactive: true);
+        var parts = groupPaths[road].Node.GetComponentsInChildren<EnvironmentPart>(includeInactive: true);
+        parts.AddRange(template.Node.GetComponentsInChildren<EnvironmentPart>(includeInactive: true));
         parts.RemoveAll(part => part.IsDecorated(theme));
         return parts;
     }

@@ -5,8 +5,8 @@ namespace Brimwalk.Game.Generation;
 
 /// <summary>
 /// One generated level, made a step at a time so it can be spread over frames: the templates drawn, the
-/// level template decorated in its road's theme a station at a time (the first time that theme meets
-/// it), the template copied, the road laid out, a colour group or a pattern a step, then the mega
+/// road and the level template decorated in the road's theme a station at a time (the first time that
+/// theme meets them), the template copied, the road laid out, a colour group or a pattern a step, then the mega
 /// kicker and the links. Every step draws from the world's random numbers in the order a level made at
 /// once draws them, so a level made over many frames, with the same numbers to draw, is the same level.
 /// </summary>
@@ -52,7 +52,7 @@ public sealed class LevelGeneration
     {
         generator.ReadyTemplates();
         var (template, drawnRoad, theme) = generator.DrawTemplates();
-        foreach (var part in ElementAnalysis.Undressed(template, theme))
+        foreach (var part in generator.Undressed(template, drawnRoad, theme))
         {
             while (!part.PrepareDecoration(theme))
             {

@@ -158,8 +158,8 @@ public sealed class NextLevelPreloadTests
     /// level made ahead. The twin that waits has its clock stand still, so it makes the level in one frame.
     /// </summary>
     [Theory]
-    [InlineData(60, 61, 40)]
-    [InlineData(60, 61, 400)]
+    [InlineData(60, 61, 20)]
+    [InlineData(60, 61, 60)]
     [InlineData(60, 61, FramesToMidLevel)]
     [InlineData(59, 60, 4)]
     public void LeavingTheResultScreenEarlyGivesTheLevelMadeAhead(int level, int next, int frames)
@@ -185,7 +185,7 @@ public sealed class NextLevelPreloadTests
     }
 
     // Two pieces a frame: the generator's templates are read by then and the level is half made.
-    private const int FramesToMidLevel = 1100;
+    private const int FramesToMidLevel = 110;
 
     private static void Costing(World world, Func<long> clock, long frequency)
     {

@@ -4,9 +4,9 @@ namespace Brimwalk.Game.Content.Scenes;
 
 /// <summary>
 /// Reads the level generator's templates, as many pieces a frame as the frame's budget for work done
-/// ahead allows (WorkBudget), while a run waits on its home screen, or while the screens after it show. The first level past the catalogue then finds them
-/// ready instead of reading them in the frame that sets it up (a quick player leaves the home screen
-/// before they are read), and a long session's memory has settled within its first runs.
+/// ahead allows (WorkBudget), while a run waits on its home screen, or while the screens after it
+/// show. The first level past the catalogue then finds them ready instead of reading them in the frame
+/// that sets it up (a quick player leaves the home screen before they are read).
 /// </summary>
 public sealed class TemplatePreload : Component
 {
