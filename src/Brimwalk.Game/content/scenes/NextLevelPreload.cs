@@ -6,10 +6,9 @@ namespace Brimwalk.Game.Content.Scenes;
 
 /// <summary>
 /// Builds the next run's catalogue level while the screens after a run show, a segment at a time within
-/// the frame's budget for work done ahead (WorkBudget), and
-/// queues its meshes for upload. Read in the frame that sets up the next run, a level file held that
-/// frame up for tens of milliseconds; built here it is the same level, made by the same steps, and that
-/// frame finds it ready. Its build draws from a copy of the game's random numbers and counts them, and
+/// the frame's budget for work done ahead (WorkBudget), and queues its meshes for upload. Read in the
+/// frame that sets up the next run, a level file held that frame up for tens of milliseconds; built here
+/// it is the same level, made by the same steps, and that frame finds it ready. Its build draws from a copy of the game's random numbers and counts them, and
 /// the load draws as many of the game's own (see PreparedLevel). A level that changes meanwhile (a skip)
 /// is started over, and a file that fails is left to the load itself, which reports it as before.
 /// Generated levels are made ahead by GeneratedLevelPreload.
