@@ -7,9 +7,10 @@ namespace Brimwalk.Game.Content.Scenes;
 /// <summary>
 /// Makes the next run's generated level while the screens after a run show, a step at a time within the
 /// frame's budget for work done ahead (WorkBudget), asleep in the staging scene, and queues its meshes
-/// for upload, so the frame that sets up the run neither makes the level nor uploads it. A generated level's values hang on where the random numbers stand, so
-/// it is made from a copy of them as they stand now, and begun again whenever the game draws one of its
-/// own meanwhile; the run takes it only if nothing has drawn since (see GeneratedLevelAhead).
+/// for upload, so the frame that sets up the run neither makes the level nor uploads it. A generated
+/// level's values hang on where the random numbers stand, so it is made from a copy of them as they
+/// stand now, and begun again whenever the game draws one of its own meanwhile; the run takes it only if
+/// nothing has drawn since (see GeneratedLevelAhead).
 /// </summary>
 public sealed class GeneratedLevelPreload : Component
 {
