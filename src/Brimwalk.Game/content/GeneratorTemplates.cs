@@ -59,6 +59,7 @@ public sealed class GeneratorTemplates : IWorldSystem
     private Set? set;
     private IEnumerator<bool>? reading;
     private bool failed;
+    private bool done;
 
     /// <summary>Where the game's own template files are copied next to the program.</summary>
     public static string DefaultFolder => System.IO.Path.Combine(AppContext.BaseDirectory, ResourceFolder);
@@ -67,7 +68,8 @@ public sealed class GeneratorTemplates : IWorldSystem
     public string Folder { get; set; } = DefaultFolder;
 
     /// <summary>
-    /// True once every template is read. Reading them draws
+    /// True once every template is read; the roads may not all be dressed yet (see <see cref="DressRoads"/>).
+    /// Reading them draws
     /// none of the game's random numbers (a template's finish places its balloons from a seed of its
     /// own), so whenever they are read, the levels generated from them are the same.
     /// </summary>
@@ -78,14 +80,15 @@ public sealed class GeneratorTemplates : IWorldSystem
     public void Attach(World world) => this.world = world;
 
     /// <summary>
-    /// Reads one more piece of the templates, one segment of a file, a matter of a millisecond or two.
-    /// True once nothing is left to do before a generator
+    /// Reads one more piece of the templates: one segment of a file, then, once every file is read, a
+    /// station of a road's decoration, each a matter of a millisecond or less. True once nothing is left
+    /// to do before a generator
     /// asks, or once reading has failed: the failure is left for the generator, which reads again and
     /// reports it.
     /// </summary>
     public bool Preload()
     {
-        if (Ready || failed)
+        if (done || failed)
         {
             return true;
         }
@@ -93,8 +96,8 @@ public sealed class GeneratorTemplates : IWorldSystem
         try
         {
             reading ??= Reading();
-            Ready = !reading.MoveNext();
-            reading = Ready ? null : reading;
+            done = !reading.MoveNext();
+            reading = done ? null : reading;
         }
         catch (InvalidDataException)
         {
@@ -102,11 +105,12 @@ public sealed class GeneratorTemplates : IWorldSystem
             reading = null;
         }
 
-        return Ready || failed;
+        return done || failed;
     }
 
     /// <summary>
-    /// Gives a generator every template, reading whatever the preload has not yet.
+    /// Gives a generator every template, reading whatever the preload has not yet. The roads the preload
+    /// has not dressed yet are left to the levels built on them, or to <see cref="DressRoads"/>.
     /// </summary>
     /// <exception cref="InvalidDataException">A template file is missing, broken or holds no template.</exception>
     public void Apply(ElementAnalysis generator)
@@ -121,12 +125,9 @@ public sealed class GeneratorTemplates : IWorldSystem
                 if (!Ready)
                 {
                     reading ??= Reading();
-                    while (reading.MoveNext())
+                    while (!Ready && reading.MoveNext())
                     {
                     }
-
-                    reading = null;
-                    Ready = true;
                 }
 
                 set = new Set(levels!, patterns!);
@@ -152,12 +153,9 @@ public sealed class GeneratorTemplates : IWorldSystem
     }
 
     /// <summary>
-    /// Every file in turn, a segment a step. The roads and the level templates are left bare: the
-    /// generator dresses a road in its theme, and the level template put behind it in the same theme, the
-    /// first time a level is built on them, a station of decoration a step. Dressing every road up front
-    /// made as much decoration as all the rest of the templates together, mostly for roads a session
-    /// might never draw, and dressing each level template in every theme would hold five times what a
-    /// player sees.
+    /// Every file in turn, a segment a step, then every road's decoration, a station a step. A level
+    /// template is dressed by the generator in the theme of the road put in front of it, the first time
+    /// they meet: dressing each in every theme up front would hold five times what a player sees.
     /// </summary>
     private IEnumerator<bool> Reading()
     {
@@ -237,6 +235,54 @@ public sealed class GeneratorTemplates : IWorldSystem
 
         patterns = new Patterns(roads.ToArray(), roadThemes.ToArray(), groups[0], groups[1], groups[2], groups[3], singles, megaKicker);
         levels = levelTemplates;
+        Ready = true;
+        yield return true;
+
+        // Then every road a generated level can be built on is dressed in its theme, a station a step, so
+        // that a level made at once does not wait for its road's decoration. The road the generator never
+        // draws is left bare. Work done ahead for the next level comes first: a level made ahead dresses
+        // its own road, and the preload goes on with the rest while a run waits on its home screen.
+        for (var i = 0; i < Math.Max(1, roads.Count - 1); i++)
+        {
+            foreach (var part in roads[i].Node.GetComponentsInChildren<EnvironmentPart>(includeInactive: true))
+            {
+                while (!part.PrepareDecoration(roadThemes[i]))
+                {
+                    yield return true;
+                }
+
+                part.Decorate(roadThemes[i]);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Reads and dresses at once whatever the preload has not yet, for a level about to be made at once:
+    /// the first such level pays for all the roads, and no later one for its own.
+    /// </summary>
+    /// <exception cref="InvalidDataException">A template file is missing, broken or holds no template.</exception>
+    public void DressRoads()
+    {
+        if (done)
+        {
+            return;
+        }
+
+        try
+        {
+            reading ??= Reading();
+            while (reading.MoveNext())
+            {
+            }
+
+            reading = null;
+            done = true;
+        }
+        catch (InvalidDataException)
+        {
+            reading = null;
+            throw;
+        }
     }
 
     /// <summary>

@@ -75,9 +75,22 @@ public sealed class ElementAnalysis : Component, ILevelGenerator
     /// </summary>
     public Action<ElementAnalysis>? TemplateSource { get; set; }
 
+    /// <summary>
+    /// Dresses every road not yet dressed, for the first level made at once: a level made a step at a time
+    /// dresses its own road among its steps, but one made at once would wait for it in its own frame.
+    /// </summary>
+    public Action? RoadDressing { get; set; }
+
     /// <summary>A new level at a difficulty from 0 to 1; the caller parents it and initialises it.</summary>
     public Level GenerateLevel(float difficulty)
     {
+        ReadyTemplates();
+        if (RoadDressing is { } dressing)
+        {
+            RoadDressing = null;
+            dressing();
+        }
+
         var generation = BeginLevel(difficulty);
         while (!generation.Step())
         {

@@ -66,7 +66,7 @@ public sealed class GeneratorTemplateTests : IDisposable
     }
 
     [Fact]
-    public void PreloadReadsAPieceAtATimeAndLeavesTheRoadsAndLevelTemplatesBareUntilALevelIsBuiltOnThem()
+    public void PreloadReadsAPieceAtATimeUntilEveryDrawnRoadWearsItsThemeAndLeavesTheLevelTemplatesBare()
     {
         using var world = new World(11);
         GameSetup.Configure(world);
@@ -81,20 +81,26 @@ public sealed class GeneratorTemplateTests : IDisposable
         templates.Apply(generator);
 
         Assert.True(templates.Ready);
-        Assert.InRange(steps, 20, 200);
+        Assert.InRange(steps, 200, 5000);
         Assert.True(templates.Preload());
+        for (var i = 0; i < generator.groupPaths.Length; i++)
+        {
+            var part = generator.groupPaths[i].Node.GetComponentInChildren<EnvironmentPart>(includeInactive: true)!;
+            foreach (var theme in Enum.GetValues<EnvironmentTheme>())
+            {
+                // The spare is never drawn, so it is never dressed.
+                Assert.Equal(i < generator.groupPaths.Length - 1 && theme == generator.roadThemes[i], part.IsDecorated(theme));
+            }
+        }
 
-        // A road and a level template are dressed in a theme only once a level in that theme is built on them.
-        var templateNodes = generator.groupPaths.Select(road => road.Node).Concat(generator.levelTemplates.Select(template => template.Node)).ToList();
-        Assert.All(templateNodes, node => Assert.All(
-            node.GetComponentsInChildren<EnvironmentPart>(includeInactive: true),
+        // A level template is dressed in a theme only once a level in that theme follows a road with it.
+        Assert.All(generator.levelTemplates, template => Assert.All(
+            template.Node.GetComponentsInChildren<EnvironmentPart>(includeInactive: true),
             part => Assert.DoesNotContain(Enum.GetValues<EnvironmentTheme>(), part.IsDecorated)));
         var level = generator.GenerateLevel(0.7f);
         var dressed = generator.levelTemplates.Where(t => t.Node.GetComponentsInChildren<EnvironmentPart>(includeInactive: true).All(p => p.IsDecorated(level.theme))).ToList();
         Assert.Single(dressed);
         Assert.Equal(dressed[0].Node.GetComponentsInChildren<LevelPart>().Count + 1, level.levelParts.Length);
-        var dressedRoad = Assert.Single(generator.groupPaths, road => road.Node.GetComponentsInChildren<EnvironmentPart>(includeInactive: true).Any(p => p.IsDecorated(level.theme)));
-        Assert.Equal(level.theme, generator.roadThemes[Array.IndexOf(generator.groupPaths, dressedRoad)]);
 
         // The patterns are kept without the roads they were written on.
         Assert.All(generator.babyPatterns.Concat<Element>(generator.singlePatterns).Append(generator.megaKicker!), pattern =>
@@ -159,11 +165,12 @@ public sealed class GeneratorTemplateTests : IDisposable
             Assert.False(templates.Preload());
         }
 
+        // As the gameplay scene gives it them: the first level made at once has every road dressed.
         var generator = new Node("Generator").AddComponent<ElementAnalysis>();
+        generator.RoadDressing = templates.DressRoads;
         templates.Apply(generator);
 
         Assert.True(templates.Ready);
-        Assert.True(templates.Preload());
         for (var i = 0; i < 8; i++)
         {
             var level = generator.GenerateLevel(1f);
@@ -172,6 +179,8 @@ public sealed class GeneratorTemplateTests : IDisposable
             Assert.All(shown, part => Assert.NotEmpty(part.themes[(int)level.theme].Children));
             world.DestroyImmediate(level.Node);
         }
+
+        Assert.True(templates.Preload());
 
         // Asking again reads nothing again.
         var roads = generator.groupPaths;

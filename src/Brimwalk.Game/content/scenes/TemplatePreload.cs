@@ -32,6 +32,13 @@ public sealed class TemplatePreload : Component
             return;
         }
 
+        // Once every file is read, the roads' dressing waits for the home screen: on the screens after a
+        // run the level made ahead comes first, and it dresses its own road.
+        if (run.HasEnded && templates!.Ready)
+        {
+            return;
+        }
+
         var budget = World.System<WorkBudget>();
         while (budget.HasTime())
         {
