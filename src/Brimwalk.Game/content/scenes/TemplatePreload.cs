@@ -10,11 +10,18 @@ namespace Brimwalk.Game.Content.Scenes;
 /// </summary>
 public sealed class TemplatePreload : Component
 {
+    /// <summary>
+    /// How long a run waits on its home screen before the roads' dressing starts: a quick player taps
+    /// within a moment, and the frame of the tap and the run's first frames are not the place for it.
+    /// </summary>
+    public const double DressAfterSeconds = 1.0;
+
     [Authored]
     public Gameplay? run;
 
     private GeneratorTemplates? templates;
     private bool runSetUp;
+    private double waitingSince = -1;
 
     protected override void Awake() => templates = World.System<GeneratorTemplates>();
 
@@ -32,9 +39,15 @@ public sealed class TemplatePreload : Component
             return;
         }
 
-        // Once every file is read, the roads' dressing waits for the home screen: on the screens after a
-        // run the level made ahead comes first, and it dresses its own road.
-        if (run.HasEnded && templates!.Ready)
+        // Once every file is read, the roads' dressing waits for a home screen the player lingers on: on
+        // the screens after a run the level made ahead comes first, and it dresses its own road.
+        var now = World.Clock.UnscaledTime;
+        if (waitingSince < 0 && run.IsWaiting)
+        {
+            waitingSince = now;
+        }
+
+        if (templates!.Ready && (run.HasEnded || now - waitingSince < DressAfterSeconds))
         {
             return;
         }
