@@ -1,11 +1,13 @@
 using System.Globalization;
 using System.Text;
+using Brimwalk.Game.Content;
 using Brimwalk.Game.Content.Scenes;
 using Brimwalk.Game.Core;
 using Brimwalk.Game.Generation;
 using Brimwalk.Game.LevelFiles;
 using Brimwalk.Game.Progress;
 using Brimwalk.Game.Run;
+using Brimwalk.Game.Track;
 
 namespace Brimwalk.Game.Tests.Run;
 
@@ -182,6 +184,45 @@ public sealed class NextLevelPreloadTests
         Assert.Equal(Reloaded(waiting), Reloaded(leaving));
         Assert.Empty(leaving.World.Scenes.Staging.Roots);
         Assert.Empty(leaving.Errors);
+    }
+
+    /// <summary>
+    /// On the screens after a run the level made ahead dresses only its own road; the preload dresses the
+    /// others once a run has waited on its home screen for a while, and not in a quick player's first frames.
+    /// </summary>
+    [Fact]
+    public void TheRoadsAreDressedOnAHomeScreenThePlayerLingersOnNotOnTheScreensAfterARun()
+    {
+        using var game = new RunGame(level: null, prepare: _ => Profile.Instance!.Level = 60);
+        var templates = game.World.System<GeneratorTemplates>();
+        game.Start();
+        game.Host.Frames(30);
+        game.Run.Win();
+        Assert.True(game.Host.RunUntil(() => Made(game, 61), 2000), "Level 61 was not made ahead.");
+        game.Host.Frames(120);
+        var generator = game.Run.elementAnalysis as ElementAnalysis;
+        Assert.NotNull(generator);
+        Assert.Equal(1, DressedRoads(generator));
+
+        Reloaded(game);
+        game.Host.Frames((int)(TemplatePreload.DressAfterSeconds * 60) - 10);
+        Assert.Equal(1, DressedRoads(generator));
+        Assert.True(game.Host.RunUntil(templates.Preload, 2000), "The roads were not dressed on the home screen.");
+        Assert.Equal(generator.groupPaths.Length - 1, DressedRoads(generator));
+    }
+
+    private static int DressedRoads(ElementAnalysis generator)
+    {
+        var dressed = 0;
+        for (var i = 0; i < generator.groupPaths.Length; i++)
+        {
+            if (generator.groupPaths[i].Node.GetComponentsInChildren<EnvironmentPart>(includeInactive: true).TrueForAll(part => part.IsDecorated(generator.roadThemes[i])))
+            {
+                dressed++;
+            }
+        }
+
+        return dressed;
     }
 
     // Two pieces a frame: the generator's templates are read by then and the level is half made.
