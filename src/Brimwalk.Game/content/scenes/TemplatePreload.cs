@@ -14,7 +14,7 @@ public sealed class TemplatePreload : Component
     /// How long a run waits on its home screen before the roads' dressing starts: a quick player taps
     /// within a moment, and the frame of the tap and the run's first frames are not the place for it.
     /// </summary>
-    public const double DressAfterSeconds = 1.0;
+    public const double DressAfterSeconds = 0.25;
 
     [Authored]
     public Gameplay? run;
