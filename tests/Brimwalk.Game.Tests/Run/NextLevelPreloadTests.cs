@@ -193,12 +193,13 @@ public sealed class NextLevelPreloadTests
     [Fact]
     public void TheRoadsAreDressedOnAHomeScreenThePlayerLingersOnNotOnTheScreensAfterARun()
     {
-        using var game = new RunGame(level: null, prepare: _ => Profile.Instance!.Level = 60);
+        long ticks = 0;
+        using var game = new RunGame(level: null, configure: world => Costing(world, () => ticks++, 1000), prepare: _ => Profile.Instance!.Level = 60);
         var templates = game.World.System<GeneratorTemplates>();
         game.Start();
         game.Host.Frames(30);
         game.Run.Win();
-        Assert.True(game.Host.RunUntil(() => Made(game, 61), 2000), "Level 61 was not made ahead.");
+        Assert.True(game.Host.RunUntil(() => Made(game, 61), 20_000), "Level 61 was not made ahead.");
         game.Host.Frames(120);
         var generator = game.Run.elementAnalysis as ElementAnalysis;
         Assert.NotNull(generator);
@@ -207,8 +208,8 @@ public sealed class NextLevelPreloadTests
         Reloaded(game);
         game.Host.Frames((int)(TemplatePreload.DressAfterSeconds * 60) - 10);
         Assert.Equal(1, DressedRoads(generator));
-        Assert.True(game.Host.RunUntil(templates.Preload, 2000), "The roads were not dressed on the home screen.");
-        Assert.Equal(generator.groupPaths.Length - 1, DressedRoads(generator));
+        Assert.True(game.Host.RunUntil(() => DressedRoads(generator) == generator.groupPaths.Length - 1, 20_000), "The roads were not dressed on the home screen.");
+        Assert.True(templates.Preload());
     }
 
     private static int DressedRoads(ElementAnalysis generator)
