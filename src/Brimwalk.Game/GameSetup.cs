@@ -60,6 +60,7 @@ public static class GameSetup
         world.Register<LocalNotifications>();
         world.Register<Haptics>();
         world.Register<DisplaySettings>();
+        world.Register<WorkBudget>();
         world.Register<MeshPreload>();
         world.Register<LevelFiles.PreparedLevel>();
         world.Register<Generation.GeneratedLevelAhead>();

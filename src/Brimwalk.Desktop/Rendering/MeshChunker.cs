@@ -9,14 +9,32 @@ internal static class MeshChunker
 {
     public const int MaxVertices = 65536;
 
+    // The working lists of a split are kept for the next: a level's meshes are uploaded one after another
+    // while the screens after a run show, and lists grown afresh for each were copied over and over.
+    // The map is left all unset after every split (each chunk unsets what it set).
+    [ThreadStatic]
+    private static int[]? spareRemap;
+
+    [ThreadStatic]
+    private static List<int>? spareSources;
+
+    [ThreadStatic]
+    private static List<ushort>? spareIndices;
+
     public static List<MeshChunk> Split(Mesh mesh, int maxVertices = MaxVertices)
     {
         var chunks = new List<MeshChunk>();
         var vertexCount = mesh.VertexCount;
-        var remap = new int[vertexCount];
-        Array.Fill(remap, -1);
-        var sources = new List<int>();
-        var indices = new List<ushort>();
+        var remap = spareRemap;
+        if (remap is null || remap.Length < vertexCount)
+        {
+            remap = new int[vertexCount];
+            Array.Fill(remap, -1);
+            spareRemap = remap;
+        }
+
+        var sources = spareSources ??= new List<int>();
+        var indices = spareIndices ??= new List<ushort>();
 
         for (var subMesh = 0; subMesh < mesh.SubMeshCount; subMesh++)
         {

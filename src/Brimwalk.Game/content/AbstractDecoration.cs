@@ -2,10 +2,10 @@ using System.Numerics;
 
 namespace Brimwalk.Game.Content;
 
-/// <summary>Pastel solids floating beside the road at varied heights, with a few large ones deep below.</summary>
+/// <summary>Pastel solids floating beside the road at varied heights, with a few large ones deep below; made a station at a time.</summary>
 internal static class AbstractDecoration
 {
-    public static void Build(FacetMeshBuilder builder, DecorationLayout layout, Rng rng, ThemeStyle style)
+    public static IEnumerable<bool> Build(FacetMeshBuilder builder, DecorationLayout layout, Rng rng, ThemeStyle style)
     {
         var count = 0;
         foreach (var station in layout.Stations(4f))
@@ -31,6 +31,8 @@ internal static class AbstractDecoration
                 var ground = station.Beside(side * (3f + DecorationLayout.Verge + size + rng.Range(4f, 22f)));
                 Solid(builder, layout, rng, style, ground + new Vector3(0f, rng.Range(-24f, -14f), 0f), size);
             }
+
+            yield return true;
         }
     }
 

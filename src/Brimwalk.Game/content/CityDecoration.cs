@@ -2,13 +2,16 @@ using System.Numerics;
 
 namespace Brimwalk.Game.Content;
 
-/// <summary>City blocks on both sides of the road: a near row of towers and a taller row behind, with lit window bands.</summary>
+/// <summary>
+/// City blocks on both sides of the road: a near row of towers and a taller row behind, with lit window
+/// bands. Made a station at a time, so that a long road's city can be spread over frames.
+/// </summary>
 internal static class CityDecoration
 {
     // Towers reach far below the road so the city seems to rise out of the fog.
     private const float FootDepth = 45f;
 
-    public static void Build(FacetMeshBuilder builder, DecorationLayout layout, Rng rng, ThemeStyle style)
+    public static IEnumerable<bool> Build(FacetMeshBuilder builder, DecorationLayout layout, Rng rng, ThemeStyle style)
     {
         foreach (var station in layout.Stations(7f))
         {
@@ -24,6 +27,8 @@ internal static class CityDecoration
                     Tower(builder, layout, rng, style, station, side, near: false);
                 }
             }
+
+            yield return true;
         }
     }
 

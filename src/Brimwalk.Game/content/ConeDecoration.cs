@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Brimwalk.Game.Content;
 
-/// <summary>Bright cones rising from deep below on both sides of the road, a near row and a taller one behind.</summary>
+/// <summary>Bright cones rising from deep below on both sides of the road, a near row and a taller one behind; made a station at a time.</summary>
 internal static class ConeDecoration
 {
     private const float BaseDepth = 40f;
@@ -10,7 +10,7 @@ internal static class ConeDecoration
     // The cones widen downwards; where they pass the road's slab they must still keep clear of it.
     private const float SlabDepth = 6f;
 
-    public static void Build(FacetMeshBuilder builder, DecorationLayout layout, Rng rng, ThemeStyle style)
+    public static IEnumerable<bool> Build(FacetMeshBuilder builder, DecorationLayout layout, Rng rng, ThemeStyle style)
     {
         foreach (var station in layout.Stations(5f))
         {
@@ -26,6 +26,8 @@ internal static class ConeDecoration
                     Cone(builder, layout, rng, style, station, side, rng.Range(8f, 16f), rng.Range(9f, 24f), rng.Range(6f, 26f));
                 }
             }
+
+            yield return true;
         }
     }
 

@@ -55,9 +55,11 @@ public sealed class GeneratorTemplates : IWorldSystem
 
     private World? world;
     private Patterns? patterns;
+    private Level[]? levels;
     private Set? set;
     private IEnumerator<bool>? reading;
     private bool failed;
+    private bool done;
 
     /// <summary>Where the game's own template files are copied next to the program.</summary>
     public static string DefaultFolder => System.IO.Path.Combine(AppContext.BaseDirectory, ResourceFolder);
@@ -66,10 +68,10 @@ public sealed class GeneratorTemplates : IWorldSystem
     public string Folder { get; set; } = DefaultFolder;
 
     /// <summary>
-    /// True once every template but the level templates is read, and every road is decorated in its
-    /// theme. The level templates are read when a generator first asks:
-    /// building their finishes places the multipliers at random, so reading them then leaves the game's
-    /// random draws as they always were.
+    /// True once every template is read; the roads may not all be dressed yet (see <see cref="DressRoads"/>).
+    /// Reading them draws
+    /// none of the game's random numbers (a template's finish places its balloons from a seed of its
+    /// own), so whenever they are read, the levels generated from them are the same.
     /// </summary>
     public bool Ready { get; private set; }
 
@@ -78,14 +80,15 @@ public sealed class GeneratorTemplates : IWorldSystem
     public void Attach(World world) => this.world = world;
 
     /// <summary>
-    /// Reads one more piece of the templates: one segment of a file, or one road's decoration in one
-    /// theme, each a matter of a millisecond or two. True once nothing is left to do before a generator
+    /// Reads one more piece of the templates: one segment of a file, then, once every file is read, a
+    /// station of a road's decoration, each a matter of a millisecond or less. True once nothing is left
+    /// to do before a generator
     /// asks, or once reading has failed: the failure is left for the generator, which reads again and
     /// reports it.
     /// </summary>
     public bool Preload()
     {
-        if (Ready || failed)
+        if (done || failed)
         {
             return true;
         }
@@ -93,8 +96,8 @@ public sealed class GeneratorTemplates : IWorldSystem
         try
         {
             reading ??= Reading();
-            Ready = !reading.MoveNext();
-            reading = Ready ? null : reading;
+            done = !reading.MoveNext();
+            reading = done ? null : reading;
         }
         catch (InvalidDataException)
         {
@@ -102,12 +105,12 @@ public sealed class GeneratorTemplates : IWorldSystem
             reading = null;
         }
 
-        return Ready || failed;
+        return done || failed;
     }
 
     /// <summary>
-    /// Gives a generator every template, reading and decorating whatever the preload has not yet, and
-    /// the level templates last.
+    /// Gives a generator every template, reading whatever the preload has not yet. The roads the preload
+    /// has not dressed yet are left to the levels built on them, or to <see cref="DressRoads"/>.
     /// </summary>
     /// <exception cref="InvalidDataException">A template file is missing, broken or holds no template.</exception>
     public void Apply(ElementAnalysis generator)
@@ -118,31 +121,16 @@ public sealed class GeneratorTemplates : IWorldSystem
             failed = false;
             try
             {
-                // Whatever the preload has not done yet is done now, so that no level waits for its
-                // theme's decoration while it is generated.
+                // Whatever the preload has not read yet is read now.
                 if (!Ready)
                 {
                     reading ??= Reading();
-                    while (reading.MoveNext())
+                    while (!Ready && reading.MoveNext())
                     {
                     }
-
-                    reading = null;
-                    Ready = true;
                 }
 
-                // A level template is dressed by the generator in the theme of the road put in front of
-                // it, the first time they meet: dressing each in every theme up front would hold five
-                // times the decoration a player sees.
-                var levels = new Level[LevelTemplateFiles.Count];
-                for (var i = 0; i < levels.Length; i++)
-                {
-                    var build = Begin(LevelTemplateFiles[i]);
-                    build.Finish();
-                    levels[i] = Loaded(build);
-                }
-
-                set = new Set(levels, patterns!);
+                set = new Set(levels!, patterns!);
             }
             catch (InvalidDataException)
             {
@@ -164,7 +152,11 @@ public sealed class GeneratorTemplates : IWorldSystem
         generator.CheckTemplates();
     }
 
-    /// <summary>Every file but the level templates in turn, a segment a step, then every road decoration a generated level may show, one a step.</summary>
+    /// <summary>
+    /// Every file in turn, a segment a step, then every road's decoration, a station a step. A level
+    /// template is dressed by the generator in the theme of the road put in front of it, the first time
+    /// they meet: dressing each in every theme up front would hold five times what a player sees.
+    /// </summary>
     private IEnumerator<bool> Reading()
     {
         var holder = Running.BuildTemplate(() => new Node("Generator templates"));
@@ -228,20 +220,68 @@ public sealed class GeneratorTemplates : IWorldSystem
         }
 
         var singles = PatternsOf(SinglePatternsFile, Loaded(build), holder).ToArray();
-        patterns = new Patterns(roads.ToArray(), roadThemes.ToArray(), groups[0], groups[1], groups[2], groups[3], singles, megaKicker);
+        var levelTemplates = new Level[LevelTemplateFiles.Count];
+        for (var i = 0; i < levelTemplates.Length; i++)
+        {
+            yield return true;
+            build = Begin(LevelTemplateFiles[i]);
+            while (!build.Step())
+            {
+                yield return true;
+            }
 
-        // Every road a generated level can be built on is decorated in its theme, so that no level waits
-        // for its decoration while it is generated. The road the generator never draws is left undecorated.
+            levelTemplates[i] = Loaded(build);
+        }
+
+        patterns = new Patterns(roads.ToArray(), roadThemes.ToArray(), groups[0], groups[1], groups[2], groups[3], singles, megaKicker);
+        levels = levelTemplates;
+        Ready = true;
+        yield return true;
+
+        // Then every road a generated level can be built on is dressed in its theme, a station a step, so
+        // that a level made at once does not wait for its road's decoration. The road the generator never
+        // draws is left bare. Work done ahead for the next level comes first: a level made ahead dresses
+        // its own road, and the preload goes on with the rest while a run waits on its home screen.
         for (var i = 0; i < Math.Max(1, roads.Count - 1); i++)
         {
             foreach (var part in roads[i].Node.GetComponentsInChildren<EnvironmentPart>(includeInactive: true))
             {
-                if (!part.IsDecorated(roadThemes[i]))
+                while (!part.PrepareDecoration(roadThemes[i]))
                 {
                     yield return true;
-                    part.Decorate(roadThemes[i]);
                 }
+
+                part.Decorate(roadThemes[i]);
             }
+        }
+    }
+
+    /// <summary>
+    /// Reads and dresses at once whatever the preload has not yet, for a level about to be made at once:
+    /// the first such level pays for all the roads, and no later one for its own.
+    /// </summary>
+    /// <exception cref="InvalidDataException">A template file is missing, broken or holds no template.</exception>
+    public void DressRoads()
+    {
+        if (done)
+        {
+            return;
+        }
+
+        try
+        {
+            reading ??= Reading();
+            while (reading.MoveNext())
+            {
+            }
+
+            reading = null;
+            done = true;
+        }
+        catch (InvalidDataException)
+        {
+            reading = null;
+            throw;
         }
     }
 

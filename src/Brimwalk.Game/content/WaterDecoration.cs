@@ -14,10 +14,11 @@ internal static class WaterDecoration
     private const float Ripple = 0.25f;
     private const float BelowRoad = WaterSurface.Clearance + Ripple;
 
-    public static void Build(FacetMeshBuilder surface, FacetMeshBuilder builder, DecorationLayout layout, Rng rng, ThemeStyle style)
+    public static IEnumerable<bool> Build(FacetMeshBuilder surface, FacetMeshBuilder builder, DecorationLayout layout, Rng rng, ThemeStyle style)
     {
         var waterLevel = layout.Min.Y - BelowRoad;
         Plane(surface, layout, rng, style, waterLevel);
+        yield return true;
         foreach (var station in layout.Stations(12f))
         {
             for (var side = -1; side <= 1; side += 2)
@@ -27,6 +28,8 @@ internal static class WaterDecoration
                     Island(builder, layout, rng, style, station, side, waterLevel);
                 }
             }
+
+            yield return true;
         }
     }
 

@@ -75,9 +75,22 @@ public sealed class ElementAnalysis : Component, ILevelGenerator
     /// </summary>
     public Action<ElementAnalysis>? TemplateSource { get; set; }
 
+    /// <summary>
+    /// Dresses every road not yet dressed, for the first level made at once: a level made a step at a time
+    /// dresses its own road among its steps, but one made at once would wait for it in its own frame.
+    /// </summary>
+    public Action? RoadDressing { get; set; }
+
     /// <summary>A new level at a difficulty from 0 to 1; the caller parents it and initialises it.</summary>
     public Level GenerateLevel(float difficulty)
     {
+        ReadyTemplates();
+        if (RoadDressing is { } dressing)
+        {
+            RoadDressing = null;
+            dressing();
+        }
+
         var generation = BeginLevel(difficulty);
         while (!generation.Step())
         {
@@ -101,17 +114,30 @@ public sealed class ElementAnalysis : Component, ILevelGenerator
         CheckTemplates();
     }
 
-    /// <summary>The level template and road a level is built on, the level copied in the road's theme.</summary>
-    internal (Level Level, int Road, EnvironmentTheme Theme) CopyLevelTemplate()
+    /// <summary>The level template and road a level is built on, and the road's theme, which the level wears.</summary>
+    internal (Level Template, int Road, EnvironmentTheme Theme) DrawTemplates()
     {
-        var world = World;
-        var random = world.Random;
+        var random = World.Random;
         var template = levelTemplates[random.Range(0, levelTemplates.Length)];
         var drawn = random.Range(0, groupPaths.Length - 1);
-        var theme = roadThemes[drawn];
-        Dress(template, theme);
-        return (world.Instantiate(template), drawn, theme);
+        return (template, drawn, roadThemes[drawn]);
     }
+
+    /// <summary>
+    /// The parts of the level template and of the road a level is built on that are not yet decorated in
+    /// its theme. A template is decorated in a theme the first time a level in that theme needs it; its
+    /// copies then carry that decoration instead of each building its own.
+    /// </summary>
+    internal List<EnvironmentPart> Undressed(Level template, int road, EnvironmentTheme theme)
+    {
+        var parts = groupPaths[road].Node.GetComponentsInChildren<EnvironmentPart>(includeInactive: true);
+        parts.AddRange(template.Node.GetComponentsInChildren<EnvironmentPart>(includeInactive: true));
+        parts.RemoveAll(part => part.IsDecorated(theme));
+        return parts;
+    }
+
+    /// <summary>The level, copied from its template once the template wears the theme.</summary>
+    internal Level CopyTemplate(Level template) => World.Instantiate(template);
 
     /// <summary>The level's road, laid out, as the first segment of the level.</summary>
     internal GroupPath CopyRoad(Level level, int drawn)
@@ -127,18 +153,11 @@ public sealed class ElementAnalysis : Component, ILevelGenerator
         return road;
     }
 
-    /// <summary>The road's patterns, placed along it.</summary>
-    internal void FillRoad(GroupPath road, float difficulty)
-    {
-        var picker = new RandomPercent(KindWeights);
-        var list = new List<Element>();
-        // The fill counts the road before the first pattern too: counted from the first pattern on, the
-        // last one could run up to that far past the road's end, where its elements would pile up on
-        // the mega kicker.
-        var total = FirstPatternPosition + AddColorGroups(road, list, World.Random.Range(2, 6));
-        Fill(road, list, total, difficulty, picker);
-        Place(road, list);
-    }
+    /// <summary>The odds of each pattern kind the fill draws.</summary>
+    internal static RandomPercent NewPicker() => new(KindWeights);
+
+    /// <summary>How many colour groups a road is given, drawn as its fill begins.</summary>
+    internal int DrawColorGroups() => World.Random.Range(2, 6);
 
     /// <summary>The mega kicker at the road's end, the snake's length, and the level linked up.</summary>
     internal void FinishLevel(Level level, GroupPath road, EnvironmentTheme theme)
@@ -229,33 +248,39 @@ public sealed class ElementAnalysis : Component, ILevelGenerator
     /// </summary>
     internal float AddColorGroups(GroupPath road, List<Element> list, int groups)
     {
-        var world = World;
-        var random = world.Random;
         var total = 0f;
         for (var i = 0; i < groups; i++)
         {
-            var group = world.Instantiate(colorPatterns[random.Range(0, colorPatterns.Length - 1)], road.Node);
-            list.Insert(0, group);
-            total += GetElementLength(group) + ELEMENT_DISTANCE;
-
-            var need = GetTotalMinColor(group);
-            if (need <= 0f)
-            {
-                continue;
-            }
-
-            var got = 0;
-            do
-            {
-                var bodies = world.Instantiate(babyPatterns[random.Range(0, babyPatterns.Length - 1)], road.Node);
-                list.Insert(0, bodies);
-                got += GetRescueCount(bodies);
-                total += GetElementLength(bodies) + ELEMENT_DISTANCE;
-            }
-            while (got < need);
+            AddColorGroup(road, list, ref total);
         }
 
         return total;
+    }
+
+    /// <summary>One colour group and the body patterns that pay for it, at the front of the list, the road they take added to the total.</summary>
+    internal void AddColorGroup(GroupPath road, List<Element> list, ref float total)
+    {
+        var world = World;
+        var random = world.Random;
+        var group = world.Instantiate(colorPatterns[random.Range(0, colorPatterns.Length - 1)], road.Node);
+        list.Insert(0, group);
+        total += GetElementLength(group) + ELEMENT_DISTANCE;
+
+        var need = GetTotalMinColor(group);
+        if (need <= 0f)
+        {
+            return;
+        }
+
+        var got = 0;
+        do
+        {
+            var bodies = world.Instantiate(babyPatterns[random.Range(0, babyPatterns.Length - 1)], road.Node);
+            list.Insert(0, bodies);
+            got += GetRescueCount(bodies);
+            total += GetElementLength(bodies) + ELEMENT_DISTANCE;
+        }
+        while (got < need);
     }
 
     /// <summary>
@@ -264,29 +289,35 @@ public sealed class ElementAnalysis : Component, ILevelGenerator
     /// </summary>
     internal float Fill(GroupPath road, List<Element> list, float total, float difficulty, RandomPercent picker)
     {
-        var world = World;
-        if (total >= road.Length - FillMargin)
+        while (!FillOne(road, list, ref total, difficulty, picker))
         {
-            return total;
         }
-
-        do
-        {
-            var template = GetElement(picker.RandomValue(), difficulty)!;
-            var e = world.Instantiate(template, road.Node);
-            var grown = total + GetElementLength(e) + ELEMENT_DISTANCE;
-            if (grown > road.Length)
-            {
-                world.DestroyImmediate(e.Node);
-                return grown;
-            }
-
-            total = grown;
-            list.Insert(world.Random.Range(0, list.Count + 1), e);
-        }
-        while (total < road.Length - FillMargin);
 
         return total;
+    }
+
+    /// <summary>One more pattern of the fill, unless the road is nearly full; true once the fill is over, with the final total.</summary>
+    internal bool FillOne(GroupPath road, List<Element> list, ref float total, float difficulty, RandomPercent picker)
+    {
+        if (total >= road.Length - FillMargin)
+        {
+            return true;
+        }
+
+        var world = World;
+        var template = GetElement(picker.RandomValue(), difficulty)!;
+        var e = world.Instantiate(template, road.Node);
+        var grown = total + GetElementLength(e) + ELEMENT_DISTANCE;
+        if (grown > road.Length)
+        {
+            world.DestroyImmediate(e.Node);
+            total = grown;
+            return true;
+        }
+
+        total = grown;
+        list.Insert(world.Random.Range(0, list.Count + 1), e);
+        return total >= road.Length - FillMargin;
     }
 
     /// <summary>Lays the patterns along the road in list order, from the first pattern's place on, a gap apart.</summary>
@@ -324,18 +355,6 @@ public sealed class ElementAnalysis : Component, ILevelGenerator
         foreach (var bodies in babyPatterns)
         {
             Require(GetRescueCount(bodies) > 0, $"has a body pattern '{bodies.Node.Name}' that holds no body pickup");
-        }
-    }
-
-    /// <summary>
-    /// Decorates a level template in a theme the first time a level in that theme needs it; its copies
-    /// then carry that decoration instead of each building its own while its level is generated.
-    /// </summary>
-    private static void Dress(Level template, EnvironmentTheme theme)
-    {
-        foreach (var part in template.Node.GetComponentsInChildren<EnvironmentPart>(includeInactive: true))
-        {
-            part.Decorate(theme);
         }
     }
 

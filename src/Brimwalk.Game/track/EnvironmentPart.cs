@@ -37,6 +37,12 @@ public sealed class EnvironmentPart : Component
     public bool IsDecorated(EnvironmentTheme theme) =>
         decoration is null || (decoratedThemes & (1 << (int)theme)) != 0 || (uint)theme >= (uint)themes.Length;
 
+    /// <summary>
+    /// Makes one more piece of a theme's decoration, to be put under its node by Decorate; true once
+    /// Decorate has nothing left to make. Work done ahead takes it a piece a frame.
+    /// </summary>
+    public bool PrepareDecoration(EnvironmentTheme theme) => IsDecorated(theme) || decoration!.Prepare(theme);
+
     /// <summary>Makes a theme's decoration under its node unless it is there already.</summary>
     public void Decorate(EnvironmentTheme theme)
     {

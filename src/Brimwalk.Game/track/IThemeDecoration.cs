@@ -4,4 +4,7 @@ namespace Brimwalk.Game.Track;
 public interface IThemeDecoration
 {
     void Decorate(Node themeNode, EnvironmentTheme theme);
+
+    /// <summary>Makes one more piece of a theme's decoration ahead of Decorate; true once nothing is left to make.</summary>
+    bool Prepare(EnvironmentTheme theme);
 }

@@ -81,7 +81,7 @@ public sealed class GeneratorTemplateTests : IDisposable
         templates.Apply(generator);
 
         Assert.True(templates.Ready);
-        Assert.InRange(steps, 20, 200);
+        Assert.InRange(steps, 200, 5000);
         Assert.True(templates.Preload());
         for (var i = 0; i < generator.groupPaths.Length; i++)
         {
@@ -110,6 +110,50 @@ public sealed class GeneratorTemplateTests : IDisposable
         });
     }
 
+    /// <summary>
+    /// Work done ahead runs a piece at a time while the frame's budget has time, so a piece must be small
+    /// for a frame to stay within it: no piece of reading the templates or of making a level allocates
+    /// more than the arrays of one full mesh (its vertices, normals and colours) and a little besides.
+    /// </summary>
+    [Fact]
+    public void NoPieceOfTheTemplatesOrOfAGeneratedLevelIsLargerThanAMesh()
+    {
+        const long most = (GroupPath.MaxMeshVertices * (12 + 12 + 16)) + (256 * 1024);
+        using var world = new World(3);
+        GameSetup.Configure(world);
+        var templates = world.System<GeneratorTemplates>();
+        var largest = 0L;
+        bool done;
+        do
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            done = templates.Preload();
+            largest = Math.Max(largest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        while (!done);
+
+        Assert.InRange(largest, 0, most);
+        var generator = new Node("Generator").AddComponent<ElementAnalysis>();
+        generator.TemplateSource = templates.Apply;
+        foreach (var difficulty in new[] { 0.6f, 1f, 0.8f })
+        {
+            var generation = generator.BeginLevel(difficulty);
+            var steps = 0;
+            do
+            {
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                done = generation.Step();
+                largest = Math.Max(largest, GC.GetAllocatedBytesForCurrentThread() - before);
+                steps++;
+            }
+            while (!done);
+
+            Assert.InRange(largest, 0, most);
+            Assert.True(steps > 10, $"A level was made in {steps} steps.");
+            world.DestroyImmediate(generation.Result!.Node);
+        }
+    }
+
     [Fact]
     public void GeneratorAskingHalfWayThroughThePreloadHasTheRestReadAndDecoratedAtOnce()
     {
@@ -121,11 +165,12 @@ public sealed class GeneratorTemplateTests : IDisposable
             Assert.False(templates.Preload());
         }
 
+        // As the gameplay scene gives it them: the first level made at once has every road dressed.
         var generator = new Node("Generator").AddComponent<ElementAnalysis>();
+        generator.RoadDressing = templates.DressRoads;
         templates.Apply(generator);
 
         Assert.True(templates.Ready);
-        Assert.True(templates.Preload());
         for (var i = 0; i < 8; i++)
         {
             var level = generator.GenerateLevel(1f);
@@ -134,6 +179,8 @@ public sealed class GeneratorTemplateTests : IDisposable
             Assert.All(shown, part => Assert.NotEmpty(part.themes[(int)level.theme].Children));
             world.DestroyImmediate(level.Node);
         }
+
+        Assert.True(templates.Preload());
 
         // Asking again reads nothing again.
         var roads = generator.groupPaths;

@@ -1,11 +1,13 @@
 using System.Globalization;
 using System.Text;
+using Brimwalk.Game.Content;
 using Brimwalk.Game.Content.Scenes;
 using Brimwalk.Game.Core;
 using Brimwalk.Game.Generation;
 using Brimwalk.Game.LevelFiles;
 using Brimwalk.Game.Progress;
 using Brimwalk.Game.Run;
+using Brimwalk.Game.Track;
 
 namespace Brimwalk.Game.Tests.Run;
 
@@ -122,6 +124,121 @@ public sealed class NextLevelPreloadTests
         Assert.True(game.Run.IsPlaying);
         Assert.False(Ready(game, AssetManager.LevelPath(6)));
     }
+
+    /// <summary>
+    /// Each reading of the budget's clock is a millisecond after the last, so every piece of work done
+    /// ahead costs a millisecond, and the two-millisecond budget lets two through a frame, whichever of
+    /// the templates, the catalogue level or the generated one asks.
+    /// </summary>
+    [Theory]
+    [InlineData(59, 60)]
+    [InlineData(60, 61)]
+    public void NoFrameOfTheResultScreenRunsMorePiecesThanItsBudgetHasTimeFor(int level, int next)
+    {
+        long now = 0;
+        using var game = new RunGame(level: null, configure: world => Costing(world, () => now++, 1000), prepare: _ => Profile.Instance!.Level = level);
+        var budget = game.World.System<WorkBudget>();
+        game.Start();
+        game.Host.Frames(30);
+        game.Run.Win();
+
+        var most = 0;
+        var frames = 0;
+        while (!Made(game, next) && frames++ < 20_000)
+        {
+            game.Host.Frames(1);
+            most = Math.Max(most, budget.PiecesThisFrame);
+        }
+
+        Assert.True(Made(game, next), $"Level {next} was not made ahead in {frames} frames.");
+        Assert.Equal(2, most);
+        Assert.Empty(game.Errors);
+    }
+
+    /// <summary>
+    /// A player who leaves the result screen before the next level is made has it made at once: the very
+    /// level made ahead. The twin that waits has its clock stand still, so it makes the level in one frame.
+    /// </summary>
+    [Theory]
+    [InlineData(60, 61, 20)]
+    [InlineData(60, 61, 60)]
+    [InlineData(60, 61, FramesToMidLevel)]
+    [InlineData(59, 60, 4)]
+    public void LeavingTheResultScreenEarlyGivesTheLevelMadeAhead(int level, int next, int frames)
+    {
+        long ticks = 0;
+        using var waiting = new RunGame(level: null, configure: world => Costing(world, () => 0, 1000), prepare: _ => Profile.Instance!.Level = level);
+        using var leaving = new RunGame(level: null, configure: world => Costing(world, () => ticks++, 1000), prepare: _ => Profile.Instance!.Level = level);
+        foreach (var game in new[] { waiting, leaving })
+        {
+            game.Start();
+            game.Host.Frames(30);
+            game.Run.Win();
+            game.Host.Frames(frames);
+        }
+
+        Assert.True(Made(waiting, next), $"Level {next} was not made ahead.");
+        Assert.False(Made(leaving, next));
+        Assert.Equal(frames == FramesToMidLevel ? 1 : 0, leaving.World.Scenes.Staging.Roots.Count);
+
+        Assert.Equal(Reloaded(waiting), Reloaded(leaving));
+        Assert.Empty(leaving.World.Scenes.Staging.Roots);
+        Assert.Empty(leaving.Errors);
+    }
+
+    /// <summary>
+    /// On the screens after a run the level made ahead dresses only its own road; the preload dresses the
+    /// others once a run has waited on its home screen for a while, and not in a quick player's first frames.
+    /// </summary>
+    [Fact]
+    public void TheRoadsAreDressedOnAHomeScreenThePlayerLingersOnNotOnTheScreensAfterARun()
+    {
+        long ticks = 0;
+        using var game = new RunGame(level: null, configure: world => Costing(world, () => ticks++, 1000), prepare: _ => Profile.Instance!.Level = 60);
+        var templates = game.World.System<GeneratorTemplates>();
+        game.Start();
+        game.Host.Frames(30);
+        game.Run.Win();
+        Assert.True(game.Host.RunUntil(() => Made(game, 61), 20_000), "Level 61 was not made ahead.");
+        game.Host.Frames(120);
+        var generator = game.Run.elementAnalysis as ElementAnalysis;
+        Assert.NotNull(generator);
+        Assert.Equal(1, DressedRoads(generator));
+
+        Reloaded(game);
+        game.Host.Frames((int)(TemplatePreload.DressAfterSeconds * 60) - 10);
+        Assert.Equal(1, DressedRoads(generator));
+        Assert.True(game.Host.RunUntil(() => DressedRoads(generator) == generator.groupPaths.Length - 1, 20_000), "The roads were not dressed on the home screen.");
+        Assert.True(templates.Preload());
+    }
+
+    private static int DressedRoads(ElementAnalysis generator)
+    {
+        var dressed = 0;
+        for (var i = 0; i < generator.groupPaths.Length; i++)
+        {
+            if (generator.groupPaths[i].Node.GetComponentsInChildren<EnvironmentPart>(includeInactive: true).TrueForAll(part => part.IsDecorated(generator.roadThemes[i])))
+            {
+                dressed++;
+            }
+        }
+
+        return dressed;
+    }
+
+    // Two pieces a frame: the generator's templates are read by then and the level is half made.
+    private const int FramesToMidLevel = 110;
+
+    private static void Costing(World world, Func<long> clock, long frequency)
+    {
+        var budget = world.System<WorkBudget>();
+        budget.Clock = clock;
+        budget.Frequency = frequency;
+    }
+
+    private static bool Made(RunGame game, int level) => level > AssetManager.levelCount
+        ? game.World.System<GeneratedLevelAhead>().Holds(level)
+        : game.World.System<PreparedLevel>().Holds(AssetManager.LevelPath(level));
 
     private static bool Ready(RunGame game, string path) => game.World.System<PreparedLevel>().Holds(path);
 

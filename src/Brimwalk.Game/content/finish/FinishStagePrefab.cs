@@ -33,6 +33,10 @@ public static class FinishStagePrefab
 
     private static readonly float[] StandRows = { 2.5f, 1f, -0.5f };
 
+    // Every run's stage is the same shape: made once a world, its mesh is neither built again nor sent
+    // to the graphics card again in the frame that sets up each run.
+    private static readonly WorldSlot<Mesh> Podiums = new();
+
     private static readonly Color[] ConfettiColors =
     {
         new(1f, 0.25f, 0.35f),
@@ -48,7 +52,8 @@ public static class FinishStagePrefab
         var root = new Node("FinishStage");
         var podium = new Node("Podium");
         podium.SetParent(root, worldPositionStays: false);
-        podium.AddComponent<MeshFilter>(f => f.SharedMesh = BuildPodium());
+        var mesh = Podiums.GetOrCreate(World.Require(), static _ => BuildPodium());
+        podium.AddComponent<MeshFilter>(f => f.SharedMesh = mesh);
         podium.AddComponent<MeshRenderer>(r => r.Material = new Material("Finish stage", Color.White));
 
         var points = new List<Node>();

@@ -75,7 +75,9 @@ public static class GameplaySceneBuilder
     private static ElementAnalysis LevelGenerator(World world)
     {
         var generator = new Node("ElementAnalysis").AddComponent<ElementAnalysis>();
-        generator.TemplateSource = world.System<GeneratorTemplates>().Apply;
+        var templates = world.System<GeneratorTemplates>();
+        generator.TemplateSource = templates.Apply;
+        generator.RoadDressing = templates.DressRoads;
         return generator;
     }
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Brimwalk.Game.Generation;
 using Brimwalk.Game.Progress;
 using Brimwalk.Game.Run;
@@ -6,17 +5,15 @@ using Brimwalk.Game.Run;
 namespace Brimwalk.Game.Content.Scenes;
 
 /// <summary>
-/// Makes the next run's generated level while the screens after a run show, a slice of each frame, asleep
-/// in the staging scene, and queues its meshes for upload, so the frame that sets up the run neither
-/// makes the level nor uploads it. A generated level's values hang on where the random numbers stand, so
-/// it is made from a copy of them as they stand now, and begun again whenever the game draws one of its
-/// own meanwhile; the run takes it only if nothing has drawn since (see GeneratedLevelAhead).
+/// Makes the next run's generated level while the screens after a run show, a step at a time within the
+/// frame's budget for work done ahead (WorkBudget), asleep in the staging scene, and queues its meshes
+/// for upload, so the frame that sets up the run neither makes the level nor uploads it. A generated
+/// level's values hang on where the random numbers stand, so it is made from a copy of them as they
+/// stand now, and begun again whenever the game draws one of its own meanwhile; the run takes it only if
+/// nothing has drawn since (see GeneratedLevelAhead).
 /// </summary>
 public sealed class GeneratedLevelPreload : Component
 {
-    /// <summary>The most of a frame spent making the next level.</summary>
-    public const double SliceMilliseconds = 2.0;
-
     [Authored]
     public Gameplay? run;
 
@@ -27,6 +24,7 @@ public sealed class GeneratedLevelPreload : Component
     private RngState drawsAt;
     private long drawn;
     private float difficulty;
+    private Func<bool>? stepGeneration;
 
     protected override void Update()
     {
@@ -54,7 +52,12 @@ public sealed class GeneratedLevelPreload : Component
             return;
         }
 
-        var start = Stopwatch.GetTimestamp();
+        var budget = world.System<WorkBudget>();
+        if (!budget.HasTime())
+        {
+            return;
+        }
+
         var game = random.State;
         var count = random.Draws;
         var done = false;
@@ -68,10 +71,12 @@ public sealed class GeneratedLevelPreload : Component
             }
 
             var staging = world.Scenes.Staging;
-            while (!done && Stopwatch.GetElapsedTime(start).TotalMilliseconds < SliceMilliseconds)
+            var step = stepGeneration ??= StepGeneration;
+            do
             {
-                done = world.BuildIn(staging, generation.Step);
+                done = world.BuildIn(staging, step);
             }
+            while (!done && budget.HasTime());
         }
         catch (Exception e) when (e is InvalidOperationException or InvalidDataException)
         {
@@ -90,6 +95,14 @@ public sealed class GeneratedLevelPreload : Component
         if (done)
         {
             var level = generation.Result!;
+
+            // Room for the level's particles is made here rather than as its run starts (Level.Init asks again, and finds it made).
+            var bursts = level.Node.GetComponentsInChildren<ParticleBurst>(includeInactive: true);
+            for (var i = 0; i < bursts.Count; i++)
+            {
+                bursts[i].Prepare();
+            }
+
             world.System<GeneratedLevelAhead>().Offer(world, number, from, drawn, level, difficulty);
             world.System<MeshPreload>().Add(level.Node);
             generation = null;
@@ -104,6 +117,8 @@ public sealed class GeneratedLevelPreload : Component
             GiveUp(world);
         }
     }
+
+    private bool StepGeneration() => generation!.Step();
 
     /// <summary>Starts over on a level, from the random numbers as they stand now.</summary>
     private void Begin(World world, int next)

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Brimwalk.Game.LevelFiles;
 using Brimwalk.Game.Progress;
 using Brimwalk.Game.Run;
@@ -6,19 +5,16 @@ using Brimwalk.Game.Run;
 namespace Brimwalk.Game.Content.Scenes;
 
 /// <summary>
-/// Builds the next run's catalogue level while the screens after a run show, a slice of each frame, and
-/// queues its meshes for upload. Read in the frame that sets up the next run, a level file held that
-/// frame up for tens of milliseconds; built here it is the same level, made by the same steps, and that
-/// frame finds it ready. Its build draws from a copy of the game's random numbers and counts them, and
+/// Builds the next run's catalogue level while the screens after a run show, a segment at a time within
+/// the frame's budget for work done ahead (WorkBudget), and queues its meshes for upload. Read in the
+/// frame that sets up the next run, a level file held that frame up for tens of milliseconds; built here
+/// it is the same level, made by the same steps, and that frame finds it ready. Its build draws from a copy of the game's random numbers and counts them, and
 /// the load draws as many of the game's own (see PreparedLevel). A level that changes meanwhile (a skip)
 /// is started over, and a file that fails is left to the load itself, which reports it as before.
 /// Generated levels are made ahead by GeneratedLevelPreload.
 /// </summary>
 public sealed class NextLevelPreload : Component
 {
-    /// <summary>The most of a frame spent building the next level.</summary>
-    public const double SliceMilliseconds = 2.0;
-
     [Authored]
     public Gameplay? run;
 
@@ -44,28 +40,34 @@ public sealed class NextLevelPreload : Component
         var world = World;
         var next = AssetManager.LevelPath(number);
         var random = world.Random;
+        if (ready && next == path)
+        {
+            return;
+        }
+
+        var budget = world.System<WorkBudget>();
+        if (!budget.HasTime())
+        {
+            return;
+        }
+
         if (next != path)
         {
             Begin(world, next);
             return;
         }
 
-        if (ready)
-        {
-            return;
-        }
-
-        var start = Stopwatch.GetTimestamp();
         var done = false;
         var game = random.State;
         var count = random.Draws;
         random.Restore(drawsAt);
         try
         {
-            while (!done && Stopwatch.GetElapsedTime(start).TotalMilliseconds < SliceMilliseconds)
+            do
             {
                 done = build!.Step();
             }
+            while (!done && budget.HasTime());
         }
         finally
         {
