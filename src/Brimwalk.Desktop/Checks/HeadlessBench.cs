@@ -8,8 +8,8 @@ namespace Brimwalk.Desktop.Checks;
 /// The bench's games with no window: the scripted runs, the generator's times, the reloads and, before
 /// drawn rounds, the drawn run played headless. Each is a game of its own, in a world and a data folder
 /// of its own, so up to jobs of them play at once on threads of their own; their lines come in the same
-/// order, with the same frames, outcomes and steady-play bytes, whatever the number. Times go by the bench's frame
-/// clock, which a game waiting for a processor beside the others does not spend.
+/// order, with the same frames and outcomes, whatever the number. Times go by the bench's frame clock,
+/// which a game waiting for a processor beside the others does not spend.
 /// </summary>
 internal sealed class HeadlessBench
 {

@@ -23,7 +23,7 @@ internal static class BenchCommand
         {
             Description = "Also draw the runs in a window (xvfb-run -a works) at 540x960 and 1080x1920 through the change to the next level, each beside its floor scene, and time start-up to the first drawn frame.",
         };
-        var jobs = ToolOptions.Jobs("Play N of the headless games at once, each on a thread and in a world of its own (default: one a processor); their frames, outcomes and steady-play bytes are the same for any N; their times are each thread's own processor time, and a game that misses a bar beside the others is played again alone and judged by that. The drawn rounds of --window play one at a time.", "games to play at once");
+        var jobs = ToolOptions.Jobs("Play N of the headless games at once, each on a thread and in a world of its own (default: one a processor); their frames and outcomes are the same for any N; their times are each thread's own processor time, and a game that misses a bar beside the others is played again alone and judged by that. The drawn rounds of --window play one at a time.", "games to play at once");
         var command = new Command("bench", "Measure frame cost, allocations, level generation, reloads and memory with scripted runs of the built-in player.")
         {
             seed, workDir, window, jobs,
