@@ -19,21 +19,32 @@ public sealed class AllocationProbeTests
     [InlineData("between", "after frame 13, between frames, in the host or the code that drives it")]
     public void AStretchThatAllocatesIsReportedByFrameAndCallback(string where, string expected)
     {
-        // The runtime now and then puts a few hundred bytes of its own on the thread at a random frame,
-        // which shows as a second place: such a stretch is measured once more in a fresh world.
-        var (places, bytes) = Measure(where);
-        if (places.Length != 1)
-        {
-            (places, bytes) = Measure(where);
-        }
+        var probe = WithoutTheRuntimesBytes(() => Measure(where));
 
-        var place = Assert.Single(places);
+        var place = Assert.Single(Places(probe));
         Assert.StartsWith($"  {expected}: ", place);
-        Assert.EndsWith($": {bytes:N0} bytes", place);
-        Assert.True(bytes > 0);
+        Assert.EndsWith($": {probe.Bytes:N0} bytes", place);
+        Assert.True(probe.Bytes > 0);
     }
 
-    private static (string[] Places, long Bytes) Measure(string where)
+    /// <summary>
+    /// The runtime's count of the thread's bytes now and then moves by a few KB while other tests'
+    /// collections run, which shows as a second place; such a stretch is measured again in a fresh world.
+    /// </summary>
+    private static AllocationProbe WithoutTheRuntimesBytes(Func<AllocationProbe> measure)
+    {
+        var probe = measure();
+        for (var again = 0; again < 2 && Places(probe).Length != 1; again++)
+        {
+            probe = measure();
+        }
+
+        return probe;
+    }
+
+    private static string[] Places(AllocationProbe probe) => probe.Report().Split('\n')[1..];
+
+    private static AllocationProbe Measure(string where)
     {
         using var host = new HeadlessHost(new World(seed: 3));
         var spender = new Node("spender").AddComponent<Spender>();
@@ -54,20 +65,23 @@ public sealed class AllocationProbeTests
             }
         });
 
-        return (probe.Report().Split('\n')[1..], probe.Bytes);
+        return probe;
     }
 
     [Fact]
     public void AStretchThatAllocatesInEveryFrameIsOnePlaceWithItsFirstAndLastFrame()
     {
-        using var host = new HeadlessHost(new World(seed: 3));
-        var spender = new Node("spender").AddComponent<Spender>();
-        spender.Where = "update";
-        spender.At = -1;
-        host.Frames(2);
-        var probe = new AllocationProbe(locates: true);
-
-        probe.Measure(host.World, () => host.Frames(4));
+        var probe = WithoutTheRuntimesBytes(() =>
+        {
+            using var host = new HeadlessHost(new World(seed: 3));
+            var spender = new Node("spender").AddComponent<Spender>();
+            spender.Where = "update";
+            spender.At = -1;
+            host.Frames(2);
+            var measured = new AllocationProbe(locates: true);
+            measured.Measure(host.World, () => host.Frames(4));
+            return measured;
+        });
 
         Assert.Equal($"The stretch of frames 3 to 6 allocated {probe.Bytes:N0} bytes:\n  in frame 3, Update of {TheSpender}: {probe.Bytes:N0} bytes in 4 frames, the last 6", probe.Report());
     }

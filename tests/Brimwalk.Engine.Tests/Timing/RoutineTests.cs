@@ -216,6 +216,18 @@ public sealed class RoutineTests : IDisposable
     [Fact]
     public void Delay_with_a_state_calls_back_in_the_frame_a_delay_routine_does_and_allocates_nothing()
     {
+        if (AllocationProbe.Locate(DelayTwiceAndMeasureTheSecond) is { } found)
+        {
+            Assert.Fail(found);
+        }
+    }
+
+    private static void DelayTwiceAndMeasureTheSecond(AllocationProbe probe)
+    {
+        var world = new World();
+        using var host = new HeadlessHost(world, step: 0.25f);
+        var owner = new Node("owner").AddComponent<Owner>();
+        var log = new List<string>();
         var calls = new List<int>();
         world.Routines.Delay(0.5f, () => log.Add($"routine at {world.Clock.FrameCount}"));
         world.Routines.Delay(0.5f, NoteFrame, calls);
@@ -226,10 +238,11 @@ public sealed class RoutineTests : IDisposable
         Assert.Equal(new[] { "routine at 2" }, log);
         Assert.Equal(new[] { 2 }, calls);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        world.Routines.Delay(0.25f, NoteFrame, calls);
-        host.Frames(10);
-        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
+        probe.Measure(world, () =>
+        {
+            world.Routines.Delay(0.25f, NoteFrame, calls);
+            host.Frames(10);
+        });
         Assert.Equal(new[] { 2, 11 }, calls);
     }
 

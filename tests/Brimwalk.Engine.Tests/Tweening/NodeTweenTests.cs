@@ -257,6 +257,14 @@ public class NodeTweenTests
     [Fact]
     public void APieceThrownByTweensHandedToNoOneFliesAsOneThrownByHeldTweensAndTheNextThrowAllocatesNothing()
     {
+        if (AllocationProbe.Locate(ThrowTwiceAndMeasureTheThirdThrow) is { } found)
+        {
+            Assert.Fail(found);
+        }
+    }
+
+    private static void ThrowTwiceAndMeasureTheThirdThrow(AllocationProbe probe)
+    {
         using var stage = new TweenStage();
         var held = TweenStage.MakeNode("held");
         var unheld = TweenStage.MakeNode("unheld");
@@ -296,12 +304,13 @@ public class NodeTweenTests
         held.KillTweens();
         Throw();
         Fly();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        unheld.PlayLocalJump(landing, 3f, 1, 1f);
-        unheld.PlayRotation(tumble, 0.5f, RotateMode.FullAngle);
-        unheld.PlayScale(0f, 0.5f, delay: 0.5f);
-        stage.Seconds(1.5f);
-        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
+        probe.Measure(stage.World, () =>
+        {
+            unheld.PlayLocalJump(landing, 3f, 1, 1f);
+            unheld.PlayRotation(tumble, 0.5f, RotateMode.FullAngle);
+            unheld.PlayScale(0f, 0.5f, delay: 0.5f);
+            stage.Seconds(1.5f);
+        });
     }
 
     [Fact]
