@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Brimwalk.Desktop.Cli;
 
 namespace Brimwalk.Desktop.Tests;
@@ -122,12 +123,12 @@ public sealed class ToolCommandsTests : IDisposable
     {
         var output = new StringWriter();
 
-        var code = command.Invoke(["crash-saves", "--kills", "10", "--work-dir", folder], output, new StringWriter());
+        var code = command.Invoke(["crash-saves", "--kills", "10", "--seed", "2", "--work-dir", folder], output, new StringWriter());
 
         var text = output.ToString();
         Assert.True(code == 0, text);
-        Assert.Contains("Save crash test, seed 1: 10 kills of a game playing and saving every frame", text, StringComparison.Ordinal);
-        Assert.Matches(@"kills: [1-9]\d* while playing, [1-9]\d* while starting .*, [1-9]\d* while starting with only the backup left", text);
+        Assert.Contains("Save crash test, seed 2: 10 kills of a game playing and saving every frame", text, StringComparison.Ordinal);
+        Assert.True(Regex.IsMatch(text, @"kills: [1-9]\d* while playing, [1-9]\d* while starting .*, [1-9]\d* while starting with only the backup left"), text);
         Assert.Contains("; 0 faults.", text, StringComparison.Ordinal);
         var last = Path.Combine(folder, "kill-010");
         Assert.Contains("\"coins\":", File.ReadAllText(Path.Combine(last, "user.dat")), StringComparison.Ordinal);

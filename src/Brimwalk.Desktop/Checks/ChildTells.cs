@@ -11,6 +11,9 @@ internal sealed class ChildTells : IDisposable
     /// <summary>Set once the child has told of its first save.</summary>
     public ManualResetEventSlim FirstSave { get; } = new();
 
+    /// <summary>Set once the child has told of its second save, which leaves the first as the backup.</summary>
+    public ManualResetEventSlim SecondSave { get; } = new();
+
     /// <summary>Set once the child has told the progress it started from.</summary>
     public ManualResetEventSlim Started { get; } = new();
 
@@ -61,6 +64,11 @@ internal sealed class ChildTells : IDisposable
                     Saves++;
                     SavesSinceSound++;
                     FirstSave.Set();
+                    if (Saves >= 2)
+                    {
+                        SecondSave.Set();
+                    }
+
                     break;
                 case SaveLoop.SoundWord when rest == SaveLoop.SoundText(true) || rest == SaveLoop.SoundText(false):
                     Sound = rest == SaveLoop.SoundText(true);
@@ -85,6 +93,7 @@ internal sealed class ChildTells : IDisposable
     public void Dispose()
     {
         FirstSave.Dispose();
+        SecondSave.Dispose();
         Started.Dispose();
     }
 }

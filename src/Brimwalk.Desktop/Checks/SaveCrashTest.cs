@@ -51,8 +51,9 @@ internal sealed class SaveCrashTest
         var report = new SaveCrashReport(seed);
         string? previous = null;
 
-        // Whether a child left a backup behind depends on the moment it was killed, so a restore drawn
-        // while there is none is owed to the next kill that finds one, rather than lost to timing.
+        // A backup is left by a child's second save. Whether it got that far depends on the moment it was
+        // killed, so a restore drawn while there is none is owed to the next kill that finds one, and a
+        // child playing while a restore is owed is killed only after its second save.
         var restoresOwed = 0;
         var onDisk = ProgressSnapshot.Of(new UserData());
         for (var i = 0; i < kills; i++)
@@ -77,11 +78,16 @@ internal sealed class SaveCrashTest
                 File.Delete(Path.Combine(folder, Profile.SAVE_NAME));
             }
 
-            var wait = moment != KillMoment.Playing ? rng.Range(0, longestStartMilliseconds + (longestStartMilliseconds / 5) + 1)
-                : rng.Range(0, LongLifeEvery) == 0 ? rng.Range(ShortestLongLifeMilliseconds, LongestLifeMilliseconds + 1)
-                : rng.Range(0, LongestWaitMilliseconds + 1);
+            // Every kill draws each of its waits, whichever it takes, so the moments drawn after it do
+            // not hang on whether this one found a backup.
+            var startWait = rng.Range(0, longestStartMilliseconds + (longestStartMilliseconds / 5) + 1);
+            var longLife = rng.Range(0, LongLifeEvery) == 0;
+            var longWait = rng.Range(ShortestLongLifeMilliseconds, LongestLifeMilliseconds + 1);
+            var playWait = rng.Range(0, LongestWaitMilliseconds + 1);
+            var wait = moment != KillMoment.Playing ? startWait : longLife ? longWait : playWait;
             var sound = SoundIn(folder);
-            if (!KillOnce(i, folder, moment, wait, expected, sound, report, out var found))
+            var leaveABackup = restoresOwed > 0 && moment == KillMoment.Playing;
+            if (!KillOnce(i, folder, moment, wait, leaveABackup, expected, sound, report, out var found))
             {
                 break;
             }
@@ -94,7 +100,7 @@ internal sealed class SaveCrashTest
     }
 
     /// <summary>One child's life and death; false when the test cannot go on.</summary>
-    private bool KillOnce(int index, string folder, KillMoment moment, int waitMilliseconds, ProgressSnapshot expected, bool? sound, SaveCrashReport report, out ProgressSnapshot found)
+    private bool KillOnce(int index, string folder, KillMoment moment, int waitMilliseconds, bool leaveABackup, ProgressSnapshot expected, bool? sound, SaveCrashReport report, out ProgressSnapshot found)
     {
         found = expected;
         using var tells = new ChildTells();
@@ -111,15 +117,18 @@ internal sealed class SaveCrashTest
         child.BeginErrorReadLine();
         if (moment == KillMoment.Playing)
         {
-            if (!tells.FirstSave.Wait(StartTimeout))
+            if (!(leaveABackup ? tells.SecondSave : tells.FirstSave).Wait(StartTimeout))
             {
                 child.Kill();
                 child.WaitForExit();
-                report.Fault(Text($"kill {index + 1}: the child told of no save in {StartTimeout.TotalSeconds:0} s: {tells.Errors}"));
+                report.Fault(Text($"kill {index + 1}: the child told of no {(leaveABackup ? "second " : string.Empty)}save in {StartTimeout.TotalSeconds:0} s: {tells.Errors}"));
                 return false;
             }
 
-            longestStartMilliseconds = Math.Max(longestStartMilliseconds, (int)clock.ElapsedMilliseconds);
+            if (!leaveABackup)
+            {
+                longestStartMilliseconds = Math.Max(longestStartMilliseconds, (int)clock.ElapsedMilliseconds);
+            }
         }
 
         if (child.WaitForExit(waitMilliseconds))
