@@ -9,8 +9,8 @@ public sealed class SceneManager
     private readonly World world;
     private readonly List<(string Name, Action<Scene> Build)> registry = new();
     private readonly List<Scene> loaded = new();
-    private readonly List<SceneLoadRequest> pending = new();
-    private readonly List<SceneLoadRequest> applying = new();
+    private readonly List<PendingLoad> pending = new();
+    private readonly List<PendingLoad> applying = new();
 
     internal SceneManager(World world)
     {
@@ -83,6 +83,17 @@ public sealed class SceneManager
     /// <summary>Starts unloading one loaded scene at this position of the scene list.</summary>
     public SceneLoadRequest Unload(int buildIndex) => Enqueue(SceneOperation.Unload, CheckIndex(buildIndex));
 
+    // The game changes screens in the middle of play and never follows the change, so these make no request for it.
+
+    /// <summary>As LoadAdditive, for a caller that does not follow the load: nothing is allocated for it.</summary>
+    public void QueueAdditive(string name) => Queue(SceneOperation.LoadAdditive, IndexOrThrow(name), null);
+
+    /// <summary>As LoadReplacing, for a caller that does not follow the load: nothing is allocated for it.</summary>
+    public void QueueReplacing(int buildIndex) => Queue(SceneOperation.LoadReplacing, CheckIndex(buildIndex), null);
+
+    /// <summary>As Unload, for a caller that does not follow the unload: nothing is allocated for it.</summary>
+    public void QueueUnload(int buildIndex) => Queue(SceneOperation.Unload, CheckIndex(buildIndex), null);
+
     private int IndexOrThrow(string name)
     {
         var index = IndexOf(name);
@@ -107,9 +118,14 @@ public sealed class SceneManager
     private SceneLoadRequest Enqueue(SceneOperation operation, int index)
     {
         var request = new SceneLoadRequest(operation, index);
-        pending.Add(request);
-        MarkUnloading(operation, index);
+        Queue(operation, index, request);
         return request;
+    }
+
+    private void Queue(SceneOperation operation, int index, SceneLoadRequest? request)
+    {
+        pending.Add(new PendingLoad(operation, index, request));
+        MarkUnloading(operation, index);
     }
 
     /// <summary>Flags the scenes the operation will take away, in the order Apply takes them.</summary>
@@ -150,12 +166,13 @@ public sealed class SceneManager
         applying.Clear();
     }
 
-    private void Apply(SceneLoadRequest request)
+    private void Apply(PendingLoad load)
     {
-        switch (request.Operation)
+        Scene? scene = null;
+        switch (load.Operation)
         {
             case SceneOperation.LoadAdditive:
-                request.Scene = Build(request.BuildIndex);
+                scene = Build(load.BuildIndex);
                 break;
             case SceneOperation.LoadReplacing:
                 while (loaded.Count > 0)
@@ -163,12 +180,12 @@ public sealed class SceneManager
                     Teardown(loaded[^1]);
                 }
 
-                request.Scene = Build(request.BuildIndex);
+                scene = Build(load.BuildIndex);
                 break;
             default:
                 for (var i = 0; i < loaded.Count; i++)
                 {
-                    if (loaded[i].BuildIndex == request.BuildIndex)
+                    if (loaded[i].BuildIndex == load.BuildIndex)
                     {
                         Teardown(loaded[i]);
                         break;
@@ -178,7 +195,11 @@ public sealed class SceneManager
                 break;
         }
 
-        request.Complete();
+        if (load.Request is { } request)
+        {
+            request.Scene = scene;
+            request.Complete();
+        }
     }
 
     private Scene Build(int index)
@@ -244,4 +265,7 @@ public sealed class SceneManager
             root.MoveToScene(Persistent);
         }
     }
+
+    /// <summary>A load or unload waiting for the next frame, with the request of a caller that follows it.</summary>
+    private readonly record struct PendingLoad(SceneOperation Operation, int BuildIndex, SceneLoadRequest? Request);
 }

@@ -7,8 +7,11 @@ namespace Brimwalk.Game.Core;
 /// </summary>
 public sealed class SceneMaster : Singleton<SceneMaster>
 {
+    // A scene opens in the middle of play, so its name is read from a table rather than made from the SceneID.
+    private static readonly string[] Names = Enum.GetNames<SceneID>();
+
     /// <summary>Loads a scene over those already loaded; opening it twice loads two copies.</summary>
-    public void OpenScene(SceneID scene) => World.Scenes.LoadAdditive(scene.ToString());
+    public void OpenScene(SceneID scene) => World.Scenes.QueueAdditive(Names[(int)scene]);
 
     /// <summary>Starts unloading every loaded copy of the scene.</summary>
     public void CloseScene(SceneID scene)
@@ -19,7 +22,7 @@ public sealed class SceneMaster : Singleton<SceneMaster>
         {
             if (scenes.GetLoadedAt(i).BuildIndex == position)
             {
-                scenes.Unload(position);
+                scenes.QueueUnload(position);
             }
         }
     }
@@ -37,7 +40,7 @@ public sealed class SceneMaster : Singleton<SceneMaster>
 
         if (found)
         {
-            scenes.LoadReplacing(position);
+            scenes.QueueReplacing(position);
         }
     }
 }

@@ -205,6 +205,31 @@ public sealed class SceneManagerTests : IDisposable
     }
 
     [Fact]
+    public void Unfollowed_loads_and_unloads_keep_their_order_with_followed_ones()
+    {
+        scenes.LoadNow("Gameplay");
+        var home = scenes.LoadAdditive("Home");
+        scenes.QueueAdditive("Result");
+        scenes.QueueAdditive("Result");
+        scenes.QueueUnload(1);
+        var unload = scenes.Unload(2);
+        Assert.Throws<ArgumentException>(() => scenes.QueueAdditive("Nowhere"));
+        Assert.Throws<ArgumentOutOfRangeException>(() => scenes.QueueUnload(17));
+        Assert.Throws<ArgumentOutOfRangeException>(() => scenes.QueueReplacing(-1));
+        host.Frames(1);
+
+        Assert.Equal(new[] { "Gameplay", "Result" }, LoadedNames());
+        Assert.True(home.IsDone);
+        Assert.Equal("Home", home.Scene?.Name);
+        Assert.True(unload.IsDone);
+        Assert.Null(unload.Scene);
+
+        scenes.QueueReplacing(1);
+        host.Frames(1);
+        Assert.Equal(new[] { "Home" }, LoadedNames());
+    }
+
+    [Fact]
     public void Unload_marks_the_scene_as_going_away_until_it_is_gone()
     {
         var gameplay = scenes.LoadNow("Gameplay");

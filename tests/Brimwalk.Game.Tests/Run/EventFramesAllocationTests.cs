@@ -19,23 +19,7 @@ public sealed class EventFramesAllocationTests
     {
         SteadyAllocation.AssertNone(probe =>
         {
-            using var game = new RunGame("Level60", configure: w =>
-            {
-                AutoPlayer.Enable(w);
-                Profile.Instance!.SavesInBackground = true;
-            });
-            var keys = game.Profile.KeyAmount;
-            Assert.True(game.Host.RunUntil(() => game.Run.IsPlaying, 60 * 10), "The first run did not start.");
-            Assert.True(game.Host.RunUntil(() => game.Run.Finished, 60 * 200), "The first run did not land.");
-            var slide = 0;
-            while (!game.Run.IsWon && slide < 60 * 10)
-            {
-                game.Host.Frames(1);
-                slide++;
-            }
-
-            Assert.True(game.Run.IsWon, "The first run did not arrive on the finish stage.");
-            Assert.True(game.Host.RunUntil(() => game.Run.IsPlaying, 60 * 120), "The second run did not start.");
+            using var game = StartSecondPlay(out var keys, out var slide);
             var landed = false;
             Func<bool> landing = () => game.Run.Finished;
             probe.Measure(game.World, () =>
@@ -51,5 +35,43 @@ public sealed class EventFramesAllocationTests
             Assert.True(game.Run.IsWon, "The second run did not arrive the frame after the stretch.");
             Assert.True(game.Profile.KeyAmount > keys + 1, "The runs took no key, so the key's frame was not measured.");
         });
+    }
+
+    // The arrival's frame saves the next level and asks for the result screen; the screen itself is built the frame after.
+    [Fact]
+    public void TheFrameOfTheSecondArrivalOnTheFinishStageAllocatesNothing()
+    {
+        SteadyAllocation.AssertNone(probe =>
+        {
+            using var game = StartSecondPlay(out _, out var slide);
+            Assert.True(game.Host.RunUntil(() => game.Run.Finished, 60 * 200), "The second run did not land.");
+            game.Host.Frames(slide - 1);
+            Assert.False(game.Run.IsWon, "The second run arrived sooner than the first.");
+            probe.Measure(game.World, () => game.Host.Frames(1));
+            Assert.True(game.Run.IsWon, "The second run did not arrive in the measured frame.");
+        });
+    }
+
+    /// <summary>Plays the last level through once, up to the start of its second run, and says how many frames the first slid on the stage.</summary>
+    private static RunGame StartSecondPlay(out int keys, out int slide)
+    {
+        var game = new RunGame("Level60", configure: w =>
+        {
+            AutoPlayer.Enable(w);
+            Profile.Instance!.SavesInBackground = true;
+        });
+        keys = game.Profile.KeyAmount;
+        Assert.True(game.Host.RunUntil(() => game.Run.IsPlaying, 60 * 10), "The first run did not start.");
+        Assert.True(game.Host.RunUntil(() => game.Run.Finished, 60 * 200), "The first run did not land.");
+        slide = 0;
+        while (!game.Run.IsWon && slide < 60 * 10)
+        {
+            game.Host.Frames(1);
+            slide++;
+        }
+
+        Assert.True(game.Run.IsWon, "The first run did not arrive on the finish stage.");
+        Assert.True(game.Host.RunUntil(() => game.Run.IsPlaying, 60 * 120), "The second run did not start.");
+        return game;
     }
 }
