@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 
 namespace Brimwalk.Engine.Tweening;
@@ -7,9 +6,8 @@ namespace Brimwalk.Engine.Tweening;
 /// A node moved to a target in one or more hops: it travels straight to the target while each hop
 /// lifts it on a parabola whose top is the jump power above the straight path.
 /// </summary>
-internal sealed class JumpTween : PropertyTween
+internal sealed class JumpTween : NodeTween
 {
-    private Node node;
     private bool local;
     private Vector3 to;
     private float power;
@@ -21,17 +19,7 @@ internal sealed class JumpTween : PropertyTween
 
     /// <summary>A tween for the tween manager to hand out to callers that keep no hold on it; Reuse gives it its node.</summary>
     internal JumpTween()
-        : base(0f)
     {
-        node = null!;
-        Unheld = true;
-    }
-
-    /// <summary>Lets go of the node of an ended tween, so that a spare keeps no unloaded scene alive.</summary>
-    internal void Forget()
-    {
-        node = null!;
-        Target = null;
     }
 
     /// <summary>Makes an ended tween over into a new one, as the constructor would.</summary>
@@ -42,19 +30,17 @@ internal sealed class JumpTween : PropertyTween
         Aim(node, local, to, power, jumps);
     }
 
-    [MemberNotNull(nameof(node))]
     private void Aim(Node node, bool local, Vector3 to, float power, int jumps)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(jumps, 1);
-        this.node = node ?? throw new ArgumentNullException(nameof(node));
+        AimAt(node);
         this.local = local;
         this.to = to;
         this.power = power;
         this.jumps = jumps;
-        Target = node;
     }
 
-    private protected override void Startup() => from = local ? node.LocalPosition : node.Position;
+    private protected override void Startup() => from = local ? Node.LocalPosition : Node.Position;
 
     protected override void Apply(float factor)
     {
@@ -64,11 +50,11 @@ internal sealed class JumpTween : PropertyTween
         position.Y += power * 4f * hop * (1f - hop);
         if (local)
         {
-            node.LocalPosition = position;
+            Node.LocalPosition = position;
         }
         else
         {
-            node.Position = position;
+            Node.Position = position;
         }
     }
 }

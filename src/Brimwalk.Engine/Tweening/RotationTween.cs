@@ -1,12 +1,10 @@
-using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 
 namespace Brimwalk.Engine.Tweening;
 
 /// <summary>A node's world or local rotation turned to a target, the shortest way or through the full Euler angles.</summary>
-internal sealed class RotationTween : PropertyTween
+internal sealed class RotationTween : NodeTween
 {
-    private Node node;
     private bool local;
     private RotateMode mode;
     private Quaternion toRotation;
@@ -22,17 +20,7 @@ internal sealed class RotationTween : PropertyTween
 
     /// <summary>A tween for the tween manager to hand out to callers that keep no hold on it; Reuse gives it its node.</summary>
     internal RotationTween()
-        : base(0f)
     {
-        node = null!;
-        Unheld = true;
-    }
-
-    /// <summary>Lets go of the node of an ended tween, so that a spare keeps no unloaded scene alive.</summary>
-    internal void Forget()
-    {
-        node = null!;
-        Target = null;
     }
 
     /// <summary>Makes an ended tween over into a new one turning to Euler angles, as the constructor would.</summary>
@@ -53,26 +41,24 @@ internal sealed class RotationTween : PropertyTween
         Aim(node, local, to, RotateMode.Shortest, default);
     }
 
-    [MemberNotNull(nameof(node))]
     private void Aim(Node node, bool local, Quaternion to, RotateMode mode, Vector3 toAngles)
     {
-        this.node = node ?? throw new ArgumentNullException(nameof(node));
+        AimAt(node);
         this.local = local;
         this.mode = mode;
         toRotation = Quaternion.Normalize(to);
         this.toAngles = toAngles;
-        Target = node;
     }
 
     private protected override void Startup()
     {
         if (mode == RotateMode.FullAngle)
         {
-            fromAngles = local ? node.LocalEulerAngles : node.EulerAngles;
+            fromAngles = local ? Node.LocalEulerAngles : Node.EulerAngles;
         }
         else
         {
-            fromRotation = local ? node.LocalRotation : node.Rotation;
+            fromRotation = local ? Node.LocalRotation : Node.Rotation;
         }
     }
 
@@ -83,11 +69,11 @@ internal sealed class RotationTween : PropertyTween
             : Quaternion.Slerp(fromRotation, toRotation, factor);
         if (local)
         {
-            node.LocalRotation = rotation;
+            Node.LocalRotation = rotation;
         }
         else
         {
-            node.Rotation = rotation;
+            Node.Rotation = rotation;
         }
     }
 }

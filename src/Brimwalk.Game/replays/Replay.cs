@@ -4,14 +4,5 @@ namespace Brimwalk.Game.Replays;
 public sealed record Replay(ReplayHeader Header, byte[] Tape)
 {
     /// <summary>FNV-1a, 64 bits: a damaged byte of the frames changes it.</summary>
-    public static ulong ChecksumOf(ReadOnlySpan<byte> bytes)
-    {
-        var hash = 14695981039346656037UL;
-        foreach (var b in bytes)
-        {
-            hash = (hash ^ b) * 1099511628211UL;
-        }
-
-        return hash;
-    }
+    public static ulong ChecksumOf(ReadOnlySpan<byte> bytes) => Fnv1a.Of(bytes);
 }

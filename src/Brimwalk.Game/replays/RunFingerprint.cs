@@ -1,4 +1,3 @@
-using System.Numerics;
 using Brimwalk.Game.Elements;
 using Brimwalk.Game.Run;
 
@@ -11,51 +10,33 @@ namespace Brimwalk.Game.Replays;
 /// </summary>
 public static class RunFingerprint
 {
-    private const ulong Offset = 14695981039346656037UL;
-    private const ulong Prime = 1099511628211UL;
-
     public static ulong Of(Gameplay? run)
     {
-        var hash = Offset;
+        var hash = default(Fnv1a);
         if (run is null)
         {
-            return hash;
+            return hash.Value;
         }
 
-        Add(ref hash, run.IsWaiting ? 0 : run.IsPlaying ? 1 : run.IsWon ? 3 : 2);
-        Add(ref hash, run.EarnedGem);
-        Add(ref hash, BonusCoinElement.XCount);
-        Add(ref hash, run.Finished ? 1 : 0);
+        hash.Add(run.IsWaiting ? 0 : run.IsPlaying ? 1 : run.IsWon ? 3 : 2);
+        hash.Add(run.EarnedGem);
+        hash.Add(BonusCoinElement.XCount);
+        hash.Add(run.Finished ? 1 : 0);
         if (run.Character is not { } snake)
         {
-            return hash;
+            return hash.Value;
         }
 
-        Add(ref hash, snake.Node.Position);
-        Add(ref hash, snake.Head.Position);
-        Add(ref hash, snake.Babies.Count);
+        hash.Add(snake.Node.Position);
+        hash.Add(snake.Head.Position);
+        hash.Add(snake.Babies.Count);
         for (var i = 0; i < snake.Babies.Count; i++)
         {
             var body = snake.Babies[i];
-            Add(ref hash, body.Node.Position);
-            Add(ref hash, (int)body.State);
+            hash.Add(body.Node.Position);
+            hash.Add((int)body.State);
         }
 
-        return hash;
-    }
-
-    private static void Add(ref ulong hash, Vector3 v)
-    {
-        Add(ref hash, BitConverter.SingleToInt32Bits(v.X));
-        Add(ref hash, BitConverter.SingleToInt32Bits(v.Y));
-        Add(ref hash, BitConverter.SingleToInt32Bits(v.Z));
-    }
-
-    private static void Add(ref ulong hash, int value)
-    {
-        for (var shift = 0; shift < 32; shift += 8)
-        {
-            hash = (hash ^ (byte)(value >> shift)) * Prime;
-        }
+        return hash.Value;
     }
 }
