@@ -56,19 +56,7 @@ public sealed class LogFile : IDisposable
     {
         lock (writer)
         {
-            if (closed)
-            {
-                return;
-            }
-
-            try
-            {
-                writer.WriteLine(text);
-            }
-            catch (IOException error)
-            {
-                Fail(error);
-            }
+            WriteLine(text);
         }
     }
 
@@ -77,11 +65,6 @@ public sealed class LogFile : IDisposable
     {
         lock (writer)
         {
-            if (closed)
-            {
-                return;
-            }
-
             var level = (int)entry.Level >= 0 && (int)entry.Level < LevelNames.Length ? LevelNames[(int)entry.Level] : string.Empty;
             var room = 48 + level.Length + entry.Message.Length;
             if (line.Length < room)
@@ -103,14 +86,25 @@ public sealed class LogFile : IDisposable
             text[length++] = ' ';
             entry.Message.CopyTo(text[length..]);
             length += entry.Message.Length;
-            try
-            {
-                writer.WriteLine(text[..length]);
-            }
-            catch (IOException error)
-            {
-                Fail(error);
-            }
+            WriteLine(text[..length]);
+        }
+    }
+
+    /// <summary>Writes a line unless the file has stopped taking them; the caller holds the lock.</summary>
+    private void WriteLine(ReadOnlySpan<char> text)
+    {
+        if (closed)
+        {
+            return;
+        }
+
+        try
+        {
+            writer.WriteLine(text);
+        }
+        catch (IOException error)
+        {
+            Fail(error);
         }
     }
 
